@@ -1,0 +1,25 @@
+namespace Sandpour.Engine.Graphics;
+
+public sealed class Texture2D : Texture
+{
+    public Texture2D(int width, int height, string name = "texture") : base(width, height, name) { }
+
+    public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
+
+    public void SetPixel(int x, int y, Color32 c) => Pixels[y * Width + x] = c;
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != Pixels.Length) throw new ArgumentException("pixel count does not match the texture size");
+        pixels.CopyTo(Pixels);
+    }
+
+    /// <summary>Publishes CPU-side changes made through <see cref="Texture.Pixels"/>.</summary>
+    public void Apply() => MarkAllDirty();
+
+    public void Fill(Color32 c)
+    {
+        Array.Fill(Pixels, c);
+        MarkAllDirty();
+    }
+}
