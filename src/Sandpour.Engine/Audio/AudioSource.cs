@@ -1,0 +1,81 @@
+using Sandpour.Engine.Core;
+
+namespace Sandpour.Engine.Audio;
+
+/// <summary>
+/// A sound channel on an object. Whether it is playing is worked out from the clip length and
+/// unscaled time, so the game behaves the same with or without a sound device.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+    private bool _mute;
+    private bool _playing;
+    private float _startedAt;
+    private float _oneShotEndsAt;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set { _volume = Math.Clamp(value, 0f, 1f); Device.UpdateVolume(this); }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set { _mute = value; Device.UpdateVolume(this); }
+    }
+
+    public bool IsPlaying
+    {
+        get
+        {
+            var now = Context.Clock.UnscaledTime;
+            if (now < _oneShotEndsAt) return true;
+            if (!_playing || Clip is null) return false;
+            if (Loop) return true;
+            return now - _startedAt < Clip.Length;
+        }
+    }
+
+    /// <summary>Device-owned data.</summary>
+    public object? DeviceHandle { get; set; }
+
+    private IAudioDevice Device => Context.Audio;
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        _playing = true;
+        _startedAt = Context.Clock.UnscaledTime;
+        Device.Play(this);
+    }
+
+    public void Stop()
+    {
+        _playing = false;
+        _oneShotEndsAt = 0f;
+        Device.Stop(this);
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        var ends = Context.Clock.UnscaledTime + clip.Length;
+        if (ends > _oneShotEndsAt) _oneShotEndsAt = ends;
+        Device.PlayOneShot(this, clip, volumeScale);
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_playing || _oneShotEndsAt > 0f) Stop();
+    }
+}

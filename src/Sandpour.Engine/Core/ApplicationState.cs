@@ -1,0 +1,34 @@
+namespace Sandpour.Engine.Core;
+
+/// <summary>What the program around the game tells it, and what the game asks of it.</summary>
+public sealed class ApplicationState
+{
+    public int TargetFrameRate { get; set; } = 60;
+    public int VSyncCount { get; set; } = 1;
+    public bool IsFocused { get; private set; } = true;
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised with true when the game goes to the background (minimised), false when it returns.</summary>
+    public event Action<bool>? PauseChanged;
+    public event Action<bool>? FocusChanged;
+    public event Action? Quitting;
+
+    public void Quit() => QuitRequested = true;
+
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    public void RaiseQuitting() => Quitting?.Invoke();
+}

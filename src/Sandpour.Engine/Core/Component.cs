@@ -1,0 +1,63 @@
+using Sandpour.Engine.Timing;
+
+namespace Sandpour.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to an object. Lifecycle: Awake (first time the object is active) → OnEnable →
+/// Start (before its first update) → Update / LateUpdate each frame → OnDisable → OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public GameContext Context => GameObject.Context;
+    public Clock Clock => Context.Clock;
+
+    public bool IsAwake { get; internal set; }
+    public bool IsStarted { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool IsEnabledCalled { get; set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || IsDestroyed) return;
+            _enabled = value;
+            if (_gameObject is null || !_gameObject.ActiveInHierarchy) return;
+            if (value) Context.Lifecycle.Activate(this);
+            else if (IsAwake) Context.Lifecycle.Disable(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
+
+    internal void Attach(GameObject go) => _gameObject = go;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine owned by this component; it runs its first step at once and stops when the object is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Context.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Context.Routines.StopAll(this);
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void DestroySelf() => Context.Lifecycle.QueueDestroy(this);
+}

@@ -1,0 +1,83 @@
+using Sandpour.Engine.Audio;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Input;
+using Sandpour.Engine.Logging;
+using Sandpour.Engine.Physics;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Timing;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+
+namespace Sandpour.Engine.Core;
+
+/// <summary>
+/// Everything a running game owns: time, input, scenes, tweens, routines, services. Logic reaches
+/// these through its component's context, never through statics, so a test builds its own.
+/// </summary>
+public sealed class GameContext
+{
+    public GameContext(ILog? log = null, IRandom? random = null, Clock? clock = null)
+    {
+        Log = log ?? new TextLog();
+        Random = random ?? new SeededRandom();
+        Clock = clock ?? new Clock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenEngine(Clock);
+        Scenes = new SceneManager(this);
+        Singletons = new Singletons(this);
+        Ui = new UiEventSystem(this);
+    }
+
+    public ILog Log { get; }
+    public IRandom Random { get; }
+    public Clock Clock { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public ApplicationState Application { get; } = new();
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public TweenEngine Tweens { get; }
+    public SceneManager Scenes { get; }
+    public Singletons Singletons { get; }
+    public ServiceRegistry Services { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public UiEventSystem Ui { get; }
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+    public IRenderDevice RenderDevice { get; set; } = new NullRenderDevice();
+
+    /// <summary>Tests turn this on so a failing component fails the test instead of only logging.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Runs one frame: input edges, scene switches, starts, UI events, updates, routines, tweens, late updates, destruction.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        Clock.Advance(deltaSeconds);
+        Input.BeginFrame();
+        Scenes.Update();
+        Lifecycle.RunStarts();
+        Ui.ProcessPointer();
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        Tweens.Tick();
+        Lifecycle.RunLateUpdates();
+        Audio.Update();
+        Lifecycle.ApplyDestroyQueue();
+    }
+
+    /// <summary>Steps frames of a fixed length until the condition holds or the cap is reached; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Tick(frameSeconds);
+        }
+        return condition();
+    }
+
+    public void RunFrames(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+}

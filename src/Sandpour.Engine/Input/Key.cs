@@ -1,0 +1,14 @@
+namespace Sandpour.Engine.Input;
+
+/// <summary>The keys the game listens to.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Enter,
+    Space,
+    F11,
+    D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
+    N, R, S, M,
+    Left, Right, Up, Down,
+}

@@ -1,0 +1,8 @@
+namespace Sandpour.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,48 @@
+namespace Sandpour.Engine.Logging;
+
+/// <summary>Writes one line per entry, with its level, to any number of writers (file, standard error).</summary>
+public sealed class TextLog : ILog, IDisposable
+{
+    private readonly List<TextWriter> _writers = new();
+    private readonly Lock _gate = new();
+
+    public TextLog(params TextWriter[] writers) => _writers.AddRange(writers);
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Every line written so far is also kept here when set (tests read it).</summary>
+    public List<string>? Memory { get; set; }
+
+    public static TextLog ToFileAndStdErr(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        return new TextLog(file, Console.Error);
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (!Enabled && level == LogLevel.Info) return;
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level.ToString().ToUpperInvariant()}] {message}";
+        lock (_gate)
+        {
+            Memory?.Add(line);
+            foreach (var w in _writers)
+            {
+                try { w.WriteLine(line); }
+                catch (IOException) { }
+                catch (ObjectDisposedException) { }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            foreach (var w in _writers)
+                if (w != Console.Error && w != Console.Out) w.Dispose();
+            _writers.Clear();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Sandpour.Engine.UI;
+
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
