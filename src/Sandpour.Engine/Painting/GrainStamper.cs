@@ -8,7 +8,7 @@ public sealed class GrainStamper
 {
     private readonly int[] _halfWidths;
 
-    public GrainStamper(float radius, float brightnessJitter = 0.08f, float pixelNoise = 0.05f)
+    public GrainStamper(float radius, float brightnessJitter = 0.08f, float pixelNoise = 0.1f)
     {
         if (!float.IsFinite(radius) || radius < 0.5f || radius > 64f)
         {

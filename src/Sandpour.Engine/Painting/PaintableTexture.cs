@@ -6,16 +6,19 @@ namespace Sandpour.Engine.Painting;
 // grain is stamped opaque and its rectangle marked dirty so the renderer uploads only what changed.
 public sealed class PaintableTexture
 {
+    // At 512 px a radius a little over 3 gives round grains; exactly 3 leaves a one-pixel nub on each side.
+    public const float DefaultGrainRadius = 3.3f;
+
     private GrainStamper _stamper;
 
-    public PaintableTexture(RenderTexture texture, float grainRadius = 3f)
+    public PaintableTexture(RenderTexture texture, float grainRadius = DefaultGrainRadius)
     {
         ArgumentNullException.ThrowIfNull(texture);
         Texture = texture;
         _stamper = new GrainStamper(grainRadius);
     }
 
-    public PaintableTexture(int width, int height, float grainRadius = 3f)
+    public PaintableTexture(int width, int height, float grainRadius = DefaultGrainRadius)
         : this(new RenderTexture(width, height, depthBits: 0, name: "paint"), grainRadius)
     {
     }
