@@ -27,6 +27,9 @@ public sealed class GameContext
         Scenes = new SceneManager(this);
         Singletons = new Singletons(this);
         Ui = new UiEventSystem(this);
+        Services.Register(new Painting.PaintRegistry());
+        Services.Register(new Painting.RenderTargetStack());
+        Services.Register(new Framework.PoolService(this));
     }
 
     public ILog Log { get; }

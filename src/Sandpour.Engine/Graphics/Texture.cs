@@ -30,6 +30,9 @@ public abstract class Texture
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Sample without filtering (masks must keep their exact colours).</summary>
+    public bool PointFilter { get; set; }
+
     /// <summary>Renderer-owned handle; the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
 
