@@ -38,12 +38,12 @@ public sealed class Animator : Component
         Enter(s);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Controller is not null && Controller.States.TryGetValue(Controller.DefaultState, out var s)) Enter(s);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Controller is null || _state is null) return;
         TryTransition();

@@ -69,12 +69,12 @@ public sealed class AudioSource : Component
         Device.PlayOneShot(this, clip, volumeScale);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_playing || _oneShotEndsAt > 0f) Stop();
     }

@@ -33,11 +33,11 @@ public sealed class Lifecycle
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            Guard(c, "Awake", static x => x.Awake());
+            Guard(c, "Awake", static x => x.InvokeAwake());
         }
         if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy || c.IsEnabledCalled) return;
         c.IsEnabledCalled = true;
-        Guard(c, "OnEnable", static x => x.OnEnable());
+        Guard(c, "OnEnable", static x => x.InvokeOnEnable());
         if (!c.IsStarted && !_pendingStart.Contains(c)) _pendingStart.Add(c);
     }
 
@@ -45,7 +45,7 @@ public sealed class Lifecycle
     {
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
-        Guard(c, "OnDisable", static x => x.OnDisable());
+        Guard(c, "OnDisable", static x => x.InvokeOnDisable());
         if (!c.GameObject.ActiveInHierarchy) _context.Routines.StopAll(c);
     }
 
@@ -55,7 +55,7 @@ public sealed class Lifecycle
         if (c.IsEnabledCalled) Disable(c);
         c.IsDestroyed = true;
         _context.Routines.StopAll(c);
-        if (c.IsAwake) Guard(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.IsAwake) Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
         _needsCompaction = true;
     }
 
@@ -75,7 +75,7 @@ public sealed class Lifecycle
             if (c.IsStarted || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // OnEnable will queue it again
             c.IsStarted = true;
-            Guard(c, "Start", static x => x.Start());
+            Guard(c, "Start", static x => x.InvokeStart());
         }
         _startBatch.Clear();
     }
@@ -85,7 +85,7 @@ public sealed class Lifecycle
         for (int i = 0; i < _updatables.Count; i++)
         {
             var c = _updatables[i];
-            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.Update());
+            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.InvokeUpdate());
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class Lifecycle
         for (int i = 0; i < _lateUpdatables.Count; i++)
         {
             var c = _lateUpdatables[i];
-            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, "LateUpdate", static x => x.LateUpdate());
+            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, "LateUpdate", static x => x.InvokeLateUpdate());
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class Lifecycle
             const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance |
                 System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
             bool Over(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            r = (Over(nameof(Component.Update)), Over(nameof(Component.LateUpdate)));
+            r = (Over("Update"), Over("LateUpdate"));
             OverrideCache[t] = r;
             return r;
         }

@@ -6,7 +6,7 @@ namespace Sandpour.Engine.Core;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!Context.Singletons.Claim((T)this))
         {
@@ -19,5 +19,5 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
     /// <summary>Set-up hook, run once when the instance is created.</summary>
     protected virtual void Initiate() { }
 
-    protected internal override void OnDestroy() => Context.Singletons.Release(this);
+    protected override void OnDestroy() => Context.Singletons.Release(this);
 }

@@ -42,11 +42,11 @@ public sealed class Paintable : Component
         return new Vector2(u * Width, v * Height);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Activate();
         Context.Services.TryGet<PaintRegistry>()?.Add(this);
     }
 
-    protected internal override void OnDisable() => Context.Services.TryGet<PaintRegistry>()?.Remove(this);
+    protected override void OnDisable() => Context.Services.TryGet<PaintRegistry>()?.Remove(this);
 }

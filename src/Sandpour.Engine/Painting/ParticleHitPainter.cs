@@ -62,5 +62,5 @@ public sealed class ParticleHitPainter : Component
         PaintAt(point);
     }
 
-    protected internal override void OnDestroy() => Source = null;
+    protected override void OnDestroy() => Source = null;
 }

@@ -95,14 +95,14 @@ public sealed class ParticleSystem : Component
         IsPlaying = true;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected override void OnDisable() => Stop(clear: true);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying) return;
         var dt = Clock.DeltaTime;

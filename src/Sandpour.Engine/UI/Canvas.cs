@@ -20,9 +20,9 @@ public sealed class Canvas : Component
 
     public RectTransform Rect => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake() => SyncSize();
+    protected override void Awake() => SyncSize();
 
-    protected internal override void LateUpdate() => SyncSize();
+    protected override void LateUpdate() => SyncSize();
 
     public void SyncSize()
     {

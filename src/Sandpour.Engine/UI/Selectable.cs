@@ -58,9 +58,9 @@ public abstract class Selectable : Component
 
     protected abstract void OnClick();
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _hovered = _pressed = false;
         RefreshVisual();

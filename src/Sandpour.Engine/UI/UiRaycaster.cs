@@ -27,7 +27,7 @@ public sealed class UiRaycaster : Component
         _scratch.Clear();
     }
 
-    protected internal override void OnEnable() => Context.Ui.AddRaycaster(this);
+    protected override void OnEnable() => Context.Ui.AddRaycaster(this);
 
-    protected internal override void OnDisable() => Context.Ui.RemoveRaycaster(this);
+    protected override void OnDisable() => Context.Ui.RemoveRaycaster(this);
 }
