@@ -1,0 +1,103 @@
+using System.Numerics;
+using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Content;
+using Sandpour.Game.Shell;
+using Sandpour.Game.Ui;
+
+namespace Sandpour.Game.Painting;
+
+/// <summary>Runs the steps of one picture: covers, outline, step starts, the last step's pull and the finish.</summary>
+public sealed class PictureController : Component
+{
+    public int index;
+    public LevelContent? level;
+    public PicturePaint? picturePaint;
+    public SkinnedMeshRenderer? outline;
+    public Transform? tfAnchor;
+    public List<PictureMask> pictureMasks = new();
+    public List<Animator> animators = new();
+    public bool isLoadingLevel;
+
+    public bool IsLoadingLevel => isLoadingLevel;
+
+    public void Init() => picturePaint?.Init(this);
+
+    public void LoadLevel(LevelContent levelContent)
+    {
+        level = levelContent;
+        isLoadingLevel = true;
+        index = 0;
+        var covers = GameAssets.Get<PictureCoverAsset>(Context);
+        var cover = covers is { dataAssets.Count: > 0 } ? covers.GetRandomTexture(Context.Random) : null;
+        for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
+        picturePaint?.SetData(levelContent);
+        foreach (var m in pictureMasks) m.ResetAnimation();
+        PlayAnim("Open", false);
+        PlayAnim("Curve", false);
+        if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
+        Transform.Position = new Vector3(0f, 6f, 0f);
+        FirstStep();
+    }
+
+    public void FirstStep() => StartStep(first: true);
+
+    public void NextStep() => StartStep(first: false);
+
+    public void LastStepPaint()
+    {
+        if (index >= 0 && index < pictureMasks.Count) pictureMasks[index].AnimationOnOpenPaper();
+        index++;
+    }
+
+    public void ActiveFadetMaterial(bool isActive)
+    {
+        if (outline is null || outline.SharedMaterials.Count < 2) return;
+        outline.SharedMaterials[1].SetFloat("_IsFade", isActive ? 1f : 0f);
+    }
+
+    public void PlayAnim(string v, bool isActive)
+    {
+        foreach (var a in animators) a.SetBool(v, isActive);
+    }
+
+    public void DisableBlur(bool isDisable) { }
+
+    private void StartStep(bool first)
+    {
+        if (level is null || picturePaint is null) return;
+        var screen = InGameScreenLink.Get(Context);
+        if (index >= level.countColor)
+        {
+            screen?.SetActiveProgressBar(false);
+            screen?.SetActivePanelHub(false);
+            screen?.ActivePanelColor(false);
+            picturePaint.OnPaintDone(index);
+            return;
+        }
+        Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(true);
+        screen?.SetStepOfProcessBar(index, level.countColor);
+        if (index == level.countColor - 1)
+        {
+            tfAnchor?.GameObject.SetActive(true);
+            picturePaint.ActiveTextureIndex(index, () => InGameScreenLink.Get(Context)?.OnLastStep());
+            return;
+        }
+        var i = index;
+        index = i + 1;
+        picturePaint.ActiveTextureIndex(i, () =>
+        {
+            if (first) isLoadingLevel = false;
+            else if (isLoadingLevel) return;
+            OpenCover(i);
+        });
+    }
+
+    private void OpenCover(int i)
+    {
+        if (i < pictureMasks.Count) pictureMasks[i].AnimationOnOpenPaper();
+        Context.Singletons.TryGet<AudioManager>()?.PlaySound(AudioType.AutoRipperPaper);
+    }
+}

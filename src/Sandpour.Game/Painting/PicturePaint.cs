@@ -1,0 +1,290 @@
+using System.Numerics;
+using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Painting;
+using Sandpour.Engine.Particles;
+using Sandpour.Engine.Tweening;
+using Sandpour.Game.Content;
+using Sandpour.Game.Shell;
+using Sandpour.Game.Ui;
+
+namespace Sandpour.Game.Painting;
+
+/// <summary>
+/// The picture's paint: one paint layer per step bound to the step's mask region, the coverage
+/// measurement that decides when a step is done, and the finishing sequence with its snapshot.
+/// </summary>
+public sealed class PicturePaint : Component
+{
+    public const float MeasureInterval = 0.5f;
+    public const float AlphaValue = 200f;
+    public const int SnapshotSize = 512;
+
+    // Measurement state.
+    public RenderTexture? buffer;
+    public Texture2D? tempTexture;
+    public List<int> listIndexs = new();
+    public bool IsPaintingStepDone;
+    public bool requested = true;
+
+    // Layers.
+    public SkinnedMeshRenderer? skinnedMesh;
+    public Animator? animator;
+    public PictureController? pictureController;
+    public Material? currentMaterial;
+    public Transform? currentClone;
+    public List<Material> matInstance = new();
+    public List<Transform> transforms = new();
+    public LevelContent? content;
+    public Action? ActionPaintStepDone;
+    public Action<float>? OnPaintingProcess;
+
+    // Authored.
+    public Prefab? tfPaint;
+    public Transform? tfContainer;
+    public Transform? paintStep;
+    public Camera? cam;
+    public ParticleHitPainter? hitPainter;
+    public ParticleSystem? dropParticle;
+    public Material? outlineFinal;
+
+    public float count;
+    public float NextTimeUpdate;
+
+    // The region as row runs: built once per step, counted in place at every measurement.
+    private readonly StepRegion _region = new();
+
+    public StepRegion Region => _region;
+
+    public void Init(PictureController controller)
+    {
+        skinnedMesh = GetComponent<SkinnedMeshRenderer>();
+        animator = GetComponent<Animator>();
+        pictureController = controller;
+        if (hitPainter is not null) hitPainter.Painted += Painting;
+        ActionPaintStepDone += OnPaintStepDone;
+        OnPaintingProcess += OnPaintStepInProcess;
+    }
+
+    public void SetData(LevelContent levelContent)
+    {
+        content = levelContent;
+        skinnedMesh?.SetMaterials(Array.Empty<Material>());
+        DeleteDataPicture();
+    }
+
+    public void ActiveTextureIndex(int index, Action action)
+    {
+        CloneMaterial(index);
+        DequeueData(index);
+        CalcualtedMaxColor(index);
+        GetRenderTexture();
+        IsPaintingStepDone = false;
+        Context.Tweens.DelayedCall(0.5f, action);
+    }
+
+    public static Color32 GetColorMat(int index) => StepColors.GetColorMat(index);
+
+    /// <summary>Rebuilds the step region from the current step material's mask.</summary>
+    public void CalcualtedMaxColor(int index)
+    {
+        listIndexs.Clear();
+        if (currentMaterial?.GetTexture("_Mask") is not Texture2D mask)
+        {
+            _region.Clear();
+            Context.Log.Error($"Step {index} has no readable mask; its region is empty");
+            return;
+        }
+        _region.Build(mask.Pixels, GetColorMat(index));
+        _region.CopyIndicesTo(listIndexs);
+    }
+
+    public void GetRenderTexture()
+    {
+        if (currentMaterial is not null) buffer = currentMaterial.GetTexture(Material.MainTex) as RenderTexture;
+    }
+
+    /// <summary>The paint notification: at most one measurement per half second of game time, only while paint lands.</summary>
+    public void Painting()
+    {
+        if (!requested || IsPaintingStepDone) return;
+        var now = Context.Clock.Time;
+        if (NextTimeUpdate < now)
+        {
+            NextTimeUpdate = now + MeasureInterval;
+            CountPercentJob();
+        }
+    }
+
+    public void CountPercentJob()
+    {
+        requested = false;
+        count = 0;
+        if (buffer is not null && buffer.Pixels.Length >= _region.MaskLength)
+            count = CoverageCounter.CountPainted(_region, buffer.Pixels);
+        else if (_region.PixelCount > 0)
+            Context.Log.Error("The paint texture does not match the mask; nothing counted");
+        // An empty region has nothing left to paint: it counts as covered.
+        var fraction = CoverageCounter.Fraction(count, _region.PixelCount);
+        if (CoverageCounter.IsDone(fraction))
+        {
+            IsPaintingStepDone = true;
+            ActionPaintStepDone?.Invoke();
+        }
+        else
+        {
+            OnPaintingProcess?.Invoke(fraction);
+        }
+        requested = true;
+    }
+
+    /// <summary>A copy of the paint texture's pixels, read through the active render target.</summary>
+    public Color32[] CompleteDirectly()
+    {
+        if (buffer is null) return Array.Empty<Color32>();
+        tempTexture?.Destroy();
+        tempTexture = new Texture2D(buffer.Width, buffer.Height, "paint read-back");
+        var targets = Context.Services.Get<RenderTargetStack>();
+        targets.Push(buffer);
+        targets.ReadPixels(tempTexture);
+        targets.Pop();
+        tempTexture.Apply();
+        return tempTexture.Pixels;
+    }
+
+    public void OnPaintDone(int index)
+    {
+        Context.Singletons.TryGet<CameraController>()?.CameraZoomOut(0.5f);
+        CloneMaterial(index);
+        AddOutlineEffectFinal();
+        pictureController?.PlayAnim("Curve", true);
+        Context.Singletons.TryGet<GameManager>()?.SetActiveSandBottle(false);
+        Context.Tweens.DelayedCall(0.3f, OnTriggerParticleDrop);
+        Context.Tweens.DelayedCall(3f, OnDoneAnimationParticleDrop);
+    }
+
+    public void OnTriggerParticleDrop() => dropParticle?.Play();
+
+    public void OnDoneAnimationParticleDrop()
+    {
+        dropParticle?.Stop();
+        if (pictureController is null) return;
+        var tf = pictureController.Transform;
+        tf.MoveYTo(8f, 1f).OnComplete(() =>
+        {
+            tf.Position = new Vector3(5f, 6f, 0f);
+            tf.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            pictureController.PlayAnim("Curve", false);
+            Context.Tweens.DelayedCall(0.1f, TakeAScreenshot);
+        });
+    }
+
+    public void TakeAScreenshot()
+    {
+        if (cam is null) return;
+        cam.GameObject.SetActive(true);
+        var texture = RTImage(SnapshotSize, SnapshotSize);
+        var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "finished picture");
+        cam.GameObject.SetActive(false);
+        InGameScreenLink.Get(Context)?.ShowFrame(sprite);
+    }
+
+    public void DeleteDataPicture()
+    {
+        if (paintStep is not null)
+            for (int i = paintStep.ChildCount - 1; i >= 0; i--)
+            {
+                var child = paintStep.GetChild(i).GameObject;
+                if (child.ActiveSelf) child.DestroyImmediate();
+            }
+        foreach (var t in transforms)
+            if (t.GameObject.IsAlive) t.GameObject.DestroyImmediate();
+        transforms.Clear();
+        for (int i = 0; i < matInstance.Count; i++)
+        {
+            var m = matInstance[i];
+            if (i == matInstance.Count - 1)
+            {
+                // After a finished picture the last one is the effect material: its texture is content.
+                m.Destroy();
+                continue;
+            }
+            if (m.IsDestroyed) continue;
+            var rt = m.GetTexture(Material.MainTex) as RenderTexture;
+            m.SetTexture(Material.MainTex, null);
+            m.Destroy();
+            if (rt is { IsReleased: false }) rt.Release();
+        }
+        matInstance.Clear();
+    }
+
+    public void ResetToDefault() => IsPaintingStepDone = false;
+
+    private void DequeueData(int index)
+    {
+        if (tfPaint is null || tfContainer is null || paintStep is null) return;
+        var go = Context.Services.Get<PoolService>().Spawn(tfPaint, null);
+        var piece = go.GetComponent<PicturePiece>();
+        go.Transform.SetParent(tfContainer, false);
+        go.SetActive(false);
+        var material = go.GetComponent<SkinnedMeshRenderer>()!.Material;
+        material.RenderQueue = 3000 + 10 * index;
+        currentMaterial = material;
+        currentClone = go.Transform;
+        if (index < 0 || index > 5) return;
+        var c = GetColorMat(index);
+        material.SetFloat("_IsRed", c.R == 255 ? 1f : 0f);
+        material.SetFloat("_IsGreen", c.G == 255 ? 1f : 0f);
+        material.SetFloat("_IsBlue", c.B == 255 ? 1f : 0f);
+        material.SetTexture("_Mask", content?.mask);
+        go.Transform.SetParent(paintStep, false);
+        go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        if (piece is not null) piece.SetActive(true);
+        else go.SetActive(true);
+    }
+
+    private void CloneMaterial(int index)
+    {
+        if (index == 0 || currentMaterial is null) return;
+        matInstance.Add(currentMaterial);
+        skinnedMesh?.SetMaterials(matInstance);
+        if (currentClone is not null)
+        {
+            transforms.Add(currentClone);
+            currentClone.SetParent(tfContainer, true);
+            currentClone.GameObject.SetActive(false);
+        }
+    }
+
+    private void AddOutlineEffectFinal()
+    {
+        if (outlineFinal is null) return;
+        var m = outlineFinal.Clone("outline effect");
+        m.SetTexture(Material.MainTex, content?.effect);
+        matInstance.Add(m);
+        skinnedMesh?.SetMaterials(matInstance);
+    }
+
+    private Texture2D RTImage(int width, int height)
+    {
+        var rt = new RenderTexture(width, height, 24, "snapshot");
+        var texture = new Texture2D(width, height, "snapshot");
+        cam!.TargetTexture = rt;
+        cam.Render();
+        var targets = Context.Services.Get<RenderTargetStack>();
+        targets.Push(rt);
+        targets.ReadPixels(texture);
+        texture.Apply();
+        cam.TargetTexture = null;
+        targets.Pop();
+        rt.Release();
+        rt.Destroy();
+        return texture;
+    }
+
+    private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);
+
+    private void OnPaintStepDone() => InGameScreenLink.Get(Context)?.OnStepDone();
+}

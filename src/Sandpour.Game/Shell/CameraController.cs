@@ -1,0 +1,22 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Tweening;
+
+namespace Sandpour.Game.Shell;
+
+/// <summary>Moves the main camera between the painting pose and the zoomed-out pose.</summary>
+public sealed class CameraController : SingletonBehaviour<CameraController>
+{
+    public Transform? tfZoomOut;
+    public Transform? tfDefault;
+
+    public void CameraZoomOut(float duration) => MoveTo(tfZoomOut, duration);
+
+    public void CameraDefault(float duration) => MoveTo(tfDefault, duration);
+
+    private void MoveTo(Transform? target, float duration)
+    {
+        if (target is null) return;
+        Transform.MoveTo(target.Position, duration);
+        Transform.LocalRotateTo(target.LocalEulerAngles, duration);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Ui;
+
+namespace Sandpour.Game.Shell;
+
+/// <summary>The per-level coordinator: the one place where the screens and the painting reach each other.</summary>
+public sealed class GameManager : SingletonBehaviour<GameManager>
+{
+    public ThemeContent? currentTheme;
+    public PictureController? pictureController;
+    public DetectController? detectController;
+
+    protected override void Start() => detectController?.SetActiveSandBotte(false);
+
+    public void LoadLevel(int currentLevel, ThemeContent theme)
+    {
+        currentTheme = theme;
+        var level = theme.dataContents[currentLevel];
+        pictureController?.LoadLevel(level);
+        detectController?.StartCountdown();
+        detectController?.SetActiveSandBotte(true);
+        var screen = InGameScreenLink.Get(Context);
+        screen?.SetActiveProgressBar(true);
+        screen?.SelectRandomColorBottle(level.defaultColor);
+    }
+
+    public void SetActiveGameplay(bool isActive)
+    {
+        if (pictureController is not null) pictureController.Enabled = isActive;
+        if (detectController is not null) detectController.Enabled = isActive;
+    }
+
+    public void InitPicture() => pictureController?.Init();
+
+    public void NextStep() => pictureController?.NextStep();
+
+    public void SetActiveSandBottle(bool IsActive) => detectController?.SetActiveSandBotte(IsActive);
+
+    public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
+
+    public void OnSelectFrame(FrameContent content) => InGameScreenLink.Get(Context)?.SetFrame(content);
+
+    public void ResetToDefault()
+    {
+        if (pictureController is null) return;
+        pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
+        pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        pictureController.PlayAnim("Curve", false);
+        pictureController.PlayAnim("Open", false);
+        detectController?.OnReleaseButton();
+    }
+
+    public void OnLastStepDone()
+    {
+        pictureController?.tfAnchor?.GameObject.SetActive(false);
+        pictureController?.LastStepPaint();
+        detectController?.SetActiveSandBotte(true);
+    }
+
+    public void ActiveFadetMaterial(bool isActive) => pictureController?.ActiveFadetMaterial(isActive);
+}
