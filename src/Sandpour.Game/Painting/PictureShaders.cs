@@ -1,0 +1,149 @@
+namespace Sandpour.Game.Painting;
+
+/// <summary>
+/// The picture's shaders (GLSL 330 fragment stages over the renderer's standard vertex stage).
+/// A region is where the mask's red, green and blue channels are full for the flags that are 1
+/// and empty for the flags that are 0; masks are sampled without filtering.
+/// </summary>
+public static class PictureShaders
+{
+    public const string Step = "Sandpour/Step";
+    public const string Cover = "Sandpour/Cover";
+    public const string Outline = "Sandpour/Outline";
+    public const string OutlineFade = "Sandpour/OutlineFade";
+    public const string Effect = "Sandpour/Effect";
+    public const string Sand = "Sandpour/Sand";
+
+    private const string Region =
+        """
+        uniform sampler2D _Mask;
+        uniform float _IsRed;
+        uniform float _IsGreen;
+        uniform float _IsBlue;
+        float channel(float v, float flag) { return flag > 0.5 ? step(0.996, v) : step(v, 0.004); }
+        float inRegion(vec2 uv)
+        {
+            vec4 m = texture(_Mask, uv);
+            return channel(m.r, _IsRed) * channel(m.g, _IsGreen) * channel(m.b, _IsBlue) * step(0.996, m.a);
+        }
+        """;
+
+    public const string StepFragment =
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nout vec4 finalColor;\n" + Region +
+        """
+        void main()
+        {
+            vec4 p = texture(_MainTex, fragTexCoord);
+            finalColor = vec4(p.rgb, p.a * inRegion(fragTexCoord));
+        }
+        """;
+
+    // The paper tears away from one corner along a ragged edge that curls up and casts a soft shadow.
+    public const string CoverFragment =
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform float _Peel;\nuniform vec4 _Color;\nout vec4 finalColor;\n" + Region +
+        """
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+        void main()
+        {
+            float inside = inRegion(fragTexCoord);
+            if (inside < 0.5) discard;
+            float d = (fragTexCoord.x + fragTexCoord.y) * 0.5;
+            float ragged = (noise(fragTexCoord * 38.0) - 0.5) * 0.05 + (noise(fragTexCoord * 9.0) - 0.5) * 0.05;
+            float front = _Peel * 1.25 - 0.1 + ragged;
+            if (d < front) discard;
+            vec4 paper = texture(_MainTex, fragTexCoord) * _Color;
+            float edge = clamp((d - front) / 0.045, 0.0, 1.0);
+            // The lifted rim is brighter (light on the curl), just behind it a faint shadow.
+            vec3 rim = mix(vec3(1.0), paper.rgb, edge);
+            float shade = mix(0.82, 1.0, smoothstep(0.0, 0.25, d - front + 0.02));
+            finalColor = vec4(rim * (_Peel > 0.001 ? shade : 1.0), paper.a);
+        }
+        """;
+
+    public const string OutlineFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(_MainTex, fragTexCoord) * _Color;
+        }
+        """;
+
+    // With the fade on, a soft glow breathes around the line art to invite the player in.
+    public const string OutlineFadeFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform float _IsFade;
+        uniform float _Time;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 px = vec2(1.0 / 512.0);
+            float a = 0.0;
+            for (int i = 0; i < 8; i++)
+            {
+                float ang = 6.2831 * float(i) / 8.0;
+                a = max(a, texture(_MainTex, fragTexCoord + vec2(cos(ang), sin(ang)) * px * 5.0).a);
+            }
+            float pulse = 0.5 + 0.5 * sin(_Time * 3.5);
+            finalColor = vec4(1.0, 0.95, 0.75, a * 0.55 * pulse * step(0.5, _IsFade));
+        }
+        """;
+
+    // The finishing effect shimmers: a band of light sweeps across it.
+    public const string EffectFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform float _Time;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 e = texture(_MainTex, fragTexCoord);
+            float band = fract(_Time * 0.35) * 2.6 - 0.8;
+            float shine = smoothstep(0.18, 0.0, abs(fragTexCoord.x + fragTexCoord.y * 0.5 - band));
+            finalColor = vec4(e.rgb + shine * 0.45, e.a);
+        }
+        """;
+
+    // Falling grains: a soft round speck tinted with the sand colour.
+    public const string SandFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _TintColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(_MainTex, fragTexCoord);
+            finalColor = vec4(t.rgb * _TintColor.rgb * fragColor.rgb, t.a * fragColor.a * _TintColor.a);
+        }
+        """;
+
+    public static IEnumerable<(string name, string fragment)> All()
+    {
+        yield return (Step, StepFragment);
+        yield return (Cover, CoverFragment);
+        yield return (Outline, OutlineFragment);
+        yield return (OutlineFade, OutlineFadeFragment);
+        yield return (Effect, EffectFragment);
+        yield return (Sand, SandFragment);
+    }
+}

@@ -1,0 +1,26 @@
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Scenes;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Game.Scenes;
+
+/// <summary>
+/// The world part of a painting scene: camera rig, picture (paint layers, covers, outline), sand bottle,
+/// pour input and the game manager. The UI is built separately and wired to it (raycasters, screens).
+/// </summary>
+public sealed partial class PictureWorld
+{
+    public required Camera Camera { get; init; }
+    public required CameraController CameraController { get; init; }
+    public required GameManager GameManager { get; init; }
+    public required PictureController Picture { get; init; }
+    public required PicturePaint Paint { get; init; }
+    public required DetectController Detect { get; init; }
+    public required SandBottle Bottle { get; init; }
+
+    /// <summary>World size of the picture's square (the pour reaches all of it).</summary>
+    public const float PictureSize = 0.76f;
+
+    public static PictureWorld Build(Scene scene) => new PictureWorldBuilder(scene).Build();
+}
