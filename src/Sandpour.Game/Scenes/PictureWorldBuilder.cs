@@ -1,0 +1,454 @@
+using System.Numerics;
+using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Painting;
+using Sandpour.Engine.Particles;
+using Sandpour.Engine.Physics;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Tweening;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Scenes.Props;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Game.Scenes;
+
+/// <summary>The authored world of a painting scene: where everything stands and how it looks.</summary>
+internal sealed class PictureWorldBuilder
+{
+    public const int PictureLayer = 9;
+    public const int BottleLayer = 8;
+    public const int BackdropLayer = 10;
+
+    private const float S = PictureWorld.PictureSize;
+    private static readonly Vector3 PicturePosition = new(0f, 6f, 0f);
+    private static readonly Vector3 CameraDefaultPosition = new(0f, 7.42f, -0.80f);
+    private static readonly Vector3 CameraDefaultEuler = new(61f, 0f, 0f);
+    private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.75f, -1.05f);
+    private static readonly Vector3 CameraZoomOutEuler = new(58f, 0f, 0f);
+    private static readonly Vector3 BottleHome = new(0.30f, 6.24f, -0.40f);
+
+    private readonly Scene _scene;
+    private readonly List<SkinnedMeshRenderer> _curlable = new();
+
+    public PictureWorldBuilder(Scene scene) => _scene = scene;
+
+    public PictureWorld Build()
+    {
+        RegisterShaders();
+        var (camera, cameraController) = BuildCamera();
+        BuildBackdrop();
+        var (bottle, hitPainter) = BuildBottle();
+        var (picture, paint) = BuildPicture(hitPainter);
+
+        var detectGo = _scene.CreateObject("Detect Controller");
+        var circle = BuildCircle();
+        var detect = detectGo.AddComponent(new DetectController
+        {
+            circle = circle,
+            sandBottle = bottle,
+            cam = camera,
+            layer = 1 << PictureLayer,
+            moveSpeed = 0.35f,
+        });
+
+        var gm = _scene.CreateObject("Game Manager").AddComponent(new GameManager
+        {
+            pictureController = picture,
+            detectController = detect,
+        });
+
+        return new PictureWorld
+        {
+            Camera = camera,
+            CameraController = cameraController,
+            GameManager = gm,
+            Picture = picture,
+            Paint = paint,
+            Detect = detect,
+            Bottle = bottle,
+        };
+    }
+
+    private void RegisterShaders()
+    {
+        var library = _scene.Context.Services.TryGet<ShaderLibrary>();
+        if (library is null) return;
+        foreach (var (name, fragment) in PictureShaders.All()) library.Register(name, fragment);
+    }
+
+    private (Camera, CameraController) BuildCamera()
+    {
+        var go = _scene.CreateObject("Main Camera");
+        go.Transform.Position = CameraDefaultPosition;
+        go.Transform.LocalEulerAngles = CameraDefaultEuler;
+        var camera = go.AddComponent(new Camera
+        {
+            FieldOfView = 50f,
+            NearClip = 0.05f,
+            FarClip = 30f,
+            IsMain = true,
+            BackgroundColor = new Color(0.96f, 0.91f, 0.84f),
+            CullingMask = ~(1 << GameObject.UiLayer),
+        });
+        var rig = _scene.CreateObject("Camera Poses");
+        var tfDefault = _scene.CreateObject("Default Pose", rig.Transform).Transform;
+        tfDefault.Position = CameraDefaultPosition;
+        tfDefault.LocalEulerAngles = CameraDefaultEuler;
+        var tfZoomOut = _scene.CreateObject("Zoom Out Pose", rig.Transform).Transform;
+        tfZoomOut.Position = CameraZoomOutPosition;
+        tfZoomOut.LocalEulerAngles = CameraZoomOutEuler;
+        var controller = go.AddComponent(new CameraController { tfDefault = tfDefault, tfZoomOut = tfZoomOut });
+        return (camera, controller);
+    }
+
+    /// <summary>A warm table under everything; its collider makes every press ray hit something.</summary>
+    private void BuildBackdrop()
+    {
+        var go = _scene.CreateObject("Table", layer: BackdropLayer);
+        go.Transform.Position = new Vector3(0f, 5.985f, 0.6f);
+        go.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+        go.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("table"),
+            SharedMaterial = new Material("Unlit/Texture", "table") { Color = Color.White, MainTexture = TableTexture() },
+        });
+        go.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.001f, 1f) });
+
+        // A soft shadow under the picture lifts it off the table.
+        var shadow = _scene.CreateObject("Picture Shadow", layer: BackdropLayer);
+        shadow.Transform.Position = PicturePosition + new Vector3(0.012f, -0.003f, -0.012f);
+        shadow.Transform.LocalScale = new Vector3(S * 1.1f, 1f, S * 1.1f);
+        shadow.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("shadow"),
+            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = 2500 },
+        });
+    }
+
+    private (PictureController, PicturePaint) BuildPicture(ParticleHitPainter hitPainter)
+    {
+        var root = _scene.CreateObject("Picture", layer: PictureLayer);
+        root.Transform.Position = PicturePosition;
+        root.AddComponent(new BoxCollider { Size = new Vector3(S * 1.6f, 0.002f, S * 1.6f) });
+
+        // Plain paper under the regions.
+        var paper = Flat(root.Transform, "Paper", 0f, new Material("Unlit/Texture", "paper") { Color = Color.White, MainTexture = White(), RenderQueue = 2600 });
+
+        var paintGo = _scene.CreateObject("Paint", root.Transform, PictureLayer);
+        paintGo.Transform.LocalScale = new Vector3(S, 1f, S);
+        paintGo.Transform.LocalPosition = new Vector3(0f, 0.0005f, 0f);
+        var paintMesh = paintGo.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane("paint", 16) });
+        _curlable.Add(paintMesh);
+        var container = _scene.CreateObject("Layers", root.Transform, PictureLayer);
+        var step = _scene.CreateObject("Paint Step", root.Transform, PictureLayer);
+        step.Transform.LocalPosition = new Vector3(0f, 0.0005f, 0f);
+
+        var covers = new List<PictureMask>();
+        for (int i = 0; i < 6; i++)
+        {
+            var c = StepColors.GetColorMat(i);
+            var cover = new Material(PictureShaders.Cover, $"cover {i}") { RenderQueue = 3070, Color = Color.White };
+            cover.SetFloat("_IsRed", c.R == 255 ? 1f : 0f);
+            cover.SetFloat("_IsGreen", c.G == 255 ? 1f : 0f);
+            cover.SetFloat("_IsBlue", c.B == 255 ? 1f : 0f);
+            cover.SetFloat("_Peel", 0f);
+            var go = _scene.CreateObject($"Cover {i}", root.Transform, PictureLayer);
+            go.Transform.LocalPosition = new Vector3(0f, 0.001f, 0f);
+            go.Transform.LocalScale = new Vector3(S, 1f, S);
+            var r = go.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane($"cover {i}", 16), SharedMaterial = cover });
+            _curlable.Add(r);
+            go.AddComponent(new Animator { Controller = CoverAnimator() });
+            covers.Add(go.AddComponent(new PictureMask()));
+        }
+
+        var outlineGo = _scene.CreateObject("Outline", root.Transform, PictureLayer);
+        outlineGo.Transform.LocalPosition = new Vector3(0f, 0.0015f, 0f);
+        outlineGo.Transform.LocalScale = new Vector3(S, 1f, S);
+        var outline = outlineGo.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane("outline", 16) });
+        var outlineFade = new Material(PictureShaders.OutlineFade, "outline fade") { RenderQueue = 3090 };
+        outlineFade.SetFloat("_IsFade", 0f);
+        outline.SetMaterials(new[]
+        {
+            new Material(PictureShaders.Outline, "outline") { RenderQueue = 3100, Color = Color.White },
+            outlineFade,
+        });
+        _curlable.Add(outline);
+
+        var anchor = BuildPullTab(root.Transform);
+
+        var snapGo = _scene.CreateObject("Snapshot Camera", root.Transform);
+        snapGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        snapGo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var snapCam = snapGo.AddComponent(new Camera
+        {
+            FieldOfView = 2f * MathF.Atan(S / 2f) * MathEx.Rad2Deg,
+            NearClip = 0.2f,
+            FarClip = 3f,
+            BackgroundColor = Color.White,
+            CullingMask = 1 << PictureLayer,
+        });
+        snapGo.SetActive(false);
+
+        var drop = BuildDropSparkles(root.Transform);
+
+        var effectTemplate = new Material(PictureShaders.Effect, "outline effect") { RenderQueue = 3110 };
+        var paint = paintGo.AddComponent(new PicturePaint
+        {
+            tfPaint = LayerTemplate(),
+            tfContainer = container.Transform,
+            paintStep = step.Transform,
+            cam = snapCam,
+            hitPainter = hitPainter,
+            dropParticle = drop,
+            outlineFinal = effectTemplate,
+        });
+
+        var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
+        var controller = root.AddComponent(new PictureController
+        {
+            picturePaint = paint,
+            outline = outline,
+            tfAnchor = anchor,
+            pictureMasks = covers,
+            animators = new List<Animator> { curve },
+        });
+        root.AddComponent(new ShaderTimeDriver { Materials = { outlineFade }, Template = effectTemplate, Paint = paint });
+        return (controller, paint);
+    }
+
+    private SkinnedMeshRenderer Flat(Transform parent, string name, float y, Material material)
+    {
+        var go = _scene.CreateObject(name, parent, PictureLayer);
+        go.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        go.Transform.LocalScale = new Vector3(S, 1f, S);
+        var r = go.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane(name, 16), SharedMaterial = material });
+        return r;
+    }
+
+    private Prefab LayerTemplate()
+    {
+        var mesh = PropMeshes.LayerQuad();
+        return new Prefab("Paint Layer", (scene, parent) =>
+        {
+            var go = scene.CreateObject("Paint Layer", parent, PictureLayer);
+            go.Transform.LocalScale = new Vector3(S, S, 1f);
+            go.AddComponent(new SkinnedMeshRenderer { Mesh = mesh, SharedMaterial = new Material(PictureShaders.Step, "step") });
+            var paintable = go.AddComponent(new Paintable
+            {
+                // The quad stands in the local XY plane; its surface frame is turned back to lie flat.
+                SurfaceToLocal = Matrix4x4.CreateFromQuaternion(MathEx.Euler(90f, 0f, 0f)),
+            });
+            go.AddComponent(new PicturePiece { paintableTexture = paintable });
+            return go;
+        });
+    }
+
+    private Transform BuildPullTab(Transform parent)
+    {
+        var go = _scene.CreateObject("Pull Tab", parent, PictureLayer);
+        go.Transform.LocalPosition = new Vector3(S * 0.42f, 0.004f, -S * 0.42f);
+        go.Transform.LocalScale = new Vector3(0.09f, 1f, 0.09f);
+        go.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("pull tab"),
+            SharedMaterial = new Material("Unlit/Texture", "pull tab") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 0.55f, 0.2f, 1f), RenderQueue = 3120 },
+        });
+        go.AddComponent(new Pulse { Amplitude = 0.18f, Speed = 5f });
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    private ParticleSystem BuildDropSparkles(Transform parent)
+    {
+        var go = _scene.CreateObject("Finish Sparkles", parent, BottleLayer);
+        go.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        return go.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Box,
+            BoxSize = new Vector3(S, S, 0.01f),
+            RateOverTime = 90f,
+            StartLifetime = new Vector2(0.8f, 1.4f),
+            StartSpeed = new Vector2(0.05f, 0.2f),
+            StartSize = new Vector2(0.012f, 0.03f),
+            GravityModifier = 0.04f,
+            Palette = new[] { new Color(1f, 0.85f, 0.3f), new Color(1f, 1f, 1f), new Color(1f, 0.6f, 0.8f), new Color(0.6f, 0.9f, 1f) },
+            AlphaOverLifetime = AnimationCurve.Smooth((0f, 0f), (0.2f, 1f), (1f, 0f)),
+            Sprite = Sprite.Create(PropMeshes.SoftDot(32, 0.2f)),
+            MaxParticles = 400,
+        });
+    }
+
+    private (SandBottle, ParticleHitPainter) BuildBottle()
+    {
+        var root = _scene.CreateObject("Sand Bottle", layer: BottleLayer);
+        root.Transform.Position = BottleHome;
+
+        // The model turns about its mouth, which sits at the root, so sand always leaves from there.
+        var local = _scene.CreateObject("Bottle Model", root.Transform, BottleLayer);
+        var sandGo = _scene.CreateObject("Sand Inside", local.Transform, BottleLayer);
+        var sandBody = sandGo.AddComponent(new MeshRenderer
+        {
+            Mesh = PropMeshes.BottleSand(),
+            SharedMaterial = new Material("Unlit/Color", "bottle sand") { Color = new Color(0.9f, 0.3f, 0.3f), RenderQueue = 2000 },
+        });
+        var glassGo = _scene.CreateObject("Glass", local.Transform, BottleLayer);
+        glassGo.AddComponent(new MeshRenderer
+        {
+            Mesh = PropMeshes.BottleGlass(),
+            SharedMaterial = new Material("Unlit/Color", "bottle glass") { Color = new Color(0.82f, 0.93f, 1f, 0.38f), RenderQueue = 3200 },
+        });
+
+        var dot = Sprite.Create(PropMeshes.SoftDot(16, 0.6f));
+        var sandMat = new Material(PictureShaders.Sand, "sand");
+        sandMat.SetColor("_TintColor", Color.White);
+        var pourGo = _scene.CreateObject("Pour", root.Transform, BottleLayer);
+        pourGo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var pour = pourGo.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Cone,
+            ConeAngle = 9f,
+            Radius = 0.004f,
+            RateOverTime = 950f,
+            StartLifetime = new Vector2(2f, 2f),
+            StartSpeed = new Vector2(0.25f, 0.45f),
+            StartSize = new Vector2(0.0045f, 0.0075f),
+            GravityModifier = 0.55f,
+            BrightnessJitter = 0.12f,
+            CollidesWithPlane = true,
+            PlaneHeight = PicturePosition.Y,
+            MaxParticles = 1200,
+            Sprite = dot,
+            Material = sandMat,
+            VelocityStretch = 0.02f,
+        });
+
+        var smokeMat = new Material(PictureShaders.Sand, "smoke");
+        smokeMat.SetColor("_TintColor", Color.White with { A = 0.5f });
+        var smokeGo = _scene.CreateObject("Smoke", root.Transform, BottleLayer);
+        smokeGo.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        smokeGo.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var smoke = smokeGo.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Cone,
+            ConeAngle = 60f,
+            Radius = 0.02f,
+            RateOverTime = 14f,
+            StartLifetime = new Vector2(0.5f, 0.9f),
+            StartSpeed = new Vector2(0.02f, 0.06f),
+            StartSize = new Vector2(0.03f, 0.06f),
+            SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f),
+            AlphaOverLifetime = AnimationCurve.Smooth((0f, 0f), (0.3f, 0.5f), (1f, 0f)),
+            Sprite = Sprite.Create(PropMeshes.SoftDot(32, 0.05f)),
+            Material = smokeMat,
+            MaxParticles = 60,
+        });
+        // The dust puff follows the pour: it runs only while sand flows.
+        pourGo.AddComponent(new FollowEmission { Leader = pour, Follower = smoke });
+
+        var decal = root.AddComponent(new DecalPainter { Color = new Color(0.9f, 0.3f, 0.3f) });
+        var hitPainter = pourGo.AddComponent(new ParticleHitPainter { Decal = decal, Source = pour });
+        var bottle = root.AddComponent(new SandBottle
+        {
+            particle = pour,
+            local = local.Transform,
+            mesh = sandBody,
+            paintDecal = decal,
+            fxSand = pour,
+            fxSmoke = smoke,
+        });
+        return (bottle, hitPainter);
+    }
+
+    private Transform BuildCircle()
+    {
+        var go = _scene.CreateObject("Pour Circle", layer: BottleLayer);
+        go.Transform.Position = PicturePosition + new Vector3(0f, 0.01f, 0f);
+        go.Transform.LocalScale = new Vector3(0.07f, 1f, 0.07f);
+        go.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("circle"),
+            SharedMaterial = new Material("Unlit/Texture", "circle") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 1f, 1f, 0.8f), RenderQueue = 3150 },
+        });
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    private static AnimatorController CoverAnimator()
+    {
+        var open = new AnimationClip("Open", 0.85f, (go, t) =>
+        {
+            if (go.GetComponent<MeshRenderer>() is { SharedMaterials.Count: > 0 } r)
+                r.SharedMaterials[0].SetFloat("_Peel", Easing.Evaluate(Ease.InOutSine, Math.Clamp(t / 0.85f, 0f, 1f)));
+        });
+        open.AddEvent(0.85f, go => go.GetComponent<PictureMask>()?.OnOpenPaperTrigger());
+        var idle = new AnimationClip("Idle", 0f, (go, _) =>
+        {
+            if (go.GetComponent<MeshRenderer>() is { SharedMaterials.Count: > 0 } r) r.SharedMaterials[0].SetFloat("_Peel", 0f);
+        });
+        return new AnimatorController("Idle")
+            .State(new AnimatorState("Idle", idle))
+            .State(new AnimatorState("Open", open))
+            .Transition("Idle", "Open", null, new AnimatorCondition("Open", ConditionMode.IfTrue))
+            .Transition("Open", "Idle", null, new AnimatorCondition("Open", ConditionMode.IfFalse));
+    }
+
+    private static AnimatorController CurveAnimator(List<SkinnedMeshRenderer> surfaces)
+    {
+        void SetCurl(float c)
+        {
+            foreach (var s in surfaces) s.Curl = c;
+        }
+        var flat = new AnimationClip("Flat", 0f, (_, _) => SetCurl(0f));
+        var curve = new AnimationClip("Curve", 1.6f, (_, t) => SetCurl(0.10f * MathF.Sin(t / 1.6f * MathF.PI * 2f - MathF.PI / 2f) + 0.10f), loop: true);
+        return new AnimatorController("Flat")
+            .State(new AnimatorState("Flat", flat))
+            .State(new AnimatorState("Curve", curve))
+            .Transition("Flat", "Curve", null, new AnimatorCondition("Curve", ConditionMode.IfTrue))
+            .Transition("Curve", "Flat", null, new AnimatorCondition("Curve", ConditionMode.IfFalse));
+    }
+
+    private static Texture2D White()
+    {
+        var t = new Texture2D(4, 4, "white");
+        t.Fill(new Color32(255, 255, 255, 255));
+        return t;
+    }
+
+    private static Texture2D SoftSquare()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n, "soft square");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = MathF.Abs((x + 0.5f) / n * 2f - 1f), dy = MathF.Abs((y + 0.5f) / n * 2f - 1f);
+                float d = MathF.Max(dx, dy);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(Math.Clamp((1f - d) / 0.12f, 0f, 1f) * 255)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A warm wooden table with soft planks and grain.</summary>
+    private static Texture2D TableTexture()
+    {
+        const int n = 256;
+        var t = new Texture2D(n, n, "table");
+        var rnd = new Random(7);
+        var noise = new float[n];
+        for (int i = 0; i < n; i++) noise[i] = (float)rnd.NextDouble();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int plank = x / 64;
+                float grain = 0.5f + 0.5f * MathF.Sin(y * 0.09f + plank * 1.7f + MathF.Sin(x * 0.05f + plank) * 2.2f);
+                float seam = (x % 64) < 2 ? 0.82f : 1f;
+                float k = (0.93f + 0.05f * grain + 0.03f * noise[(x * 7 + y * 13) % n]) * seam;
+                t.SetPixel(x, y, new Color32((byte)(232 * k), (byte)(200 * k), (byte)(160 * k), 255));
+            }
+        t.Apply();
+        return t;
+    }
+}
