@@ -1,0 +1,86 @@
+namespace Sandpour.Game.Tests.Painting;
+
+public class PictureControllerTests
+{
+    private static bool Open(PaintingFixture f, int i) => f.World.Picture.pictureMasks[i].GetComponent<Sandpour.Engine.Animation.Animator>()!.GetBool("Open");
+
+    [Fact]
+    public void Covers_open_half_a_second_after_their_step_and_the_last_only_on_the_pull()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        gm.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(3)));
+        var pc = f.World.Picture;
+        Assert.True(pc.IsLoadingLevel);
+        Assert.False(pc.pictureMasks[3].GameObject.ActiveSelf);
+
+        f.Run(0.4f);
+        Assert.False(Open(f, 0));
+        f.Run(0.2f);
+        Assert.True(Open(f, 0));
+        Assert.False(pc.IsLoadingLevel);
+
+        gm.NextStep();
+        f.Run(0.6f);
+        Assert.True(Open(f, 1));
+
+        gm.NextStep();
+        f.Run(1f);
+        Assert.False(Open(f, 2));
+        Assert.Equal(1, f.Screen.LastStep);
+        Assert.True(pc.tfAnchor!.GameObject.ActiveSelf);
+        gm.OnLastStepDone();
+        Assert.True(Open(f, 2));
+        Assert.False(pc.tfAnchor.GameObject.ActiveSelf);
+        Assert.Equal(3, pc.index);
+    }
+
+    [Fact]
+    public void An_opened_cover_hides_itself_when_its_animation_ends()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(2)));
+        f.Run(2f);
+        Assert.False(f.World.Picture.pictureMasks[0].GameObject.ActiveSelf);
+        Assert.True(f.World.Picture.pictureMasks[1].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_one_step_level_waits_for_the_pull_and_stays_loading()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(1)));
+        f.Run(1f);
+        Assert.True(f.World.Picture.IsLoadingLevel);
+        Assert.False(Open(f, 0));
+        Assert.True(f.World.Picture.tfAnchor!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_replay_within_half_a_second_drops_the_stale_cover_opening()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        var theme = PicturePaintTests.Theme(PaintingFixture.Level(3));
+        gm.LoadLevel(0, theme);
+        f.Run(0.6f);
+        gm.NextStep();          // schedules cover 1
+        f.Run(0.2f);
+        gm.LoadLevel(0, theme); // replay before it fires
+        f.Run(0.35f);
+        Assert.False(Open(f, 1));
+        f.Run(0.3f);
+        Assert.True(Open(f, 0));
+        Assert.False(Open(f, 1));
+    }
+
+    [Fact]
+    public void A_level_without_steps_finishes_at_once()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(0)));
+        Assert.Contains("bar False", f.Screen.Calls);
+        Assert.Contains("hub False", f.Screen.Calls);
+        Assert.Contains("color False", f.Screen.Calls);
+    }
+}

@@ -1,0 +1,155 @@
+using Sandpour.Engine.Graphics;
+
+namespace Sandpour.Game.Tests.Painting;
+
+public class PicturePaintTests
+{
+    [Fact]
+    public void Measurements_are_throttled_to_one_per_half_second_of_game_time()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        var paint = f.World.Paint;
+        f.PaintFraction(0.5f);
+
+        f.Run(1f);
+        paint.Painting();
+        Assert.Single(f.Screen.Progress);
+        var next = paint.NextTimeUpdate;
+
+        f.Run(0.3f);
+        paint.Painting();
+        Assert.Single(f.Screen.Progress);
+
+        // Exactly at NextTimeUpdate nothing starts: the comparison is strict.
+        f.Context.Clock.TimeScale = 0f;
+        paint.NextTimeUpdate = f.Context.Clock.Time;
+        paint.Painting();
+        Assert.Single(f.Screen.Progress);
+        f.Context.Clock.TimeScale = 1f;
+
+        f.Run(0.3f);
+        paint.Painting();
+        Assert.Equal(2, f.Screen.Progress.Count);
+        Assert.True(paint.NextTimeUpdate > next);
+        Assert.All(f.Screen.Progress, p => Assert.Equal(0.5f, p, 2));
+    }
+
+    [Fact]
+    public void A_covered_step_is_done_once_and_later_notifications_do_nothing()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        var paint = f.World.Paint;
+        f.PaintAll();
+        for (int i = 0; i < 5; i++)
+        {
+            f.Run(0.6f);
+            paint.Painting();
+        }
+        Assert.Equal(1, f.Screen.StepDone);
+        Assert.Empty(f.Screen.Progress);
+        Assert.True(paint.IsPaintingStepDone);
+        Assert.True(paint.requested);
+    }
+
+    [Fact]
+    public void The_progress_callback_never_receives_the_done_threshold()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        var paint = f.World.Paint;
+        foreach (var fraction in new[] { 0.2f, 0.98f, 0.989f })
+        {
+            f.PaintFraction(fraction);
+            f.Run(0.6f);
+            paint.Painting();
+        }
+        Assert.Equal(3, f.Screen.Progress.Count);
+        Assert.All(f.Screen.Progress, p => Assert.True(p < 0.99f));
+        f.PaintFraction(0.99f);
+        f.Run(0.6f);
+        paint.Painting();
+        Assert.Equal(1, f.Screen.StepDone);
+    }
+
+    [Fact]
+    public void Step_layers_park_in_order_and_the_finish_adds_the_effect()
+    {
+        var f = new PaintingFixture();
+        var level = PaintingFixture.Level(3);
+        f.World.GameManager.LoadLevel(0, Theme(level));
+        var paint = f.World.Paint;
+        Assert.Empty(paint.matInstance);
+        Assert.Empty(paint.transforms);
+        Assert.Equal(3000, paint.currentMaterial!.RenderQueue);
+
+        f.Run(0.6f);
+        f.World.GameManager.NextStep();
+        Assert.Single(paint.matInstance);
+        Assert.Single(paint.transforms);
+        Assert.False(paint.transforms[0].GameObject.ActiveSelf);
+        Assert.Equal(3010, paint.currentMaterial!.RenderQueue);
+        Assert.Equal(1f, paint.currentMaterial.GetFloat("_IsGreen"));
+        Assert.Equal(0f, paint.currentMaterial.GetFloat("_IsRed"));
+        Assert.Same(level.mask, paint.currentMaterial.GetTexture("_Mask"));
+        Assert.IsType<RenderTexture>(paint.currentMaterial.GetTexture(Material.MainTex));
+        Assert.Single(paint.skinnedMesh!.SharedMaterials);
+    }
+
+    [Fact]
+    public void A_one_step_picture_ends_with_its_layer_and_the_effect_on_the_paint_mesh_then_cleans_up()
+    {
+        var f = new PaintingFixture();
+        var level = PaintingFixture.Level(1);
+        var gm = f.World.GameManager;
+        gm.LoadLevel(0, Theme(level));
+        Assert.Equal(new[] { "step 0/1" }, f.Screen.Calls.Where(c => c.StartsWith("step")).ToArray());
+        f.Run(0.6f);
+        Assert.Equal(1, f.Screen.LastStep);
+        gm.OnLastStepDone();
+        gm.NextStep();
+        var paint = f.World.Paint;
+        Assert.Equal(2, paint.matInstance.Count);
+        Assert.Equal(2, paint.skinnedMesh!.SharedMaterials.Count);
+        Assert.Same(level.effect, paint.matInstance[1].GetTexture(Material.MainTex));
+
+        // The whole finishing sequence runs to the snapshot.
+        f.Run(4.5f);
+        Assert.NotNull(f.Screen.Frame);
+        Assert.Equal(512, f.Screen.Frame!.Texture.Width);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), f.Screen.Frame.Pivot);
+        Assert.Equal(new System.Numerics.Vector3(5f, 6f, 0f), f.World.Picture.Transform.Position);
+
+        var stepMaterial = paint.matInstance[0];
+        var effect = paint.matInstance[1];
+        gm.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        Assert.Empty(paint.matInstance);
+        Assert.True(stepMaterial.IsDestroyed);
+        Assert.Null(stepMaterial.GetTexture(Material.MainTex));
+        Assert.True(effect.IsDestroyed);
+        Assert.Same(level.effect, effect.GetTexture(Material.MainTex));
+        Assert.False(level.effect!.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_step_index_above_five_leaves_an_inactive_layer_without_flags_or_mask()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        var paint = f.World.Paint;
+        paint.ActiveTextureIndex(7, () => { });
+        Assert.Equal(3070, paint.currentMaterial!.RenderQueue);
+        Assert.False(paint.currentMaterial.HasFloat("_IsRed"));
+        Assert.False(paint.currentMaterial.HasTexture("_Mask"));
+        Assert.False(paint.currentClone!.GameObject.ActiveSelf);
+        Assert.Same(paint.tfContainer, paint.currentClone.Parent);
+    }
+
+    internal static Sandpour.Game.Content.ThemeContent Theme(params Sandpour.Game.Content.LevelContent[] levels)
+    {
+        var t = new Sandpour.Game.Content.ThemeContent { themeName = "Test" };
+        t.dataContents.AddRange(levels);
+        return t;
+    }
+}
