@@ -308,11 +308,12 @@ internal sealed class PictureWorldBuilder
         var pour = pourGo.AddComponent(new ParticleSystem
         {
             Shape = ParticleShape.Cone,
-            ConeAngle = 9f,
-            Radius = 0.004f,
+            // A spray about 0.1 units wide: a steady sweep covers a region in a few passes.
+            ConeAngle = 20f,
+            Radius = 0.012f,
             RateOverTime = 950f,
             StartLifetime = new Vector2(2f, 2f),
-            StartSpeed = new Vector2(0.25f, 0.45f),
+            StartSpeed = new Vector2(0.3f, 0.5f),
             StartSize = new Vector2(0.0045f, 0.0075f),
             GravityModifier = 0.55f,
             BrightnessJitter = 0.12f,
