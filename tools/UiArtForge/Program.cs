@@ -23,7 +23,7 @@ Directory.CreateDirectory(ui);
     ("#FF9EBB", "#F0527F"), ("#FFC27A", "#F5862A"), ("#FFE680", "#F7B918"), ("#B5EE8A", "#5DBB3C"),
     ("#8FE8DF", "#2FB3A8"), ("#9ED6FF", "#3E95E8"), ("#C9B3FF", "#8A63F0"), ("#FF9EBB", "#F0527F"),
 ];
-File.WriteAllText(Path.Combine(ui, "title.svg"), art.Build("Sandpour", 160, rainbow, 22, 7, 5));
+File.WriteAllText(Path.Combine(ui, "title.svg"), art.Build("Sandpour", 160, rainbow, 22, 7, 5, sandStream: true));
 File.WriteAllText(Path.Combine(ui, "word-great.svg"), art.Build("Great!", 130, [("#FFEB8A", "#FF9F1C")], 18, 6, 6));
 File.WriteAllText(Path.Combine(ui, "word-awesome.svg"), art.Build("Awesome!", 130, [("#FFB3D1", "#EE3F86")], 18, 6, 6));
 File.WriteAllText(Path.Combine(ui, "word-perfect.svg"), art.Build("Perfect!", 130, [("#A6F3EA", "#1FA3C9")], 18, 6, 6));

@@ -11,7 +11,7 @@ internal sealed class WordArt(SKTypeface typeface)
     public const string Outline = "#2B2233";
 
     public string Build(string text, float fontSize, IReadOnlyList<(string Top, string Bottom)> fills,
-        float outlineWidth, float bounce, float tilt)
+        float outlineWidth, float bounce, float tilt, bool sandStream = false)
     {
         using var font = new SKFont(typeface, fontSize) { Subpixel = true };
         var letters = new List<(SKPath Path, int Fill)>();
@@ -37,6 +37,8 @@ internal sealed class WordArt(SKTypeface typeface)
         }
 
         var bounds = letters.Select(l => l.Path.Bounds).Aggregate(SKRect.Union);
+        var grains = sandStream ? SandStream(bounds, fontSize, fills) : [];
+        foreach (var g in grains) bounds = SKRect.Union(bounds, new SKRect(g.X - g.R, g.Y - g.R, g.X + g.R, g.Y + g.R));
         float shadow = outlineWidth * 0.7f;
         float margin = outlineWidth / 2 + 2;
         float left = bounds.Left - margin, top = bounds.Top - margin;
@@ -58,9 +60,31 @@ internal sealed class WordArt(SKTypeface typeface)
             sb.Append(Svg($"  <path d=\"{path.ToSvgPathData()}\" fill=\"url(#fill{fill})\"/>\n"));
         }
         sb.Append(Svg($"  <path d=\"{all}\" fill=\"#FFFFFF\" fill-opacity=\"0.3\" clip-path=\"url(#gloss)\"/>\n"));
+        foreach (var g in grains)
+        {
+            sb.Append(Svg($"  <circle cx=\"{g.X:0.#}\" cy=\"{g.Y + shadow * 0.5f:0.#}\" r=\"{g.R:0.#}\" fill=\"{Outline}\" fill-opacity=\"0.3\"/>\n"));
+            sb.Append(Svg($"  <circle cx=\"{g.X:0.#}\" cy=\"{g.Y:0.#}\" r=\"{g.R:0.#}\" fill=\"url(#fill{g.Fill})\" stroke=\"{Outline}\" stroke-width=\"{g.R * 0.45f:0.#}\"/>\n"));
+        }
         sb.Append("</svg>\n");
         foreach (var (path, _) in letters) path.Dispose();
         return sb.ToString();
+    }
+
+    // A gentle smile of coloured sand grains under the word, growing from the edges to the middle.
+    private static List<(float X, float Y, float R, int Fill)> SandStream(SKRect word, float fontSize, IReadOnlyList<(string, string)> fills)
+    {
+        var grains = new List<(float, float, float, int)>();
+        const int count = 15;
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / (count - 1f);
+            float x = word.Left + word.Width * (0.08f + 0.84f * t);
+            float arc = MathF.Sin(MathF.PI * t);
+            float y = word.Bottom + fontSize * (0.14f + 0.1f * arc);
+            float r = fontSize * (0.04f + 0.04f * arc);
+            grains.Add((x, y, r, i * fills.Count / count));
+        }
+        return grains;
     }
 
     // A rounded pill with a short dark caption, for on-screen hints.
