@@ -77,7 +77,7 @@ internal static class MusicPiece
             if (Math.Abs(barBeats - BeatsPerBar) > 1e-9) throw new InvalidOperationException($"melody bar '{barText}' has {barBeats} beats");
         }
 
-        Reverb.Apply(track, wet: 0.9, roomSize: 0.82, damp: 0.35);
+        Reverb.Apply(track, wet: 0.6, roomSize: 0.82, damp: 0.35);
         return track;
     }
 }
