@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sandpour.Engine.Audio;
 
 namespace Sandpour.Game.Content;
 
@@ -15,6 +16,10 @@ public sealed class AudioCatalogFile
     public IReadOnlyDictionary<string, IReadOnlyList<string>> Clips => _clips;
 
     public IReadOnlyList<string> ClipsOf(string kind) => _clips.TryGetValue(kind, out var list) ? list : [];
+
+    // One engine clip per file, named after the file, with its length read from the WAV header.
+    public IReadOnlyList<AudioClip> CreateClips(string kind) =>
+        ClipsOf(kind).Select(p => new AudioClip(Path.GetFileNameWithoutExtension(p), p, AudioClip.ReadWavLength(p))).ToList();
 
     // `knownKinds`, when given, are the sound kinds the game has; others are reported as typos.
     public static AudioCatalogFile Load(string jsonPath, Action<string> onError, IReadOnlyCollection<string>? knownKinds = null)
@@ -72,6 +77,11 @@ public sealed class AudioCatalogFile
                     if (!File.Exists(path))
                     {
                         onError($"Audio catalog {jsonPath}: clip '{item.GetString()}' of '{kind}' not found: {path}");
+                        continue;
+                    }
+                    if (AudioClip.ReadWavLength(path) <= 0)
+                    {
+                        onError($"Audio catalog {jsonPath}: clip '{item.GetString()}' of '{kind}' is not a readable PCM WAV file: {path}");
                         continue;
                     }
                     files.Add(path);

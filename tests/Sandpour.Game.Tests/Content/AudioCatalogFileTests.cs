@@ -10,12 +10,13 @@ public sealed class AudioCatalogFileTests
     public void Keeps_existing_clips_and_reports_every_bad_entry()
     {
         using var dir = new TempDirectory();
-        dir.Write("music.wav", "x");
-        dir.Write("praise-1.wav", "x");
+        WriteWav(dir, "music.wav", seconds: 2);
+        WriteWav(dir, "praise-1.wav", seconds: 0.5);
+        dir.Write("praise-3.wav", "not a wav");
         string json = dir.Write("audio.json", """
             {
               "BG_MUSIC": ["music.wav"],
-              "Praise": ["praise-1.wav", "praise-2.wav", 7],
+              "Praise": ["praise-1.wav", "praise-2.wav", 7, "praise-3.wav"],
               "CLICK": ["click.wav"],
               "Clik": ["music.wav"]
             }
@@ -28,9 +29,12 @@ public sealed class AudioCatalogFileTests
         Assert.Equal([Path.Combine(dir.Path, "praise-1.wav")], catalog.ClipsOf("Praise"));
         Assert.Empty(catalog.ClipsOf("CLICK"));
         Assert.Equal(["BG_MUSIC", "Praise"], catalog.Clips.Keys.Order());
+        var clip = Assert.Single(catalog.CreateClips("BG_MUSIC"));
+        Assert.Equal(("music", 2f), (clip.Name, clip.Length));
         Assert.Collection(errors,
             e => Assert.Contains("'praise-2.wav' of 'Praise' not found", e),
             e => Assert.Contains("7", e),
+            e => Assert.Contains("'praise-3.wav' of 'Praise' is not a readable PCM WAV", e),
             e => Assert.Contains("'click.wav' of 'CLICK' not found", e),
             e => Assert.Contains("'CLICK' has no playable clips", e),
             e => Assert.Contains("unknown sound kind 'Clik'", e));
@@ -64,6 +68,16 @@ public sealed class AudioCatalogFileTests
         Assert.Empty(errors);
         Assert.Equal(7, catalog.Clips.Count);
         Assert.True(catalog.ClipsOf("Praise").Count >= 3 && catalog.ClipsOf("Complete").Count >= 3);
+    }
+
+    // A silent 16-bit mono WAV at 8 kHz.
+    private static void WriteWav(TempDirectory dir, string name, double seconds)
+    {
+        int data = (int)(8000 * seconds) * 2;
+        using var w = new BinaryWriter(File.Create(Path.Combine(dir.Path, name)));
+        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(data); w.Write(new byte[data]);
     }
 
     private static string RepositoryRoot()
