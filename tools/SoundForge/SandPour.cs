@@ -4,6 +4,10 @@ namespace SoundForge;
 // out of a bottle onto paper. Everything is built periodically, so the loop has no seam.
 internal static class SandPour
 {
+    // Slow swells whose periods divide the loop length, so they line up at the seam.
+    private static double Swell(double phase) =>
+        1 + 0.12 * Math.Sin(2 * Math.PI * 3 * phase) + 0.07 * Math.Sin(2 * Math.PI * 7 * phase + 1.3);
+
     public static Track Render(int sampleRate, double seconds)
     {
         var track = new Track(sampleRate, seconds, loop: true);
@@ -24,10 +28,7 @@ internal static class SandPour
             {
                 double hiss = low.Process(band.Process(noise[i]));
                 double thud = body.Process(noise[i]);
-                // Slow swells whose periods divide the loop length, so they line up at the seam.
-                double p = (double)i / n;
-                double swell = 1 + 0.12 * Math.Sin(2 * Math.PI * 3 * p) + 0.07 * Math.Sin(2 * Math.PI * 7 * p + 1.3);
-                if (pass == 1) track.Samples[i] = (float)(swell * (0.4 * hiss + 0.45 * thud));
+                if (pass == 1) track.Samples[i] = (float)(Swell((double)i / n) * (0.4 * hiss + 0.45 * thud));
             }
         }
 
@@ -36,7 +37,10 @@ internal static class SandPour
         int count = (int)(grainsPerSecond * seconds);
         for (int g = 0; g < count; g++)
         {
-            int start = rng.Int(0, n);
+            // Grains bunch up a little where the bed swells, as a real stream thickens and thins.
+            int start;
+            do start = rng.Int(0, n);
+            while (rng.NextDouble() * 1.3 > Swell((double)start / n));
             double centre = Math.Exp(rng.Range(Math.Log(1800), Math.Log(7500)));
             double duration = rng.Range(0.0015, 0.006);
             double amp = 0.6 * Math.Pow(rng.NextDouble(), 2.5);
