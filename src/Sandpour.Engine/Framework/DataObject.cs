@@ -38,6 +38,8 @@ public abstract class DataObject
     {
     }
 
+    protected void LogError(string message) => Service.LogError(message);
+
     protected void SaveRecord<TRecord>(TRecord record) where TRecord : class => Service.SaveRecord(Key, record);
 
     /// <summary>The stored record, or null when there is none or it could not be read (it is then kept aside).</summary>

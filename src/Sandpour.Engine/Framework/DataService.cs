@@ -1,3 +1,4 @@
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Storage;
 
 namespace Sandpour.Engine.Framework;
@@ -24,6 +25,8 @@ public sealed class DataService
     public KeyValueStore Store { get; }
 
     public IReadOnlyList<DataObject> DataObjects => _dataObjects;
+
+    public void LogError(string message) => _logError(message);
 
     public void Register(object asset)
     {
@@ -80,6 +83,13 @@ public sealed class DataService
     }
 
     public void OnApplicationQuit() => SaveAll();
+
+    /// <summary>Saves everything whenever the application goes to the background or quits.</summary>
+    public void SaveOn(ApplicationState application)
+    {
+        application.PauseChanged += OnApplicationPause;
+        application.Quitting += OnApplicationQuit;
+    }
 
     public void SaveRecord<TRecord>(string key, TRecord record) where TRecord : class
     {

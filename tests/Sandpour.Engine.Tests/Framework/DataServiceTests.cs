@@ -58,15 +58,20 @@ public sealed class DataServiceTests : IDisposable
     }
 
     [Fact]
-    public void SaveAll_on_pause_reaches_the_disk()
+    public void Pause_and_quit_save_every_record_to_disk()
     {
         var (service, sample) = Start();
         sample.record.count = 42;
         service.Store.SetString(sample.Key, "changed behind the record's back");
 
-        service.OnApplicationPause(true);
-
+        var application = new Sandpour.Engine.Core.ApplicationState();
+        service.SaveOn(application);
+        application.SetPaused(true);
         Assert.Equal(42, Start().sample.record.count);
+
+        sample.record.count = 43;
+        application.RaiseQuitting();
+        Assert.Equal(43, Start().sample.record.count);
     }
 
     private static string B64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
