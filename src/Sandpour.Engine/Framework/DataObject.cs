@@ -15,8 +15,6 @@ public abstract class DataObject
     protected DataService Service =>
         _service ?? throw new InvalidOperationException($"{Key} is not registered with a data service");
 
-    public bool IsRegistered => _service is not null;
-
     internal void Attach(DataService service)
     {
         if (_service is not null && _service != service)
