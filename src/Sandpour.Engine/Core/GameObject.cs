@@ -148,8 +148,6 @@ public sealed class GameObject
 
     private void PropagateActive(bool active)
     {
-        // Children whose own flag is off stay inactive either way.
-        if (!_activeSelf) return;
         var lifecycle = Context.Lifecycle;
         for (int i = 0; i < _components.Count; i++)
         {
@@ -158,8 +156,12 @@ public sealed class GameObject
             if (active) lifecycle.Activate(c);
             else if (c.Enabled && c.IsAwake) lifecycle.Disable(c);
         }
+        // Children whose own flag is off stay inactive either way.
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).GameObject.PropagateActive(active);
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child._activeSelf) child.PropagateActive(active);
+        }
     }
 
     public override string ToString() => Name;
