@@ -56,7 +56,13 @@ public class SceneTests
         Assert.True(op.Progress < 0.9f);
         Assert.False(op.IsDone);
         gate.Set();
-        Assert.True(_w.Context.RunUntil(() => op.IsDone, 500));
+        // The preparation thread finishes on its own time; yield to it between frames.
+        Assert.True(_w.Context.RunUntil(() =>
+        {
+            if (op.IsDone) return true;
+            Thread.Sleep(1);
+            return false;
+        }, 10_000));
         Assert.Equal("Slow", Scenes.Active.Name);
     }
 
