@@ -8,6 +8,6 @@ internal sealed class Probe : Component
     public Action? OnStart { get; set; }
     public Action? OnUpdate { get; set; }
 
-    protected internal override void Start() => OnStart?.Invoke();
-    protected internal override void Update() => OnUpdate?.Invoke();
+    protected override void Start() => OnStart?.Invoke();
+    protected override void Update() => OnUpdate?.Invoke();
 }

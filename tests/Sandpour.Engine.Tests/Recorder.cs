@@ -11,11 +11,11 @@ internal sealed class Recorder : Component
 
     private void Note(string phase) => Calls.Add($"{(Label.Length > 0 ? Label : GameObject.Name)}.{phase}");
 
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void Update() { if (LogUpdates) Note("Update"); }
-    protected internal override void LateUpdate() { if (LogUpdates) Note("LateUpdate"); }
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() => Note("Start");
+    protected override void Update() { if (LogUpdates) Note("Update"); }
+    protected override void LateUpdate() { if (LogUpdates) Note("LateUpdate"); }
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
 }
