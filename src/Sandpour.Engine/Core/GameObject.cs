@@ -78,9 +78,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: a foreach over the read-only children list boxes its enumerator (this runs every frame in UI ray casts).
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -108,8 +109,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(into, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(into, includeInactive);
     }
 
     /// <summary>Destroys the object at the end of the frame.</summary>
@@ -136,7 +137,7 @@ public sealed class GameObject
     internal void MoveToScene(Scenes.Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MoveToScene(scene);
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
