@@ -24,6 +24,7 @@ public class CameraAndPhysicsTests
     public void The_ray_through_the_screen_centre_is_the_forward_axis_and_screen_points_map_back()
     {
         var cam = MakeCamera(new Vector3(1, 8, -2), new Vector3(60, 30, 0));
+        cam.ShakeOffset = new Vector3(0.05f, -0.02f, 0.01f); // shaking moves the picture, not the pointer's aim
         var centre = cam.ScreenPointToRay(new Vector2(270, 480));
         Near(cam.Transform.Position, centre.Origin);
         Near(cam.Transform.Forward, centre.Direction);
