@@ -202,4 +202,13 @@ public class TweenTests
         Assert.False(laterRan);
         Assert.Equal(0, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_nan_duration_or_delay_counts_as_zero()
+    {
+        float v = 0f;
+        Tweens.To(null, () => v, x => v = x, 2f, float.NaN).SetDelay(float.NaN);
+        _w.Step();
+        Assert.Equal(2f, v);
+    }
 }

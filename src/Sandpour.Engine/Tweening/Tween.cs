@@ -16,7 +16,7 @@ public abstract class Tween
     protected Tween(object? target, float duration)
     {
         Target = target;
-        Duration = Math.Max(0f, duration);
+        Duration = duration > 0f ? duration : 0f; // NaN too: an authored NaN would leave the value NaN
     }
 
     public object? Target { get; }
@@ -45,7 +45,7 @@ public abstract class Tween
 
     public Tween SetDelay(float seconds)
     {
-        Delay = Math.Max(0f, seconds);
+        Delay = seconds > 0f ? seconds : 0f;
         if (_appliedInstantly && Delay > 0f)
         {
             // The zero-length tween jumped to its end when made; with a delay it must wait, so undo the jump.
