@@ -64,6 +64,7 @@ public class UiTests
         // what lies over the button, does the click reach the button
         { "image on a higher-sort canvas", false },
         { "image on a lower-sort canvas", true },
+        { "image on a later canvas of the same sort order", false },
         { "image later in the tree", false },
         { "image earlier in the tree", true },
         { "child image of the button", true },
@@ -86,6 +87,7 @@ public class UiTests
         {
             case "image on a higher-sort canvas": _ui.Box(_ui.Canvas("Top", sortOrder: 2), "Cover", Vector2.Zero, cover); break;
             case "image on a lower-sort canvas": _ui.Box(_ui.Canvas("Below", sortOrder: 0), "Cover", Vector2.Zero, cover); break;
+            case "image on a later canvas of the same sort order": _ui.Box(_ui.Canvas("Popup", sortOrder: 1), "Cover", Vector2.Zero, cover); break;
             case "image later in the tree": _ui.Box(canvas, "Cover", Vector2.Zero, cover); break;
             case "child image of the button": _ui.Box(button.GameObject, "Icon", Vector2.Zero, new Vector2(50, 50)); break;
             case "image that is not a ray cast target": _ui.Box(canvas, "Cover", Vector2.Zero, cover).RaycastTarget = false; break;
