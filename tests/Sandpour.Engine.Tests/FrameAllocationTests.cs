@@ -113,20 +113,43 @@ public class FrameAllocationTests
         return (w, () => pointer.Hits);
     }
 
+    /// <summary>Holds the pointer down and sweeps it over the buttons, one move per frame.</summary>
+    private static void Sweep(TestWorld w, int frames)
+    {
+        var input = w.Context.Input;
+        for (int f = 0; f < frames; f++)
+        {
+            input.QueuePointerMove(UiFixture.Screen(new Vector2(-400 + 16 * (f % 50), 0)));
+            w.Step();
+        }
+    }
+
     [Fact]
     public void Steady_frames_allocate_nothing()
     {
         var (w, hits) = BusyScene();
         w.Step(60); // warm up: first calls, lists growing to size, particle buffer filling
+        w.Context.Input.QueuePointerDown(UiFixture.Screen(new Vector2(-400, 0)));
+        Sweep(w, 60);
+        w.Context.Input.QueuePointerUp(UiFixture.Screen(new Vector2(0, 800))); // released away from the button: no click
+        w.Step(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long resting = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0L, allocated);
-        Assert.True(hits() >= 100); // the pointer's ray cast really ran
+        w.Context.Input.QueuePointerDown(UiFixture.Screen(new Vector2(-400, 0)));
+        w.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep(w, 100);
+        long sweeping = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, resting);
+        Assert.Equal(0L, sweeping);
+        Assert.True(hits() >= 200); // the pointer's ray cast really ran
         Assert.True(w.Context.Tweens.ActiveCount > 100);
         Assert.True(w.Context.Routines.Count >= 50);
         Assert.NotNull(w.Context.Ui.Hovered);
+        Assert.True(w.Context.Input.PointerHeld);
     }
 }
