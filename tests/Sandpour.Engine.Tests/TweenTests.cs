@@ -89,6 +89,7 @@ public class TweenTests
         b.LocalMoveTo(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear);
         _w.Step(16);
         Assert.Equal(1, a.KillTweens());
+        Assert.Equal(1, Tweens.ActiveCount);
         _w.Step(16);
         Assert.Equal(2.5f, a.LocalPosition.X, 4);
         Assert.Equal(5f, b.LocalPosition.X, 4);

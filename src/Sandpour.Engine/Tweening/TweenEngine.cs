@@ -23,7 +23,17 @@ public sealed class TweenEngine
 
     internal TweenEngine(GameContext context) : this(context.Clock) => _context = context;
 
-    public int ActiveCount => _tweens.Count;
+    /// <summary>Tweens still running; killed ones leave the list only at the next tick, so count the live ones.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive) n++;
+            return n;
+        }
+    }
 
     public T Add<T>(T tween) where T : Tween
     {
