@@ -1,0 +1,21 @@
+using Sandpour.Engine.Graphics;
+
+namespace Sandpour.Game.Content;
+
+// A frame's artwork and where the photographed picture sits in it (pixels of the artwork texture,
+// top-left origin), from which the framed-picture object is built.
+public sealed class FrameArt
+{
+    private readonly Lazy<Texture2D> _texture;
+
+    internal FrameArt(string file, RectInt pictureArea, Func<Texture2D> build)
+    {
+        File = file;
+        PictureArea = pictureArea;
+        _texture = new Lazy<Texture2D>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string File { get; }
+    public RectInt PictureArea { get; }
+    public Texture2D Texture => _texture.Value;
+}

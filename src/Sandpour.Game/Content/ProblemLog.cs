@@ -1,0 +1,31 @@
+namespace Sandpour.Game.Content;
+
+// Collects problems while loading, naming files relative to the assets folder, and passes each
+// one on to the game log as it is found.
+internal sealed class ProblemLog
+{
+    private readonly string _root;
+    private readonly Action<string>? _sink;
+
+    public ProblemLog(string root, Action<string>? sink)
+    {
+        _root = root;
+        _sink = sink;
+    }
+
+    public List<ContentProblem> Problems { get; } = new();
+
+    public void Error(string path, string message) => Add(ProblemSeverity.Error, path, message);
+
+    public void Warn(string path, string message) => Add(ProblemSeverity.Warning, path, message);
+
+    public string Relative(string path) =>
+        Path.GetRelativePath(_root, path).Replace(Path.DirectorySeparatorChar, '/');
+
+    private void Add(ProblemSeverity severity, string path, string message)
+    {
+        var problem = new ContentProblem(severity, Relative(path), message);
+        Problems.Add(problem);
+        _sink?.Invoke(problem.ToString());
+    }
+}
