@@ -8,6 +8,9 @@ internal static class MaskAnalysis
     public const float MinAreaFraction = 0.02f;
     public const float MinThicknessFraction = 0.03f;
     public const float CentralFraction = 0.90f;
+    // Sand scatters a few pixels around the pouring point, so a thin sliver next to a thick part
+    // still fills; only what lies farther than this from every thick part is hard to reach.
+    public const float ReachFraction = 0.012f;
 
     public static void Check(Color32[] mask, int size, int countColor, string file, Action<ProblemSeverity, string> report)
     {
@@ -15,6 +18,7 @@ internal static class MaskAnalysis
         int margin = (int)MathF.Round(size * (1 - CentralFraction) / 2);
         // Square windows see diagonal strips as thicker than they are, so use a slightly smaller side.
         int radius = Math.Max(1, (int)MathF.Round(size * MinThicknessFraction * 0.85f / 2));
+        int reach = (int)MathF.Round(size * ReachFraction);
         for (int step = 0; step < countColor; step++)
         {
             var colour = MaskColors.ForStep(step);
@@ -37,16 +41,17 @@ internal static class MaskAnalysis
             float area = count / (float)mask.Length;
             if (area < MinAreaFraction)
                 report(ProblemSeverity.Warning, $"{id} covers {area:P1} of the picture; regions under 2 % are hard to pour");
-            int thin = count - CountOpened(region, size, radius);
-            if (thin > 100 && thin > count * 0.02f)
+            int thin = count - CountReachable(region, size, radius, reach);
+            // A step ends at 99 %, so slivers up to 1 % of the region never hold the player up.
+            if (thin > 150 && thin > count * 0.01f)
                 report(ProblemSeverity.Warning, $"{id} has {thin} px in parts thinner than about {MinThicknessFraction:P0} of the width");
             if (outside > 0)
                 report(ProblemSeverity.Warning, $"{id} has {outside} px outside the central 90 % that the pour reaches");
         }
     }
 
-    // Pixels of the region that a (2r+1)-square fits around: the region without its thin parts.
-    private static int CountOpened(bool[] region, int size, int r)
+    // Pixels of the region within reach of a spot where a (2r+1)-square fits inside it.
+    private static int CountReachable(bool[] region, int size, int r, int reach)
     {
         var sat = SummedArea(region, size);
         int full = (2 * r + 1) * (2 * r + 1);
@@ -58,7 +63,7 @@ internal static class MaskAnalysis
         int opened = 0;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                if (region[y * size + x] && Window(esat, size, x, y, r) > 0) opened++;
+                if (region[y * size + x] && Window(esat, size, x, y, r + reach) > 0) opened++;
         return opened;
     }
 
