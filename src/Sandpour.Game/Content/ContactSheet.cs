@@ -3,8 +3,9 @@ using SkiaSharp;
 
 namespace Sandpour.Game.Content;
 
-// The --contact-sheet picture: every picture of every theme as finished picture, mask and outline
-// side by side under its theme's name, then the tutorial picture, on one PNG.
+// The --contact-sheet picture: every picture of every theme as finished picture, mask, outline and
+// finished picture with its closing effect, side by side under its theme's name, then the tutorial
+// picture, on one PNG.
 public static class ContactSheet
 {
     private const int Cell = 180;
@@ -23,7 +24,7 @@ public static class ContactSheet
             .ToList();
         if (catalog.Tutorial != null) sections.Add(("Tutorial", new[] { catalog.Tutorial }));
 
-        int blockWidth = 3 * Cell + 2 * Gap;
+        int blockWidth = 4 * Cell + 3 * Gap;
         int width = Columns * blockWidth + (Columns + 1) * Gap * 2;
         int rowHeight = Cell + Label + Gap;
         int height = Gap + sections.Sum(s => Header + (s.Levels.Count + Columns - 1) / Columns * rowHeight + Gap);
@@ -52,6 +53,7 @@ public static class ContactSheet
                 DrawTile(canvas, level.picture, x, top);
                 DrawTile(canvas, level.mask, x + Cell + Gap, top);
                 DrawTile(canvas, level.outline, x + 2 * (Cell + Gap), top);
+                DrawTile(canvas, level.picture, x + 3 * (Cell + Gap), top, level.effect);
                 var caption = $"{Path.GetFileName(level.SourceName)}  steps={level.countColor}";
                 canvas.DrawText(caption, x, top + Cell + 16, SKTextAlign.Left, labelFont, ink);
             }
@@ -67,13 +69,14 @@ public static class ContactSheet
         return catalog.HasErrors ? 1 : 0;
     }
 
-    private static void DrawTile(SKCanvas canvas, Texture2D? texture, int x, int y)
+    private static void DrawTile(SKCanvas canvas, Texture2D? texture, int x, int y, Texture2D? overlay = null)
     {
         var rect = new SKRect(x, y, x + Cell, y + Cell);
         using (var white = new SKPaint { Color = SKColors.White }) canvas.DrawRect(rect, white);
-        if (texture != null)
+        foreach (var layer in new[] { texture, overlay })
         {
-            using var bitmap = ToBitmap(texture);
+            if (layer == null) continue;
+            using var bitmap = ToBitmap(layer);
             using var image = SKImage.FromBitmap(bitmap);
             canvas.DrawImage(image, rect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), null);
         }

@@ -65,6 +65,19 @@ public sealed class LevelContent
         _ = spriteIcon;
     }
 
+    // Drops the built textures so they are rebuilt on the next read (e.g. when leaving a theme);
+    // without a source there is nothing to rebuild them from, so they stay.
+    public void ReleaseTextures()
+    {
+        if (_source == null) return;
+        lock (_gate)
+        {
+            _spriteIcon = null;
+            _mask = _picture = _outline = _effect = null;
+            _failed = false;
+        }
+    }
+
     private T? Lazy<T>(ref T? slot, Func<ILevelTextureSource, T?> build) where T : class
     {
         var value = Volatile.Read(ref slot);

@@ -2,12 +2,11 @@ using SkiaSharp;
 
 namespace Sandpour.Game.Content;
 
-// The finishing touch drawn over a completed picture: the line art turned into a warm golden
-// rim with a soft glow and a few sparkles along it.
+// The finishing touch drawn over a completed picture: the line art with a warm golden glow around
+// it and a few sparkles along it.
 internal static class OutlineEffect
 {
     private static readonly SKColor Glow = new(255, 196, 40, 200);
-    private static readonly SKColor Rim = new(255, 214, 90);
     private static readonly SKColor SparkleGold = new(255, 236, 150);
 
     public static SKBitmap Render(SKBitmap outline, string seedName)
@@ -22,14 +21,20 @@ internal static class OutlineEffect
         using (var glow = new SKPaint())
         {
             glow.ColorFilter = SKColorFilter.CreateBlendMode(Glow, SKBlendMode.SrcIn);
-            glow.ImageFilter = SKImageFilter.CreateBlur(7 * unit, 7 * unit, SKImageFilter.CreateDilate(3 * unit, 3 * unit));
+            // A wide blur with its alpha boosted reads as a thick soft halo; a dilate filter would
+            // look the same but costs far more on the CPU.
+            var boost = SKColorFilter.CreateColorMatrix(new float[]
+            {
+                1, 0, 0, 0, 0,
+                0, 1, 0, 0, 0,
+                0, 0, 1, 0, 0,
+                0, 0, 0, 1.8f, 0,
+            });
+            glow.ImageFilter = SKImageFilter.CreateColorFilter(boost, SKImageFilter.CreateBlur(8 * unit, 8 * unit));
             canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, glow);
         }
-        using (var rim = new SKPaint())
-        {
-            rim.ColorFilter = SKColorFilter.CreateBlendMode(Rim, SKBlendMode.SrcIn);
-            canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, rim);
-        }
+        // The line art itself stays on top, so the picture keeps its crisp dark edges inside the glow.
+        canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, null);
         DrawSparkles(canvas, outline, seedName, unit);
         canvas.Flush();
         return result;
