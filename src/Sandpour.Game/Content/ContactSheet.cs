@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Logging;
 using SkiaSharp;
 
 namespace Sandpour.Game.Content;
@@ -18,7 +19,7 @@ public static class ContactSheet
 
     public static int Write(string assetsDirectory, string outputFile, TextWriter? log = null)
     {
-        var catalog = ContentCatalog.Load(assetsDirectory, log: log == null ? null : log.WriteLine);
+        var catalog = ContentCatalog.Load(assetsDirectory, log: log == null ? null : new TextLog(log));
         var sections = catalog.Themes.themeContents
             .Select(t => (Title: $"{t.themeName} ({t.type})", Levels: (IReadOnlyList<LevelContent>)t.dataContents))
             .ToList();

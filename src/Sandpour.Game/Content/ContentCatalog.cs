@@ -1,3 +1,5 @@
+using Sandpour.Engine.Logging;
+
 namespace Sandpour.Game.Content;
 
 // Everything under the assets folder, loaded and checked: the assets for the data service and the
@@ -29,11 +31,11 @@ public sealed class ContentCatalog
 
     internal List<LoadedPicture> Pictures { get; }
 
-    public static ContentCatalog Load(string assetsDirectory, ContentLoadOptions? options = null, Action<string>? log = null)
+    public static ContentCatalog Load(string assetsDirectory, ContentLoadOptions? options = null, ILog? log = null)
     {
         options ??= ContentLoadOptions.Default;
         var problems = new ProblemLog(assetsDirectory, log);
-        var themes = new ThemePictureAsset { LogError = log };
+        var themes = new ThemePictureAsset { Log = log };
         var pictures = new List<LoadedPicture>();
         foreach (var (theme, loaded) in ThemeLoader.LoadAll(assetsDirectory, options, problems))
         {
@@ -41,9 +43,9 @@ public sealed class ContentCatalog
             pictures.AddRange(loaded);
         }
         var frames = FrameLoader.Load(assetsDirectory, options, problems);
-        frames.LogError = log;
+        frames.Log = log;
         var covers = CoverLoader.Load(assetsDirectory, options, problems);
-        covers.LogError = log;
+        covers.Log = log;
         var tutorial = TutorialLoader.Load(assetsDirectory, options, problems);
         if (tutorial != null) pictures.Add(tutorial);
         return new ContentCatalog(assetsDirectory, themes, frames, covers, tutorial?.Level, problems.Problems, pictures);

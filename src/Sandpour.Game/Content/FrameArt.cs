@@ -3,7 +3,7 @@ using Sandpour.Engine.Graphics;
 namespace Sandpour.Game.Content;
 
 // A frame's artwork and where the photographed picture sits in it (pixels of the artwork texture,
-// top-left origin), from which the framed-picture object is built.
+// top-left origin), from which the scene builds the framed-picture template.
 public sealed class FrameArt
 {
     private readonly Lazy<Texture2D> _texture;

@@ -1,3 +1,4 @@
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 
 namespace Sandpour.Game.Content;
@@ -7,7 +8,8 @@ public sealed class FrameContent
     public bool isUnlock;
     public int id;
     public Sprite? spriteIcon;
-    // TODO: becomes the framed-picture object template once the engine has prefabs; until then
-    // the loader puts the frame's FrameArt (artwork texture and picture area) here to build it from.
-    public object? templateGo;
+    // The framed-picture template carries UI components, so the scene builds it from `art`;
+    // the loader leaves it empty.
+    public Prefab? templateGo;
+    public FrameArt? art;
 }

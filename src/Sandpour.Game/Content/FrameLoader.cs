@@ -68,7 +68,7 @@ internal static class FrameLoader
             isUnlock = entry.IsUnlock,
             id = entry.Id!.Value,
             spriteIcon = Sprite.Create(icon),
-            templateGo = new FrameArt(log.Relative(path), area.Value,
+            art = new FrameArt(log.Relative(path), area.Value,
                 () => SvgRaster.ToTexture(SvgRaster.Render(whole, size), size, Path.GetFileNameWithoutExtension(path))),
         };
     }

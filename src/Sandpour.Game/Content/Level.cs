@@ -1,8 +1,9 @@
+using Sandpour.Engine.Framework;
+
 namespace Sandpour.Game.Content;
 
-// TODO: derive from the framework's pooled element once the engine core has it; both operations
-// stay empty by design.
-public sealed class Level
+// The pooled component of a level template; both operations stay empty by design.
+public sealed class Level : PooledElement
 {
     public void OnInit() { }
 

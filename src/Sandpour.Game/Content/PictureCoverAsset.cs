@@ -7,7 +7,7 @@ public sealed class PictureCoverAsset : GameAsset
 {
     public List<Texture2D> dataAssets = new();
 
-    public IRandom Random { get; set; } = SharedRandom.Instance;
+    public IRandom Random { get; set; } = new SeededRandom();
 
     public Texture2D? GetRandomTexture()
     {

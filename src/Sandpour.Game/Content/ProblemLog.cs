@@ -1,3 +1,5 @@
+using Sandpour.Engine.Logging;
+
 namespace Sandpour.Game.Content;
 
 // Collects problems while loading, naming files relative to the assets folder, and passes each
@@ -5,9 +7,9 @@ namespace Sandpour.Game.Content;
 internal sealed class ProblemLog
 {
     private readonly string _root;
-    private readonly Action<string>? _sink;
+    private readonly ILog? _sink;
 
-    public ProblemLog(string root, Action<string>? sink)
+    public ProblemLog(string root, ILog? sink)
     {
         _root = root;
         _sink = sink;
@@ -26,6 +28,6 @@ internal sealed class ProblemLog
     {
         var problem = new ContentProblem(severity, Relative(path), message);
         Problems.Add(problem);
-        _sink?.Invoke(problem.ToString());
+        _sink?.Write(severity == ProblemSeverity.Error ? LogLevel.Error : LogLevel.Warning, problem.ToString());
     }
 }

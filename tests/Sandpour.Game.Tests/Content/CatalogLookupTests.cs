@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Logging;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Tests.Content;
@@ -16,8 +17,7 @@ public class CatalogLookupTests
     [Fact]
     public void MaxLevelCountsTheFirstThemeOfTheTypeAndZeroOtherwise()
     {
-        var errors = new List<string>();
-        var asset = new ThemePictureAsset { LogError = errors.Add };
+        var asset = new ThemePictureAsset();
         asset.themeContents.AddRange(new[] { Theme(ThemeType.Hero, 3), Theme(ThemeType.Huggy, 0), Theme(ThemeType.Hero, 5) });
 
         Assert.Equal(3, asset.GetMaxLevelOfTheme(ThemeType.Hero));
@@ -44,12 +44,12 @@ public class CatalogLookupTests
     [InlineData(0, 1)]
     public void GetLevelOutsideItsLimitsLogsAndReturnsNothing(int templates, int index)
     {
-        var errors = new List<string>();
-        var asset = new LevelAsset { LogError = errors.Add };
+        var errors = new ListLog();
+        var asset = new LevelAsset { Log = errors };
         for (int i = 0; i < templates; i++) asset.levelsList.Add(new Level());
 
         Assert.Null(asset.GetLevel(index));
-        Assert.Single(errors);
+        Assert.Single(errors.Lines);
     }
 
     [Fact]
@@ -67,28 +67,36 @@ public class CatalogLookupTests
     [Fact]
     public void OneCoverIsAlwaysChosenAndNoCoverLogs()
     {
-        var errors = new List<string>();
+        var errors = new ListLog();
         var only = new Texture2D(2, 2);
-        var covers = new PictureCoverAsset { LogError = errors.Add };
+        var covers = new PictureCoverAsset { Log = errors };
         covers.dataAssets.Add(only);
         for (int i = 0; i < 20; i++) Assert.Same(only, covers.GetRandomTexture());
 
         covers.dataAssets.Clear();
         Assert.Null(covers.GetRandomTexture());
-        Assert.Single(errors);
+        Assert.Single(errors.Lines);
     }
 
     [Fact]
     public void GetAssetHasNoWrapAndMissesLogged()
     {
-        var errors = new List<string>();
-        var asset = new PictureAsset { LogError = errors.Add };
+        var errors = new ListLog();
+        var asset = new PictureAsset { Log = errors };
         asset.dataContents.Add(new PictureContent { countColor = 2 });
 
         Assert.Same(asset.dataContents[0], asset.GetAsset(0));
         Assert.Null(asset.GetAsset(1));
         Assert.Null(asset.GetAsset(-1));
-        Assert.Equal(2, errors.Count);
+        Assert.Equal(2, errors.Lines.Count);
+    }
+
+    private sealed class ListLog : ILog
+    {
+        public List<string> Lines { get; } = new();
+        public bool Enabled { get; set; } = true;
+
+        public void Write(LogLevel level, string message) => Lines.Add(message);
     }
 
     private sealed class ScriptedRandom : IRandom
@@ -99,10 +107,14 @@ public class CatalogLookupTests
 
         public List<(int, int)> Ranges { get; } = new();
 
+        public float Value => 0;
+
         public int Range(int minInclusive, int maxExclusive)
         {
             Ranges.Add((minInclusive, maxExclusive));
             return _values.Dequeue();
         }
+
+        public float Range(float minInclusive, float maxInclusive) => minInclusive;
     }
 }

@@ -62,7 +62,7 @@ public class LevelTextureTests
         var frame = catalog.Frames.dataContents[0];
         Assert.True(frame.isUnlock);
         Assert.False(catalog.Frames.dataContents[1].isUnlock);
-        var art = Assert.IsType<FrameArt>(frame.templateGo);
+        var art = frame.art!;
         Assert.Equal(new RectInt(64, 64, 384, 384), art.PictureArea);
         Assert.Equal(512, art.Texture.Width);
         Assert.NotNull(frame.spriteIcon);
