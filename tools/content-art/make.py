@@ -1,5 +1,5 @@
 import sys, json, os
-sys.path.insert(0, '/tmp/content-art')
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from lib import *
 A = sys.argv[1]
 
@@ -63,7 +63,7 @@ p.detail(shine(186, 282, 1.1))
 hero.append(write(H, 'medal.svg', p, '#00BCD4', ['#7E57C2']))
 
 p = Pic()
-p.step('#F5F5F5', 'M206 196Q120 104 46 146Q74 176 58 200Q98 214 88 244Q128 250 124 280Q168 276 206 300Z', outline=['M196 186Q120 104 46 146Q74 176 58 200Q98 214 88 244Q128 250 124 280Q168 276 194 292'])
+p.step('#F5F5F5', 'M206 196Q140 112 70 128Q36 136 52 160Q30 174 52 194Q38 214 70 222Q60 246 98 250Q96 274 134 274Q164 286 206 300Z', outline=['M196 186Q140 112 70 128Q36 136 52 160Q30 174 52 194Q38 214 70 222Q60 246 98 250Q96 274 134 274Q164 286 194 292'])
 boot = 'M196 96H326Q322 210 340 300Q430 300 452 360Q460 410 410 414H206Q186 414 186 394Q196 250 196 96Z'
 p.step('#E53935', boot)
 p.step('#FFC107', rrect(176, 72, 168, 60, 22))

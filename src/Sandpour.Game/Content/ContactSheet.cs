@@ -21,9 +21,9 @@ public static class ContactSheet
     {
         var catalog = ContentCatalog.Load(assetsDirectory, log: log == null ? null : new TextLog(log));
         var sections = catalog.Themes.themeContents
-            .Select(t => (Title: $"{t.themeName} ({t.type})", Levels: (IReadOnlyList<LevelContent>)t.dataContents))
+            .Select(t => (Title: $"{t.themeName} ({t.type})", Icon: t.themeIcon, Levels: (IReadOnlyList<LevelContent>)t.dataContents))
             .ToList();
-        if (catalog.Tutorial != null) sections.Add(("Tutorial", new[] { catalog.Tutorial }));
+        if (catalog.Tutorial != null) sections.Add(("Tutorial", null, new[] { catalog.Tutorial }));
 
         int blockWidth = 4 * Cell + 3 * Gap;
         int width = Columns * blockWidth + (Columns + 1) * Gap * 2;
@@ -42,9 +42,17 @@ public static class ContactSheet
         Parallel.ForEach(sections.SelectMany(s => s.Levels), level => level.Prepare());
 
         int y = Gap;
-        foreach (var (title, levels) in sections)
+        foreach (var (title, icon, levels) in sections)
         {
-            canvas.DrawText(title, Gap * 2, y + 32, SKTextAlign.Left, titleFont, ink);
+            int textX = Gap * 2;
+            if (icon?.Texture is Texture2D iconTexture)
+            {
+                using var iconBitmap = ToBitmap(iconTexture);
+                using var iconImage = SKImage.FromBitmap(iconBitmap);
+                canvas.DrawImage(iconImage, new SKRect(textX, y + 4, textX + 36, y + 40), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), null);
+                textX += 44;
+            }
+            canvas.DrawText(title, textX, y + 32, SKTextAlign.Left, titleFont, ink);
             y += Header;
             for (int i = 0; i < levels.Count; i++)
             {
