@@ -71,11 +71,21 @@ public static class ContactSheet
         canvas.Flush();
         using var image = SKImage.FromBitmap(sheet);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(outputFile));
-        if (dir != null) Directory.CreateDirectory(dir);
-        using (var stream = File.Create(outputFile)) data.SaveTo(stream);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(outputFile));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using var stream = File.Create(outputFile);
+            data.SaveTo(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            (log ?? Console.Error).WriteLine($"error: {outputFile}: cannot write the contact sheet: {e.Message}");
+            return 2;
+        }
         log?.WriteLine($"contact sheet: {outputFile} ({width}x{height})");
-        return catalog.HasErrors ? 1 : 0;
+        // Content problems were logged above; judging them is --validate-content's job.
+        return 0;
     }
 
     private static void DrawTile(SKCanvas canvas, Texture2D? texture, int x, int y, Texture2D? overlay = null)

@@ -27,6 +27,18 @@ internal static class CoverLoader
         return asset;
     }
 
+    private static SKBitmap? Decode(string file)
+    {
+        try
+        {
+            return SKBitmap.Decode(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
     private static Texture2D? LoadCover(string file, int size, ProblemLog log)
     {
         var name = Path.GetFileNameWithoutExtension(file);
@@ -38,9 +50,11 @@ internal static class CoverLoader
                 log.Error(file, error!);
                 return null;
             }
-            return SvgRaster.ToTexture(SvgRaster.Render(svg.Whole(size), size), size, name);
+            var texture = SvgRaster.TryRenderTexture(svg.Whole(size), size, name, out var drawError);
+            if (texture == null) log.Error(file, drawError!);
+            return texture;
         }
-        using var decoded = SKBitmap.Decode(file);
+        using var decoded = Decode(file);
         if (decoded == null)
         {
             log.Error(file, "unreadable PNG");

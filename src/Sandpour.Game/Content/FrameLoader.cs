@@ -61,8 +61,13 @@ internal static class FrameLoader
         }
         int size = options.TextureSize;
         var whole = svg.Whole(size);
-        var icon = SvgRaster.ToTexture(SvgRaster.Render(svg.Whole(options.IconSize), options.IconSize), options.IconSize,
-            Path.GetFileNameWithoutExtension(path) + " icon");
+        var icon = SvgRaster.TryRenderTexture(svg.Whole(options.IconSize), options.IconSize,
+            Path.GetFileNameWithoutExtension(path) + " icon", out var drawError);
+        if (icon == null)
+        {
+            log.Error(path, drawError!);
+            return null;
+        }
         return new FrameContent
         {
             isUnlock = entry.IsUnlock,
@@ -75,7 +80,7 @@ internal static class FrameLoader
 
     private static RectInt? ReadPictureArea(string path, float viewSize, int size)
     {
-        var doc = XDocument.Load(path);
+        var doc = SvgSource.Parse(path);
         var rect = doc.Descendants().FirstOrDefault(e => (string?)e.Attribute("id") == PictureAreaId);
         if (rect == null) return null;
         float Num(string name) =>

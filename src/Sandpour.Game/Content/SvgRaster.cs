@@ -23,6 +23,21 @@ internal static class SvgRaster
         return bitmap;
     }
 
+    // For icons and covers, where a failed render only loses that one image: says why instead of throwing.
+    public static Texture2D? TryRenderTexture(string svgText, int size, string name, out string? error)
+    {
+        error = null;
+        try
+        {
+            return ToTexture(Render(svgText, size), size, name);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error = $"cannot be drawn: {e.Message}";
+            return null;
+        }
+    }
+
     public static Color32[] Render(string svgText, int size)
     {
         using var bitmap = RenderBitmap(svgText, size);

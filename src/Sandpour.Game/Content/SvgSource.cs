@@ -50,7 +50,7 @@ internal sealed partial class SvgSource
         XDocument doc;
         try
         {
-            doc = XDocument.Load(path, LoadOptions.SetLineInfo);
+            doc = Parse(path);
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
@@ -76,6 +76,16 @@ internal sealed partial class SvgSource
             return null;
         }
         return new SvgSource(path, doc, w);
+    }
+
+    // Editors often write a DOCTYPE; it is dropped unread so nothing tries to fetch the DTD.
+    public static XDocument Parse(string path)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+        using var reader = XmlReader.Create(path, settings);
+        var doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        doc.DocumentType?.Remove();
+        return doc;
     }
 
     public static string StepId(int step) => "step-" + step.ToString(CultureInfo.InvariantCulture);

@@ -82,8 +82,9 @@ internal static class ThemeLoader
             return null;
         }
         int size = options.ThemeIconSize;
-        var texture = SvgRaster.ToTexture(SvgRaster.Render(svg.Whole(size), size), size, Path.GetFileName(folder) + " icon");
-        return Sprite.Create(texture);
+        var texture = SvgRaster.TryRenderTexture(svg.Whole(size), size, Path.GetFileName(folder) + " icon", out var drawError);
+        if (texture == null) log.Warn(path, drawError! + "; the menu shows its default picture");
+        return texture == null ? null : Sprite.Create(texture);
     }
 
     private static bool TryParseType(string? text, out ThemeType type)
