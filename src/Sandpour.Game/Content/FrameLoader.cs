@@ -74,8 +74,15 @@ internal static class FrameLoader
             id = entry.Id!.Value,
             spriteIcon = Sprite.Create(icon),
             art = new FrameArt(log.Relative(path), area.Value,
-                () => SvgRaster.ToTexture(SvgRaster.Render(whole, size), size, Path.GetFileNameWithoutExtension(path))),
+                () => DrawArt(whole, size, path, log)),
         };
+    }
+
+    private static Texture2D? DrawArt(string svgText, int size, string path, ProblemLog log)
+    {
+        var texture = SvgRaster.TryRenderTexture(svgText, size, Path.GetFileNameWithoutExtension(path), out var error);
+        if (texture == null) log.Error(path, error!);
+        return texture;
     }
 
     private static RectInt? ReadPictureArea(string path, float viewSize, int size)

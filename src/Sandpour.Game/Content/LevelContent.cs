@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Logging;
 
 namespace Sandpour.Game.Content;
 
@@ -9,6 +10,7 @@ public sealed class LevelContent
     private readonly object _gate = new();
     private ILevelTextureSource? _source;
     private bool _failed;
+    private ILog? _log;
     private Sprite? _spriteIcon;
     private Texture2D? _mask;
     private Texture2D? _picture;
@@ -53,7 +55,11 @@ public sealed class LevelContent
     // Where the picture came from, for log lines and the contact sheet.
     public string SourceName => _source?.Name ?? "(authored in code)";
 
-    internal void SetSource(ILevelTextureSource source) => _source = source;
+    internal void SetSource(ILevelTextureSource source, ILog? log)
+    {
+        _source = source;
+        _log = log;
+    }
 
     // Builds every texture now, e.g. on a background load, so the first frame does not wait.
     public void Prepare()
@@ -93,7 +99,8 @@ public sealed class LevelContent
             {
                 // A picture that cannot be drawn must not take the game down; it shows empty.
                 _failed = true;
-                Console.Error.WriteLine($"error: {_source.Name}: cannot build its textures: {e.Message}");
+                var message = $"error: {_source.Name}: cannot build its textures: {e.Message}";
+                if (_log != null) _log.Error(message); else Console.Error.WriteLine(message);
             }
             return slot;
         }

@@ -31,7 +31,7 @@ internal static class PictureLoader
         var level = new LevelContent { countColor = countColor, defaultColor = colors.Value.Default };
         level.colors.AddRange(colors.Value.List);
         var source = new PictureSource(svg, countColor, options.TextureSize, options.IconSize);
-        level.SetSource(source);
+        level.SetSource(source, log.Sink);
         return new LoadedPicture(theme, level, source, log.Relative(path));
     }
 

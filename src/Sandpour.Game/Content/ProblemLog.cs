@@ -17,6 +17,8 @@ internal sealed class ProblemLog
 
     public List<ContentProblem> Problems { get; } = new();
 
+    public ILog? Sink => _sink;
+
     public void Error(string path, string message) => Add(ProblemSeverity.Error, path, message);
 
     public void Warn(string path, string message) => Add(ProblemSeverity.Warning, path, message);
@@ -27,7 +29,8 @@ internal sealed class ProblemLog
     private void Add(ProblemSeverity severity, string path, string message)
     {
         var problem = new ContentProblem(severity, Relative(path), message);
-        Problems.Add(problem);
+        // Lazily drawn art can report after loading, from whichever thread first needs it.
+        lock (Problems) Problems.Add(problem);
         _sink?.Write(severity == ProblemSeverity.Error ? LogLevel.Error : LogLevel.Warning, problem.ToString());
     }
 }

@@ -64,7 +64,7 @@ public class LevelTextureTests
         Assert.False(catalog.Frames.dataContents[1].isUnlock);
         var art = frame.art!;
         Assert.Equal(new RectInt(64, 64, 384, 384), art.PictureArea);
-        Assert.Equal(512, art.Texture.Width);
+        Assert.Equal(512, art.Texture!.Width);
         Assert.NotNull(frame.spriteIcon);
         Assert.Equal(512, Assert.Single(catalog.Covers.dataAssets).Width);
         Assert.Equal(1, catalog.Tutorial!.countColor);
