@@ -23,7 +23,7 @@ public sealed class GameContext
         Clock = clock ?? new Clock();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
-        Tweens = new TweenEngine(Clock);
+        Tweens = new TweenEngine(this);
         Scenes = new SceneManager(this);
         Singletons = new Singletons(this);
         Ui = new UiEventSystem(this);

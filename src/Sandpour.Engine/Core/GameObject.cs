@@ -78,9 +78,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: a foreach over the read-only children list boxes its enumerator (this runs every frame in UI ray casts).
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -108,8 +109,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(into, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(into, includeInactive);
     }
 
     /// <summary>Destroys the object at the end of the frame.</summary>
@@ -136,7 +137,7 @@ public sealed class GameObject
     internal void MoveToScene(Scenes.Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MoveToScene(scene);
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
@@ -148,8 +149,6 @@ public sealed class GameObject
 
     private void PropagateActive(bool active)
     {
-        // Children whose own flag is off stay inactive either way.
-        if (!_activeSelf) return;
         var lifecycle = Context.Lifecycle;
         for (int i = 0; i < _components.Count; i++)
         {
@@ -158,8 +157,12 @@ public sealed class GameObject
             if (active) lifecycle.Activate(c);
             else if (c.Enabled && c.IsAwake) lifecycle.Disable(c);
         }
+        // Children whose own flag is off stay inactive either way.
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).GameObject.PropagateActive(active);
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child._activeSelf) child.PropagateActive(active);
+        }
     }
 
     public override string ToString() => Name;

@@ -100,11 +100,10 @@ public sealed class Lifecycle
 
     internal void ApplyDestroyQueue()
     {
-        // Destroying can queue more destruction (OnDestroy handlers); drain until empty.
-        while (_destroyQueue.Count > 0)
+        // In request order; destroying can queue more destruction (OnDestroy handlers), which joins the end.
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var target = _destroyQueue[^1];
-            _destroyQueue.RemoveAt(_destroyQueue.Count - 1);
+            var target = _destroyQueue[i];
             switch (target)
             {
                 case GameObject go: go.DestroyImmediate(); break;
@@ -114,6 +113,7 @@ public sealed class Lifecycle
                     break;
             }
         }
+        _destroyQueue.Clear();
         if (_needsCompaction)
         {
             _needsCompaction = false;

@@ -39,8 +39,9 @@ public sealed class Transform
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            // Under a parent scaled to nothing (a pop-in from scale 0) no local position reaches the point;
+            // keep the old one rather than storing the NaNs of a failed inversion for good.
+            if (Matrix4x4.Invert(_parent.LocalToWorld, out var inv)) LocalPosition = Vector3.Transform(value, inv);
         }
     }
 

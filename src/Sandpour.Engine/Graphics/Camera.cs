@@ -64,7 +64,10 @@ public sealed class Camera : Component
     /// <summary>Screen pixel and distance along the view axis (z); z &lt;= 0 means behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var p = Vector3.Transform(world, ViewMatrix);
+        // The shake is for drawing only; like ScreenPointToRay this uses the camera's own pose, so the two stay inverses.
+        var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+        Matrix4x4.Invert(pose, out var view);
+        var p = Vector3.Transform(world, view);
         var (w, h) = PixelSize;
         float tan = MathF.Tan(FieldOfView * MathEx.Deg2Rad / 2f);
         float nx = p.X / (p.Z * tan * Aspect), ny = p.Y / (p.Z * tan);

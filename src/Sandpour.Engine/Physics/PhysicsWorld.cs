@@ -17,6 +17,10 @@ public sealed class PhysicsWorld
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         hit = default;
+        // Distances and hit points are in world units along the ray, whatever length its direction has.
+        var length = ray.Direction.Length();
+        if (!(length > 1e-12f) || float.IsInfinity(length)) return false;
+        ray = ray with { Direction = ray.Direction / length };
         float best = float.PositiveInfinity;
         bool found = false;
         foreach (var c in _colliders)

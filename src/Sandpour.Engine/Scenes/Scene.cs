@@ -72,9 +72,9 @@ public sealed class Scene
     private static Transform? FindIn(Transform t, string name)
     {
         if (t.GameObject.Name == name) return t;
-        foreach (var c in t.Children)
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var hit = FindIn(c, name);
+            var hit = FindIn(t.GetChild(i), name);
             if (hit is not null) return hit;
         }
         return null;

@@ -6,9 +6,13 @@ namespace Sandpour.Engine.Timing;
 /// </summary>
 public sealed class Clock
 {
-    public float Time { get; private set; }
+    // Totals add up in double: a float total grows too coarse for 1/60 s steps within hours of play.
+    private double _time;
+    private double _unscaledTime;
+
+    public float Time => (float)_time;
     public float DeltaTime { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
     public float UnscaledDeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
     public int FrameCount { get; private set; }
@@ -18,11 +22,12 @@ public sealed class Clock
 
     public void Advance(float unscaledSeconds)
     {
-        var dt = Math.Clamp(unscaledSeconds, 0f, MaxDelta);
+        // A broken host reading (NaN, negative) must not poison every later time.
+        var dt = unscaledSeconds > 0f ? MathF.Min(unscaledSeconds, MaxDelta) : 0f;
         UnscaledDeltaTime = dt;
-        UnscaledTime += dt;
-        DeltaTime = dt * Math.Max(0f, TimeScale);
-        Time += DeltaTime;
+        _unscaledTime += dt;
+        DeltaTime = TimeScale > 0f ? dt * TimeScale : 0f;
+        _time += DeltaTime;
         FrameCount++;
     }
 }

@@ -16,6 +16,7 @@ public sealed class Routine
     internal Wait Current;
     internal float ResumeAt;
     internal int ResumeFrame;
+    internal int StartFrame;
 
     public bool IsRunning { get; internal set; } = true;
 

@@ -14,7 +14,7 @@ public sealed class RoutineRunner
 
     public Routine Start(Component? owner, IEnumerator<Wait> body)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body) { StartFrame = _context.Clock.FrameCount };
         _routines.Add(r);
         Step(r); // the first step runs at once
         return r;
@@ -29,11 +29,12 @@ public sealed class RoutineRunner
     internal void Tick()
     {
         var clock = _context.Clock;
-        int count = _routines.Count; // routines started this frame wait for the next
+        int count = _routines.Count;
         for (int i = 0; i < count && i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning) continue;
+            // A routine started this frame (in an update, a start, another routine) already ran its first step.
+            if (!r.IsRunning || r.StartFrame == clock.FrameCount) continue;
             if (r.Owner is { } o && (o.IsDestroyed || !o.GameObject.ActiveInHierarchy)) { r.IsRunning = false; continue; }
             if (IsReady(r, clock)) Step(r);
         }

@@ -11,11 +11,12 @@ public abstract class Tween
     private Action? _onComplete;
     private float _elapsed;
     private bool _begun;
+    private bool _appliedInstantly;
 
     protected Tween(object? target, float duration)
     {
         Target = target;
-        Duration = Math.Max(0f, duration);
+        Duration = duration > 0f ? duration : 0f; // NaN too: an authored NaN would leave the value NaN
     }
 
     public object? Target { get; }
@@ -44,7 +45,14 @@ public abstract class Tween
 
     public Tween SetDelay(float seconds)
     {
-        Delay = Math.Max(0f, seconds);
+        Delay = seconds > 0f ? seconds : 0f;
+        if (_appliedInstantly && Delay > 0f)
+        {
+            // The zero-length tween jumped to its end when made; with a delay it must wait, so undo the jump.
+            Apply(0f);
+            _begun = false;
+            _appliedInstantly = false;
+        }
         return this;
     }
 
@@ -67,7 +75,7 @@ public abstract class Tween
         if (complete)
         {
             if (!_begun) { _begun = true; Begin(); }
-            Apply(1f);
+            Apply(Progress(1f));
             Finish();
         }
         IsActive = false;
@@ -92,8 +100,9 @@ public abstract class Tween
     {
         if (Duration > 0f || Delay > 0f) return;
         _begun = true;
+        _appliedInstantly = true;
         Begin();
-        Apply(1f);
+        Apply(Progress(1f));
     }
 
     /// <summary>Advances the tween; returns true once it has finished.</summary>
@@ -107,11 +116,13 @@ public abstract class Tween
             Begin();
         }
         var t = Duration <= 0f ? 1f : Math.Min(1f, (_elapsed - Delay) / Duration);
-        Apply(Curve is not null ? Curve.Evaluate(t) : Easing.Evaluate(Ease, t));
+        Apply(Progress(t));
         if (t < 1f) return false;
         Finish();
         return true;
     }
+
+    private float Progress(float t) => Curve is not null ? Curve.Evaluate(t) : Easing.Evaluate(Ease, t);
 
     private void Finish()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Timing;
 
@@ -15,10 +16,24 @@ public sealed class TweenEngine
 
     private readonly Clock _clock;
     private readonly List<Tween> _tweens = new();
+    private readonly GameContext? _context;
+    private bool _ticking;
 
     public TweenEngine(Clock clock) => _clock = clock;
 
-    public int ActiveCount => _tweens.Count;
+    internal TweenEngine(GameContext context) : this(context.Clock) => _context = context;
+
+    /// <summary>Tweens still running; killed ones leave the list only at the next tick, so count the live ones.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive) n++;
+            return n;
+        }
+    }
 
     public T Add<T>(T tween) where T : Tween
     {
@@ -66,7 +81,7 @@ public sealed class TweenEngine
     public void KillAll()
     {
         foreach (var t in _tweens) t.IsActive = false;
-        _tweens.Clear();
+        if (!_ticking) _tweens.Clear(); // during a tick (a completion) the tick sweeps them
     }
 
     public bool IsTweening(object target)
@@ -81,15 +96,30 @@ public sealed class TweenEngine
         float dt = _clock.DeltaTime, udt = _clock.UnscaledDeltaTime;
         int frame = _clock.FrameCount;
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
+        _ticking = true;
+        try
         {
-            var t = _tweens[i];
-            if (!t.IsActive) continue;
-            if (t.TargetIsDead()) { t.IsActive = false; continue; }
-            // A tween made during this frame starts counting from the next one.
-            var step = t.CreatedFrame == frame ? 0f : t.IgnoresTimeScale ? udt : dt;
-            t.Advance(step);
+            for (int i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive) continue;
+                if (t.TargetIsDead()) { t.IsActive = false; continue; }
+                // A tween made during this frame starts counting from the next one.
+                var step = t.CreatedFrame == frame ? 0f : t.IgnoresTimeScale ? udt : dt;
+                try { t.Advance(step); }
+                catch (Exception e) when (_context is not null)
+                {
+                    // A faulty setter or completion must not stop the other tweens of the frame.
+                    t.IsActive = false;
+                    _context.Log.Error($"Tween of {t.Target?.ToString() ?? "(no target)"} failed: {e}");
+                    if (_context.RethrowComponentErrors) throw;
+                }
+            }
         }
-        _tweens.RemoveAll(static t => !t.IsActive);
+        finally
+        {
+            _ticking = false;
+            _tweens.RemoveAll(static t => !t.IsActive);
+        }
     }
 }

@@ -21,5 +21,6 @@ public sealed class ValueTween<T> : Tween
 
     protected override void Begin() => _start = _getter();
 
-    protected override void Apply(float progress) => _setter(_lerp(_start, End, progress));
+    // At progress 1 the end value is set as given: a + (b - a) * 1 can miss b by a rounding step.
+    protected override void Apply(float progress) => _setter(progress == 1f ? End : _lerp(_start, End, progress));
 }

@@ -40,10 +40,11 @@ public sealed class UiEventSystem
         _ordered.Clear();
         foreach (var r in _raycasters)
         {
-            // Insertion keeps the few canvases sorted by descending sort order without allocating.
+            // Insertion keeps the few canvases sorted by descending sort order without allocating. Among equal
+            // orders the canvas enabled later is on top (a pop-up made over the screen it covers), as in one tree.
             var order = r.Canvas?.SortOrder ?? 0;
             int i = 0;
-            while (i < _ordered.Count && (_ordered[i].Canvas?.SortOrder ?? 0) >= order) i++;
+            while (i < _ordered.Count && (_ordered[i].Canvas?.SortOrder ?? 0) > order) i++;
             _ordered.Insert(i, r);
         }
         foreach (var r in _ordered) r.Raycast(screenPoint, results);

@@ -1,0 +1,242 @@
+using System.Text.Json;
+
+namespace Sandpour.Engine.Storage;
+
+/// <summary>
+/// The persistent store of integers and strings, kept in one file, <c>store.json</c>, in the data directory.
+///
+/// File format (UTF-8 JSON, indented, keys sorted ordinally so diffs stay readable):
+/// <code>
+/// { "ints": { "PlayTutorial": 1 }, "strings": { "DataUser": "eyJpc05vQWQiOmZhbHNl..." } }
+/// </code>
+/// A key holds one value: setting an integer under a key drops a string under the same key and the other way round.
+///
+/// Saving is atomic: the whole store goes to a temporary file in the same directory, which is flushed to disk and then
+/// renamed over <c>store.json</c>, so a crash or kill at any moment leaves either the old or the new file, never a mix.
+/// A file that cannot be read is moved aside with a <c>.corrupt</c> suffix (never over an earlier one), the problem is
+/// logged and the store starts empty. The store is safe to use from several threads (remote values arrive on a
+/// background task).
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string FileName = "store.json";
+    internal const string TempSuffix = ".tmp";
+    internal const string CorruptSuffix = ".corrupt";
+
+    private readonly object _gate = new();
+    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Action<string> _logError;
+    private bool _dirty;
+
+    public KeyValueStore(string directory, Action<string>? logError = null)
+    {
+        Directory = directory;
+        FilePath = Path.Combine(directory, FileName);
+        _logError = logError ?? (_ => { });
+        Load();
+    }
+
+    public string Directory { get; }
+    public string FilePath { get; }
+    internal string TempPath => FilePath + TempSuffix;
+
+    /// <summary>True when a change has not reached the disk yet.</summary>
+    public bool IsDirty { get { lock (_gate) return _dirty; } }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (_gate)
+        {
+            if (_ints.TryGetValue(key, out var old) && old == value) return;
+            _ints[key] = value;
+            _strings.Remove(key);
+            _dirty = true;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            if (_strings.TryGetValue(key, out var old) && old == value) return;
+            _strings[key] = value;
+            _ints.Remove(key);
+            _dirty = true;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            if (_ints.Remove(key) | _strings.Remove(key)) _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to disk if anything changed. An I/O failure is logged and leaves the store dirty, so a later
+    /// save tries again; the file on disk then still holds the previous complete state.
+    /// </summary>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            if (!_dirty) return true;
+            try
+            {
+                System.IO.Directory.CreateDirectory(Directory);
+                var bytes = Serialize();
+                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(TempPath, FilePath, overwrite: true);
+                _dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _logError($"Could not save {FilePath}: {e.Message}");
+                TryDelete(TempPath);
+                return false;
+            }
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var (k, v) in _ints) writer.WriteNumber(k, v);
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (var (k, v) in _strings) writer.WriteString(k, v);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        // A temporary file only survives a crash in the middle of a save; store.json is then still the last good state.
+        TryDelete(TempPath);
+        if (!File.Exists(FilePath)) return;
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside($"cannot be read ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            MoveAside(e.Message);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        // JsonDocument validates UTF-8 and the whole text, so a truncated or garbled file fails here as a whole.
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not a JSON object");
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case "ints":
+                    foreach (var p in Members(section))
+                    {
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                            throw new FormatException($"\"ints\".\"{p.Name}\" is not a 32-bit integer");
+                        _ints[p.Name] = v;
+                    }
+                    break;
+                case "strings":
+                    foreach (var p in Members(section))
+                    {
+                        if (p.Value.ValueKind != JsonValueKind.String)
+                            throw new FormatException($"\"strings\".\"{p.Name}\" is not a string");
+                        _strings[p.Name] = p.Value.GetString()!;
+                    }
+                    break;
+                default:
+                    throw new FormatException($"unknown section \"{section.Name}\"");
+            }
+        }
+        foreach (var key in _ints.Keys)
+            if (_strings.ContainsKey(key)) throw new FormatException($"key \"{key}\" is both an integer and a string");
+    }
+
+    private static JsonElement.ObjectEnumerator Members(JsonProperty section)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"\"{section.Name}\" is not a JSON object");
+        return section.Value.EnumerateObject();
+    }
+
+    private void MoveAside(string problem)
+    {
+        var aside = FreeCorruptPath();
+        try
+        {
+            File.Move(FilePath, aside);
+            _logError($"The store {FilePath} is unreadable ({problem}); kept it as {aside} and started from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logError($"The store {FilePath} is unreadable ({problem}) and could not be moved aside ({e.Message}); started from defaults.");
+        }
+    }
+
+    private string FreeCorruptPath()
+    {
+        var first = FilePath + CorruptSuffix;
+        if (!File.Exists(first)) return first;
+        for (var n = 2; ; n++)
+        {
+            var candidate = $"{FilePath}.{n}{CorruptSuffix}";
+            if (!File.Exists(candidate)) return candidate;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,64 @@
+using Sandpour.Engine.Logging;
+
+namespace Sandpour.Game.Content;
+
+// Everything under the assets folder, loaded and checked: the assets for the data service and the
+// tutorial picture. Bad content is left out with a logged reason; loading itself never throws.
+public sealed class ContentCatalog
+{
+    private ContentCatalog(string assetsDirectory, ThemePictureAsset themes, FrameAsset frames, PictureCoverAsset covers,
+        LevelContent? tutorial, List<ContentProblem> problems, List<LoadedPicture> pictures)
+    {
+        AssetsDirectory = assetsDirectory;
+        Themes = themes;
+        Frames = frames;
+        Covers = covers;
+        Tutorial = tutorial;
+        Problems = problems;
+        Pictures = pictures;
+    }
+
+    public string AssetsDirectory { get; }
+    public ThemePictureAsset Themes { get; }
+    public FrameAsset Frames { get; }
+    public PictureCoverAsset Covers { get; }
+    public LevelContent? Tutorial { get; }
+    public IReadOnlyList<ContentProblem> Problems { get; }
+    public bool HasErrors => Problems.Any(p => p.IsError);
+
+    // The assets to register with the data service, in registration order.
+    public IReadOnlyList<GameAsset> Assets => new GameAsset[] { Themes, Frames, Covers };
+
+    internal List<LoadedPicture> Pictures { get; }
+
+    public static ContentCatalog Load(string assetsDirectory, ContentLoadOptions? options = null, ILog? log = null)
+    {
+        options ??= ContentLoadOptions.Default;
+        var problems = new ProblemLog(assetsDirectory, log);
+        var themes = new ThemePictureAsset { Log = log };
+        var pictures = new List<LoadedPicture>();
+        foreach (var (theme, loaded) in ThemeLoader.LoadAll(assetsDirectory, options, problems))
+        {
+            themes.themeContents.Add(theme);
+            pictures.AddRange(loaded);
+        }
+        var frames = FrameLoader.Load(assetsDirectory, options, problems);
+        frames.Log = log;
+        var covers = CoverLoader.Load(assetsDirectory, options, problems);
+        covers.Log = log;
+        var tutorial = TutorialLoader.Load(assetsDirectory, options, problems);
+        if (tutorial != null) pictures.Add(tutorial);
+        return new ContentCatalog(assetsDirectory, themes, frames, covers, tutorial?.Level, problems.Problems, pictures);
+    }
+
+    // The assets folder next to the program, or the repository's when run from a build tree.
+    public static string? FindAssetsDirectory(string startDirectory)
+    {
+        for (var dir = new DirectoryInfo(startDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "themes"))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Sandpour.Game.Content;
+
+public enum ProblemSeverity
+{
+    Warning,
+    Error,
+}

@@ -1,0 +1,6 @@
+namespace Sandpour.Game.Data;
+
+public enum CurrencyType
+{
+    Gold = 0,
+}

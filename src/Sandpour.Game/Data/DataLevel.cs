@@ -1,0 +1,89 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Game.Content;
+
+namespace Sandpour.Game.Data;
+
+// Per-theme progress: pictures are played in list order the first time through, then at random.
+public sealed class DataLevel : DataObject
+{
+    // A uniform generator ends the redraw within a few draws; this only guards against a broken one.
+    private const int MaxRedraws = 64;
+
+    public LevelSave levelSave = new();
+
+    private readonly IRandom _random;
+
+    public DataLevel(IRandom random) => _random = random;
+
+    public LevelSave LevelSave
+    {
+        get => levelSave;
+        set => levelSave = value;
+    }
+
+    public override void SaveData() => SaveRecord(levelSave);
+
+    public override void LoadData()
+    {
+        if (LoadRecord<LevelSave>() is not { } loaded) return;
+        loaded.levelDatas.RemoveAll(entry => entry is null);
+        levelSave = loaded;
+    }
+
+    public override void NewData()
+    {
+        levelSave = new LevelSave();
+        if (Service.GetAsset<IThemeProgressSource>() is { } themes)
+        {
+            foreach (var type in themes.ThemeTypes()) levelSave.levelDatas.Add(new LevelData(type, 0, 0));
+        }
+        SaveData();
+    }
+
+    public int GetIndexLevel(ThemeType modeType) => Find(modeType)?.indexLevel ?? 0;
+
+    public int GetCurrentLevel(ThemeType modeType) => Find(modeType)?.currentLevel ?? 0;
+
+    public void UpdateCurrentLevel(ThemeType modeType)
+    {
+        if (Find(modeType) is not { } entry) return;
+        var n = Service.GetAsset<IThemeProgressSource>()?.GetMaxLevelOfTheme(modeType) ?? 0;
+        var c = entry.currentLevel;
+        if (c < n - 1)
+        {
+            entry.currentLevel = c + 1;
+            entry.indexLevel = c + 1;
+        }
+        else if (n >= 2)
+        {
+            entry.currentLevel = c + 1;
+            entry.indexLevel = DrawOtherThan(entry.indexLevel, n);
+        }
+        else
+        {
+            // With one picture (or none) no other picture exists to draw: stay on the first and still count the completion.
+            entry.currentLevel = c + 1;
+            entry.indexLevel = 0;
+        }
+        SaveData();
+    }
+
+    private int DrawOtherThan(int current, int n)
+    {
+        for (var i = 0; i < MaxRedraws; i++)
+        {
+            var r = _random.Range(0, n);
+            if (r != current) return r;
+        }
+        var next = (current + 1) % n;
+        return next < 0 ? 0 : next;
+    }
+
+    private LevelData? Find(ThemeType modeType)
+    {
+        foreach (var entry in levelSave.levelDatas)
+            if (entry.modeType == modeType) return entry;
+        return null;
+    }
+}

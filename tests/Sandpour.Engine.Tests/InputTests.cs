@@ -1,0 +1,64 @@
+using System.Numerics;
+using Sandpour.Engine.Input;
+
+namespace Sandpour.Engine.Tests;
+
+public class InputTests
+{
+    private readonly TestWorld _w = new();
+
+    private InputState Input => _w.Context.Input;
+
+    [Fact]
+    public void Key_edges_last_one_frame_and_a_tap_inside_one_frame_is_still_seen()
+    {
+        Input.QueueKey(Key.Space, true);
+        _w.Step();
+        Assert.True(Input.GetKeyDown(Key.Space) && Input.GetKey(Key.Space));
+        _w.Step();
+        Assert.False(Input.GetKeyDown(Key.Space));
+        Assert.True(Input.GetKey(Key.Space));
+
+        Input.QueueKey(Key.Space, false);
+        Input.QueueKey(Key.Escape, true);
+        Input.QueueKey(Key.Escape, false);
+        _w.Step();
+        Assert.True(Input.GetKeyUp(Key.Space));
+        Assert.True(Input.GetKeyDown(Key.Escape) && Input.GetKeyUp(Key.Escape));
+        Assert.False(Input.GetKey(Key.Escape));
+    }
+
+    [Fact]
+    public void Losing_focus_releases_a_held_pointer_and_keys()
+    {
+        Input.QueuePointerDown(new Vector2(10, 20));
+        Input.QueueKey(Key.Left, true);
+        _w.Step();
+        Assert.True(Input.PointerHeld);
+
+        Input.ReleaseAll();
+        _w.Step();
+        Assert.True(Input.PointerReleased);
+        Assert.False(Input.PointerHeld);
+        Assert.False(Input.GetKey(Key.Left));
+        Assert.Equal(new Vector2(10, 20), Input.PointerPosition);
+    }
+
+    [Fact]
+    public void Several_clicks_queued_at_once_come_out_one_edge_per_frame()
+    {
+        var p = new Vector2(5, 5);
+        for (int i = 0; i < 2; i++)
+        {
+            Input.QueuePointerDown(p);
+            Input.QueuePointerUp(p);
+        }
+        var edges = new List<string>();
+        for (int f = 0; f < 6; f++)
+        {
+            _w.Step();
+            edges.Add(Input.PointerPressed ? "down" : Input.PointerReleased ? "up" : "-");
+        }
+        Assert.Equal(["down", "up", "down", "up", "-", "-"], edges);
+    }
+}

@@ -1,0 +1,55 @@
+using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
+
+namespace Sandpour.Game.Tests.Content;
+
+public sealed class UiArtLibraryTests
+{
+    [Fact]
+    public void Rasterises_straight_alpha_and_caches_by_name_and_size()
+    {
+        using var dir = new TempDirectory();
+        // Left half opaque red, right half red at half opacity; the art is twice as wide as tall.
+        dir.Write("half.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" viewBox="0 0 40 20">
+              <rect x="0" y="0" width="20" height="20" fill="#ff0000"/>
+              <rect x="20" y="0" width="20" height="20" fill="#ff0000" fill-opacity="0.5"/>
+            </svg>
+            """);
+        var errors = new List<string>();
+        var library = new UiArtLibrary(dir.Path, errors.Add);
+
+        var texture = library.GetTexture("half", 32);
+
+        Assert.Empty(errors);
+        Assert.Equal((32, 16), (texture.Width, texture.Height));
+        Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixel(4, 8));
+        var translucent = texture.GetPixel(28, 8);
+        Assert.Equal(255, translucent.R); // premultiplied read-back would give about 128 here
+        Assert.InRange(translucent.A, 126, 129);
+        Assert.Same(texture, library.GetTexture("half", 32));
+        Assert.NotSame(texture, library.GetTexture("half", 64));
+        Assert.Same(library.GetSprite("half", 32).Texture, texture);
+    }
+
+    [Theory]
+    [InlineData("absent", null, "not found")]
+    [InlineData("broken", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "could not be read")]
+    [InlineData("empty", "not svg at all", "could not be read")]
+    public void Missing_or_broken_art_reports_once_and_shows_a_checker(string name, string? content, string expected)
+    {
+        using var dir = new TempDirectory();
+        if (content != null) dir.Write(name + ".svg", content);
+        var errors = new List<string>();
+        var library = new UiArtLibrary(dir.Path, errors.Add);
+
+        var texture = library.GetTexture(name, 20, 20);
+        library.GetTexture(name, 20, 20);
+
+        var error = Assert.Single(errors);
+        Assert.Contains(name, error);
+        Assert.Contains(expected, error);
+        Assert.Equal(new Color32(255, 0, 255, 255), texture.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel(8, 0));
+    }
+}
