@@ -31,7 +31,7 @@ public sealed class PictureController : Component
         isLoadingLevel = true;
         index = 0;
         var covers = GameAssets.Get<PictureCoverAsset>(Context);
-        var cover = covers is { dataAssets.Count: > 0 } ? covers.GetRandomTexture(Context.Random) : null;
+        var cover = covers?.GetRandomTexture();
         for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
         picturePaint?.SetData(levelContent);
         foreach (var m in pictureMasks) m.ResetAnimation();

@@ -13,8 +13,8 @@ public sealed class LevelController : Component
     public void OnLevelLoad(int levelId)
     {
         DestroyCurrentLevel();
-        if (currentMapAsset is null) return;
-        var go = Context.Services.Get<PoolService>().Spawn(currentMapAsset.GetLevel(levelId), Transform);
+        if (currentMapAsset?.GetLevel(levelId) is not { } template) return;
+        var go = Context.Services.Get<PoolService>().Spawn(TemplateOf(template), Transform);
         go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         level = go.GetComponent<Level>();
@@ -30,4 +30,26 @@ public sealed class LevelController : Component
     }
 
     public void OnLevelStart() { }
+
+    // A level template is an authored object with a Level on it; copies carry a Level of their own.
+    private static readonly Dictionary<Level, Prefab> Templates = new();
+
+    private static Prefab TemplateOf(Level template)
+    {
+        lock (Templates)
+        {
+            if (!Templates.TryGetValue(template, out var prefab))
+            {
+                var name = template.GameObject.Name;
+                prefab = new Prefab(name, (scene, parent) =>
+                {
+                    var go = scene.CreateObject(name, parent);
+                    go.AddComponent(new Level());
+                    return go;
+                });
+                Templates[template] = prefab;
+            }
+            return prefab;
+        }
+    }
 }

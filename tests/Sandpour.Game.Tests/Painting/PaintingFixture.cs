@@ -1,4 +1,6 @@
 using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Storage;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Scenes;
@@ -22,7 +24,9 @@ internal sealed class PaintingFixture
         Context.Services.Register<IInGameScreen>(Screen);
         var covers = new PictureCoverAsset();
         covers.dataAssets.Add(new Texture2D(8, 8, "cover"));
-        Context.Services.Register(covers);
+        var data = new DataService(new KeyValueStore(Path.Combine(Path.GetTempPath(), "sandpour-tests", Guid.NewGuid().ToString("N"))));
+        data.Register(covers);
+        Context.Services.Register(data);
         World = PictureWorld.Build(Scene);
         // What the in-game screen does when it initialises.
         World.GameManager.InitPicture();
