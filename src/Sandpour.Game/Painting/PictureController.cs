@@ -28,6 +28,8 @@ public sealed class PictureController : Component
     public void LoadLevel(LevelContent levelContent)
     {
         level = levelContent;
+        // Regions are told apart by exact colours, so the mask is never filtered.
+        if (levelContent.mask is { } mask) mask.PointFilter = true;
         isLoadingLevel = true;
         index = 0;
         var covers = GameAssets.Get<PictureCoverAsset>(Context);
