@@ -99,6 +99,7 @@ internal sealed class PictureWorldBuilder
         tfZoomOut.Position = CameraZoomOutPosition;
         tfZoomOut.LocalEulerAngles = CameraZoomOutEuler;
         var controller = go.AddComponent(new CameraController { tfDefault = tfDefault, tfZoomOut = tfZoomOut });
+        go.AddComponent(new Services.CameraShake());
         return (camera, controller);
     }
 
