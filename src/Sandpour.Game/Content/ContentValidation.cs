@@ -22,7 +22,7 @@ public static class ContentValidation
         }
         catalog = ContentCatalog.Load(assetsDirectory, options);
         problems.AddRange(catalog.Problems);
-        problems.AddRange(CheckMasks(catalog.Pictures, options.TextureSize));
+        problems.AddRange(CheckMasks(catalog.Pictures));
         return problems;
     }
 
@@ -30,8 +30,8 @@ public static class ContentValidation
         $"themes={catalog.Themes.themeContents.Count} pictures={catalog.Themes.themeContents.Sum(t => t.dataContents.Count)} " +
         $"frames={catalog.Frames.dataContents.Count} covers={catalog.Covers.dataAssets.Count}";
 
-    // Renders every mask (in parallel: they are independent) and reports in catalog order.
-    private static IEnumerable<ContentProblem> CheckMasks(IReadOnlyList<LoadedPicture> pictures, int size)
+    // Looks at every mask (in parallel: they are independent) and reports in catalog order.
+    private static IEnumerable<ContentProblem> CheckMasks(IReadOnlyList<LoadedPicture> pictures)
     {
         var found = new List<ContentProblem>[pictures.Count];
         Parallel.For(0, pictures.Count, i =>
@@ -40,7 +40,8 @@ public static class ContentValidation
             var list = found[i] = new List<ContentProblem>();
             try
             {
-                MaskAnalysis.Check(picture.Source.MaskPixels(), size, picture.Level.countColor, picture.File,
+                var mask = picture.Level.mask ?? throw new InvalidDataException("the mask cannot be built");
+                MaskAnalysis.Check(mask.Pixels, mask.Width, picture.Level.countColor, picture.File,
                     (severity, message) => list.Add(new ContentProblem(severity, picture.File, message)));
             }
             catch (Exception e)

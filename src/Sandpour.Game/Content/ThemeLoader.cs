@@ -50,15 +50,15 @@ internal static class ThemeLoader
         if (string.IsNullOrWhiteSpace(manifest.ThemeName)) log.Warn(manifestPath, $"has no \"themeName\"; using \"{name}\"");
 
         var theme = new ThemeContent { themeName = name, type = type, themeIcon = LoadIcon(folder, manifest.Icon, manifestPath, options, log) };
-        var pictures = new List<LoadedPicture>();
+        var loaded = new List<LoadedPicture>();
         var entries = manifest.Pictures ?? new List<PictureManifest>();
         for (int i = 0; i < entries.Count; i++)
         {
             var picture = PictureLoader.Load(name, folder, manifestPath, i, entries[i], options, log);
-            if (picture == null) continue;
-            pictures.Add(picture);
-            theme.dataContents.Add(picture.Level);
+            if (picture != null) loaded.Add(picture);
         }
+        var pictures = MaskVerifier.KeepPaintable(loaded, log);
+        theme.dataContents.AddRange(pictures.Select(p => p.Level));
         if (pictures.Count < MinPictures)
         {
             log.Error(manifestPath, $"has {pictures.Count} usable picture(s); a theme needs at least {MinPictures}, so it is skipped");

@@ -18,6 +18,7 @@ internal static class TutorialLoader
             log.Error(manifestPath, $"countColor is {n}; the tutorial picture has exactly one step");
             return null;
         }
-        return PictureLoader.Load("Tutorial", folder, manifestPath, 0, manifest, options, log);
+        var picture = PictureLoader.Load("Tutorial", folder, manifestPath, 0, manifest, options, log);
+        return picture == null ? null : MaskVerifier.KeepPaintable(new List<LoadedPicture> { picture }, log).FirstOrDefault();
     }
 }

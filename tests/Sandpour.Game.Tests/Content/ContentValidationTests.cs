@@ -56,7 +56,7 @@ public class ContentValidationTests
         var theme = Assert.Single(catalog.Themes.themeContents);
         Assert.Equal("Mixed Bag", theme.themeName);
         Assert.Null(theme.themeIcon);
-        Assert.Equal(new[] { "a.svg", "b.svg", "hidden.svg", "awkward.svg" }, theme.dataContents.Select(l => Path.GetFileName(l.SourceName)));
+        Assert.Equal(new[] { "a.svg", "b.svg", "awkward.svg" }, theme.dataContents.Select(l => Path.GetFileName(l.SourceName)));
         Assert.Null(catalog.Tutorial);
     }
 
@@ -79,6 +79,6 @@ public class ContentValidationTests
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.NotEqual(0, code);
         Assert.StartsWith("error: ", lines[0]);
-        Assert.Equal("themes=1 pictures=4 frames=0 covers=0", lines[^1].TrimEnd('\r'));
+        Assert.Equal("themes=1 pictures=3 frames=0 covers=0", lines[^1].TrimEnd('\r'));
     }
 }
