@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Animation;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Physics;
 using Sandpour.Engine.Timing;
@@ -55,8 +56,8 @@ public class FrameAllocationTests
         }
     }
 
-    /// <summary>A busy scene: hundreds of updating objects, long tweens, routines, a canvas under a resting pointer, colliders, particles, an animator.</summary>
-    private static (TestWorld world, Func<int> work) BusyScene()
+    /// <summary>A busy scene: hundreds of updating objects, long tweens, routines, a canvas under a resting pointer, colliders, pouring particles, an animator.</summary>
+    private static (TestWorld world, Func<int> rayHits, Func<int> grainsLanded) BusyScene()
     {
         var w = new TestWorld();
         var root = w.Create("Root");
@@ -95,11 +96,18 @@ public class FrameAllocationTests
         var pointer = camera.AddComponent<Pointer>();
         pointer.Camera = cam;
 
-        var particles = w.Create("Sand").AddComponent<ParticleSystem>();
+        var sand = w.Create("Sand");
+        sand.Transform.Position = new Vector3(0, 7, 0);
+        sand.Transform.EulerAngles = new Vector3(90, 0, 0); // pouring down onto the picture
+        var particles = sand.AddComponent<ParticleSystem>();
         particles.MaxParticles = 200;
         particles.RateOverTime = 120f;
+        particles.GravityModifier = 1f;
         particles.CollidesWithPlane = true;
+        particles.PlaneHeight = 6f;
         particles.Play();
+        var painter = sand.AddComponent<ParticleHitPainter>();
+        painter.Source = particles;
 
         var clip = new AnimationClip("Idle", 0.5f, static (go, t) => go.Transform.LocalScale = new Vector3(1 + t), loop: true)
             .AddEvent(0.25f, static _ => { });
@@ -110,7 +118,7 @@ public class FrameAllocationTests
         animated.SetActive(true);
 
         w.Context.Input.QueuePointerMove(UiFixture.Screen(new Vector2(-400, 0)));
-        return (w, () => pointer.Hits);
+        return (w, () => pointer.Hits, () => painter.HitCount);
     }
 
     /// <summary>Holds the pointer down and sweeps it over the buttons, one move per frame.</summary>
@@ -127,7 +135,7 @@ public class FrameAllocationTests
     [Fact]
     public void Steady_frames_allocate_nothing()
     {
-        var (w, hits) = BusyScene();
+        var (w, hits, landed) = BusyScene();
         w.Step(60); // warm up: first calls, lists growing to size, particle buffer filling
         w.Context.Input.QueuePointerDown(UiFixture.Screen(new Vector2(-400, 0)));
         Sweep(w, 60);
@@ -143,6 +151,8 @@ public class FrameAllocationTests
         before = GC.GetAllocatedBytesForCurrentThread();
         Sweep(w, 100);
         long sweeping = GC.GetAllocatedBytesForCurrentThread() - before;
+        int landedBefore = landed();
+        w.Step(10);
 
         Assert.Equal(0L, resting);
         Assert.Equal(0L, sweeping);
@@ -151,5 +161,6 @@ public class FrameAllocationTests
         Assert.True(w.Context.Routines.Count >= 50);
         Assert.NotNull(w.Context.Ui.Hovered);
         Assert.True(w.Context.Input.PointerHeld);
+        Assert.True(landed() > landedBefore); // grains kept landing
     }
 }

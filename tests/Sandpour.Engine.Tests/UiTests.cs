@@ -167,4 +167,16 @@ public class UiTests
         Assert.True(_w.Context.Ui.IsPointerOverUi(new Vector2(30, 30)));
         Assert.False(_w.Context.Ui.IsPointerOverUi(new Vector2(100, 30)));
     }
+
+    [Fact]
+    public void A_click_near_the_edge_still_lands_although_the_pressed_button_squashes()
+    {
+        var canvas = _ui.Canvas("Canvas");
+        var button = _ui.Button(canvas, "A", Vector2.Zero, _clicks); // 200 × 100
+        _ui.Box(button.GameObject, "Icon", new Vector2(90, 0), new Vector2(20, 20)).RaycastTarget = true;
+        _w.Step();
+        _ui.Click(new Vector2(98, 48));
+        _ui.Click(new Vector2(99, 0)); // on the icon at the right edge
+        Assert.Equal(["A", "A"], _clicks);
+    }
 }

@@ -39,22 +39,22 @@ public sealed class RectTransform : Component
         }
     }
 
-    public Matrix3x2 LocalMatrix
+    public Matrix3x2 LocalMatrix => Local(withFeedback: true);
+
+    private Matrix3x2 Local(bool withFeedback)
     {
-        get
+        var p = ParentRect;
+        Vector2 pos = AnchoredPosition;
+        if (p is not null)
         {
-            var p = ParentRect;
-            Vector2 pos = AnchoredPosition;
-            if (p is not null)
-            {
-                var ps = p.Size;
-                var parentMin = -p.Pivot * ps;
-                pos = parentMin + Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * ps + AnchoredPosition;
-            }
-            var scale = Transform.LocalScale;
-            var angle = MathEx.ToEuler(Transform.LocalRotation).Z * MathEx.Deg2Rad;
-            return Matrix3x2.CreateScale(scale.X * FeedbackScale, scale.Y * FeedbackScale) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
+            var ps = p.Size;
+            var parentMin = -p.Pivot * ps;
+            pos = parentMin + Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * ps + AnchoredPosition;
         }
+        var scale = Transform.LocalScale;
+        var angle = MathEx.ToEuler(Transform.LocalRotation).Z * MathEx.Deg2Rad;
+        var feedback = withFeedback ? FeedbackScale : 1f;
+        return Matrix3x2.CreateScale(scale.X * feedback, scale.Y * feedback) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
     }
 
     /// <summary>From this rectangle's local frame to canvas space (canvas centre at the origin).</summary>
@@ -70,7 +70,10 @@ public sealed class RectTransform : Component
 
     public bool ContainsCanvasPoint(Vector2 canvasPoint)
     {
-        if (!Matrix3x2.Invert(CanvasMatrix, out var inv)) return false;
+        // Hit tests use the laid-out rectangle: a button squashed while pressed must still take the release at its edge.
+        var m = Local(withFeedback: false);
+        for (var p = ParentRect; p is not null; p = p.ParentRect) m *= p.Local(withFeedback: false);
+        if (!Matrix3x2.Invert(m, out var inv)) return false;
         var local = Vector2.Transform(canvasPoint, inv);
         var (min, size) = LocalRect;
         return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sandpour.Desktop.Audio;
+using Sandpour.Desktop.Input;
+using Sandpour.Desktop.Rendering;
+using Sandpour.Engine.Audio;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Input;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Desktop.Hosting;
+
+/// <summary>
+/// The game in a resizable portrait window. Minimised or hidden: the game is paused (time stands
+/// still, the pause is announced so data is saved, sound holds). Focus lost: everything held is
+/// released so no pour sticks, while music goes on.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const double SettingsSaveDelay = 0.5;
+
+    private readonly RaylibInput _input = new();
+    private WindowSettings _settings = new();
+    private bool _settingsDirty;
+    private double _settingsChangedAt;
+    private bool _minimised;
+    private float _timeScaleBeforePause = 1f;
+
+    public int Run(GameContext context, LaunchOptions options, FrameStats stats, string assetsDir)
+    {
+        var log = context.Log;
+        _settings = WindowSettings.Load(options.DataDir, out var problem);
+        if (problem is not null) log.Warning(problem);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("sandpour: the window could not be opened (no usable display or OpenGL 3.3)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var audio = RaylibAudioDevice.TryCreate(log);
+        var renderer = new RaylibRenderDevice(context, assetsDir, log);
+        context.Audio = audio;
+        context.RenderDevice = renderer;
+        GameSetup.Install(context, options);
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !context.Application.QuitRequested)
+        {
+            if (options.Frames is { } n && frame >= n) break;
+            double frameStart = clock.Elapsed.TotalSeconds;
+            stats.BeginFrame();
+            float dt = (float)(frameStart - last);
+            last = frameStart;
+
+            FollowWindowState(context, audio);
+            int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+            var column = ColumnLayout.For(ww, wh);
+            context.Screen.Width = column.Width;
+            context.Screen.Height = column.Height;
+            _input.Poll(context.Input, column);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            TrackWindowSize(ww, wh, frameStart);
+            if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.DataDir, context);
+
+            context.Tick(frame == 0 ? 1f / 60f : dt);
+
+            Raylib.BeginDrawing();
+            if (!_minimised) renderer.DrawFrame(column, ww, wh);
+            Raylib.EndDrawing();
+            stats.EndFrame();
+            frame++;
+
+            double target = _minimised ? 0.1 : 1.0 / Math.Max(1, context.Application.TargetFrameRate);
+            double remaining = target - (clock.Elapsed.TotalSeconds - frameStart);
+            if (remaining > 0) Raylib.WaitTime(remaining);
+        }
+
+        context.Application.RaiseQuitting();
+        var code = 0;
+        if (options.Screenshot is { } shot && !Screenshot(context, renderer, shot)) code = 1;
+        SaveSettings(options.DataDir, context);
+        context.Audio = new SilentAudioDevice();
+        context.RenderDevice = new Engine.Graphics.NullRenderDevice();
+        (audio as IDisposable)?.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private void FollowWindowState(GameContext context, IAudioDevice audio)
+    {
+        bool minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            var clock = context.Clock;
+            if (minimised)
+            {
+                _timeScaleBeforePause = clock.TimeScale;
+                clock.TimeScale = 0f;
+            }
+            else if (clock.TimeScale == 0f)
+            {
+                clock.TimeScale = _timeScaleBeforePause;
+            }
+            (audio as RaylibAudioDevice)?.SetPaused(minimised);
+            context.Log.Info(minimised ? "Window minimised: game paused" : "Window restored: game resumed");
+            context.Application.SetPaused(minimised);
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != context.Application.IsFocused)
+        {
+            if (!focused)
+            {
+                context.Input.ReleaseAll();
+                _input.Reset();
+            }
+            context.Application.SetFocused(focused);
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _settings = _settings with { Fullscreen = !_settings.Fullscreen };
+        _settingsDirty = true;
+        _settingsChangedAt = 0;
+    }
+
+    private void TrackWindowSize(int width, int height, double now)
+    {
+        if (_settings.Fullscreen || _minimised) return;
+        if (width == _settings.Width && height == _settings.Height) return;
+        if (width < WindowSettings.MinWidth || height < WindowSettings.MinHeight) return;
+        _settings = _settings with { Width = width, Height = height };
+        _settingsDirty = true;
+        _settingsChangedAt = now;
+    }
+
+    private void SaveSettings(string dataDir, GameContext context)
+    {
+        if (!_settingsDirty) return;
+        try
+        {
+            _settings.Save(dataDir);
+            _settingsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Error($"The window size could not be saved to {dataDir}: {e.Message}");
+        }
+    }
+
+    /// <summary>Draws the last state once more and writes it as a PNG.</summary>
+    private static bool Screenshot(GameContext context, RaylibRenderDevice renderer, string path)
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        renderer.DrawFrame(ColumnLayout.For(ww, wh), ww, wh);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path))
+            {
+                context.Log.Info($"Screenshot written to {path}");
+                return true;
+            }
+            context.Log.Error($"The screenshot could not be written to {path}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

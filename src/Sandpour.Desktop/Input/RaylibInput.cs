@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using Sandpour.Desktop.Hosting;
+using Sandpour.Engine.Input;
+
+namespace Sandpour.Desktop.Input;
+
+/// <summary>
+/// Feeds the mouse and keys into the game's input queue once per frame, in game-column pixels.
+/// Raylib's per-frame button state loses a press and release that both land inside one frame, so a
+/// tap that its event-driven gesture tracker saw while the button is up again counts as a full click.
+/// A press that starts outside the game column is ignored together with its release.
+/// </summary>
+public sealed class RaylibInput
+{
+    private static readonly (KeyboardKey raylib, Key game)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.One, Key.D1), (KeyboardKey.Two, Key.D2), (KeyboardKey.Three, Key.D3), (KeyboardKey.Four, Key.D4),
+        (KeyboardKey.Five, Key.D5), (KeyboardKey.Six, Key.D6), (KeyboardKey.Seven, Key.D7), (KeyboardKey.Eight, Key.D8),
+        (KeyboardKey.Nine, Key.D9), (KeyboardKey.Zero, Key.D0),
+        (KeyboardKey.N, Key.N), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.M, Key.M),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+    };
+
+    private readonly List<(KeyboardKey raylib, Key game)> _heldKeys = new();
+    private Vector2 _last = new(float.NaN);
+    private bool _held;
+    private bool _ignoringPress;
+
+    public void Poll(InputState input, ColumnLayout column)
+    {
+        var window = Raylib.GetMousePosition();
+        var p = column.WindowToColumn(window);
+        if (p != _last)
+        {
+            input.QueuePointerMove(p);
+            _last = p;
+        }
+
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var gesture = Raylib.GetGestureDetected();
+        bool inside = column.Contains(window);
+
+        if (pressed) Press(input, p, inside);
+        if (released) Release(input, p);
+        if (!pressed && !released)
+        {
+            if (!down && !_held && gesture is Gesture.Tap or Gesture.DoubleTap)
+            {
+                // Pressed and released between two polls.
+                Press(input, p, inside);
+                Release(input, p);
+            }
+            else if (down && !_held && !_ignoringPress) Press(input, p, inside);
+            else if (!down && (_held || _ignoringPress)) Release(input, p);
+        }
+
+        PollKeys(input);
+    }
+
+    /// <summary>Forgets the button (focus went away; the game was told to release everything).</summary>
+    public void Reset()
+    {
+        _held = false;
+        _ignoringPress = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _heldKeys.Clear();
+    }
+
+    private void Press(InputState input, Vector2 p, bool inside)
+    {
+        if (_held) return;
+        if (!inside) { _ignoringPress = true; return; }
+        input.QueuePointerDown(p);
+        _held = true;
+    }
+
+    private void Release(InputState input, Vector2 p)
+    {
+        _ignoringPress = false;
+        if (!_held) return;
+        input.QueuePointerUp(p);
+        _held = false;
+    }
+
+    private void PollKeys(InputState input)
+    {
+        // Presses come from raylib's event queue, so a key tapped within a frame is not lost.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var entry in KeyMap)
+            {
+                if ((int)entry.raylib != code) continue;
+                input.QueueKey(entry.game, true);
+                if (!_heldKeys.Contains(entry)) _heldKeys.Add(entry);
+            }
+        }
+        for (int i = _heldKeys.Count - 1; i >= 0; i--)
+        {
+            if (!Raylib.IsKeyUp(_heldKeys[i].raylib)) continue;
+            input.QueueKey(_heldKeys[i].game, false);
+            _heldKeys.RemoveAt(i);
+        }
+    }
+}

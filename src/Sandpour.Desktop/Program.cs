@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+using Sandpour.Desktop.Hosting;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Logging;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"sandpour: {error}");
+            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+        if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            // Opening a window without a display would crash inside the native library.
+            Console.Error.WriteLine("sandpour: no display to open a window on (DISPLAY is not set); run it on a desktop, or use --headless");
+            return 1;
+        }
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"sandpour: the data directory {options.DataDir} cannot be created: {e.Message}");
+            return 1;
+        }
+
+        using var textLog = TextLog.ToFileAndStdErr(options.LogPath);
+        ILog log = textLog;
+        var stats = new FrameStats(options.Frames ?? 1024);
+        int code;
+        try
+        {
+            var context = new GameContext(log, new SeededRandom(options.Seed));
+            log.Info($"Sandpour starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir})");
+            if (options.Headless)
+            {
+                code = new HeadlessHost().Run(context, options, stats);
+            }
+            else
+            {
+                LimitSoftwareRendererThreads();
+                code = new DesktopHost().Run(context, options, stats, AssetsDir());
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"Sandpour stopped on an unexpected error: {e}");
+            Console.Error.WriteLine($"sandpour: stopped on an unexpected error: {e.Message} (details in {options.LogPath})");
+            code = 1;
+        }
+        if (options.Frames is not null) Console.WriteLine(stats.Summary());
+        return code;
+    }
+
+    private static string AssetsDir() => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// Mesa's software renderer starts a thread per core by default; a portrait game needs few.
+    /// LP_NUM_THREADS set by the user wins. It must be in the native environment before the window opens.
+    /// </summary>
+    private static void LimitSoftwareRendererThreads()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return;
+        var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try { _ = SetEnv("LP_NUM_THREADS", threads, 0); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+}

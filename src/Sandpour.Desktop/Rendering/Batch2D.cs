@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+using Sandpour.Engine.Graphics;
+
+namespace Sandpour.Desktop.Rendering;
+
+/// <summary>
+/// Textured triangles through raylib's batch, every point mapped by a 2D matrix (local units to window
+/// pixels), so rotation and scale of any UI element come for free. Texture v runs down the image.
+/// Everything goes through quad mode: raylib's batch gives a draw whose mode changes the default
+/// texture, so mixing triangle mode with textures would lose the texture.
+/// </summary>
+internal static class Batch2D
+{
+    public static void Quad(in Matrix3x2 m, uint texture, Color32 color,
+        float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(m, x0, y1, u0, vTop);
+        Vertex(m, x0, y0, u0, vBottom);
+        Vertex(m, x1, y0, u1, vBottom);
+        Vertex(m, x1, y1, u1, vTop);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A fan from <paramref name="center"/> over <paramref name="rim"/> (local points with their uvs).</summary>
+    public static void Fan(in Matrix3x2 m, uint texture, Color32 color, Vector4 center, ReadOnlySpan<Vector4> rim, bool closed)
+    {
+        if (rim.Length < 2) return;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        int n = closed ? rim.Length : rim.Length - 1;
+        for (int i = 0; i < n; i++)
+        {
+            var a = rim[i];
+            var b = rim[(i + 1) % rim.Length];
+            Vertex(m, center.X, center.Y, center.Z, center.W);
+            Vertex(m, a.X, a.Y, a.Z, a.W);
+            Vertex(m, b.X, b.Y, b.Z, b.W);
+            Vertex(m, b.X, b.Y, b.Z, b.W);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in Matrix3x2 m, float x, float y, float u, float v)
+    {
+        var p = Vector2.Transform(new Vector2(x, y), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

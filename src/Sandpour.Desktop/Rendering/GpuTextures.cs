@@ -1,0 +1,112 @@
+using Raylib_cs;
+using Sandpour.Engine.Graphics;
+using EngineTexture = Sandpour.Engine.Graphics.Texture;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Sandpour.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures: uploaded whole on first use, afterwards only the dirty rectangle
+/// when the texture's version moves. Copies of destroyed or forgotten textures are freed.
+/// </summary>
+internal sealed class GpuTextures : IDisposable
+{
+    private readonly List<(WeakReference<EngineTexture> owner, Handle handle)> _live = new();
+    private Color32[] _scratch = new Color32[64 * 64];
+    private int _frame;
+
+    public RlTexture White { get; private set; }
+
+    /// <summary>Pixels uploaded since start (tests and the statistics overlay read it).</summary>
+    public long UploadedPixels { get; private set; }
+
+    public unsafe void Init()
+    {
+        var white = new Color32(255, 255, 255, 255);
+        uint id = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        White = new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public RlTexture Get(EngineTexture? texture)
+    {
+        if (texture is null || texture.IsDestroyed) return White;
+        if (texture.BackendHandle is not Handle h)
+        {
+            h = Upload(texture);
+            texture.BackendHandle = h;
+            _live.Add((new WeakReference<EngineTexture>(texture), h));
+        }
+        else if (h.Version != texture.Version)
+        {
+            UpdateDirty(texture, h);
+        }
+        return h.Texture;
+    }
+
+    /// <summary>Frees GPU copies whose texture was destroyed or collected; cheap enough to call every frame.</summary>
+    public void Sweep()
+    {
+        if (++_frame % 30 != 0) return;
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var (owner, handle) = _live[i];
+            bool gone = !owner.TryGetTarget(out var t) || t.IsDestroyed || !ReferenceEquals(t.BackendHandle, handle);
+            if (!gone) continue;
+            Raylib.UnloadTexture(handle.Texture);
+            if (t is not null && ReferenceEquals(t.BackendHandle, handle)) t.BackendHandle = null;
+            _live.RemoveAt(i);
+        }
+    }
+
+    private unsafe Handle Upload(EngineTexture texture)
+    {
+        uint id;
+        fixed (Color32* p = texture.Pixels)
+            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        texture.TakeDirty();
+        UploadedPixels += (long)texture.Width * texture.Height;
+        return new Handle(tex, texture.Version);
+    }
+
+    private void UpdateDirty(EngineTexture texture, Handle h)
+    {
+        h.Version = texture.Version;
+        var rect = texture.TakeDirty().Clip(texture.Width, texture.Height);
+        if (rect.IsEmpty) return;
+        int count = rect.Width * rect.Height;
+        if (rect.Width == texture.Width)
+        {
+            // Whole rows are contiguous in the source: no copy needed.
+            var rows = new ReadOnlySpan<Color32>(texture.Pixels, rect.Y * texture.Width, count);
+            Raylib.UpdateTextureRec(h.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), rows);
+        }
+        else
+        {
+            if (_scratch.Length < count) _scratch = new Color32[Math.Max(count, _scratch.Length * 2)];
+            for (int y = 0; y < rect.Height; y++)
+                Array.Copy(texture.Pixels, (rect.Y + y) * texture.Width + rect.X, _scratch, y * rect.Width, rect.Width);
+            Raylib.UpdateTextureRec(h.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new ReadOnlySpan<Color32>(_scratch, 0, count));
+        }
+        UploadedPixels += count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (owner, handle) in _live)
+        {
+            Raylib.UnloadTexture(handle.Texture);
+            if (owner.TryGetTarget(out var t) && ReferenceEquals(t.BackendHandle, handle)) t.BackendHandle = null;
+        }
+        _live.Clear();
+        if (White.Id != 0) Rlgl.UnloadTexture(White.Id);
+    }
+
+    private sealed class Handle(RlTexture texture, int version)
+    {
+        public RlTexture Texture { get; } = texture;
+        public int Version { get; set; } = version;
+    }
+}

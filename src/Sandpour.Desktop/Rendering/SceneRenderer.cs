@@ -1,0 +1,207 @@
+using System.Numerics;
+using Raylib_cs;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using EngineColor = Sandpour.Engine.Graphics.Color;
+using Material = Sandpour.Engine.Graphics.Material;
+using Mesh = Sandpour.Engine.Graphics.Mesh;
+
+namespace Sandpour.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as one camera sees it: mesh renderers of active objects in the camera's layers,
+/// by render queue, then sorting order, then distance (far first for transparent ones), each mesh
+/// once per material. The engine's view space is left-handed (+Z forward); Z is mirrored into OpenGL's.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    public const int TransparentQueue = 3000;
+
+    private readonly ShaderRegistry _shaders;
+    private readonly GpuTextures _textures;
+    private readonly GpuMeshes _meshes;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<DrawItem> _items = new();
+    private readonly DrawItemComparer _comparer = new();
+    private Vector3[] _bent = Array.Empty<Vector3>();
+
+    public SceneRenderer(ShaderRegistry shaders, GpuTextures textures, GpuMeshes meshes)
+    {
+        _shaders = shaders;
+        _textures = textures;
+        _meshes = meshes;
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public static Matrix4x4 Projection(float fovDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovDegrees * MathEx.Deg2Rad / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    /// <summary>World to OpenGL clip space for this camera (row-vector convention, as System.Numerics).</summary>
+    public static Matrix4x4 ViewProjection(Camera camera, float aspect) =>
+        camera.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f) * Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+
+    /// <summary>Draws into the current target; the caller has set the viewport.</summary>
+    public void Draw(GameContext context, Camera camera, float aspect, Action<Matrix4x4, Camera>? drawExtras = null)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearsColor)
+        {
+            var c = camera.BackgroundColor;
+            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        }
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+
+        var viewProjection = ViewProjection(camera, aspect);
+        Collect(context, camera);
+        DrawCalls = 0;
+        foreach (var item in _items) Draw(item, viewProjection, context.Clock.Time);
+        _items.Clear();
+
+        Rlgl.EnableDepthMask();
+        drawExtras?.Invoke(viewProjection, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void Collect(GameContext context, Camera camera)
+    {
+        _renderers.Clear();
+        context.Scenes.CollectObjectsOfType(_renderers);
+        var eye = camera.Transform.Position;
+        int seq = 0;
+        foreach (var r in _renderers)
+        {
+            if (!r.Enabled || r.Mesh is null) continue;
+            if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var distance = Vector3.DistanceSquared(eye, r.Transform.Position);
+            foreach (var m in r.SharedMaterials)
+                if (!m.IsDestroyed) _items.Add(new DrawItem(r, m, distance, seq++));
+        }
+        _renderers.Clear();
+        _items.Sort(_comparer);
+    }
+
+    private unsafe void Draw(DrawItem item, Matrix4x4 viewProjection, float time)
+    {
+        var renderer = item.Renderer;
+        var mesh = renderer.Mesh!;
+        var material = item.Material;
+        var program = _shaders.Get(material.Shader);
+        var handle = renderer is SkinnedMeshRenderer { Curl: > 0f } skinned
+            ? _meshes.GetBent(mesh, Bend(mesh, skinned.Curl))
+            : _meshes.Get(mesh);
+
+        bool transparent = material.RenderQueue >= TransparentQueue;
+        if (transparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        Rlgl.EnableShader(program.Shader.Id);
+        var mvp = renderer.Transform.LocalToWorld * viewProjection;
+        if (program.MvpLocation >= 0) Rlgl.SetUniformMatrix(program.MvpLocation, Matrix4x4.Transpose(mvp));
+        if (program.TimeLocation >= 0) Rlgl.SetUniform(program.TimeLocation, &time, (int)ShaderUniformDataType.Float, 1);
+        int units = BindUniforms(program, material);
+
+        Rlgl.EnableVertexArray(handle.VertexArray);
+        Rlgl.DrawVertexArrayElements(0, handle.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        DrawCalls++;
+
+        for (int u = 0; u < units; u++)
+        {
+            Rlgl.ActiveTextureSlot(u);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        _meshes.Unbend(mesh, handle);
+    }
+
+    private unsafe int BindUniforms(ShaderProgram program, Material material)
+    {
+        int unit = 0;
+        foreach (var u in program.Uniforms)
+        {
+            switch (u.Kind)
+            {
+                case ShaderProgram.UniformKind.Texture:
+                    var tex = _textures.Get(material.GetTexture(u.Name));
+                    Rlgl.ActiveTextureSlot(unit);
+                    Rlgl.EnableTexture(tex.Id);
+                    Rlgl.SetUniform(u.Location, &unit, (int)ShaderUniformDataType.Int, 1);
+                    unit++;
+                    break;
+                case ShaderProgram.UniformKind.Float:
+                    float f = material.GetFloat(u.Name);
+                    Rlgl.SetUniform(u.Location, &f, (int)ShaderUniformDataType.Float, 1);
+                    break;
+                case ShaderProgram.UniformKind.Int:
+                    int i = (int)material.GetFloat(u.Name);
+                    Rlgl.SetUniform(u.Location, &i, (int)ShaderUniformDataType.Int, 1);
+                    break;
+                case ShaderProgram.UniformKind.Vec2 or ShaderProgram.UniformKind.Vec3 or ShaderProgram.UniformKind.Vec4:
+                    var c = material.GetColor(u.Name, EngineColor.White);
+                    var v = new Vector4(c.R, c.G, c.B, c.A);
+                    var type = u.Kind switch
+                    {
+                        ShaderProgram.UniformKind.Vec2 => ShaderUniformDataType.Vec2,
+                        ShaderProgram.UniformKind.Vec3 => ShaderUniformDataType.Vec3,
+                        _ => ShaderUniformDataType.Vec4,
+                    };
+                    Rlgl.SetUniform(u.Location, &v, (int)type, 1);
+                    break;
+            }
+        }
+        return unit;
+    }
+
+    /// <summary>Rolls the surface up around an axis along x at its far edge; curl 1 is a full roll.</summary>
+    private ReadOnlySpan<Vector3> Bend(Mesh mesh, float curl)
+    {
+        var src = mesh.Vertices;
+        if (_bent.Length < src.Length) _bent = new Vector3[src.Length];
+        float minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var v in src) { minZ = MathF.Min(minZ, v.Z); maxZ = MathF.Max(maxZ, v.Z); }
+        float length = MathF.Max(1e-5f, maxZ - minZ);
+        float angleTotal = MathF.PI * 2f * Math.Clamp(curl, 0f, 1f);
+        float radius = length / MathF.Max(1e-3f, angleTotal);
+        for (int i = 0; i < src.Length; i++)
+        {
+            var v = src[i];
+            float a = (maxZ - v.Z) / length * angleTotal;
+            _bent[i] = new Vector3(v.X, v.Y + radius * (1f - MathF.Cos(a)), maxZ - radius * MathF.Sin(a));
+        }
+        return new ReadOnlySpan<Vector3>(_bent, 0, src.Length);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, Material Material, float Distance, int Sequence)
+    {
+        public int Queue => Material.RenderQueue;
+    }
+
+    private sealed class DrawItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            if (c != 0) return c;
+            // Transparent surfaces blend over what is behind them: far first. Opaque ones near first.
+            c = a.Queue >= TransparentQueue ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

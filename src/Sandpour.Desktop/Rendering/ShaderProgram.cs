@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace Sandpour.Desktop.Rendering;
+
+/// <summary>A compiled program and the uniforms it declares, with their locations.</summary>
+internal sealed class ShaderProgram
+{
+    public ShaderProgram(string name, Shader shader, List<(string type, string name)> uniforms)
+    {
+        Name = name;
+        Shader = shader;
+        MvpLocation = Raylib.GetShaderLocation(shader, "mvp");
+        TimeLocation = Raylib.GetShaderLocation(shader, "_Time");
+        foreach (var (type, uniform) in uniforms)
+        {
+            if (uniform is "mvp" or "_Time") continue;
+            var loc = Raylib.GetShaderLocation(shader, uniform);
+            if (loc >= 0) Uniforms.Add(new Uniform(uniform, Kind(type), loc));
+        }
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+    public int MvpLocation { get; }
+    public int TimeLocation { get; }
+    public List<Uniform> Uniforms { get; } = new();
+
+    private static UniformKind Kind(string glslType) => glslType switch
+    {
+        "sampler2D" => UniformKind.Texture,
+        "float" => UniformKind.Float,
+        "int" => UniformKind.Int,
+        "vec2" => UniformKind.Vec2,
+        "vec3" => UniformKind.Vec3,
+        "vec4" => UniformKind.Vec4,
+        _ => UniformKind.Unsupported,
+    };
+
+    internal enum UniformKind { Texture, Float, Int, Vec2, Vec3, Vec4, Unsupported }
+
+    internal readonly record struct Uniform(string Name, UniformKind Kind, int Location);
+}

@@ -1,0 +1,68 @@
+namespace Sandpour.Desktop.Rendering;
+
+/// <summary>
+/// Splits text into lines: at line breaks, and with wrapping at spaces where a line would grow wider
+/// than the box. A word wider than the box keeps a line of its own. Widths are in the unit of the
+/// advance function; the line list is reused between calls.
+/// </summary>
+public sealed class TextLayout
+{
+    public List<Line> Lines { get; } = new();
+
+    public float WidestLine { get; private set; }
+
+    public void Layout(string text, Func<char, float> advance, bool wrap, float maxWidth)
+    {
+        Lines.Clear();
+        WidestLine = 0f;
+        int start = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n', start);
+            LayoutParagraph(text, start, end < 0 ? text.Length : end, advance, wrap, maxWidth);
+            if (end < 0) break;
+            start = end + 1;
+        }
+    }
+
+    private void LayoutParagraph(string text, int start, int end, Func<char, float> advance, bool wrap, float maxWidth)
+    {
+        int lineStart = start;
+        float width = 0f;
+        int lastSpace = -1;
+        for (int i = start; i < end; i++)
+        {
+            char c = text[i];
+            float w = c == '\r' ? 0f : advance(c);
+            if (wrap && c != ' ' && width + w > maxWidth && lastSpace >= lineStart)
+            {
+                Add(text, lineStart, lastSpace, advance);
+                lineStart = lastSpace + 1;
+                width = Measure(text, lineStart, i, advance);
+                lastSpace = -1;
+            }
+            if (c == ' ') lastSpace = i;
+            width += w;
+        }
+        Add(text, lineStart, end, advance);
+    }
+
+    private void Add(string text, int start, int end, Func<char, float> advance)
+    {
+        // Trailing spaces and carriage returns do not count towards alignment.
+        while (end > start && text[end - 1] is ' ' or '\r') end--;
+        var width = Measure(text, start, end, advance);
+        Lines.Add(new Line(start, end - start, width));
+        WidestLine = Math.Max(WidestLine, width);
+    }
+
+    private static float Measure(string text, int start, int end, Func<char, float> advance)
+    {
+        float w = 0f;
+        for (int i = start; i < end; i++)
+            if (text[i] != '\r') w += advance(text[i]);
+        return w;
+    }
+
+    public readonly record struct Line(int Start, int Length, float Width);
+}

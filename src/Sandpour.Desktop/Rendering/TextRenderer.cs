@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.UI;
+using Color = Sandpour.Engine.Graphics.Color;
+
+namespace Sandpour.Desktop.Rendering;
+
+/// <summary>
+/// Draws text labels glyph by glyph through the label's matrix: alignment in its rectangle, word wrap,
+/// shrink-to-fit, outline and drop shadow. Sizes are canvas units; the font is scaled from its load size.
+/// </summary>
+internal sealed class TextRenderer
+{
+    public const float LineSpacing = 1.1f;
+    private const float MinShrink = 0.2f;
+
+    private readonly FontSet _fonts;
+    private readonly TextLayout _layout = new();
+    private readonly Func<char, float> _advance;
+    private bool _bold;
+
+    public TextRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _advance = Advance;
+    }
+
+    public void Draw(TextLabel label, in Matrix3x2 toWindow)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text)) return;
+        var color = label.DrawColor;
+        if (color.A <= 0.001f) return;
+        _bold = label.Bold;
+        var (min, size) = label.Rect.LocalRect;
+
+        float fontSize = Fit(label, text, size);
+        float scale = fontSize / _fonts.Get(_bold).BaseSize;
+        float lineHeight = fontSize * LineSpacing;
+        float blockHeight = _layout.Lines.Count * lineHeight - (lineHeight - fontSize);
+
+        float left = min.X, right = min.X + size.X, bottom = min.Y, top = min.Y + size.Y;
+        float blockTop = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => top,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => bottom + blockHeight,
+            _ => (top + bottom) / 2f + blockHeight / 2f,
+        };
+
+        var groupAlpha = label.GroupAlpha;
+        if (label.ShadowOffset != Vector2.Zero && label.ShadowColor.A > 0f)
+            DrawBlock(text, label, toWindow, scale, lineHeight, blockTop, left, right, label.ShadowOffset, Faded(label.ShadowColor, groupAlpha * label.Color.A));
+        if (label.OutlineWidth > 0f && label.OutlineColor.A > 0f)
+        {
+            var oc = Faded(label.OutlineColor, groupAlpha * label.Color.A);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * label.OutlineWidth;
+                DrawBlock(text, label, toWindow, scale, lineHeight, blockTop, left, right, offset, oc);
+            }
+        }
+        DrawBlock(text, label, toWindow, scale, lineHeight, blockTop, left, right, Vector2.Zero, color.ToColor32());
+    }
+
+    /// <summary>Lays the text out at its size, shrinking it (auto size) until it fits the rectangle.</summary>
+    private float Fit(TextLabel label, string text, Vector2 size)
+    {
+        float fontSize = Math.Max(1f, label.FontSize);
+        float baseSize = _fonts.Get(_bold).BaseSize;
+        for (float k = 1f; ; k *= 0.92f)
+        {
+            float s = label.FontSize * k;
+            float perUnit = s / baseSize;
+            _layout.Layout(text, _advance, label.WordWrap, size.X / Math.Max(1e-4f, perUnit));
+            float width = _layout.WidestLine * perUnit;
+            float height = _layout.Lines.Count * s * LineSpacing - s * (LineSpacing - 1f);
+            bool fits = width <= size.X + 0.5f && height <= size.Y + 0.5f;
+            if (!label.AutoSize || fits || k < MinShrink) return s;
+            fontSize = s;
+        }
+    }
+
+    private unsafe void DrawBlock(string text, TextLabel label, in Matrix3x2 m, float scale, float lineHeight,
+        float blockTop, float left, float right, Vector2 offset, Color32 color)
+    {
+        var font = _fonts.Get(_bold);
+        var atlas = font.Texture;
+        float tw = atlas.Width, th = atlas.Height;
+        float pad = font.GlyphPadding;
+        Rlgl.SetTexture(atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float lineTop = blockTop + offset.Y;
+        foreach (var line in _layout.Lines)
+        {
+            float width = line.Width * scale;
+            float x = label.Alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => left,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => right - width,
+                _ => (left + right) / 2f - width / 2f,
+            } + offset.X;
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = text[i];
+                if (c == '\r') continue;
+                int g = _fonts.GlyphIndex(_bold, c);
+                var rec = font.Recs[g];
+                var info = font.Glyphs[g];
+                if (c != ' ' && rec.Width > 0)
+                {
+                    float x0 = x + (info.OffsetX - pad) * scale;
+                    float y1 = lineTop - (info.OffsetY - pad) * scale;
+                    float x1 = x0 + (rec.Width + 2 * pad) * scale;
+                    float y0 = y1 - (rec.Height + 2 * pad) * scale;
+                    float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+                    float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                    Glyph(m, x0, y0, x1, y1, u0, v0, u1, v1);
+                }
+                x += GlyphAdvance(font, g) * scale;
+            }
+            lineTop -= lineHeight;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Glyph(in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
+    {
+        V(m, x0, y1, u0, vTop); V(m, x0, y0, u0, vBottom); V(m, x1, y0, u1, vBottom); V(m, x1, y1, u1, vTop);
+    }
+
+    private static void V(in Matrix3x2 m, float x, float y, float u, float v)
+    {
+        var p = Vector2.Transform(new Vector2(x, y), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private unsafe float Advance(char c)
+    {
+        var font = _fonts.Get(_bold);
+        return GlyphAdvance(font, _fonts.GlyphIndex(_bold, c));
+    }
+
+    private static unsafe float GlyphAdvance(Font font, int g)
+    {
+        var adv = font.Glyphs[g].AdvanceX;
+        return adv != 0 ? adv : font.Recs[g].Width;
+    }
+
+    private static Color32 Faded(Color c, float alpha) => (c with { A = c.A * alpha }).ToColor32();
+}

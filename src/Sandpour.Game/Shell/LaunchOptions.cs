@@ -1,0 +1,37 @@
+namespace Sandpour.Game.Shell;
+
+/// <summary>How the program was started, as the command line said; the game reads it from its services.</summary>
+public sealed record LaunchOptions
+{
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>Quit after this many frames (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here at exit.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Local;
+    public bool Autoplay { get; init; }
+
+    /// <summary>With the autopilot: stop after this many finished levels.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    public bool ValidateContent { get; init; }
+    public string? ContactSheet { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public string LogPath => Path.Combine(DataDir, "sandpour.log");
+
+    /// <summary>The XDG data directory of the user, or ~/.local/share when it is not set.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "sandpour");
+    }
+}

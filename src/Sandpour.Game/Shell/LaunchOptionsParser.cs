@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Sandpour.Game.Shell;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>; anything it does not know is an error.</summary>
+public static class LaunchOptionsParser
+{
+    public const string Usage =
+        """
+        usage: sandpour [options]
+          --data-dir DIR          where the store, log and analytics live (default ~/.local/share/sandpour)
+          --frames N              quit after N frames and print frame statistics
+          --screenshot FILE       write a PNG of the last frame at exit
+          --headless              no window, no sound, a fixed 1/60 s clock, as fast as it can
+          --seed N                fix the random generator
+          --ads local|none        the local ads stand-in (default) or no adverts
+          --autoplay              let the autopilot play through the pointer
+          --autoplay-levels K     autopilot: stop after K levels
+          --validate-content      check the pictures and exit
+          --contact-sheet FILE    write a sheet of every picture and exit
+          --help                  show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline.Length > 0 ? inline : null;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            if (arg is "--help" or "-h" or "--headless" or "--autoplay" or "--validate-content" && inline is not null)
+                return Fail($"{arg} takes no value", out error);
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--validate-content":
+                    options = options with { ValidateContent = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { } dir) return Missing(arg, "a directory", out error);
+                    options = options with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } shot) return Missing(arg, "a file name", out error);
+                    options = options with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--contact-sheet":
+                    if (Value() is not { } sheet) return Missing(arg, "a file name", out error);
+                    options = options with { ContactSheet = Path.GetFullPath(sheet) };
+                    break;
+                case "--frames":
+                    if (!PositiveInt(arg, Value(), out var frames, out error)) return false;
+                    options = options with { Frames = frames };
+                    break;
+                case "--autoplay-levels":
+                    if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
+                    options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    if (seedText is null || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"--seed needs a whole number, got {Show(seedText)}", out error);
+                    options = options with { Seed = seed };
+                    break;
+                case "--ads":
+                    var ads = Value();
+                    if (ads == "local") options = options with { Ads = AdsMode.Local };
+                    else if (ads == "none") options = options with { Ads = AdsMode.None };
+                    else return Fail($"--ads must be local or none, got {Show(ads)}", out error);
+                    break;
+                default:
+                    return Fail($"unknown option {Show(args[i])}", out error);
+            }
+        }
+        return true;
+    }
+
+    private static bool PositiveInt(string name, string? text, out int value, out string error)
+    {
+        error = "";
+        if (text is not null && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0) return true;
+        value = 0;
+        return Fail($"{name} needs a whole number above 0, got {Show(text)}", out error);
+    }
+
+    private static bool Missing(string name, string what, out string error) => Fail($"{name} needs {what}", out error);
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+
+    private static string Show(string? text) => text is null ? "nothing" : $"'{text}'";
+}
