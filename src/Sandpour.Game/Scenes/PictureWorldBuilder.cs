@@ -22,11 +22,11 @@ internal sealed class PictureWorldBuilder
 
     private const float S = PictureWorld.PictureSize;
     private static readonly Vector3 PicturePosition = new(0f, 6f, 0f);
-    private static readonly Vector3 CameraDefaultPosition = new(0f, 7.42f, -0.80f);
+    private static readonly Vector3 CameraDefaultPosition = new(0f, 7.62f, -0.90f);
     private static readonly Vector3 CameraDefaultEuler = new(61f, 0f, 0f);
-    private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.75f, -1.05f);
+    private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.95f, -1.12f);
     private static readonly Vector3 CameraZoomOutEuler = new(58f, 0f, 0f);
-    private static readonly Vector3 BottleHome = new(0.30f, 6.24f, -0.40f);
+    private static readonly Vector3 BottleHome = new(0.27f, 6.22f, -0.36f);
 
     private readonly Scene _scene;
     private readonly List<SkinnedMeshRenderer> _curlable = new();
@@ -288,13 +288,16 @@ internal sealed class PictureWorldBuilder
 
         // The model turns about its mouth, which sits at the root, so sand always leaves from there.
         var local = _scene.CreateObject("Bottle Model", root.Transform, BottleLayer);
-        var sandGo = _scene.CreateObject("Sand Inside", local.Transform, BottleLayer);
+        // The colour change scales the model to 1.1 and back to 1, so its size lives one level down.
+        var sized = _scene.CreateObject("Bottle Size", local.Transform, BottleLayer);
+        sized.Transform.LocalScale = new Vector3(0.62f);
+        var sandGo = _scene.CreateObject("Sand Inside", sized.Transform, BottleLayer);
         var sandBody = sandGo.AddComponent(new MeshRenderer
         {
             Mesh = PropMeshes.BottleSand(),
             SharedMaterial = new Material("Unlit/Color", "bottle sand") { Color = new Color(0.9f, 0.3f, 0.3f), RenderQueue = 2000 },
         });
-        var glassGo = _scene.CreateObject("Glass", local.Transform, BottleLayer);
+        var glassGo = _scene.CreateObject("Glass", sized.Transform, BottleLayer);
         glassGo.AddComponent(new MeshRenderer
         {
             Mesh = PropMeshes.BottleGlass(),

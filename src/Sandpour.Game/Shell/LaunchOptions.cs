@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     public string? ContactSheet { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>Open the painting workbench instead of the game.</summary>
+    public bool Workbench { get; init; }
+
     public string LogPath => Path.Combine(DataDir, "sandpour.log");
 
     /// <summary>The XDG data directory of the user, or ~/.local/share when it is not set.</summary>

@@ -18,6 +18,7 @@ public static class LaunchOptionsParser
           --autoplay-levels K     autopilot: stop after K levels
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
+          --workbench             pour one picture after another, stepping with keys
           --help                  show this text
         """;
 
@@ -43,7 +44,7 @@ public static class LaunchOptionsParser
                 return args[++i];
             }
 
-            if (arg is "--help" or "-h" or "--headless" or "--autoplay" or "--validate-content" && inline is not null)
+            if (arg is "--help" or "-h" or "--headless" or "--workbench" or "--autoplay" or "--validate-content" && inline is not null)
                 return Fail($"{arg} takes no value", out error);
 
             switch (arg)
@@ -53,6 +54,9 @@ public static class LaunchOptionsParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--workbench":
+                    options = options with { Workbench = true };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
