@@ -1,0 +1,60 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Storage;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Services;
+using Sandpour.Game.Services.Ads;
+
+namespace Sandpour.Game.Scenes;
+
+// Sets a context up for the game: the framework's services, the player data, the scenes in build order, and the
+// first load of the loading scene (it appears on the next frame).
+public static class GameBootstrap
+{
+    public const int LoadingIndex = 0;
+    public const int TutorialIndex = 1;
+    public const int MainIndex = 2;
+
+    public static void Start(GameContext context, GameStartOptions options)
+    {
+        RegisterServices(context, options);
+        RegisterScenes(context);
+        context.Scenes.LoadScene(LoadingIndex);
+    }
+
+    public static void RegisterServices(GameContext context, GameStartOptions options)
+    {
+        Action<string> logError = context.Log.Error;
+        Directory.CreateDirectory(options.DataDirectory);
+
+        var store = context.Services.Register(new KeyValueStore(options.DataDirectory, logError));
+        var remote = context.Services.Register(new RemoteConfig(store, options.DataDirectory, logError));
+        remote.Fetch(); // nobody waits: the loading screen reads whatever is stored at that moment
+
+        var art = context.Services.Register(new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError));
+        context.Services.Register(AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random));
+
+        var data = context.Services.Register(new DataService(store, logError));
+        data.Register(art);
+        options.RegisterContent?.Invoke(data);
+        data.RegisterData(new DataUser(context.Random));
+        data.RegisterData(new DataLevel(context.Random));
+        data.LoadAll();
+        data.SaveOn(context.Application);
+
+        context.Services.Register<IAnalyticsSink>(new JsonLinesAnalyticsSink(options.DataDirectory));
+        context.Services.Register<ISocialSdk>(new DesktopSocialSdk(context.Application));
+        context.Services.Register<IAdsService>(options.LocalAds
+            ? new LocalAdsService(context, store, remote, options.Promotions)
+            : new NoAdsService(context, store, remote));
+    }
+
+    public static void RegisterScenes(GameContext context)
+    {
+        context.Scenes.Register(new LoadingScene());
+        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex));
+        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.MainScene));
+    }
+}

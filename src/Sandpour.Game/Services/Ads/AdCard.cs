@@ -1,0 +1,78 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.UI;
+
+namespace Sandpour.Game.Services.Ads;
+
+// A local advert on screen. An interstitial or app-open card can be closed once its close delay is over; a
+// rewarded card counts down and closes itself with the reward, and closing it earlier gives none.
+// Time is unscaled, so a card counts on while game time stands still.
+public sealed class AdCard : Component
+{
+    public AdKind kind;
+    public float closeDelay = 2f;
+    public float rewardDelay = 5f;
+    public Button? btnClose;
+    public TextLabel? tmpClose;
+    public TextLabel? tmpCountdown;
+
+    private Action<bool>? _onClosed;
+    private float _elapsed;
+
+    public float Elapsed => _elapsed;
+
+    public bool CanClose => kind == AdKind.Rewarded || _elapsed >= closeDelay;
+
+    public void Open(AdKind adKind, Action<bool> onClosed)
+    {
+        kind = adKind;
+        _onClosed = onClosed;
+        _elapsed = 0f;
+        Refresh();
+    }
+
+    public void OnBtnCloseClick()
+    {
+        if (!CanClose) return;
+        Close(kind == AdKind.Rewarded && _elapsed >= rewardDelay);
+    }
+
+    protected override void Update()
+    {
+        if (_onClosed is null) return;
+        _elapsed += Clock.UnscaledDeltaTime;
+        if (kind == AdKind.Rewarded && _elapsed >= rewardDelay)
+        {
+            Close(true);
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (kind == AdKind.Rewarded)
+        {
+            var left = Math.Max(1, (int)MathF.Ceiling(rewardDelay - _elapsed));
+            if (tmpCountdown is not null) tmpCountdown.Text = $"Reward in {left}";
+            if (tmpClose is not null) tmpClose.Text = "No thanks";
+        }
+        else if (tmpClose is not null)
+        {
+            var left = (int)MathF.Ceiling(closeDelay - _elapsed);
+            tmpClose.Text = left > 0 ? $"Close in {left}" : "Close";
+        }
+        if (btnClose is not null) btnClose.Interactable = CanClose;
+    }
+
+    private void Close(bool earned)
+    {
+        var onClosed = _onClosed;
+        _onClosed = null;
+        if (onClosed is null) return;
+        // The card's canvas is its root object.
+        var root = Transform;
+        while (root.Parent is not null) root = root.Parent;
+        root.GameObject.Destroy();
+        onClosed(earned);
+    }
+}

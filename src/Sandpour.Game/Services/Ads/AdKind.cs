@@ -1,0 +1,8 @@
+namespace Sandpour.Game.Services.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

@@ -1,0 +1,94 @@
+using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Storage;
+using Sandpour.Engine.Timing;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Data;
+using Sandpour.Game.Services.Ads;
+
+namespace Sandpour.Game.Shell;
+
+// The loading screen: fills its bar for the configured time while the next scene (the tutorial on a first run,
+// the main game afterwards) loads held in the background, offers an app-open advert, then waits for Play.
+public sealed class LoadingControl : Component
+{
+    public const string TutorialScene = "Tutorial";
+    public const string MainScene = "Main";
+    public const string DoitTrigger = "Doit";
+
+    public float loadingDuration;
+    public List<Image> imgs = new();
+    public Image? imgSlider;
+    public Animator? animator;
+    public Sprite? spriteMusicOn;
+    public Sprite? spriteMusicOff;
+    public Image? imgMusic;
+    public GameObject? slider;
+    public Transform? tmpTapToStart;
+    public bool IsMusicOn;
+    public SceneLoadOperation? async;
+
+    protected override void Start()
+    {
+        loadingDuration = Context.Services.Get<RemoteConfig>().GetInt(RemoteConfig.TimeLoadStartApp);
+        var target = Context.Services.Get<KeyValueStore>().GetInt(StoreKeys.PlayTutorial, 0) != 0 ? MainScene : TutorialScene;
+        StartRoutine(IELoadScene(target, loadingDuration));
+        IsMusicOn = User?.HasMusic() ?? true;
+        Refesh();
+    }
+
+    public void LoadScene(string id, float time) => StartRoutine(IELoadScene(id, time));
+
+    public IEnumerator<Wait> IELoadScene(string id, float time)
+    {
+        foreach (var img in imgs)
+            img.FillTo(1.0f, time).OnComplete(() => slider?.SetActive(false));
+        yield return Wait.Seconds(0.1f);
+
+        async = Context.Scenes.LoadSceneAsync(id);
+        async.AllowSceneActivation = false;
+        // A held load reports exactly 0.9 once it has finished and waits for activation.
+        while (async.Progress != 0.9f) yield return Wait.NextFrame;
+
+        yield return Wait.Seconds(time);
+        Ads.ShowAppOpenIfReady(OnAppOpenDone);
+    }
+
+    private void OnAppOpenDone()
+    {
+        Ads.ClearStartFlag();
+        tmpTapToStart?.GameObject.SetActive(true);
+        animator?.SetTrigger(DoitTrigger);
+        Ads.MarkFirstUse();
+    }
+
+    public void OnClickButtonPlay()
+    {
+        Context.Singletons.Get<AudioManager>().PlayOnceShot(AudioType.CLICK);
+        // Play only shows once the load is held, but a press before that must not fail.
+        var operation = async;
+        if (operation is null) return;
+        Ads.ShowInterstitial("play_click", () => operation.AllowSceneActivation = true);
+    }
+
+    // No click sound here: the sound would follow the setting being switched.
+    public void OnClickButtonMusic()
+    {
+        IsMusicOn = !IsMusicOn;
+        User?.SetMusic(IsMusicOn);
+        Refesh();
+    }
+
+    public void Refesh()
+    {
+        if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
+    }
+
+    private IAdsService Ads => Context.Services.Get<IAdsService>();
+
+    private DataUser? User => Context.Services.TryGet<DataService>()?.GetData<DataUser>();
+}

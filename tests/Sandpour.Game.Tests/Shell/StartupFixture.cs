@@ -1,0 +1,73 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Logging;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Storage;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Services;
+using Sandpour.Game.Shell;
+using Sandpour.Game.Tests.Services;
+
+namespace Sandpour.Game.Tests.Shell;
+
+// Launches the game the way the host does, on one data directory that survives between launches, with a manual
+// clock, inline scene preparation and analytics recorded in memory.
+public sealed class StartupFixture : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public static string Assets { get; } = FindAssets();
+
+    public string DataDirectory => _dir.Path;
+    public GameContext Context { get; private set; } = null!;
+    public List<string> LogLines { get; private set; } = [];
+    public RecordingAnalyticsSink Analytics { get; private set; } = null!;
+
+    public KeyValueStore Store => Context.Services.Get<KeyValueStore>();
+    public LoadingControl Loading => Context.Scenes.FindObjectOfType<LoadingControl>(includeInactive: true)
+        ?? throw new InvalidOperationException("no loading screen");
+    public bool TapToStartShown => Loading.tmpTapToStart!.GameObject.ActiveSelf;
+
+    // Values the remote configuration has fetched before this launch.
+    public void SetRemote(string json) => File.WriteAllText(Path.Combine(DataDirectory, RemoteConfig.FileName), json);
+
+    public void SetStoredInt(string key, int value)
+    {
+        var store = new KeyValueStore(DataDirectory);
+        store.SetInt(key, value);
+        store.Save();
+    }
+
+    public GameContext Launch(bool localAds = true, params SceneDefinition[] scenes)
+    {
+        var log = new TextLog { Memory = [] };
+        LogLines = log.Memory;
+        Context = new GameContext(log) { RethrowComponentErrors = true };
+        Context.Scenes.PrepareInline = scenes.Length == 0;
+        GameBootstrap.RegisterServices(Context, new GameStartOptions(DataDirectory, Assets, localAds));
+        Context.Services.Get<RemoteConfig>().PendingFetch?.Wait();
+        Analytics = new RecordingAnalyticsSink();
+        Context.Services.Register<IAnalyticsSink>(Analytics);
+        if (scenes.Length == 0) GameBootstrap.RegisterScenes(Context);
+        else foreach (var s in scenes) Context.Scenes.Register(s);
+        Context.Scenes.LoadScene(0);
+        Context.Tick(1f / 60f);
+        return Context;
+    }
+
+    public void RunUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        if (!Context.RunUntil(condition, maxFrames)) throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+
+    public void RunSeconds(float seconds) => Context.RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    public void Dispose() => _dir.Dispose();
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Sandpour.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new InvalidOperationException("cannot find the repository above " + AppContext.BaseDirectory);
+    }
+}
