@@ -34,9 +34,10 @@ public sealed class DataLevel : DataObject
     public override void NewData()
     {
         levelSave = new LevelSave();
-        if (Service.GetAsset<IThemeProgressSource>() is { } themes)
+        if (Service.GetAsset<ThemePictureAsset>() is { } themes)
         {
-            foreach (var type in themes.ThemeTypes()) levelSave.levelDatas.Add(new LevelData(type, 0, 0));
+            foreach (var theme in themes.themeContents)
+                if (theme is not null) levelSave.levelDatas.Add(new LevelData(theme.type, 0, 0));
         }
         SaveData();
     }
@@ -48,7 +49,7 @@ public sealed class DataLevel : DataObject
     public void UpdateCurrentLevel(ThemeType modeType)
     {
         if (Find(modeType) is not { } entry) return;
-        var n = Service.GetAsset<IThemeProgressSource>()?.GetMaxLevelOfTheme(modeType) ?? 0;
+        var n = Service.GetAsset<ThemePictureAsset>()?.GetMaxLevelOfTheme(modeType) ?? 0;
         var c = entry.currentLevel;
         if (c < n - 1)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
+using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Data;
 
@@ -45,10 +46,11 @@ public sealed class DataUser : DataObject
             isSoundOn = true,
             listFrameUnlock = [],
         };
-        if (Service.GetAsset<IFrameUnlockSource>() is { } frames)
+        if (Service.GetAsset<FrameAsset>() is { } frames)
         {
-            foreach (var id in frames.FreeFrameIds())
-                if (!dataSave.listFrameUnlock.Contains(id)) dataSave.listFrameUnlock.Add(id);
+            foreach (var frame in frames.dataContents)
+                if (frame is { isUnlock: true } && !dataSave.listFrameUnlock.Contains(frame.id))
+                    dataSave.listFrameUnlock.Add(frame.id);
         }
         SaveData();
     }

@@ -52,7 +52,7 @@ public sealed class DataLevelTests : IDisposable
     public void With_two_themes_of_one_type_only_the_first_entry_is_used_and_advanced()
     {
         var random = new ScriptedRandom(0);
-        _data.Start(new TestCatalog { Themes = [(ThemeType.Hero, 2), (ThemeType.Hero, 6)] }, random);
+        _data.Start(TestCatalog.Themes((ThemeType.Hero, 2), (ThemeType.Hero, 6)), random);
         Assert.Equal(2, _data.Level.LevelSave.levelDatas.Count);
         _data.Level.LevelSave.levelDatas[1].currentLevel = 3;
 
@@ -71,7 +71,7 @@ public sealed class DataLevelTests : IDisposable
     public void A_theme_with_fewer_than_two_pictures_stays_on_the_first_and_still_counts(int pictures)
     {
         var random = new ScriptedRandom();
-        _data.Start(new TestCatalog { Themes = [(ThemeType.Hero, pictures)] }, random);
+        _data.Start(TestCatalog.Themes((ThemeType.Hero, pictures)), random);
 
         _data.Level.UpdateCurrentLevel(ThemeType.Hero);
         _data.Level.UpdateCurrentLevel(ThemeType.Hero);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Storage;
+using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 
 namespace Sandpour.Game.Tests.Data;
@@ -20,11 +21,12 @@ public sealed class PlayerDataFixture : IDisposable
     public KeyValueStore Store => Service.Store;
     public string DataDirectory => _dir.Path;
 
-    public PlayerDataFixture Start(TestCatalog? catalog = null, IRandom? random = null)
+    public PlayerDataFixture Start(ThemePictureAsset? themes = null, IRandom? random = null)
     {
         random ??= new ScriptedRandom();
         Service = new DataService(new KeyValueStore(_dir.Path, Errors.Add), Errors.Add);
-        Service.Register(catalog ?? new TestCatalog());
+        Service.Register(themes ?? TestCatalog.DefaultThemes());
+        Service.Register(TestCatalog.DefaultFrames());
         User = new DataUser(random);
         Level = new DataLevel(random);
         Service.RegisterData(User);

@@ -17,7 +17,9 @@ public sealed class PlayerDataStartTests : IDisposable
     public void First_run_builds_and_stores_the_defaults()
     {
         var before = DateTime.Now;
-        _data.Start();
+        var themes = TestCatalog.DefaultThemes();
+        themes.themeContents.Insert(1, null!); // an empty slot in the authored list
+        _data.Start(themes);
 
         var user = _data.User.DataSave;
         Assert.False(user.isNoAd);

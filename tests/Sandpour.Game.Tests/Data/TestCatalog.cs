@@ -1,18 +1,29 @@
 using Sandpour.Game.Content;
-using Sandpour.Game.Data;
 
 namespace Sandpour.Game.Tests.Data;
 
 // A small catalog: themes as (type, picture count) in menu order, frames as (id, free).
-public sealed class TestCatalog : IFrameUnlockSource, IThemeProgressSource
+public static class TestCatalog
 {
-    public List<(ThemeType Type, int Pictures)> Themes { get; init; } = [(ThemeType.Hero, 5), (ThemeType.Huggy, 3)];
-    public List<(int Id, bool Free)> Frames { get; init; } = [(0, true), (1, false), (3, true)];
+    public static ThemePictureAsset Themes(params (ThemeType Type, int Pictures)[] themes) => new()
+    {
+        themeContents = themes.Select(t => new ThemeContent
+        {
+            themeName = t.Type.ToString(),
+            type = t.Type,
+            dataContents = Enumerable.Range(0, t.Pictures).Select(_ => new LevelContent()).ToList(),
+        }).ToList(),
+    };
 
-    public IEnumerable<int> FreeFrameIds() => Frames.Where(f => f.Free).Select(f => f.Id);
+    public static ThemePictureAsset DefaultThemes() => Themes((ThemeType.Hero, 5), (ThemeType.Huggy, 3));
 
-    public IEnumerable<ThemeType> ThemeTypes() => Themes.Select(t => t.Type);
-
-    public int GetMaxLevelOfTheme(ThemeType type) =>
-        Themes.Where(t => t.Type == type).Select(t => t.Pictures).FirstOrDefault();
+    public static FrameAsset DefaultFrames() => new()
+    {
+        dataContents =
+        [
+            new FrameContent { id = 0, isUnlock = true },
+            new FrameContent { id = 1, isUnlock = false },
+            new FrameContent { id = 3, isUnlock = true },
+        ],
+    };
 }
