@@ -21,6 +21,9 @@ public static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return 0;
         }
+        // The content tools need neither a window nor a data directory.
+        if (options.ValidateContent) return Sandpour.Game.Content.ContentValidation.Run(AssetsDir(), Console.Out);
+        if (options.ContactSheet is { } sheet) return Sandpour.Game.Content.ContactSheet.Write(AssetsDir(), sheet, Console.Out);
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             // Opening a window without a display would crash inside the native library.
