@@ -52,6 +52,7 @@ public sealed class PaintTestDriver : Component, IInGameScreen
     private int _steps;
     private float _progress;
     private string _state = "";
+    private (int, int, int, string) _shown;
 
     public PictureWorld? World { get; set; }
     public TextLabel? Label { get; set; }
@@ -71,10 +72,12 @@ public sealed class PaintTestDriver : Component, IInGameScreen
         if (input.GetKeyDown(Key.P)) { _state = ""; gm.OnLastStepDone(); }
         if (input.GetKeyDown(Key.R)) Load();
         if (input.GetKeyDown(Key.Right)) { _picture++; Load(); }
-        if (Label is not null)
+        // The label is rebuilt only when what it shows changes, so steady pouring allocates nothing.
+        var shown = (_step, _steps, (int)(_progress * 100f), _state);
+        if (Label is not null && shown != _shown)
         {
-            var text = $"Step {_step + 1}/{_steps}  {_progress * 100f:0}%  {_state}";
-            if (text != Label.Text) Label.Text = text;
+            _shown = shown;
+            Label.Text = $"Step {_step + 1}/{_steps}  {shown.Item3}%  {_state}";
         }
     }
 
