@@ -18,6 +18,7 @@ namespace Sandpour.Desktop.Hosting;
 public sealed class DesktopHost
 {
     private const double SettingsSaveDelay = 0.5;
+    private const double InputPollInterval = 0.002;
 
     private readonly RaylibInput _input = new();
     private WindowSettings _settings = new();
@@ -67,7 +68,7 @@ public sealed class DesktopHost
             context.Screen.Width = column.Width;
             context.Screen.Height = column.Height;
             _input.Poll(context.Input, column);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (_input.TakeFullscreenToggle()) ToggleFullscreen();
             TrackWindowSize(ww, wh, frameStart);
             if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.DataDir, context);
 
@@ -80,8 +81,7 @@ public sealed class DesktopHost
             frame++;
 
             double target = _minimised ? 0.1 : 1.0 / Math.Max(1, context.Application.TargetFrameRate);
-            double remaining = target - (clock.Elapsed.TotalSeconds - frameStart);
-            if (remaining > 0) Raylib.WaitTime(remaining);
+            WaitPolling(context, column, clock, frameStart + target);
         }
 
         context.Application.RaiseQuitting();
@@ -94,6 +94,19 @@ public sealed class DesktopHost
         renderer.Dispose();
         Raylib.CloseWindow();
         return code;
+    }
+
+    /// <summary>Waits for the next frame, polling input every few milliseconds so quick clicks keep both edges.</summary>
+    private void WaitPolling(GameContext context, ColumnLayout column, Stopwatch clock, double until)
+    {
+        while (true)
+        {
+            double remaining = until - clock.Elapsed.TotalSeconds;
+            if (remaining <= 0) return;
+            Raylib.WaitTime(Math.Min(InputPollInterval, remaining));
+            _input.Poll(context.Input, column);
+            Raylib.PollInputEvents();
+        }
     }
 
     private void FollowWindowState(GameContext context, IAudioDevice audio)

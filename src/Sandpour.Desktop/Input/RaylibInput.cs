@@ -6,9 +6,10 @@ using Sandpour.Engine.Input;
 namespace Sandpour.Desktop.Input;
 
 /// <summary>
-/// Feeds the mouse and keys into the game's input queue once per frame, in game-column pixels.
-/// Raylib's per-frame button state loses a press and release that both land inside one frame, so a
-/// tap that its event-driven gesture tracker saw while the button is up again counts as a full click.
+/// Feeds the mouse and keys into the game's input queue, in game-column pixels. Raylib keeps only
+/// the button state of its latest event poll, so a press and release inside one poll are lost: the
+/// host polls several times while it waits for the next frame and calls <see cref="Poll"/> after
+/// every poll, which turns each poll's edges into queued events (the game takes them one per frame).
 /// A press that starts outside the game column is ignored together with its release.
 /// </summary>
 public sealed class RaylibInput
@@ -29,6 +30,16 @@ public sealed class RaylibInput
     private bool _held;
     private bool _ignoringPress;
 
+    /// <summary>Set when F11 was pressed since the host last took it.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        var t = _fullscreenToggle;
+        _fullscreenToggle = false;
+        return t;
+    }
+
+    private bool _fullscreenToggle;
+
     public void Poll(InputState input, ColumnLayout column)
     {
         var window = Raylib.GetMousePosition();
@@ -42,20 +53,14 @@ public sealed class RaylibInput
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var gesture = Raylib.GetGestureDetected();
         bool inside = column.Contains(window);
 
         if (pressed) Press(input, p, inside);
         if (released) Release(input, p);
         if (!pressed && !released)
         {
-            if (!down && !_held && gesture is Gesture.Tap or Gesture.DoubleTap)
-            {
-                // Pressed and released between two polls.
-                Press(input, p, inside);
-                Release(input, p);
-            }
-            else if (down && !_held && !_ignoringPress) Press(input, p, inside);
+            // Edges missed while the window was not looking (focus changes): follow the state.
+            if (down && !_held && !_ignoringPress) Press(input, p, inside);
             else if (!down && (_held || _ignoringPress)) Release(input, p);
         }
 
@@ -91,6 +96,7 @@ public sealed class RaylibInput
         // Presses come from raylib's event queue, so a key tapped within a frame is not lost.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            if (code == (int)KeyboardKey.F11) _fullscreenToggle = true;
             foreach (var entry in KeyMap)
             {
                 if ((int)entry.raylib != code) continue;

@@ -1,0 +1,42 @@
+using System.Text.RegularExpressions;
+
+namespace Sandpour.WindowTests;
+
+/// <summary>How the program starts and stops without a window.</summary>
+public class CommandLineTests
+{
+    private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void AHeadlessRunNeedsNoDisplayAndEndsWithItsStatistics()
+    {
+        using var run = ProgramRun.Start("--headless --frames 600", display: null);
+        Assert.Equal(0, run.WaitForExit(Generous));
+        var lastLine = run.StdOut.TrimEnd().Split('\n').Last();
+        Assert.Matches(new Regex(@"^frames=600 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+$"), lastLine);
+        Assert.Contains("[INFO] Scene activated: Demo", run.Log());
+    }
+
+    [Fact]
+    public void AWindowWithoutADisplayFailsWithOneClearLine()
+    {
+        using var run = ProgramRun.Start("--frames 10", display: null);
+        var code = run.WaitForExit(Generous);
+        Assert.NotEqual(0, code);
+        var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("DISPLAY", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames many")]
+    [InlineData("--ads")]
+    public void BadOptionsPrintUsageAndExitTwo(string args)
+    {
+        using var run = ProgramRun.Start(args, display: null);
+        Assert.Equal(2, run.WaitForExit(Generous));
+        Assert.Contains("usage: sandpour", run.StdErr);
+        Assert.Equal("", run.StdOut);
+    }
+}
