@@ -50,8 +50,14 @@ public sealed class StartupFixture : IDisposable
         Context.Services.Register<IAnalyticsSink>(Analytics);
         if (scenes.Length == 0) GameBootstrap.RegisterScenes(Context);
         else foreach (var s in scenes) Context.Scenes.Register(s);
-        Context.Scenes.LoadScene(0);
+        var boot = Context.Scenes.LoadScene(0);
         Context.Tick(1f / 60f);
+        // With real background preparation the loading scene may take a moment on a busy machine.
+        for (int i = 0; i < 5000 && !boot.IsDone; i++)
+        {
+            Thread.Sleep(1);
+            Context.Tick(1f / 60f);
+        }
         return Context;
     }
 
