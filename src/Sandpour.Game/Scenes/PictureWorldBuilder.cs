@@ -214,7 +214,6 @@ internal sealed class PictureWorldBuilder
             pictureMasks = covers,
             animators = new List<Animator> { curve },
         });
-        root.AddComponent(new ShaderTimeDriver { Materials = { outlineFade }, Template = effectTemplate, Paint = paint });
         return (controller, paint);
     }
 
