@@ -105,8 +105,19 @@ public sealed class PaintTestDriver : Component, IInGameScreen
 
     public void SetActiveProgressBar(bool isActive) { }
     public void SetStepOfProcessBar(int index, int max) { _step = index; _steps = max; _progress = 0f; }
-    public void OnStepInProcess(float value) => _progress = value;
-    public void OnStepDone() { _progress = 1f; _state = "done: N"; }
+    public void OnStepInProcess(float value)
+    {
+        // Whole tens in the log let window tests follow the painting.
+        if ((int)(value * 10f) > (int)(_progress * 10f)) Context.Log.Info($"Workbench step {_step + 1} at {(int)(value * 10f) * 10}%");
+        _progress = value;
+    }
+
+    public void OnStepDone()
+    {
+        _progress = 1f;
+        _state = "done: N";
+        Context.Log.Info($"Workbench step {_step + 1} done");
+    }
     public void OnLastStep() { _state = "last step: P"; World!.GameManager.SetActiveSandBottle(false); }
     public void SetActivePanelHub(bool isActive) { }
     public void ActivePanelColor(bool isActive) { }
