@@ -89,8 +89,8 @@ internal sealed class PaintingFixture
 
 internal sealed class RecordingScreen : IInGameScreen
 {
-    public List<string> Calls { get; } = new();
-    public List<float> Progress { get; } = new();
+    public List<string> Calls { get; } = new(256);
+    public List<float> Progress { get; } = new(256);
     public int StepDone { get; private set; }
     public int LastStep { get; private set; }
     public Sprite? Frame { get; private set; }

@@ -208,3 +208,37 @@ public class PourTests
         return (raycaster, button);
     }
 }
+
+public class PourAllocationTests
+{
+    [Fact]
+    public void Steady_pouring_allocates_nothing_per_frame()
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.SetActiveGameplay(true);
+        f.World.GameManager.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(2)));
+        f.Run(1f);
+        var cam = f.World.Camera;
+        var a = cam.WorldToScreenPoint(new System.Numerics.Vector3(-0.2f, 6f, 0.2f));
+        var b = cam.WorldToScreenPoint(new System.Numerics.Vector3(0.2f, 6f, 0.1f));
+        f.Context.Input.QueuePointerDown(new System.Numerics.Vector2(a.X, a.Y));
+        // Warm up: the pour reaches full flow and every measurement path has run once.
+        for (int i = 0; i < 120; i++)
+        {
+            var t = i / 120f;
+            f.Context.Input.QueuePointerMove(new System.Numerics.Vector2(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
+            f.Context.Tick(PaintingFixture.Frame);
+        }
+        Assert.True(f.World.Bottle.particle!.ParticleCount > 100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            var t = 1f - i / 120f;
+            f.Context.Input.QueuePointerMove(new System.Numerics.Vector2(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
+            f.Context.Tick(PaintingFixture.Frame);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(f.Screen.Progress.Count > 0 || f.Screen.StepDone > 0);
+        Assert.Equal(0, allocated);
+    }
+}
