@@ -22,7 +22,8 @@ internal sealed class SceneRenderer
     private readonly GpuMeshes _meshes;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<DrawItem> _items = new();
-    private readonly DrawItemComparer _comparer = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> Order = DrawItemComparer.Compare;
     private Vector3[] _bent = Array.Empty<Vector3>();
 
     public SceneRenderer(ShaderRegistry shaders, GpuTextures textures, GpuMeshes meshes)
@@ -89,7 +90,7 @@ internal sealed class SceneRenderer
                 if (!m.IsDestroyed) _items.Add(new DrawItem(r, m, distance, seq++));
         }
         _renderers.Clear();
-        _items.Sort(_comparer);
+        _items.Sort(Order);
     }
 
     private unsafe void Draw(DrawItem item, Matrix4x4 viewProjection, float time)
@@ -191,9 +192,9 @@ internal sealed class SceneRenderer
         public int Queue => Material.RenderQueue;
     }
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    private static class DrawItemComparer
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             int c = a.Queue.CompareTo(b.Queue);
             if (c != 0) return c;
