@@ -86,8 +86,9 @@ internal sealed class SceneRenderer
             if (!r.Enabled || r.Mesh is null) continue;
             if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var distance = Vector3.DistanceSquared(eye, r.Transform.Position);
-            foreach (var m in r.SharedMaterials)
-                if (!m.IsDestroyed) _items.Add(new DrawItem(r, m, distance, seq++));
+            var materials = r.SharedMaterials; // indexed: a foreach over the interface would allocate
+            for (int i = 0; i < materials.Count; i++)
+                if (!materials[i].IsDestroyed) _items.Add(new DrawItem(r, materials[i], distance, seq++));
         }
         _renderers.Clear();
         _items.Sort(Order);
