@@ -36,12 +36,15 @@ public class WindowRunTests
             Xdo.Run("mouseup", "1");
             Assert.True(run.WaitForLog("Demo button hovered", TimeSpan.FromSeconds(10)), "hover was not seen:\n" + run.Log());
 
-            // A full click on the button: press and release at once.
+            Assert.DoesNotContain("Demo button clicked", run.Log()); // pressed beside the button: no click
+
+            // Quick clicks: press and release reach the program together, inside one frame.
             Thread.Sleep(200);
-            Xdo.Run("mousedown", "1");
-            Thread.Sleep(120);
-            Xdo.Run("mouseup", "1");
-            Assert.True(run.WaitForLog("Demo button clicked", TimeSpan.FromSeconds(10)), "the click was not seen:\n" + run.Log());
+            Xdo.Run("click", "1");
+            Assert.True(run.WaitForLog("Demo button clicked (1)", TimeSpan.FromSeconds(10)), "the click was not seen:\n" + run.Log());
+            Thread.Sleep(200);
+            Xdo.Run("click", "1");
+            Assert.True(run.WaitForLog("Demo button clicked (2)", TimeSpan.FromSeconds(10)), "the second click was not seen:\n" + run.Log());
 
             Assert.Equal(0, run.WaitForExit(Generous));
             var lastLine = run.StdOut.TrimEnd().Split('\n').Last();

@@ -20,7 +20,7 @@ public sealed class DesktopHost
     private const double SettingsSaveDelay = 0.5;
     private const double InputPollInterval = 0.002;
 
-    private readonly RaylibInput _input = new();
+    private RaylibInput _input = new();
     private WindowSettings _settings = new();
     private bool _settingsDirty;
     private double _settingsChangedAt;
@@ -45,6 +45,9 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        using var rawButtons = X11RawButtons.TryOpen();
+        _input = new RaylibInput(rawButtons);
+        log.Info(rawButtons is null ? "Mouse buttons: polled every few milliseconds" : "Mouse buttons: X server events");
         var audio = RaylibAudioDevice.TryCreate(log);
         var renderer = new RaylibRenderDevice(context, assetsDir, log);
         context.Audio = audio;

@@ -4,18 +4,22 @@ using System.Globalization;
 namespace Sandpour.Desktop.Hosting;
 
 /// <summary>
-/// Frame times and main-thread allocations of a run, for the closing statistics line. The first frame
-/// builds the scene and is left out of the allocation figure, which is meant to show the steady state.
+/// Frame times and main-thread allocations of a run, for the closing statistics line. The allocation
+/// figure is the mean over the second half of the frames, the steady state: the first frames build
+/// scenes and warm up, which says nothing about per-frame garbage.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly List<double> _frameMs;
+    private readonly List<long> _frameBytes;
     private long _frameStartTicks;
     private long _frameStartBytes;
-    private long _steadyBytes;
-    private int _steadyFrames;
 
-    public FrameStats(int expectedFrames = 1024) => _frameMs = new List<double>(Math.Max(16, expectedFrames));
+    public FrameStats(int expectedFrames = 1024)
+    {
+        _frameMs = new List<double>(Math.Max(16, expectedFrames));
+        _frameBytes = new List<long>(Math.Max(16, expectedFrames));
+    }
 
     public int Frames => _frameMs.Count;
 
@@ -34,12 +38,8 @@ public sealed class FrameStats
 
     public void Add(double milliseconds, long allocatedBytes)
     {
-        if (_frameMs.Count > 0)
-        {
-            _steadyBytes += allocatedBytes;
-            _steadyFrames++;
-        }
         _frameMs.Add(milliseconds);
+        _frameBytes.Add(allocatedBytes);
     }
 
     public double Percentile(double p)
@@ -52,7 +52,17 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public long AllocatedBytesPerFrame => _steadyFrames == 0 ? 0 : _steadyBytes / _steadyFrames;
+    public long AllocatedBytesPerFrame
+    {
+        get
+        {
+            int from = _frameBytes.Count / 2, n = _frameBytes.Count - from;
+            if (n == 0) return 0;
+            long sum = 0;
+            for (int i = from; i < _frameBytes.Count; i++) sum += _frameBytes[i];
+            return sum / n;
+        }
+    }
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
         "frames={0} p50_ms={1:F3} p99_ms={2:F3} alloc_bytes_per_frame={3}",

@@ -7,12 +7,13 @@ namespace Sandpour.Desktop.Input;
 
 /// <summary>
 /// Feeds the mouse and keys into the game's input queue, in game-column pixels. Raylib keeps only
-/// the button state of its latest event poll, so a press and release inside one poll are lost: the
-/// host polls several times while it waits for the next frame and calls <see cref="Poll"/> after
-/// every poll, which turns each poll's edges into queued events (the game takes them one per frame).
+/// the button state of its latest event poll, so a press and release inside one poll would be lost:
+/// where the X server's own button events can be read (<see cref="X11RawButtons"/>) they are the
+/// source of presses and releases; elsewhere the host polls several times while it waits for the next
+/// frame and each poll's edges are queued. The game takes the queued edges one per frame.
 /// A press that starts outside the game column is ignored together with its release.
 /// </summary>
-public sealed class RaylibInput
+internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey raylib, Key game)[] KeyMap =
     {
@@ -26,7 +27,13 @@ public sealed class RaylibInput
     };
 
     private readonly List<(KeyboardKey raylib, Key game)> _heldKeys = new();
+    private readonly List<(int button, bool pressed)> _rawEvents = new();
+    private readonly X11RawButtons? _raw;
     private Vector2 _last = new(float.NaN);
+
+    public RaylibInput(X11RawButtons? raw = null) => _raw = raw;
+
+    public bool UsesServerButtonEvents => _raw is not null;
     private bool _held;
     private bool _ignoringPress;
 
@@ -50,10 +57,26 @@ public sealed class RaylibInput
             _last = p;
         }
 
+        bool inside = column.Contains(window);
+        if (_raw is not null)
+        {
+            _rawEvents.Clear();
+            _raw.Drain(_rawEvents);
+            // Raw events come from the whole screen: a press counts only with the pointer over this window.
+            bool over = Raylib.IsCursorOnScreen();
+            foreach (var (button, isPress) in _rawEvents)
+            {
+                if (button != 1) continue;
+                if (isPress) Press(input, p, inside && over);
+                else Release(input, p);
+            }
+            PollKeys(input);
+            return;
+        }
+
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool inside = column.Contains(window);
 
         if (pressed) Press(input, p, inside);
         if (released) Release(input, p);
@@ -71,7 +94,14 @@ public sealed class RaylibInput
     public void Reset()
     {
         _held = false;
-        _ignoringPress = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _ignoringPress = _raw is null && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_raw is not null)
+        {
+            // Button events that piled up while unfocused belong to other windows.
+            _rawEvents.Clear();
+            _raw.Drain(_rawEvents);
+            _rawEvents.Clear();
+        }
         _heldKeys.Clear();
     }
 

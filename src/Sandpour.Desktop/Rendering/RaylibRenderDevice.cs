@@ -38,8 +38,8 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         _fonts = new FontSet(Path.Combine(assetsDir, "fonts"), log);
         _scene = new SceneRenderer(_shaders, _textures, _meshes);
         _ui = new UiRenderer(_textures, new TextRenderer(_fonts));
-        _particles = new ParticleRenderer(_textures);
-        _drawExtras = _particles.Draw;
+        _particles = new ParticleRenderer(_textures, _shaders);
+        _drawExtras = (viewProjection, camera) => _particles.Draw(_context, viewProjection, camera);
     }
 
     private readonly ParticleRenderer _particles;

@@ -22,7 +22,8 @@ internal sealed class SceneRenderer
     private readonly GpuMeshes _meshes;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<DrawItem> _items = new();
-    private readonly DrawItemComparer _comparer = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> Order = DrawItemComparer.Compare;
     private Vector3[] _bent = Array.Empty<Vector3>();
 
     public SceneRenderer(ShaderRegistry shaders, GpuTextures textures, GpuMeshes meshes)
@@ -85,11 +86,12 @@ internal sealed class SceneRenderer
             if (!r.Enabled || r.Mesh is null) continue;
             if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var distance = Vector3.DistanceSquared(eye, r.Transform.Position);
-            foreach (var m in r.SharedMaterials)
-                if (!m.IsDestroyed) _items.Add(new DrawItem(r, m, distance, seq++));
+            var materials = r.SharedMaterials; // indexed: a foreach over the interface would allocate
+            for (int i = 0; i < materials.Count; i++)
+                if (!materials[i].IsDestroyed) _items.Add(new DrawItem(r, materials[i], distance, seq++));
         }
         _renderers.Clear();
-        _items.Sort(_comparer);
+        _items.Sort(Order);
     }
 
     private unsafe void Draw(DrawItem item, Matrix4x4 viewProjection, float time)
@@ -191,9 +193,9 @@ internal sealed class SceneRenderer
         public int Queue => Material.RenderQueue;
     }
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    private static class DrawItemComparer
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             int c = a.Queue.CompareTo(b.Queue);
             if (c != 0) return c;

@@ -8,8 +8,8 @@ public class FrameStatsTests
     public void SummarisesFrameTimesAndSteadyAllocations()
     {
         var stats = new FrameStats();
-        stats.Add(50.0, 1_000_000); // the first frame builds the scene: not part of the allocation figure
-        for (int i = 1; i <= 99; i++) stats.Add(i, 100);
+        stats.Add(50.0, 1_000_000); // the first half (scene builds, warm-up) is not part of the allocation figure
+        for (int i = 1; i <= 99; i++) stats.Add(i, i < 50 ? 5_000 : 100);
         Assert.Equal(100, stats.Frames);
         Assert.Equal(50.0, stats.Percentile(50));
         Assert.Equal(98.0, stats.Percentile(99));
