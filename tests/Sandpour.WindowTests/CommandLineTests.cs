@@ -14,7 +14,7 @@ public class CommandLineTests
         Assert.Equal(0, run.WaitForExit(Generous));
         var lastLine = run.StdOut.TrimEnd().Split('\n').Last();
         Assert.Matches(new Regex(@"^frames=600 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+$"), lastLine);
-        Assert.Contains("[INFO] Scene activated: Demo", run.Log());
+        Assert.Contains("[INFO] Scene activated: Loading", run.Log());
     }
 
     [Fact]

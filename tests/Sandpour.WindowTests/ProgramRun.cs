@@ -9,10 +9,13 @@ public sealed class ProgramRun : IDisposable
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
 
-    private ProgramRun(Process process, string dataDir)
+    private readonly bool _ownsDataDir;
+
+    private ProgramRun(Process process, string dataDir, bool ownsDataDir)
     {
         Process = process;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
     }
 
     public Process Process { get; }
@@ -33,10 +36,13 @@ public sealed class ProgramRun : IDisposable
         return dll;
     }
 
-    /// <summary>Starts the program; <paramref name="display"/> null removes DISPLAY from its environment.</summary>
-    public static ProgramRun Start(string args, string? display, bool withDataDir = true)
+    /// <summary>
+    /// Starts the program; <paramref name="display"/> null removes DISPLAY from its environment. A given
+    /// <paramref name="sharedDataDir"/> is used instead of a fresh one and left in place, so runs can follow each other.
+    /// </summary>
+    public static ProgramRun Start(string args, string? display, bool withDataDir = true, string? sharedDataDir = null)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "sandpour-test-" + Guid.NewGuid().ToString("N"));
+        var dataDir = sharedDataDir ?? Path.Combine(Path.GetTempPath(), "sandpour-test-" + Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -53,7 +59,7 @@ public sealed class ProgramRun : IDisposable
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         var process = new Process { StartInfo = info };
-        var run = new ProgramRun(process, dataDir);
+        var run = new ProgramRun(process, dataDir, ownsDataDir: sharedDataDir is null);
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (run._out) run._out.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (run._err) run._err.AppendLine(e.Data); };
         process.Start();
@@ -92,6 +98,7 @@ public sealed class ProgramRun : IDisposable
     {
         if (!Process.HasExited) Process.Kill(entireProcessTree: true);
         Process.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -7,55 +7,76 @@ public class WindowRunTests
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
 
-    // The demo button sits at canvas (0, -700) in a 1080 x 1920 canvas: in the 540 x 960 window that is (270, 830).
-    private const int ButtonX = 270;
-    private const int ButtonY = 830;
+    // In the 540 x 960 window: a spot covered both by tap-to-start (canvas (0, -560), 640 x 220) and by an advert
+    // card's close button (canvas (0, -460), 520 x 150), and the placeholder tutorial's finish button (canvas (0, -300)).
+    private const int CentreX = 270;
+    private const int PlayY = 730;
+    private const int FinishY = 630;
 
     [Fact]
-    public void ADragAcrossTheButtonIsSeenAndTheLastFrameIsSaved()
+    public void A_fresh_start_reaches_the_tutorial_and_the_next_start_reaches_main()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display), "window tests run under a display (bash test.sh starts one)");
+        var dataDir = Path.Combine(Path.GetTempPath(), $"sandpour-start-{Guid.NewGuid():N}");
         var shot = Path.Combine(Path.GetTempPath(), $"sandpour-shot-{Guid.NewGuid():N}.png");
-        using var run = ProgramRun.Start($"--frames 480 --screenshot {shot}", display);
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "remote-config.json"), """{"time_load_startapp": 1}""");
         try
         {
-            var window = Xdo.WaitForWindow(run.Process.Id, Generous);
-            Assert.True(window is not null, "no window appeared; stderr:\n" + run.StdErr);
-            Assert.True(run.WaitForLog("Scene activated: Demo", Generous), "the demo scene did not start");
-
-            // Press beside the button, drag across it, release on it.
-            Xdo.MoveTo(window!, ButtonX - 240, ButtonY);
-            Thread.Sleep(150);
-            Xdo.Run("mousedown", "1");
-            for (int x = ButtonX - 240; x <= ButtonX; x += 40)
+            using (var first = ProgramRun.Start($"--ads local --frames 900 --screenshot {shot}", display, sharedDataDir: dataDir))
             {
-                Xdo.MoveTo(window!, x, ButtonY);
-                Thread.Sleep(40);
+                var window = Xdo.WaitForWindow(first.Process.Id, Generous);
+                Assert.True(window is not null, "no window appeared; stderr:\n" + first.StdErr);
+                Assert.True(first.WaitForLog("Scene activated: Loading", Generous), "the loading scene did not start:\n" + first.Log());
+                ClickUntil(first, window!, PlayY, "Scene activated: Tutorial");
+                // Press and release reach the program together, inside one frame: the click still counts.
+                ClickUntil(first, window!, FinishY, "Scene activated: Main", quick: true);
+
+                Assert.Equal(0, first.WaitForExit(Generous));
+                var lastLine = first.StdOut.TrimEnd().Split('\n').Last();
+                Assert.Matches(new Regex(@"^frames=900 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+$"), lastLine);
+                Assert.Equal((540, 960), Png.Size(shot));
             }
-            Xdo.Run("mouseup", "1");
-            Assert.True(run.WaitForLog("Demo button hovered", TimeSpan.FromSeconds(10)), "hover was not seen:\n" + run.Log());
+            var analytics = File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl"));
+            Assert.Contains("\"event\":\"ad_inter_skip\",\"params\":{\"placement\":\"play_click\"", analytics);
 
-            Assert.DoesNotContain("Demo button clicked", run.Log()); // pressed beside the button: no click
+            File.Delete(Path.Combine(dataDir, "sandpour.log")); // the log appends; the next run's lines stand alone
 
-            // Quick clicks: press and release reach the program together, inside one frame.
-            Thread.Sleep(200);
-            Xdo.Run("click", "1");
-            Assert.True(run.WaitForLog("Demo button clicked (1)", TimeSpan.FromSeconds(10)), "the click was not seen:\n" + run.Log());
-            Thread.Sleep(200);
-            Xdo.Run("click", "1");
-            Assert.True(run.WaitForLog("Demo button clicked (2)", TimeSpan.FromSeconds(10)), "the second click was not seen:\n" + run.Log());
-
-            Assert.Equal(0, run.WaitForExit(Generous));
-            var lastLine = run.StdOut.TrimEnd().Split('\n').Last();
-            Assert.Matches(new Regex(@"^frames=480 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+$"), lastLine);
-            Assert.True(File.Exists(shot), "no screenshot written");
-            var (w, h) = Png.Size(shot);
-            Assert.Equal((540, 960), (w, h));
+            // The tutorial is stored as done; from now on an app-open card may come first, and Play opens the main scene.
+            using var second = ProgramRun.Start("--ads local --frames 100000", display, sharedDataDir: dataDir);
+            var window2 = Xdo.WaitForWindow(second.Process.Id, Generous);
+            Assert.True(window2 is not null, "no window appeared; stderr:\n" + second.StdErr);
+            Assert.True(second.WaitForLog("Scene activated: Loading", Generous), "the loading scene did not start:\n" + second.Log());
+            ClickUntil(second, window2!, PlayY, "Scene activated: Main");
+            Assert.DoesNotContain("Scene activated: Tutorial", second.Log());
+            Assert.Contains("\"event\":\"ad_open_show\"", File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl")));
         }
         finally
         {
             File.Delete(shot);
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
         }
+    }
+
+    // Clicks at one spot, a press and a release a little apart, until the log shows the line.
+    private static void ClickUntil(ProgramRun run, string window, int y, string logLine, bool quick = false)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(40);
+        while (DateTime.UtcNow < until && !run.Process.HasExited)
+        {
+            Xdo.MoveTo(window, CentreX, y);
+            Thread.Sleep(60);
+            if (quick) Xdo.Run("click", "1");
+            else
+            {
+                Xdo.Run("mousedown", "1");
+                Thread.Sleep(120);
+                Xdo.Run("mouseup", "1");
+            }
+            if (run.WaitForLog(logLine, TimeSpan.FromMilliseconds(400))) return;
+        }
+        Assert.Fail($"never saw \"{logLine}\":\n{run.Log()}");
     }
 }

@@ -38,7 +38,7 @@ public static class GameBootstrap
 
         var data = context.Services.Register(new DataService(store, logError));
         data.Register(art);
-        options.RegisterContent?.Invoke(data);
+        var catalog = options.LoadContent ? LoadContent(context, options.AssetsDirectory, data) : null;
         data.RegisterData(new DataUser(context.Random));
         data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
@@ -47,9 +47,24 @@ public static class GameBootstrap
         context.Services.Register<IAnalyticsSink>(new JsonLinesAnalyticsSink(options.DataDirectory));
         context.Services.Register<ISocialSdk>(new DesktopSocialSdk(context.Application));
         context.Services.Register<IAdsService>(options.LocalAds
-            ? new LocalAdsService(context, store, remote, options.Promotions)
+            ? new LocalAdsService(context, store, remote, () => Promotions(catalog))
             : new NoAdsService(context, store, remote));
     }
+
+    private static ContentCatalog LoadContent(GameContext context, string assetsDirectory, DataService data)
+    {
+        var catalog = ContentCatalog.Load(assetsDirectory, log: context.Log);
+        foreach (var problem in catalog.Problems.Where(p => p.IsError))
+            context.Log.Error($"Content: {problem}");
+        context.Services.Register(catalog);
+        data.Register(catalog);
+        foreach (var asset in catalog.Assets) data.Register(asset);
+        catalog.Covers.Random = context.Random;
+        return catalog;
+    }
+
+    private static IReadOnlyList<AdPromotion> Promotions(ContentCatalog? catalog) =>
+        catalog?.Themes.themeContents.Select(t => new AdPromotion(t.themeName, t.themeIcon)).ToList() ?? [];
 
     public static void RegisterScenes(GameContext context)
     {

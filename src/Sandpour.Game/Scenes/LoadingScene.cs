@@ -72,7 +72,8 @@ public sealed class LoadingScene : SceneDefinition
         var bottom = new Vector2(0.5f, 0f);
         UiFactory.Image(root, "DuneBack", new Vector2(-320, 160), new Vector2(1500, 760), UiFactory.Hex("#F8D9A0"), cornerRadius: 380, anchor: bottom);
         UiFactory.Image(root, "DuneMiddle", new Vector2(420, 60), new Vector2(1400, 640), UiFactory.Hex("#F3C987"), cornerRadius: 320, anchor: bottom);
-        UiFactory.Image(root, "DuneFront", new Vector2(0, -160), new Vector2(2000, 640), UiFactory.Hex("#EDB971"), cornerRadius: 320, anchor: bottom);
+        UiFactory.Image(root, "DuneFront", new Vector2(-420, -230), new Vector2(1400, 620), UiFactory.Hex("#EDB971"), cornerRadius: 310, anchor: bottom);
+        UiFactory.Image(root, "DuneFrontRight", new Vector2(560, -300), new Vector2(1300, 620), UiFactory.Hex("#E8AE62"), cornerRadius: 310, anchor: bottom);
 
         if (art is not null)
             UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, art.GetSprite("title", 880, 299));

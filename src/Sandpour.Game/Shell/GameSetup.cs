@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
 using Sandpour.Game.Scenes;
 
 namespace Sandpour.Game.Shell;
@@ -28,7 +29,7 @@ public static class GameSetup
             InstallWorkbench(context, options);
             return;
         }
-        context.Scenes.Register(new DemoScene());
-        context.Scenes.LoadScene(DemoScene.SceneName);
+        var assets = Content.ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        GameBootstrap.Start(context, new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local));
     }
 }

@@ -3,7 +3,6 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Scenes;
-using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Tests.Scenes;
 
@@ -15,7 +14,8 @@ public class DemoSceneTests
         var lines = new List<string>();
         var context = new GameContext(new TextLog { Memory = lines }) { RethrowComponentErrors = true };
         context.Scenes.PrepareInline = true;
-        GameSetup.Install(context, new LaunchOptions { Headless = true });
+        context.Scenes.Register(new DemoScene());
+        context.Scenes.LoadScene(DemoScene.SceneName);
         context.RunFrames(2);
         Assert.Equal(DemoScene.SceneName, context.Scenes.Active.Name);
 

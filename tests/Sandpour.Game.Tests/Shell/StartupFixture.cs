@@ -44,7 +44,7 @@ public sealed class StartupFixture : IDisposable
         LogLines = log.Memory;
         Context = new GameContext(log) { RethrowComponentErrors = true };
         Context.Scenes.PrepareInline = scenes.Length == 0;
-        GameBootstrap.RegisterServices(Context, new GameStartOptions(DataDirectory, Assets, localAds));
+        GameBootstrap.RegisterServices(Context, new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false });
         Context.Services.Get<RemoteConfig>().PendingFetch?.Wait();
         Analytics = new RecordingAnalyticsSink();
         Context.Services.Register<IAnalyticsSink>(Analytics);

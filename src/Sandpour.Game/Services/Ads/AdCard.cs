@@ -1,4 +1,5 @@
 using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
 
 namespace Sandpour.Game.Services.Ads;
@@ -14,6 +15,9 @@ public sealed class AdCard : Component
     public Button? btnClose;
     public TextLabel? tmpClose;
     public TextLabel? tmpCountdown;
+    public Image? imgClose;
+    public Color readyColor = new(0.48f, 0.79f, 0.44f);
+    public Color waitingColor = new(0.74f, 0.72f, 0.78f);
 
     private Action<bool>? _onClosed;
     private float _elapsed;
@@ -62,6 +66,8 @@ public sealed class AdCard : Component
             tmpClose.Text = left > 0 ? $"Close in {left}" : "Close";
         }
         if (btnClose is not null) btnClose.Interactable = CanClose;
+        // A card that cannot be closed yet says so with a greyed button.
+        if (imgClose is not null) imgClose.Color = CanClose ? readyColor : waitingColor;
     }
 
     private void Close(bool earned)

@@ -77,7 +77,7 @@ public sealed class LocalAdsService : AdsService
             AdKind.AppOpen => "Welcome back!",
             _ => "Try this theme!",
         };
-        UiFactory.Label(p, "AdHeader", header, new Vector2(40, 440), new Vector2(700, 100), 68, dark);
+        UiFactory.Label(p, "AdHeader", header, new Vector2(0, 440), new Vector2(700, 100), 68, dark);
 
         var tile = UiFactory.Image(p, "AdIconTile", new Vector2(0, 150), new Vector2(460, 460), UiFactory.Hex("#FFE0A3"), cornerRadius: 72);
         if (promo.Icon is { } icon)
@@ -103,6 +103,8 @@ public sealed class LocalAdsService : AdsService
             kind == AdKind.Rewarded ? UiFactory.Hex("#C9C4D1") : UiFactory.Hex("#7BC96F"), card.OnBtnCloseClick,
             art?.GetSprite("button", 520, 150), art is null ? 60f : 0f);
         card.btnClose = button;
+        card.imgClose = button.GameObject.GetComponent<Image>();
+        if (kind == AdKind.Rewarded) card.readyColor = card.waitingColor;
         card.tmpClose = UiFactory.Label(button.Transform, "AdCloseText", "", new Vector2(0, 6), new Vector2(460, 110), 56, Color.White);
         card.tmpClose.OutlineColor = dark;
         card.tmpClose.OutlineWidth = 4f;

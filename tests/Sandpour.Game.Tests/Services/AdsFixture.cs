@@ -1,0 +1,36 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Storage;
+using Sandpour.Game.Services;
+using Sandpour.Game.Services.Ads;
+
+namespace Sandpour.Game.Tests.Services;
+
+// An ads service on a fresh store, with analytics recorded, stepped frame by frame.
+public sealed class AdsFixture : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public AdsFixture(bool local = true, string? remoteJson = null)
+    {
+        Context = new GameContext { RethrowComponentErrors = true };
+        Store = new KeyValueStore(_dir.Path);
+        if (remoteJson is not null) File.WriteAllText(Path.Combine(_dir.Path, RemoteConfig.FileName), remoteJson);
+        Remote = new RemoteConfig(Store, _dir.Path);
+        Remote.Fetch().Wait();
+        Context.Services.Register<IAnalyticsSink>(Analytics);
+        Context.Scenes.CreateScene("Test").CreateObject("Analytics").AddComponent<AnalyticsManager>();
+        Ads = local ? new LocalAdsService(Context, Store, Remote) : new NoAdsService(Context, Store, Remote);
+    }
+
+    public GameContext Context { get; }
+    public KeyValueStore Store { get; }
+    public RemoteConfig Remote { get; }
+    public AdsService Ads { get; }
+    public RecordingAnalyticsSink Analytics { get; } = new();
+    public AdCard? Card => (Ads as LocalAdsService)?.CurrentCard;
+
+    public void RunSeconds(float seconds) => Context.RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    public void Dispose() => _dir.Dispose();
+}
