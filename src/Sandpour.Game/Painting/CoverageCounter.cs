@@ -54,6 +54,19 @@ public static class CoverageCounter
             {
                 int i = run.Start;
                 int end = run.End;
+                // Four independent sums per pass keep several loads in flight.
+                var acc1 = Vector256<int>.Zero;
+                var acc2 = Vector256<int>.Zero;
+                var acc3 = Vector256<int>.Zero;
+                for (; i + 32 <= end; i += 32)
+                {
+                    acc += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)i) ^ flip).AsInt32(), limit);
+                    acc1 += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)(i + 8)) ^ flip).AsInt32(), limit);
+                    acc2 += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)(i + 16)) ^ flip).AsInt32(), limit);
+                    acc3 += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)(i + 24)) ^ flip).AsInt32(), limit);
+                }
+
+                acc += (acc1 + acc2) + acc3;
                 for (; i + 8 <= end; i += 8)
                 {
                     var v = (Vector256.LoadUnsafe(ref origin, (nuint)i) ^ flip).AsInt32();
