@@ -6,7 +6,8 @@ using Sandpour.Engine.Graphics;
 namespace Sandpour.Game.Painting;
 
 // Counts the painted pixels of a step region by reading the live paint buffer in place, eight pixels
-// per vector, with no allocation. Gives exactly the count of the per-pixel job form.
+// per vector, with no allocation. Gives exactly the count of the per-pixel job form (whose float sum
+// of ones is exact for any region below 2^24 pixels, far above a 1024² picture).
 public static class CoverageCounter
 {
     // A pixel counts as painted when its alpha is above this.
