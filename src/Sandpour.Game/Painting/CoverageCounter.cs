@@ -6,7 +6,8 @@ using Sandpour.Engine.Graphics;
 namespace Sandpour.Game.Painting;
 
 // Counts the painted pixels of a step region by reading the live paint buffer in place, eight pixels
-// per vector, with no allocation. Gives exactly the count of the per-pixel job form.
+// per vector, with no allocation. Gives exactly the count of the per-pixel job form (whose float sum
+// of ones is exact for any region below 2^24 pixels, far above a 1024² picture).
 public static class CoverageCounter
 {
     // A pixel counts as painted when its alpha is above this.
@@ -54,6 +55,19 @@ public static class CoverageCounter
             {
                 int i = run.Start;
                 int end = run.End;
+                // Four independent sums per pass keep several loads in flight.
+                var acc1 = Vector256<int>.Zero;
+                var acc2 = Vector256<int>.Zero;
+                var acc3 = Vector256<int>.Zero;
+                for (; i + 32 <= end; i += 32)
+                {
+                    acc += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)i) ^ flip).AsInt32(), limit);
+                    acc1 += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)(i + 8)) ^ flip).AsInt32(), limit);
+                    acc2 += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)(i + 16)) ^ flip).AsInt32(), limit);
+                    acc3 += Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)(i + 24)) ^ flip).AsInt32(), limit);
+                }
+
+                acc += (acc1 + acc2) + acc3;
                 for (; i + 8 <= end; i += 8)
                 {
                     var v = (Vector256.LoadUnsafe(ref origin, (nuint)i) ^ flip).AsInt32();
