@@ -37,6 +37,9 @@ internal sealed class ParticleRenderer
         if (_systems.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
+        // The 2D pass after this one draws with raylib's own matrices: keep them to put back.
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
         // The batch multiplies model-view by projection itself; raylib's matrices are the transpose of ours.
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
@@ -54,6 +57,8 @@ internal sealed class ParticleRenderer
         }
         _systems.Clear();
         Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     private unsafe void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up, Vector3 forward)
