@@ -300,7 +300,7 @@ internal sealed class PictureWorldBuilder
         glassGo.AddComponent(new MeshRenderer
         {
             Mesh = PropMeshes.BottleGlass(),
-            SharedMaterial = new Material("Unlit/Color", "bottle glass") { Color = new Color(0.82f, 0.93f, 1f, 0.38f), RenderQueue = 3200 },
+            SharedMaterial = new Material("Unlit/Color", "bottle glass") { Color = new Color(0.78f, 0.9f, 1f, 0.5f), RenderQueue = 3200 },
         });
 
         var dot = Sprite.Create(PropMeshes.SoftDot(16, 0.6f));
@@ -317,7 +317,7 @@ internal sealed class PictureWorldBuilder
             RateOverTime = 950f,
             StartLifetime = new Vector2(2f, 2f),
             StartSpeed = new Vector2(0.3f, 0.5f),
-            StartSize = new Vector2(0.0045f, 0.0075f),
+            StartSize = new Vector2(0.006f, 0.0095f),
             GravityModifier = 0.55f,
             BrightnessJitter = 0.12f,
             CollidesWithPlane = true,
@@ -325,7 +325,7 @@ internal sealed class PictureWorldBuilder
             MaxParticles = 1200,
             Sprite = dot,
             Material = sandMat,
-            VelocityStretch = 0.02f,
+            VelocityStretch = 0.035f,
         });
 
         var smokeMat = new Material(PictureShaders.Sand, "smoke");
