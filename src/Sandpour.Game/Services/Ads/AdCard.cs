@@ -21,6 +21,7 @@ public sealed class AdCard : Component
 
     private Action<bool>? _onClosed;
     private float _elapsed;
+    private int _shownSeconds = int.MinValue;
 
     public float Elapsed => _elapsed;
 
@@ -31,6 +32,7 @@ public sealed class AdCard : Component
         kind = adKind;
         _onClosed = onClosed;
         _elapsed = 0f;
+        _shownSeconds = int.MinValue;
         Refresh();
     }
 
@@ -54,16 +56,21 @@ public sealed class AdCard : Component
 
     private void Refresh()
     {
-        if (kind == AdKind.Rewarded)
+        // Texts change once a second; building them only then keeps the card's frames free of garbage.
+        var delay = kind == AdKind.Rewarded ? rewardDelay : closeDelay;
+        var left = (int)MathF.Ceiling(delay - _elapsed);
+        if (left != _shownSeconds)
         {
-            var left = Math.Max(1, (int)MathF.Ceiling(rewardDelay - _elapsed));
-            if (tmpCountdown is not null) tmpCountdown.Text = $"Reward in {left}";
-            if (tmpClose is not null) tmpClose.Text = "No thanks";
-        }
-        else if (tmpClose is not null)
-        {
-            var left = (int)MathF.Ceiling(closeDelay - _elapsed);
-            tmpClose.Text = left > 0 ? $"Close in {left}" : "Close";
+            _shownSeconds = left;
+            if (kind == AdKind.Rewarded)
+            {
+                if (tmpCountdown is not null) tmpCountdown.Text = $"Reward in {Math.Max(1, left)}";
+                if (tmpClose is not null) tmpClose.Text = "No thanks";
+            }
+            else if (tmpClose is not null)
+            {
+                tmpClose.Text = left > 0 ? $"Close in {left}" : "Close";
+            }
         }
         if (btnClose is not null) btnClose.Interactable = CanClose;
         // A card that cannot be closed yet says so with a greyed button.
