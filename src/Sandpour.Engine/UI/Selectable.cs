@@ -9,7 +9,18 @@ public abstract class Selectable : Component
     private bool _hovered;
     private bool _pressed;
 
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (IsAwake) RefreshVisual();
+        }
+    }
 
     /// <summary>The graphic that shows the state (defaults to the image on the same object).</summary>
     public Graphic? TargetGraphic { get; set; }
