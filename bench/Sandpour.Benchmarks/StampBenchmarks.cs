@@ -17,8 +17,15 @@ public class StampBenchmarks
     private GrainStamper _stamper = new(PaintableTexture.DefaultGrainRadius);
     private readonly Color32 _colour = new(230, 180, 80, 255);
 
+    public enum Landing { Scattered, Poured }
+
     [Params(PaintableTexture.DefaultGrainRadius)]
     public float Radius { get; set; }
+
+    // Scattered: grains anywhere on the texture (each row a likely cache miss). Poured: grains spread
+    // around a slowly moving pouring point, as the bottle lays them down.
+    [Params(Landing.Scattered, Landing.Poured)]
+    public Landing Layout { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -27,8 +34,16 @@ public class StampBenchmarks
         var rng = new Random(3);
         for (int i = 0; i < Grains; i++)
         {
-            _x[i] = (float)(rng.NextDouble() * Size);
-            _y[i] = (float)(rng.NextDouble() * Size);
+            if (Layout == Landing.Scattered)
+            {
+                _x[i] = (float)(rng.NextDouble() * Size);
+                _y[i] = (float)(rng.NextDouble() * Size);
+                continue;
+            }
+
+            double t = i / (double)Grains, spread = 28 * Math.Sqrt(-2 * Math.Log(1 - rng.NextDouble())), a = rng.NextDouble() * Math.PI * 2;
+            _x[i] = (float)(Size * (0.3 + 0.4 * t) + spread * Math.Cos(a));
+            _y[i] = (float)(Size * 0.5 + spread * Math.Sin(a));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Sandpour.Engine.Graphics;
 
 namespace Sandpour.Engine.Painting;
@@ -14,6 +15,12 @@ internal static class GrainShading
     // Noise level of every pixel of the tile, row-major.
     public static readonly byte[] NoiseTile = BuildTile();
 
+    // The same levels as words, each row continued by its first eight entries so that eight
+    // neighbours can be read from any column without wrapping.
+    public const int WideTileStride = TileSize + 8;
+    public static readonly uint[] WideNoiseTile = BuildWideTile();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Hash(uint x)
     {
         x ^= x >> 16;
@@ -24,8 +31,9 @@ internal static class GrainShading
         return x;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint GrainHash(int cx, int cy, uint seed) =>
-        Hash((uint)cx * 0x9E3779B1u ^ Hash((uint)cy * 0x85EBCA77u ^ Hash(seed)));
+        Hash((uint)cx * 0x9E3779B1u ^ (uint)cy * 0x85EBCA77u ^ seed * 0xC2B2AE3Du);
 
     public static int TileOffsetX(uint grainHash) => (int)(grainHash >> 8) & TileMask;
 
@@ -35,20 +43,52 @@ internal static class GrainShading
         NoiseTile[(((y + TileOffsetY(grainHash)) & TileMask) << 6) | ((x + TileOffsetX(grainHash)) & TileMask)];
 
     // The opaque colour of a pixel of this grain at the given noise level.
-    public static Color32 Shade(Color32 paint, uint grainHash, int level, float brightnessJitter, float pixelNoise)
-    {
-        float grain = 1f + brightnessJitter * ((grainHash & 0xFF) / 127.5f - 1f);
-        float pixel = 1f + pixelNoise * (level / (NoiseLevels - 1f) * 2f - 1f);
-        float f = grain * pixel;
-        return new Color32(Scale(paint.R, f), Scale(paint.G, f), Scale(paint.B, f), 255);
-    }
+    public static Color32 Shade(Color32 paint, uint grainHash, int level, float brightnessJitter, float pixelNoise) =>
+        Shade(paint, Factor(grainHash, level, brightnessJitter, pixelNoise));
 
-    private static byte Scale(byte channel, float factor) => (byte)Math.Clamp((int)(channel * factor + 0.5f), 0, 255);
+    // Brightness of a grain's pixel at a noise level, in 1/256 steps.
+    public static int Factor(uint grainHash, int level, float brightnessJitter, float pixelNoise) =>
+        Factor(GrainBrightness(grainHash, brightnessJitter), LevelBrightness(level, pixelNoise));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Factor(float grainBrightness, float levelBrightness) =>
+        Math.Max(0, (int)(grainBrightness * levelBrightness * 256f + 0.5f));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float GrainBrightness(uint grainHash, float brightnessJitter) =>
+        1f + brightnessJitter * ((grainHash & 0xFF) * (1f / 127.5f) - 1f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float LevelBrightness(int level, float pixelNoise) =>
+        1f + pixelNoise * (level * (2f / (NoiseLevels - 1)) - 1f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Color32 Shade(Color32 paint, int factor) =>
+        new(Scale(paint.R, factor), Scale(paint.G, factor), Scale(paint.B, factor), 255);
+
+    // The same colour as Shade, as a packed pixel word.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint ShadePacked(Color32 paint, int factor) =>
+        Scale(paint.R, factor) | ((uint)Scale(paint.G, factor) << 8) | ((uint)Scale(paint.B, factor) << 16) | 0xFF00_0000u;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Scale(byte channel, int factor) => (byte)Math.Min(255, (channel * factor + 128) >> 8);
 
     private static byte[] BuildTile()
     {
         var tile = new byte[TileSize * TileSize];
         for (int i = 0; i < tile.Length; i++) tile[i] = (byte)(Hash((uint)i + 0x51ED27u) % NoiseLevels);
         return tile;
+    }
+
+    private static uint[] BuildWideTile()
+    {
+        var wide = new uint[TileSize * WideTileStride];
+        for (int y = 0; y < TileSize; y++)
+        {
+            for (int x = 0; x < WideTileStride; x++) wide[y * WideTileStride + x] = NoiseTile[y * TileSize + (x & TileMask)];
+        }
+
+        return wide;
     }
 }

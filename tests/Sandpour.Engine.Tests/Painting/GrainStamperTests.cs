@@ -7,30 +7,39 @@ public class GrainStamperTests
 {
     private static readonly Color32 Sand = new(210, 160, 70, 128);
 
+    public static TheoryData<float, bool> Shapes()
+    {
+        var data = new TheoryData<float, bool>();
+        foreach (float radius in new[] { 0.5f, 1f, 2.5f, 3f, 3.3f, 5f, 9.5f })
+        {
+            data.Add(radius, true);
+            data.Add(radius, false);
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(1f)]
-    [InlineData(2.5f)]
-    [InlineData(3f)]
-    [InlineData(5f)]
-    public void SpanStampWritesExactlyWhatThePerPixelTestWrites(float radius)
+    [MemberData(nameof(Shapes))]
+    public void SpanStampWritesExactlyWhatThePerPixelTestWrites(float radius, bool vectorRows)
     {
         const int w = 41, h = 23;
-        var stamper = new GrainStamper(radius);
+        var stamper = new GrainStamper(radius) { UseVectorRows = vectorRows };
         var fast = new Color32[w * h];
         var plain = new Color32[w * h];
         var rng = new Random(17);
         for (int g = 0; g < 400; g++)
         {
-            // Points spread past every border so clipping is exercised on all four sides.
+            // Points spread past every border so clipping is exercised on all four sides; every
+            // tenth lands in the last corner, where a full vector would run off the buffer.
             float x = (float)(rng.NextDouble() * (w + 14) - 7), y = (float)(rng.NextDouble() * (h + 14) - 7);
+            if (g % 10 == 0) (x, y) = (w - 1.5f + (float)rng.NextDouble() * 2, h - 1.5f + (float)rng.NextDouble() * 2);
             var color = new Color32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
             var a = stamper.Stamp(fast, w, h, x, y, color, (uint)g);
             var b = PerPixelGrainStamper.Stamp(stamper, plain, w, h, x, y, color, (uint)g);
             Assert.Equal(b, a);
+            Assert.Equal(plain, fast);
         }
-
-        Assert.Equal(plain, fast);
     }
 
     [Fact]
