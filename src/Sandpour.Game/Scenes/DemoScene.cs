@@ -81,7 +81,21 @@ public sealed class DemoScene : SceneDefinition
         fillImage.FillAmount = 0f;
         fillImage.RaycastTarget = false;
 
+        // A photo of the world from a second camera, shown as a thumbnail and retaken on every click.
+        var photoCamera = scene.CreateObject("Photo Camera");
+        photoCamera.Transform.Position = new Vector3(0f, 7.2f, 0f);
+        photoCamera.Transform.Rotation = MathEx.Euler(90f, 0f, 0f);
+        var photo = new RenderTexture(128, 128, name: "demo photo");
+        var photoCam = photoCamera.AddComponent<Camera>();
+        photoCam.TargetTexture = photo;
+        photoCam.FieldOfView = 40f;
+        var thumb = UiObject(canvasObject.Transform, "Photo", new Vector2(380f, 480f), new Vector2(200f, 200f));
+        var thumbImage = thumb.AddComponent<Image>();
+        thumbImage.Sprite = Sprite.Create(photo, "photo");
+        thumbImage.RaycastTarget = false;
+
         var watcher = button.AddComponent<ButtonWatcher>();
+        watcher.Photo = photoCam;
         watcher.Clicks = clicks;
         watcher.Fill = fillImage;
         button.AddComponent<Button>().OnClickEvent.AddListener(watcher.OnButtonPourClicked);
@@ -186,6 +200,9 @@ public sealed class DemoScene : SceneDefinition
 
         public TextLabel? Clicks { get; set; }
         public Image? Fill { get; set; }
+        public Camera? Photo { get; set; }
+
+        protected override void Start() => Photo?.Render();
 
         protected override void Update()
         {
@@ -200,6 +217,7 @@ public sealed class DemoScene : SceneDefinition
             Context.Log.Info($"{ClickedMessage} ({_count})");
             if (Clicks is not null) Clicks.Text = _count == 1 ? "1 pour" : $"{_count} pours";
             Fill?.FillTo(Math.Min(1f, _count / 5f), 0.4f).SetEase(Ease.OutBack);
+            Photo?.Render();
         }
     }
 }
