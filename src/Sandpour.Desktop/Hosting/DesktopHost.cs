@@ -33,7 +33,7 @@ public sealed class DesktopHost
         _settings = WindowSettings.Load(options.DataDir, out var problem);
         if (problem is not null) log.Warning(problem);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
         if (!Raylib.IsWindowReady())
