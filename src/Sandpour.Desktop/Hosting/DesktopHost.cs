@@ -19,6 +19,7 @@ public sealed class DesktopHost
 {
     private const double SettingsSaveDelay = 0.5;
     private const double InputPollInterval = 0.002;
+    private const double MinimisedFrameSeconds = 0.1;
 
     private RaylibInput _input = new();
     private WindowSettings _settings = new();
@@ -33,7 +34,7 @@ public sealed class DesktopHost
         _settings = WindowSettings.Load(options.DataDir, out var problem);
         if (problem is not null) log.Warning(problem);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
         if (!Raylib.IsWindowReady())
@@ -68,8 +69,12 @@ public sealed class DesktopHost
             FollowWindowState(context, audio);
             int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
             var column = ColumnLayout.For(ww, wh);
-            context.Screen.Width = column.Width;
-            context.Screen.Height = column.Height;
+            if (!_minimised && ww > 0 && wh > 0)
+            {
+                // A minimised window can report a zero size; the game keeps the last real one.
+                context.Screen.Width = column.Width;
+                context.Screen.Height = column.Height;
+            }
             _input.Poll(context.Input, column);
             if (_input.TakeFullscreenToggle()) ToggleFullscreen();
             TrackWindowSize(ww, wh, frameStart);
@@ -83,7 +88,7 @@ public sealed class DesktopHost
             stats.EndFrame();
             frame++;
 
-            double target = _minimised ? 0.1 : 1.0 / Math.Max(1, context.Application.TargetFrameRate);
+            double target = _minimised ? MinimisedFrameSeconds : FrameSeconds(context.Application.TargetFrameRate);
             WaitPolling(context, column, clock, frameStart + target);
         }
 
@@ -98,6 +103,9 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
         return code;
     }
+
+    /// <summary>The frame length the game asked for; zero or less means the usual 60 frames a second.</summary>
+    public static double FrameSeconds(int targetFrameRate) => 1.0 / (targetFrameRate > 0 ? Math.Min(targetFrameRate, 1000) : 60);
 
     /// <summary>Waits for the next frame, polling input every few milliseconds so quick clicks keep both edges.</summary>
     private void WaitPolling(GameContext context, ColumnLayout column, Stopwatch clock, double until)

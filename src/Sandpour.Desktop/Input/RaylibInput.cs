@@ -60,8 +60,8 @@ internal sealed class RaylibInput
         bool inside = column.Contains(window);
         if (_raw is not null)
         {
-            _rawEvents.Clear();
-            _raw.Drain(_rawEvents);
+            // Button events read at the previous poll are applied now: raylib has since taken the pointer
+            // motion that came before them, so a move-and-click lands where the pointer went.
             // Raw events come from the whole screen: a press counts only with the pointer over this window.
             bool over = Raylib.IsCursorOnScreen();
             foreach (var (button, isPress) in _rawEvents)
@@ -70,6 +70,8 @@ internal sealed class RaylibInput
                 if (isPress) Press(input, p, inside && over);
                 else Release(input, p);
             }
+            _rawEvents.Clear();
+            _raw.Drain(_rawEvents);
             PollKeys(input);
             return;
         }

@@ -167,23 +167,12 @@ internal sealed class SceneRenderer
         return unit;
     }
 
-    /// <summary>Rolls the surface up around an axis along x at its far edge; curl 1 is a full roll.</summary>
     private ReadOnlySpan<Vector3> Bend(Mesh mesh, float curl)
     {
-        var src = mesh.Vertices;
-        if (_bent.Length < src.Length) _bent = new Vector3[src.Length];
-        float minZ = float.MaxValue, maxZ = float.MinValue;
-        foreach (var v in src) { minZ = MathF.Min(minZ, v.Z); maxZ = MathF.Max(maxZ, v.Z); }
-        float length = MathF.Max(1e-5f, maxZ - minZ);
-        float angleTotal = MathF.PI * 2f * Math.Clamp(curl, 0f, 1f);
-        float radius = length / MathF.Max(1e-3f, angleTotal);
-        for (int i = 0; i < src.Length; i++)
-        {
-            var v = src[i];
-            float a = (maxZ - v.Z) / length * angleTotal;
-            _bent[i] = new Vector3(v.X, v.Y + radius * (1f - MathF.Cos(a)), maxZ - radius * MathF.Sin(a));
-        }
-        return new ReadOnlySpan<Vector3>(_bent, 0, src.Length);
+        if (_bent.Length < mesh.Vertices.Length) _bent = new Vector3[mesh.Vertices.Length];
+        var dst = _bent.AsSpan(0, mesh.Vertices.Length);
+        MeshBend.Bow(mesh.Vertices, curl, dst);
+        return dst;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);

@@ -81,7 +81,37 @@ public sealed class DemoScene : SceneDefinition
         fillImage.FillAmount = 0f;
         fillImage.RaycastTarget = false;
 
+        // A photo of the world from a second camera, shown as a thumbnail and retaken on every click.
+        var photoCamera = scene.CreateObject("Photo Camera");
+        photoCamera.Transform.Position = new Vector3(0f, 7.2f, 0f);
+        photoCamera.Transform.Rotation = MathEx.Euler(90f, 0f, 0f);
+        var photo = new RenderTexture(128, 128, name: "demo photo");
+        var photoCam = photoCamera.AddComponent<Camera>();
+        photoCam.TargetTexture = photo;
+        photoCam.FieldOfView = 40f;
+        var frame = UiObject(canvasObject.Transform, "Photo Frame", new Vector2(380f, 480f), new Vector2(240f, 240f));
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Sprite = new Sprite(PanelTexture(48, 16), new RectInt(0, 0, 48, 48), new Vector2(0.5f, 0.5f), "panel") { Border = new Vector4(16f) };
+        frameImage.Type = ImageType.Sliced;
+        frameImage.Color = new Color(0.55f, 0.4f, 0.3f);
+        frameImage.RaycastTarget = false;
+        var thumb = UiObject(canvasObject.Transform, "Photo", new Vector2(380f, 480f), new Vector2(200f, 200f));
+        var thumbImage = thumb.AddComponent<Image>();
+        thumbImage.Sprite = Sprite.Create(photo, "photo");
+        thumbImage.RaycastTarget = false;
+
+        var dial = UiObject(canvasObject.Transform, "Dial", new Vector2(-380f, 480f), new Vector2(160f, 160f));
+        var dialImage = dial.AddComponent<Image>();
+        dialImage.Sprite = Sprite.Create(DotTexture(64), "dial");
+        dialImage.Type = ImageType.Filled;
+        dialImage.FillMethod = FillMethod.Radial360;
+        dialImage.FillAmount = 0.1f;
+        dialImage.Color = new Color(0.35f, 0.68f, 0.55f);
+        dialImage.RaycastTarget = false;
+
         var watcher = button.AddComponent<ButtonWatcher>();
+        watcher.Dial = dialImage;
+        watcher.Photo = photoCam;
         watcher.Clicks = clicks;
         watcher.Fill = fillImage;
         button.AddComponent<Button>().OnClickEvent.AddListener(watcher.OnButtonPourClicked);
@@ -115,6 +145,22 @@ public sealed class DemoScene : SceneDefinition
                 float dx = x - size / 2f, dy = y - size / 2f;
                 bool ring = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - size * 0.32f) < size * 0.03f;
                 t.SetPixel(x, y, ring ? new Color32(92, 60, 40, 255) : ((x / 32 + y / 32) % 2 == 0 ? a : b));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A rounded panel whose corners fit inside <paramref name="border"/> pixels, for nine-slicing.</summary>
+    private static Texture2D PanelTexture(int size, int border)
+    {
+        var t = new Texture2D(size, size, "demo panel");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float cx = Math.Clamp(x + 0.5f, border, size - border), cy = Math.Clamp(y + 0.5f, border, size - border);
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float edge = border - MathF.Sqrt(dx * dx + dy * dy);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(Math.Clamp(edge, 0f, 1f) * 255)));
             }
         t.Apply();
         return t;
@@ -186,6 +232,10 @@ public sealed class DemoScene : SceneDefinition
 
         public TextLabel? Clicks { get; set; }
         public Image? Fill { get; set; }
+        public Camera? Photo { get; set; }
+        public Image? Dial { get; set; }
+
+        protected override void Start() => Photo?.Render();
 
         protected override void Update()
         {
@@ -200,6 +250,8 @@ public sealed class DemoScene : SceneDefinition
             Context.Log.Info($"{ClickedMessage} ({_count})");
             if (Clicks is not null) Clicks.Text = _count == 1 ? "1 pour" : $"{_count} pours";
             Fill?.FillTo(Math.Min(1f, _count / 5f), 0.4f).SetEase(Ease.OutBack);
+            Photo?.Render();
+            Dial?.FillTo(Math.Min(1f, 0.1f + _count * 0.15f), 0.4f);
         }
     }
 }
