@@ -20,7 +20,7 @@ public sealed class PopupCompletedLevel : Component
     public float duration = 0.5f;
     public AnimationCurve? curve;
 
-    // The two buttons, bound by the layout.
+    // The two buttons; the layout binds their clicks to the operations below.
     public Button? btnReplay;
     public Button? btnNext;
 
@@ -29,12 +29,7 @@ public sealed class PopupCompletedLevel : Component
 
     private int _showing;
 
-    protected override void Start()
-    {
-        btnReplay?.OnClickEvent.AddListener(OnButtonReplayClicked);
-        btnNext?.OnClickEvent.AddListener(OnButtonNextClicked);
-        AnimShowup(false);
-    }
+    protected override void Start() => AnimShowup(false);
 
     public void AnimShowup(bool isActive)
     {
