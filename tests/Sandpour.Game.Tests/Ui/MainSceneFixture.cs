@@ -43,7 +43,6 @@ internal sealed class MainSceneFixture : IDisposable
         Data.Register(covers);
         Data.Register(Themes);
         Data.Register(Frames);
-        Data.Register(new Progress(Themes, Frames));
         Data.RegisterData(new DataUser(Context.Random));
         Data.RegisterData(new DataLevel(Context.Random));
         Data.LoadAll();
@@ -122,12 +121,5 @@ internal sealed class MainSceneFixture : IDisposable
             theme.dataContents.Add(tweak?.Invoke(i, level) ?? level);
         }
         return theme;
-    }
-
-    private sealed class Progress(ThemePictureAsset themes, FrameAsset frames) : IThemeProgressSource, IFrameUnlockSource
-    {
-        public IEnumerable<ThemeType> ThemeTypes() => themes.themeContents.Select(t => t.type);
-        public int GetMaxLevelOfTheme(ThemeType type) => themes.GetMaxLevelOfTheme(type);
-        public IEnumerable<int> FreeFrameIds() => frames.dataContents.Where(f => f.isUnlock).Select(f => f.id);
     }
 }
