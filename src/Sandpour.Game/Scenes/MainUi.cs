@@ -11,6 +11,7 @@ namespace Sandpour.Game.Scenes;
 /// </summary>
 public sealed class MainUi
 {
+    public required PictureWorld World { get; init; }
     public required Canvas Canvas { get; init; }
     public required Canvas PopupCanvas { get; init; }
     public required UIManager Manager { get; init; }
@@ -29,5 +30,11 @@ public sealed class MainUi
     public required Button ReplayButton { get; init; }
     public required Button SkipButton { get; init; }
 
-    public static MainUi Build(Scene scene, PictureWorld world) => new MainUiBuilder(scene, world).Build();
+    /// <summary>Builds the UI over the world and registers it with the context's services (the autopilot finds it there).</summary>
+    public static MainUi Build(Scene scene, PictureWorld world)
+    {
+        var ui = new MainUiBuilder(scene, world).Build();
+        scene.Context.Services.Register(ui);
+        return ui;
+    }
 }

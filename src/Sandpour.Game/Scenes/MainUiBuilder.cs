@@ -52,6 +52,7 @@ internal sealed partial class MainUiBuilder
 
         return new MainUi
         {
+            World = _world,
             Canvas = canvas.GetComponent<Canvas>()!,
             PopupCanvas = popupCanvas.GetComponent<Canvas>()!,
             Manager = manager,
