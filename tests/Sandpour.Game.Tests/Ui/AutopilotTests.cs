@@ -16,15 +16,7 @@ public class AutopilotTests
         var log = new TextLog { Memory = new List<string>() };
         var context = new GameContext(log, new SeededRandom(7)) { RethrowComponentErrors = true };
         context.Scenes.PrepareInline = true;
-        var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false)
-        {
-            RegisterContent = data =>
-            {
-                var catalog = ContentCatalog.Load(RepoPaths.Assets, log: context.Log);
-                catalog.Covers.Random = context.Random;
-                foreach (var asset in catalog.Assets) data.Register(asset);
-            },
-        };
+        var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false);
         GameBootstrap.RegisterServices(context, options);
         context.Scenes.Register(new LoadingScene());
         context.Scenes.Register(new PlaceholderScene(Sandpour.Game.Shell.LoadingControl.TutorialScene, GameBootstrap.MainIndex));
