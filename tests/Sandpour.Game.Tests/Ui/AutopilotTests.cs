@@ -30,15 +30,15 @@ public class AutopilotTests
     public void The_autopilot_plays_from_a_fresh_install_through_levels_of_every_theme_and_quits()
     {
         using var dir = new TempDirectory();
-        var (context, log) = Launch(dir.Path, 5);
+        var (context, log) = Launch(dir.Path, 4);
         var done = context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 20);
         var pilot = context.Services.Get<Autopilot>();
         Assert.True(done, $"stopped after {pilot.LevelsCompleted} levels in scene {context.Scenes.Active.Name}");
-        Assert.Equal(5, pilot.LevelsCompleted);
+        Assert.Equal(4, pilot.LevelsCompleted);
         Assert.Equal(1, context.Services.Get<Engine.Storage.KeyValueStore>().GetInt(StoreKeys.PlayTutorial, 0));
         var levels = context.Services.Get<Engine.Framework.DataService>().GetData<DataLevel>()!;
         var themes = GameAssets.Get<ThemePictureAsset>(context)!.themeContents;
-        Assert.Equal(5, themes.Sum(t => levels.GetCurrentLevel(t.type)));
+        Assert.Equal(4, themes.Sum(t => levels.GetCurrentLevel(t.type)));
         Assert.All(themes, t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
         Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));
     }

@@ -85,7 +85,7 @@ public sealed class Autopilot : Component
         {
             hand.Lift();
             var items = ui.Menu.items;
-            if (items.Count > 0) Tapped(hand.Tap(items[LevelsCompleted % items.Count].btnEnter));
+            if (items.Count > 0) Tapped(hand.Tap(items[LevelsCompleted / LevelsPerTheme(ui) % items.Count].btnEnter));
             return;
         }
         if (!screen.isShowing) { hand.Lift(); return; }
@@ -96,7 +96,7 @@ public sealed class Autopilot : Component
             if (!hand.Tap(ui.Completed.btnNext)) return;
             Tapped(true);
             LevelsCompleted++;
-            _backToMenu = true;
+            _backToMenu = LevelsCompleted % LevelsPerTheme(ui) == 0;
             if (LevelsToPlay is { } k && LevelsCompleted >= k)
             {
                 Context.Log.Info($"Autopilot: {LevelsCompleted} levels completed");
@@ -105,7 +105,7 @@ public sealed class Autopilot : Component
             }
             return;
         }
-        // After each level the next one comes from another theme, so every theme gets its turn.
+        // After a few levels the next ones come from another theme, so every theme gets its turn.
         if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && HubIn(screen))
         {
             hand.Lift();
@@ -177,6 +177,13 @@ public sealed class Autopilot : Component
         var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
         var screenPoint = world.Camera.WorldToScreenPoint(spot);
         hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
+    }
+
+    // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.
+    private int LevelsPerTheme(MainUi ui)
+    {
+        var themes = Math.Max(1, ui.Menu.items.Count);
+        return LevelsToPlay is { } k ? Math.Max(1, k / themes) : 3;
     }
 
     private static bool HubIn(ScreenInGame screen) => screen.rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - 50f) < 0.5f;
