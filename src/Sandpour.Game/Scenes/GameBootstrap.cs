@@ -70,6 +70,6 @@ public static class GameBootstrap
     {
         context.Scenes.Register(new LoadingScene());
         context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex));
-        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.MainScene));
+        context.Scenes.Register(new MainUiScene());
     }
 }

@@ -23,6 +23,7 @@ public static class GameSetup
     public static void Install(GameContext context, LaunchOptions options)
     {
         context.Services.Register(options);
+        Services.Autoplay.Autopilot.InstallIfRequested(context);
         if (context.Services.TryGet<ShaderLibrary>() is null) context.Services.Register(new ShaderLibrary());
         if (options.Workbench)
         {

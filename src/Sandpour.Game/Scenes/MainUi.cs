@@ -1,0 +1,40 @@
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Ui;
+
+namespace Sandpour.Game.Scenes;
+
+/// <summary>
+/// The user interface of the main scene: every screen and popup, laid out at the 1080 × 1920 reference and
+/// anchored so any window size reads well, wired to the world of the painting.
+/// </summary>
+public sealed class MainUi
+{
+    public required PictureWorld World { get; init; }
+    public required Canvas Canvas { get; init; }
+    public required Canvas PopupCanvas { get; init; }
+    public required UIManager Manager { get; init; }
+    public required ScreenMenu Menu { get; init; }
+    public required ScreenInGame InGame { get; init; }
+    public required ScreenHome Home { get; init; }
+    public required PopupCompletedLevel Completed { get; init; }
+    public required RateUs RateUs { get; init; }
+    public required PopupWin Win { get; init; }
+    public required PopupLose Lose { get; init; }
+    public required FxManager Fx { get; init; }
+
+    // Named controls the autopilot and the tests press.
+    public required Button BackButton { get; init; }
+    public required Button MusicButton { get; init; }
+    public required Button ReplayButton { get; init; }
+    public required Button SkipButton { get; init; }
+
+    /// <summary>Builds the UI over the world and registers it with the context's services (the autopilot finds it there).</summary>
+    public static MainUi Build(Scene scene, PictureWorld world)
+    {
+        var ui = new MainUiBuilder(scene, world).Build();
+        scene.Context.Services.Register(ui);
+        return ui;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Ui;
+using static Sandpour.Game.Scenes.MainUiKit;
+
+namespace Sandpour.Game.Scenes;
+
+// The theme menu with its theme cards, and the home screen.
+internal sealed partial class MainUiBuilder
+{
+    public static readonly Vector2 ThemeCardSize = new(460f, 560f);
+
+    private ScreenMenu BuildMenu(Transform canvas)
+    {
+        var (root, group) = ScreenRoot(canvas, "Screen Menu");
+        Backdrop(root.Transform, Hex(0xFFE3B8), Hex(0xFFC9A0));
+        Image(root.Transform, "Title", new Vector2(0, -150), new Vector2(760, 258), Color.White, _kit.Art("title", 760), Top, Top);
+        Label(root.Transform, "Subtitle", "Pick a theme to paint!", new Vector2(0, 470), new Vector2(900, 90), 60f, Ink);
+
+        var list = Rect(root.Transform, "Themes", new Vector2(0, -90), new Vector2(1000, 1200));
+        list.GameObject.AddComponent(new RowLayout { spacing = 500f, rowHeight = 610f, maxPerRow = 2 });
+
+        return root.AddComponent(new ScreenMenu
+        {
+            cvGroup = group,
+            container = list.Transform,
+            tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent)),
+        });
+    }
+
+    private GameObject ThemeItem(Engine.Scenes.Scene scene, Transform? parent)
+    {
+        var go = scene.CreateObject("Theme Item", parent, GameObject.UiLayer);
+        go.AddComponent(new RectTransform { SizeDelta = ThemeCardSize });
+        var card = Rect(go.Transform, "Card", Vector2.Zero, ThemeCardSize);
+        var bg = Image(card.Transform, "Background", Vector2.Zero, ThemeCardSize, Color.White, _kit.Panel(), cornerRadius: 60f);
+        var button = Button(bg);
+        var icon = Image(card.Transform, "Icon", new Vector2(0, 60), new Vector2(340, 340), Color.White, null, cornerRadius: 40f);
+        icon.PreserveAspect = true;
+        var name = Label(card.Transform, "Name", "", new Vector2(0, -170), new Vector2(400, 80), 58f, Ink);
+        var ribbon = Image(card.Transform, "Progress Ribbon", new Vector2(0, -240), new Vector2(260, 64), Pink, null, cornerRadius: 32f);
+        var progress = Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(240, 56), 40f, Color.White);
+        go.AddComponent(new ItemTheme
+        {
+            imgIcon = icon,
+            btnEnter = button,
+            parent = card.Transform,
+            curveShowup = PopCurve,
+            tmpName = name,
+            tmpProgress = progress,
+        });
+        return go;
+    }
+
+    private ScreenHome BuildHome(Transform canvas)
+    {
+        var (root, group) = ScreenRoot(canvas, "Screen Home");
+        Backdrop(root.Transform, Hex(0xFFE3B8), Hex(0xFFC9A0));
+        Image(root.Transform, "Title", new Vector2(0, 300), new Vector2(800, 272), Color.White, _kit.Art("title", 800));
+        var home = root.AddComponent(new ScreenHome { cvGroup = group });
+        _kit.IconButton(root.Transform, "Play Button", new Vector2(0, -300), new Vector2(520, 200), Green, "icon-next", "Play", home.OnBtnPlayClick, fontSize: 80f);
+        return home;
+    }
+
+    // A calm two-tone backdrop that hides the world behind a full screen.
+    private static void Backdrop(Transform parent, Color top, Color bottom)
+    {
+        var lower = Image(parent, "Backdrop", Vector2.Zero, Vector2.Zero, bottom);
+        lower.Rect.Stretch();
+        lower.RaycastTarget = true; // a full screen swallows presses meant for the world behind it
+        var upper = Image(parent, "Backdrop Top", Vector2.Zero, Vector2.Zero, top);
+        upper.Rect.AnchorMin = new Vector2(0f, 0.45f);
+        upper.Rect.AnchorMax = Vector2.One;
+        upper.Rect.SizeDelta = Vector2.Zero;
+        // Soft dots of sand colours for a playful texture.
+        var dots = new[] { (-420f, 700f, 90f, Pink), (380f, 560f, 60f, Blue), (-300f, -780f, 120f, Gold), (420f, -640f, 80f, Green), (0f, -900f, 50f, Purple) };
+        foreach (var (x, y, size, color) in dots)
+            Image(parent, "Dot", new Vector2(x, y), new Vector2(size, size), color with { A = 0.35f }, null, cornerRadius: size / 2f);
+    }
+}

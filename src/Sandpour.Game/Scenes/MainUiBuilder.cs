@@ -1,0 +1,97 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Content;
+using Sandpour.Game.Ui;
+using static Sandpour.Game.Scenes.MainUiKit;
+
+namespace Sandpour.Game.Scenes;
+
+// Composition of the main scene's UI: canvases, screens, popups, then the manager that brings them to life.
+internal sealed partial class MainUiBuilder
+{
+    public const int ScreenSortOrder = 10;
+    public const int PopupSortOrder = 20;
+
+    private readonly Scene _scene;
+    private readonly PictureWorld _world;
+    private readonly MainUiKit _kit;
+
+    // A springy pop: overshoots a little and settles.
+    private static readonly AnimationCurve PopCurve = AnimationCurve.Smooth((0f, 0f), (0.6f, 1.12f), (0.8f, 0.96f), (1f, 1f));
+
+    public MainUiBuilder(Scene scene, PictureWorld world)
+    {
+        _scene = scene;
+        _world = world;
+        _kit = new MainUiKit(scene.Context);
+    }
+
+    public MainUi Build()
+    {
+        var canvas = MakeCanvas("Main UI", ScreenSortOrder);
+        var popupCanvas = MakeCanvas("Popups", PopupSortOrder);
+        _world.Detect.raycasters.Add(popupCanvas.GetComponent<UiRaycaster>()!);
+        _world.Detect.raycasters.Add(canvas.GetComponent<UiRaycaster>()!);
+
+        PrepareFrameTemplates();
+        var menu = BuildMenu(canvas.Transform);
+        var inGame = BuildInGame(canvas.Transform);
+        var home = BuildHome(canvas.Transform);
+        var rateUs = BuildRateUs(popupCanvas.Transform);
+        var win = BuildWin(popupCanvas.Transform);
+        var lose = BuildLose(popupCanvas.Transform);
+
+        var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
+        {
+            arrScreens = { menu, inGame.Screen, home },
+            arrPopups = { rateUs, win, lose },
+        });
+
+        return new MainUi
+        {
+            World = _world,
+            Canvas = canvas.GetComponent<Canvas>()!,
+            PopupCanvas = popupCanvas.GetComponent<Canvas>()!,
+            Manager = manager,
+            Menu = menu,
+            InGame = inGame.Screen,
+            Home = home,
+            Completed = inGame.Completed,
+            RateUs = rateUs,
+            Win = win,
+            Lose = lose,
+            Fx = inGame.Fx,
+            BackButton = inGame.Back,
+            MusicButton = inGame.Music,
+            ReplayButton = inGame.Replay,
+            SkipButton = inGame.Skip,
+        };
+    }
+
+    private GameObject MakeCanvas(string name, int sortOrder)
+    {
+        var go = _scene.CreateObject(name, layer: GameObject.UiLayer);
+        go.AddComponent<RectTransform>();
+        go.AddComponent(new Canvas { SortOrder = sortOrder });
+        go.AddComponent<UiRaycaster>();
+        return go;
+    }
+
+    // A full-canvas screen root whose group shows and hides it.
+    private static (GameObject root, CanvasGroup group) ScreenRoot(Transform parent, string name)
+    {
+        var root = Fill(parent, name).GameObject;
+        return (root, Group(root));
+    }
+
+    private void PrepareFrameTemplates()
+    {
+        var frames = GameAssets.Get<FrameAsset>(_scene.Context)?.GetListFrame();
+        if (frames is null) return;
+        foreach (var frame in frames)
+            frame.templateGo ??= FramedPictureTemplate(frame);
+    }
+}

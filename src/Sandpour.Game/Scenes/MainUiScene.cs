@@ -1,0 +1,30 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Scenes;
+using Sandpour.Game.Content;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Game.Scenes;
+
+/// <summary>The main scene: the painting world with the screens and popups over it.</summary>
+public sealed class MainUiScene : SceneDefinition
+{
+    public override string Name => LoadingControl.MainScene;
+
+    // The frames' artwork is drawn here, in the background, so choosing a frame later costs nothing.
+    public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
+    {
+        var frames = GameAssets.Get<FrameAsset>(context)?.GetListFrame();
+        if (frames is null) return;
+        for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
+        {
+            _ = frames[i].art?.Texture;
+            progress.Report((i + 1f) / frames.Count);
+        }
+    }
+
+    public override void Build(Scene scene)
+    {
+        var world = PictureWorld.Build(scene);
+        MainUi.Build(scene, world);
+    }
+}

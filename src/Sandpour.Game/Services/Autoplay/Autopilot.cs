@@ -1,0 +1,198 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Painting;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Shell;
+using Sandpour.Game.Ui;
+
+namespace Sandpour.Game.Services.Autoplay;
+
+/// <summary>
+/// Plays the game through the primary pointer, as a player would: passes the loading screen and the tutorial,
+/// closes adverts and the rating, opens the themes in turn, picks bottles, pours each step until it is done,
+/// confirms, pulls the last cover, picks a frame, confirms and goes on. It can quit after a number of levels.
+/// Per frame it allocates nothing.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public const float TapPause = 0.35f;
+    public const float RetargetSeconds = 0.3f;
+
+    private PointerHand? _hand;
+    private float _wait;
+    private float _retarget;
+    private float _phase;
+    private Vector3 _target;
+    private int _bottleForStep = -1;
+    private int _bottleTurn;
+    private int _frameTurn;
+    private bool _backToMenu;
+
+    public int? LevelsToPlay { get; set; }
+    public int LevelsCompleted { get; private set; }
+
+    /// <summary>Puts an autopilot into the game when the command line asked for one.</summary>
+    public static Autopilot? InstallIfRequested(GameContext context)
+    {
+        var options = context.Services.TryGet<LaunchOptions>();
+        if (options is not { Autoplay: true }) return null;
+        return Install(context, options.AutoplayLevels);
+    }
+
+    public static Autopilot Install(GameContext context, int? levels)
+    {
+        var go = context.Scenes.Active.CreateObject("Autopilot");
+        context.Scenes.DontDestroyOnLoad(go);
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels });
+        context.Services.Register(pilot);
+        return pilot;
+    }
+
+    protected override void Awake() => _hand = new PointerHand(Context);
+
+    protected override void Update()
+    {
+        var hand = _hand!;
+        _wait -= Clock.UnscaledDeltaTime;
+        if (_wait > 0f) return;
+
+        if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
+        {
+            hand.Lift();
+            if (ad.kind != AdKind.Rewarded && ad.CanClose) Tapped(hand.Tap(ad.btnClose));
+            return;
+        }
+        if (Context.Services.TryGet<MainUi>() is { Canvas.IsDestroyed: false } ui)
+        {
+            PlayMain(ui, hand);
+            return;
+        }
+        hand.Lift();
+        // Loading screen and tutorial: press the one button that moves on.
+        if (Context.Scenes.FindObjectOfType<LoadingControl>() is { tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
+            Tapped(hand.Tap(start.GameObject.GetComponentInChildren<Button>() ?? start.GameObject.GetComponentInParent<Button>()));
+        else if (Context.Scenes.Active.Find("FinishTutorialButton")?.GetComponent<Button>() is { } finish)
+            Tapped(hand.Tap(finish));
+    }
+
+    private void PlayMain(MainUi ui, PointerHand hand)
+    {
+        var screen = ui.InGame;
+        if (ui.RateUs.IsVisible) { hand.Lift(); Tapped(hand.Tap(ui.RateUs.btnClose)); return; }
+        if (ui.Menu.isShowing)
+        {
+            hand.Lift();
+            var items = ui.Menu.items;
+            if (items.Count > 0) Tapped(hand.Tap(items[LevelsCompleted / LevelsPerTheme(ui) % items.Count].btnEnter));
+            return;
+        }
+        if (!screen.isShowing) { hand.Lift(); return; }
+
+        if (ui.Completed.ButtonsIn)
+        {
+            hand.Lift();
+            if (!hand.Tap(ui.Completed.btnNext)) return;
+            Tapped(true);
+            LevelsCompleted++;
+            _backToMenu = LevelsCompleted % LevelsPerTheme(ui) == 0;
+            if (LevelsToPlay is { } k && LevelsCompleted >= k)
+            {
+                Context.Log.Info($"Autopilot: {LevelsCompleted} levels completed");
+                // A moment later, so the tap on Next has gone through and the progress is stored.
+                Context.Tweens.DelayedCall(1f, Context.Application.Quit);
+            }
+            return;
+        }
+        // After a few levels the next ones come from another theme, so every theme gets its turn.
+        if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && HubIn(screen))
+        {
+            hand.Lift();
+            if (hand.Tap(ui.BackButton)) { _backToMenu = false; Tapped(true); }
+            return;
+        }
+        if (Press(hand, screen.btnOKFrame) || Press(hand, screen.btnDoneStep) || Press(hand, screen.btnLaststep)) return;
+        if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && PanelAtRest(screen.rectPanelFrame, 100f))
+        {
+            PickFrame(screen, hand);
+            return;
+        }
+        if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && PanelAtRest(screen.rectPanelColor, 150f))
+        {
+            if (ChooseBottle(ui, hand)) return;
+            Pour(ui, hand);
+            return;
+        }
+        hand.Lift();
+    }
+
+    private bool Press(PointerHand hand, Button? button)
+    {
+        if (button is null || !button.GameObject.ActiveInHierarchy) return false;
+        hand.Lift();
+        Tapped(hand.Tap(button));
+        return true;
+    }
+
+    private void PickFrame(ScreenInGame screen, PointerHand hand)
+    {
+        hand.Lift();
+        var frames = screen.itemFrames;
+        if (frames.Count == 0) return;
+        var item = frames[_frameTurn++ % frames.Count];
+        Tapped(hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect));
+    }
+
+    // A new bottle at the start of every step, round the open ones, now and then the locked first one.
+    private bool ChooseBottle(MainUi ui, PointerHand hand)
+    {
+        var step = ui.World.Picture.index;
+        if (step == _bottleForStep) return false;
+        var bottles = ui.InGame.itemBottles;
+        if (bottles.Count == 0) { _bottleForStep = step; return false; }
+        hand.Lift();
+        var bottle = bottles[_bottleTurn++ % bottles.Count];
+        if (hand.Tap(bottle.IsLocked ? bottle.btnLock : bottle.btnSelect))
+        {
+            _bottleForStep = step;
+            Tapped(true);
+        }
+        return true;
+    }
+
+    // Holds the pointer on the picture and sweeps small circles round an unpainted spot, moving on every little while.
+    private void Pour(MainUi ui, PointerHand hand)
+    {
+        var world = ui.World;
+        var dt = Clock.UnscaledDeltaTime;
+        _retarget -= dt;
+        if (!hand.Holding || _retarget <= 0f)
+        {
+            _retarget = RetargetSeconds;
+            if (!PourPlanner.TryFindUnpainted(world.Paint, Context.Random, out var px, out var py)) return;
+            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Services.TryGet<PaintRegistry>());
+        }
+        _phase += dt * 11f;
+        var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
+        var screenPoint = world.Camera.WorldToScreenPoint(spot);
+        hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
+    }
+
+    // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.
+    private int LevelsPerTheme(MainUi ui)
+    {
+        var themes = Math.Max(1, ui.Menu.items.Count);
+        return LevelsToPlay is { } k ? Math.Max(1, k / themes) : 3;
+    }
+
+    private static bool HubIn(ScreenInGame screen) => screen.rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - 50f) < 0.5f;
+
+    private static bool PanelAtRest(RectTransform? panel, float shownY) =>
+        panel is not null && MathF.Abs(panel.AnchoredPosition.Y - shownY) < 0.5f;
+
+    private void Tapped(bool tapped)
+    {
+        if (tapped) _wait = TapPause;
+    }
+}

@@ -1,0 +1,81 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+
+namespace Sandpour.Game.Ui;
+
+/// <summary>
+/// One colour bottle of the in-game screen. Selection goes over the event bus: every bottle hears every
+/// choice and takes or drops the selected look. The busy flag keeps a bottle from taking two choices at once.
+/// </summary>
+public sealed class ItemBottle : PooledElement
+{
+    public const float SelectedScale = 1.25f;
+    public const float BusySeconds = 0.3f;
+
+    public Transform? tfOutline;
+    public Image? imgColor;
+    public Button? btnSelect;
+    public Button? btnLock;
+    public bool isSelected;
+
+    private Action<object?>? _listener;
+    private bool _wired;
+
+    public bool IsLocked => btnLock is not null && btnLock.GameObject.ActiveSelf;
+
+    /// <summary>Whether this bottle shows the selected look.</summary>
+    public bool ShowsSelected => tfOutline is not null && tfOutline.GameObject.ActiveSelf;
+
+    protected override void Start()
+    {
+        _listener ??= OnSelectBottle;
+        GameLinks.Bus(Context).Register(EventID.SelectBottle, _listener);
+        if (!_wired)
+        {
+            _wired = true;
+            btnSelect?.OnClickEvent.AddListener(OnButtonSelectClicked);
+            btnLock?.OnClickEvent.AddListener(OnButtonLockClicked);
+        }
+        isSelected = false;
+    }
+
+    public void SetColor(int index, Color color)
+    {
+        btnLock?.GameObject.SetActive(index == 0);
+        if (imgColor is not null) imgColor.Color = color;
+    }
+
+    public void OnButtonSelectClicked() => GameLinks.Bus(Context).Post(EventID.SelectBottle, this);
+
+    public void OnButtonLockClicked() => GameLinks.Rewarded(Context, () =>
+    {
+        btnLock?.GameObject.SetActive(false);
+        GameLinks.Bus(Context).Post(EventID.SelectBottle, this);
+    });
+
+    public void Shake(int index) => Context.Tweens.DelayedCall(index * 0.25f, () =>
+    {
+        if (Transform.LocalScale.X > 1.1f) return;
+        Transform.ScaleTo(1.2f, 0.25f).OnComplete(() => Transform.ScaleTo(1f, 0.25f));
+    });
+
+    private void OnSelectBottle(object? payload)
+    {
+        if (isSelected) return;
+        isSelected = true;
+        var chosen = ReferenceEquals(payload, this);
+        GameLinks.Interstitial(Context, "select", () =>
+        {
+            Context.Tweens.DelayedCall(BusySeconds, () => isSelected = false);
+            Transform.KillTweens();
+            Transform.ScaleTo(chosen ? SelectedScale : 1f, 0.25f);
+            tfOutline?.GameObject.SetActive(chosen);
+            if (!chosen) return;
+            if (imgColor is not null) GameLinks.Game(Context)?.OnSelectColor(imgColor.Color);
+            GameLinks.Click(Context);
+        });
+    }
+}

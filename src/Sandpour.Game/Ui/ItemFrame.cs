@@ -1,0 +1,62 @@
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Content;
+
+namespace Sandpour.Game.Ui;
+
+/// <summary>One frame of the frame panel; frames the player does not own carry a lock opened by a rewarded advert.</summary>
+public sealed class ItemFrame : PooledElement
+{
+    public FrameContent? content;
+    public int id;
+    public Image? imgFrame;
+    public Button? btnSelect;
+    public Button? btnUnlock;
+
+    private Action<object?>? _listener;
+    private bool _wired;
+
+    public bool IsLocked => btnUnlock is not null && btnUnlock.GameObject.ActiveSelf;
+
+    public void SetData(FrameContent record)
+    {
+        content = record;
+        id = record.id;
+        _listener ??= OnSelectFrame;
+        GameLinks.Bus(Context).Register(EventID.SelectFrame, _listener);
+        if (!_wired)
+        {
+            _wired = true;
+            btnSelect?.OnClickEvent.AddListener(OnButtonSelectClicked);
+            btnUnlock?.OnClickEvent.AddListener(OnButtonUnLockClicked);
+        }
+        var owned = GameLinks.User(Context)?.IsFrameUnlock(id) ?? record.isUnlock;
+        btnUnlock?.GameObject.SetActive(!owned);
+        if (imgFrame is not null && record.spriteIcon is not null) imgFrame.Sprite = record.spriteIcon;
+    }
+
+    public void ResetToDefault()
+    {
+        if (Transform.LocalScale.X != 1f) Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    public void OnButtonSelectClicked() =>
+        GameLinks.Interstitial(Context, "frame", () => GameLinks.Bus(Context).Post(EventID.SelectFrame, this));
+
+    public void OnButtonUnLockClicked() => GameLinks.Rewarded(Context, () =>
+    {
+        btnUnlock?.GameObject.SetActive(false);
+        GameLinks.User(Context)?.UnlockFrame(id);
+        GameLinks.Bus(Context).Post(EventID.SelectFrame, this);
+    });
+
+    private void OnSelectFrame(object? payload)
+    {
+        var chosen = ReferenceEquals(payload, this);
+        Transform.ScaleTo(chosen ? 1.25f : 1f, 0.25f);
+        if (!chosen || content is null) return;
+        GameLinks.Click(Context);
+        GameLinks.Game(Context)?.OnSelectFrame(content);
+    }
+}

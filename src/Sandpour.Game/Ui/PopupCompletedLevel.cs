@@ -1,0 +1,96 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Timing;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Painting;
+
+namespace Sandpour.Game.Ui;
+
+/// <summary>The panel that closes a level: it slides in, pops its stars, then brings in replay and next.</summary>
+public sealed class PopupCompletedLevel : Component
+{
+    public const float ButtonDelay = 2f;
+
+    public RectTransform? rectCompletedlevel;
+    public RectTransform? rectReplayButton;
+    public RectTransform? rectNextButton;
+    public List<Transform> tfStars = new();
+    public float duration = 0.5f;
+    public AnimationCurve? curve;
+
+    // The two buttons; the layout binds their clicks to the operations below.
+    public Button? btnReplay;
+    public Button? btnNext;
+
+    /// <summary>True while the panel's buttons stand in place (keyboard shortcuts press Next only then).</summary>
+    public bool ButtonsIn { get; private set; }
+
+    private int _showing;
+
+    protected override void Start() => AnimShowup(false);
+
+    public void AnimShowup(bool isActive)
+    {
+        if (isActive) GameLinks.Audio(Context)?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        foreach (var star in tfStars) star.LocalScale = Vector3.Zero;
+        ButtonsIn = false;
+        var showing = ++_showing;
+        if (rectCompletedlevel is { } panel)
+            panel.AnchorTo(new Vector2(panel.AnchoredPosition.X, isActive ? -400f : 400f), duration).OnComplete(PopStars);
+        if (isActive) Context.Tweens.DelayedCall(ButtonDelay, () => SlideButtons(true, showing));
+        else SlideButtons(false, showing);
+    }
+
+    public void OnButtonReplayClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Interstitial(Context, "replay_click", () =>
+        {
+            var screen = GameLinks.Ui(Context)?.GetScreen<ScreenInGame>();
+            screen?.DestroyCachedPicure();
+            Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
+            AnimShowup(false);
+            screen?.OnButtonReplayClicked();
+        });
+    }
+
+    public void OnButtonNextClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Interstitial(Context, "done_click", () =>
+        {
+            var screen = GameLinks.Ui(Context)?.GetScreen<ScreenInGame>();
+            screen?.DestroyCachedPicure();
+            Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
+            AnimShowup(false);
+            screen?.OnButtonNextClicked();
+        });
+    }
+
+    public void Rate(Action? action) => action?.Invoke();
+
+    private void PopStars()
+    {
+        for (int i = 0; i < tfStars.Count; i++) StartRoutine(PopStar(i));
+    }
+
+    private IEnumerator<Wait> PopStar(int index)
+    {
+        yield return Wait.Seconds(index * 0.25f);
+        var tween = tfStars[index].ScaleTo(1f, 0.5f);
+        if (curve is not null) tween.SetEase(curve);
+    }
+
+    private void SlideButtons(bool isActive, int showing)
+    {
+        Tween? last = null;
+        if (rectReplayButton is { } replay)
+            last = replay.AnchorTo(new Vector2(isActive ? -223f : -1500f, replay.AnchoredPosition.Y), duration);
+        if (rectNextButton is { } next)
+            last = next.AnchorTo(new Vector2(isActive ? 180f : 1500f, next.AnchoredPosition.Y), duration);
+        // Only the latest showing may mark the buttons as in place.
+        if (isActive) last?.OnComplete(() => ButtonsIn = showing == _showing);
+    }
+}

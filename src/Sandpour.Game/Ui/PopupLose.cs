@@ -1,0 +1,15 @@
+namespace Sandpour.Game.Ui;
+
+/// <summary>A small lose popup: replay closes it, home leads to the home screen.</summary>
+public sealed class PopupLose : PopupBase
+{
+    public void OnBtnReplayClick() => OnHide();
+
+    public void OnBtnHomeClick()
+    {
+        OnHide();
+        var ui = GameLinks.Ui(Context);
+        ui?.HideScreen<ScreenInGame>();
+        ui?.ShowScreen<ScreenHome>();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Sandpour.Game.Ui;
+
+/// <summary>A simple screen with a play button; only the win and lose popups lead here.</summary>
+public sealed class ScreenHome : ScreenBase
+{
+    public void OnBtnPlayClick()
+    {
+        OnHide();
+        GameLinks.Ui(Context)?.ShowScreen<ScreenInGame>();
+    }
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Input;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Game.Ui;
+
+/// <summary>
+/// The screen a level is played on: the step's progress bar and its buttons, the hub, the bottle and frame
+/// panels and the hints. It tells the game manager what to load and when to go on; the painting calls back.
+/// </summary>
+public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
+{
+    public const string LevelFormat = "Level {0}";
+    public const string StepFormat = "{0}/{1}";
+    public const float FillSeconds = 0.25f;
+    public const float HubSeconds = 0.25f;
+
+    public Image? imgFill;
+    public Transform? tfProgressBar;
+    public Button? btnDoneStep;
+    public TextLabel? tmpStep;
+    public Transform? containerBottleColor;
+    public Prefab? tfItemBottle;
+    public Transform? containerFrame;
+    public Prefab? tfItemFrame;
+    public TextLabel? tmpLevel;
+    public Image? imglevel;
+    public RectTransform? rectPanelColor;
+    public RectTransform? rectPanelFrame;
+    public float offset = 20f;
+    public float duration = 0.25f;
+    public Button? btnOKFrame;
+    public Transform? containerPicture;
+    public RectTransform? rectBack;
+    public RectTransform? rectMusic;
+    public RectTransform? rectLevel;
+    public RectTransform? rectReplay;
+    public RectTransform? rectSkip;
+    public Sprite? spriteMusicOn;
+    public Sprite? spriteMusicOff;
+    public Image? imgMusic;
+    public PopupCompletedLevel? popupCompleted;
+    public Button? btnLaststep;
+    public TextLabel? tmpHoldToPaint;
+    public Transform? tmpSelectFrame;
+    public Transform? tfHandTutorialPaint;
+    public Prefab? defaultPicture;
+    public ItemPicture? cachedPicture;
+    public List<ItemBottle> itemBottles = new();
+    public List<ItemFrame> itemFrames = new();
+    public int currentCountLevel;
+    public int currentIndexLevel;
+    public ThemeContent? currentTheme;
+    public Sprite? cachedSprite;
+    public bool IsAnim;
+    public bool IsMusicOn;
+    public bool IsFirstTimeLoadingScreen;
+    public bool IsDoneStep;
+
+    // Made once: the fill animation's completion runs every half second while sand lands.
+    private Action? _clearAnim;
+
+    private GameManager? Game => GameLinks.Game(Context);
+    private CameraController? CameraRig => Context.Singletons.TryGet<CameraController>();
+    private FxManager? Fx => Context.Singletons.TryGet<FxManager>();
+
+    protected override void Start() => IsFirstTimeLoadingScreen = true;
+
+    public override void OnInit()
+    {
+        Context.Services.Register<IInGameScreen>(this);
+        base.OnInit();
+        Game?.InitPicture();
+        Game?.SetActiveGameplay(false);
+        BuildPanels();
+        IsMusicOn = GameLinks.MusicOn(Context);
+        RefreshMusicIcon();
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        tmpHoldToPaint?.GameObject.SetActive(IsFirstTimeLoadingScreen);
+        ActivePanelColor(true);
+        ActivePanelFrame(false);
+        if (imgFill is not null) imgFill.FillAmount = 0f;
+        btnDoneStep?.GameObject.SetActive(false);
+    }
+
+    // Desktop keys: 1-6 pick a bottle, Enter or Space press the button that is showing.
+    protected override void Update()
+    {
+        if (!isShowing) return;
+        var input = Context.Input;
+        for (int i = 0; i < itemBottles.Count && i < 6; i++)
+            if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressShowingButton();
+    }
+
+    public void SetData(ThemeContent content)
+    {
+        currentTheme = content;
+        EnterLevel();
+    }
+
+    public void SetActiveProgressBar(bool isActive) => tfProgressBar?.GameObject.SetActive(isActive);
+
+    public void SetStepOfProcessBar(int index, int max)
+    {
+        if (tmpStep is not null) tmpStep.Text = string.Format(StepFormat, index + 1, max);
+        if (index + 1 >= max) return;
+        tmpStep?.GameObject.SetActive(true);
+        if (imgFill is not null) imgFill.FillAmount = 0f;
+        btnDoneStep?.GameObject.SetActive(false);
+    }
+
+    public void OnStepInProcess(float value)
+    {
+        if (IsAnim || imgFill is null) return;
+        IsAnim = true;
+        _clearAnim ??= () => IsAnim = false;
+        imgFill.FillTo(value, FillSeconds).OnComplete(_clearAnim);
+    }
+
+    public void OnStepDone()
+    {
+        IsDoneStep = true;
+        GameLinks.Audio(Context)?.PlaySoundRandom(AudioType.Complete);
+        GameLinks.VibrateIfAllowed(Context);
+        Fx?.PlayEmote();
+        tfProgressBar?.GameObject.SetActive(false);
+        btnDoneStep?.GameObject.SetActive(true);
+    }
+
+    public void OnButtonDoneStepClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Interstitial(Context, "next_click", () =>
+        {
+            IsDoneStep = false;
+            tfProgressBar?.GameObject.SetActive(true);
+            Game?.NextStep();
+            imgFill?.FillTo(0f, FillSeconds);
+            btnDoneStep?.GameObject.SetActive(false);
+            AnimationBottles();
+        });
+    }
+
+    public void OnLastStep()
+    {
+        tfProgressBar?.GameObject.SetActive(false);
+        btnLaststep?.GameObject.SetActive(true);
+        Game?.SetActiveSandBottle(false);
+        ActivePanelColor(false);
+    }
+
+    public void OnClickedButtonLastStep()
+    {
+        ActivePanelColor(true);
+        GameLinks.Audio(Context)?.PlayOnceShot(AudioType.Pull);
+        tfProgressBar?.GameObject.SetActive(true);
+        btnLaststep?.GameObject.SetActive(false);
+        Game?.OnLastStepDone();
+    }
+
+    public void SetActivePanelHub(bool isActive)
+    {
+        SlideX(rectBack, isActive ? 50f : -300f);
+        SlideX(rectMusic, isActive ? 50f : -300f);
+        SlideY(rectLevel, isActive ? -69f : 400f);
+        SlideX(rectReplay, isActive ? -50f : 300f);
+        SlideX(rectSkip, isActive ? -25f : 400f);
+    }
+
+    public void TutorialPaint(bool isActive)
+    {
+        if (IsDoneStep) return;
+        tfHandTutorialPaint?.GameObject.SetActive(isActive);
+    }
+
+    public void DisableTextHoldToPaint()
+    {
+        IsFirstTimeLoadingScreen = false;
+        tmpHoldToPaint?.GameObject.SetActive(false);
+    }
+
+    public void OnButtonBackClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Interstitial(Context, "back_click", () =>
+        {
+            tmpHoldToPaint?.GameObject.SetActive(false);
+            tmpSelectFrame?.GameObject.SetActive(false);
+            // A button of the level just left must not show up in the next one.
+            btnLaststep?.GameObject.SetActive(false);
+            btnOKFrame?.GameObject.SetActive(false);
+            Game?.ResetToDefault();
+            CameraRig?.CameraDefault(0f);
+            var ui = GameLinks.Ui(Context);
+            ui?.HideScreen<ScreenInGame>();
+            ui?.ShowScreen<ScreenMenu>();
+            DestroyCachedPicure();
+        });
+    }
+
+    public void OnButtonMusicClicked()
+    {
+        IsMusicOn = !IsMusicOn;
+        GameLinks.User(Context)?.SetMusic(IsMusicOn);
+        GameLinks.Click(Context);
+        RefreshMusicIcon();
+    }
+
+    public void OnButtonReplayClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Interstitial(Context, "replay_click", () =>
+        {
+            ResetForReload();
+            if (currentTheme is not null) LoadCurrentLevel();
+        });
+    }
+
+    public void OnButtonSkipClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Rewarded(Context, () =>
+        {
+            ResetForReload();
+            if (currentTheme is null) return;
+            GameLinks.Levels(Context)?.UpdateCurrentLevel(currentTheme.type);
+            EnterLevel();
+        });
+    }
+
+    public void OnButtonNextClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Interstitial(Context, "next_click", () =>
+        {
+            DestroyCachedPicure();
+            ActivePanelColor(true);
+            SetActivePanelHub(true);
+            MovePicture(100f);
+            if (currentTheme is null) return;
+            GameLinks.Levels(Context)?.UpdateCurrentLevel(currentTheme.type);
+            EnterLevel();
+        });
+    }
+
+    // The first four steps of a replay: clear the finished picture and bring the painting's controls back.
+    private void ResetForReload()
+    {
+        DestroyCachedPicure();
+        CameraRig?.CameraDefault(0f);
+        ActivePanelColor(true);
+        SetActivePanelHub(true);
+        ActivePanelFrame(false);
+        btnOKFrame?.GameObject.SetActive(false);
+        btnLaststep?.GameObject.SetActive(false);
+        tmpSelectFrame?.GameObject.SetActive(false);
+        MovePicture(100f);
+    }
+
+    // Progress, bottles, gameplay, load, label: entering the theme's current level.
+    private void EnterLevel()
+    {
+        var theme = currentTheme;
+        if (theme is null) return;
+        var levels = GameLinks.Levels(Context);
+        currentCountLevel = levels?.GetCurrentLevel(theme.type) ?? 0;
+        currentIndexLevel = levels?.GetIndexLevel(theme.type) ?? 0;
+        if (theme.dataContents.Count == 0)
+        {
+            Context.Log.Error($"Theme {theme.themeName} has no pictures; nothing to play");
+            return;
+        }
+        if (currentIndexLevel < 0 || currentIndexLevel >= theme.dataContents.Count)
+        {
+            Context.Log.Error($"Theme {theme.themeName}: stored picture {currentIndexLevel} is not one of its {theme.dataContents.Count}; playing the first");
+            currentIndexLevel = 0;
+        }
+        var level = theme.dataContents[currentIndexLevel];
+        SetColorBottle(level);
+        Game?.SetActiveGameplay(true);
+        LoadCurrentLevel();
+        if (tmpLevel is not null) tmpLevel.Text = string.Format(LevelFormat, currentCountLevel + 1);
+        if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
+    }
+
+    private void LoadCurrentLevel()
+    {
+        if (currentTheme is null || currentIndexLevel >= currentTheme.dataContents.Count) return;
+        Game?.LoadLevel(currentIndexLevel, currentTheme);
+    }
+
+    private void RefreshMusicIcon()
+    {
+        if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
+    }
+
+    private void MovePicture(float y)
+    {
+        if (containerPicture?.GameObject.GetComponent<RectTransform>() is { } r) SlideY(r, y, 1f);
+    }
+
+    private void SlideX(RectTransform? r, float x, float seconds = HubSeconds) =>
+        r?.AnchorTo(new Vector2(x, r.AnchoredPosition.Y), seconds);
+
+    private void SlideY(RectTransform? r, float y, float seconds = HubSeconds) =>
+        r?.AnchorTo(new Vector2(r.AnchoredPosition.X, y), seconds);
+
+    private static void PressBottle(ItemBottle bottle)
+    {
+        if (bottle.IsLocked) bottle.btnLock?.Click();
+        else bottle.btnSelect?.Click();
+    }
+
+    private void PressShowingButton()
+    {
+        if (Showing(btnDoneStep)) btnDoneStep!.Click();
+        else if (Showing(btnLaststep)) btnLaststep!.Click();
+        else if (Showing(btnOKFrame)) btnOKFrame!.Click();
+        else if (popupCompleted is { ButtonsIn: true, btnNext: { } next }) next.Click();
+    }
+
+    private static bool Showing(Button? b) => b is not null && b.GameObject.ActiveInHierarchy;
+}

@@ -1,0 +1,45 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Logging;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Services.Autoplay;
+using Sandpour.Game.Tests.Content;
+
+namespace Sandpour.Game.Tests.Ui;
+
+public class AutopilotTests
+{
+    // The whole game on a manual clock: loading scene, tutorial stand-in, main scene with the shipped content.
+    private static (GameContext context, TextLog log) Launch(string dataDir, int levels)
+    {
+        var log = new TextLog { Memory = new List<string>() };
+        var context = new GameContext(log, new SeededRandom(7)) { RethrowComponentErrors = true };
+        context.Scenes.PrepareInline = true;
+        var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false);
+        GameBootstrap.RegisterServices(context, options);
+        context.Scenes.Register(new LoadingScene());
+        context.Scenes.Register(new PlaceholderScene(Sandpour.Game.Shell.LoadingControl.TutorialScene, GameBootstrap.MainIndex));
+        context.Scenes.Register(new MainUiScene());
+        Autopilot.Install(context, levels);
+        context.Scenes.LoadScene(GameBootstrap.LoadingIndex);
+        return (context, log);
+    }
+
+    [Fact]
+    public void The_autopilot_plays_from_a_fresh_install_through_levels_of_every_theme_and_quits()
+    {
+        using var dir = new TempDirectory();
+        var (context, log) = Launch(dir.Path, 4);
+        var done = context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 20);
+        var pilot = context.Services.Get<Autopilot>();
+        Assert.True(done, $"stopped after {pilot.LevelsCompleted} levels in scene {context.Scenes.Active.Name}");
+        Assert.Equal(4, pilot.LevelsCompleted);
+        Assert.Equal(1, context.Services.Get<Engine.Storage.KeyValueStore>().GetInt(StoreKeys.PlayTutorial, 0));
+        var levels = context.Services.Get<Engine.Framework.DataService>().GetData<DataLevel>()!;
+        var themes = GameAssets.Get<ThemePictureAsset>(context)!.themeContents;
+        Assert.Equal(4, themes.Sum(t => levels.GetCurrentLevel(t.type)));
+        Assert.All(themes, t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
+        Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));
+    }
+}

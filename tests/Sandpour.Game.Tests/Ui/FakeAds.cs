@@ -1,0 +1,39 @@
+using Sandpour.Game.Services.Ads;
+
+namespace Sandpour.Game.Tests.Ui;
+
+// Shows no advert: interstitials go on at once; rewards are granted at once unless held back.
+internal sealed class FakeAds : IAdsService
+{
+    public List<string> Requests { get; } = new();
+    public bool WithholdRewards { get; set; }
+    public bool IsShowingAd => false;
+    public bool IsStartFlag => false;
+    public bool IsFirstUseMarked => true;
+    public bool InterstitialsAllowed { get; private set; }
+    public int AllowCalls { get; private set; }
+
+    public void ClearStartFlag() { }
+    public void MarkFirstUse() { }
+
+    public void AllowInterstitials()
+    {
+        AllowCalls++;
+        InterstitialsAllowed = true;
+    }
+
+    public void ShowInterstitial(string placement, Action onDone, Action? onShown = null, bool force = false)
+    {
+        Requests.Add(placement);
+        onDone();
+    }
+
+    public void ShowRewarded(string placement, Action onReward)
+    {
+        Requests.Add("rewarded");
+        if (!WithholdRewards) onReward();
+    }
+
+    public void ShowAppOpenIfReady(Action onDone) => onDone();
+    public void ReinitializeAndRequest() { }
+}

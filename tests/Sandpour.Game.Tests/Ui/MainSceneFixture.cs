@@ -1,0 +1,125 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Logging;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Storage;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Tests.Painting;
+using Sandpour.Game.Ui;
+
+namespace Sandpour.Game.Tests.Ui;
+
+// The main scene (world and UI) on a manual clock, with small made-up themes and frames, player data in a
+// directory of its own and an ads service that shows nothing. Start another on the same directory to restart.
+internal sealed class MainSceneFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly TempDirectory? _ownDir;
+
+    public MainSceneFixture(int[]? heroSteps = null, int[]? huggySteps = null, int seed = 1, string? dataDir = null,
+        Func<int, LevelContent, LevelContent>? tweak = null)
+    {
+        if (dataDir is null) { _ownDir = new TempDirectory(); dataDir = _ownDir.Path; }
+        DataDir = dataDir;
+        Log = new TextLog { Memory = new List<string>() };
+        Context = new GameContext(Log, new SeededRandom(seed)) { RethrowComponentErrors = true };
+        Scene = Context.Scenes.CreateScene("Main");
+        Themes.themeContents.Add(Theme("Heroes", ThemeType.Hero, heroSteps ?? new[] { 2, 2, 2 }, tweak));
+        Themes.themeContents.Add(Theme("Huggies", ThemeType.Huggy, huggySteps ?? new[] { 1, 2 }, tweak));
+        Frames.dataContents.Add(new FrameContent { id = 0, isUnlock = true });
+        Frames.dataContents.Add(new FrameContent { id = 1, isUnlock = false });
+
+        var store = Context.Services.Register(new KeyValueStore(dataDir, ((ILog)Log).Error));
+        Data = Context.Services.Register(new DataService(store, ((ILog)Log).Error));
+        var covers = new PictureCoverAsset();
+        covers.dataAssets.Add(new Texture2D(8, 8, "cover"));
+        Data.Register(covers);
+        Data.Register(Themes);
+        Data.Register(Frames);
+        Data.RegisterData(new DataUser(Context.Random));
+        Data.RegisterData(new DataLevel(Context.Random));
+        Data.LoadAll();
+        Context.Services.Register<IAdsService>(Ads);
+
+        World = PictureWorld.Build(Scene);
+        Ui = MainUi.Build(Scene, World);
+        Context.Tick(Frame);
+    }
+
+    public string DataDir { get; }
+    public TextLog Log { get; }
+    public GameContext Context { get; }
+    public Scene Scene { get; }
+    public DataService Data { get; }
+    public FakeAds Ads { get; } = new();
+    public ThemePictureAsset Themes { get; } = new();
+    public FrameAsset Frames { get; } = new();
+    public PictureWorld World { get; }
+    public MainUi Ui { get; }
+    public ScreenInGame Screen => Ui.InGame;
+    public DataLevel Levels => Data.GetData<DataLevel>()!;
+    public DataUser User => Data.GetData<DataUser>()!;
+
+    public void Run(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++) Context.Tick(Frame);
+    }
+
+    // A player's tap: press and release over the middle of the control.
+    public void Tap(Button button)
+    {
+        var canvas = button.GameObject.GetComponentInParent<Canvas>()!;
+        var at = canvas.CanvasToScreen(button.GetComponent<RectTransform>()!.CanvasCenter);
+        Context.Input.QueuePointerMove(at);
+        Context.Input.QueuePointerDown(at);
+        Context.Input.QueuePointerUp(at);
+        Run(3 * Frame);
+    }
+
+    // Waits for the cards to pop in, taps one and waits out its press animation.
+    public void OpenTheme(int index)
+    {
+        Run(1.3f);
+        Tap(Ui.Menu.items[index].btnEnter!);
+        Run(0.6f);
+    }
+
+    public void CloseRating()
+    {
+        if (Ui.RateUs.IsVisible) Tap(Ui.RateUs.btnClose!);
+    }
+
+    // Covers the current step with sand and lets the measurement see it.
+    public void PaintStep()
+    {
+        Run(0.6f);
+        Array.Fill(World.Paint.buffer!.Pixels, new Color32(10, 20, 30, 255));
+        World.Paint.NextTimeUpdate = 0f;
+        World.Paint.Painting();
+        Run(Frame);
+    }
+
+    public static bool Shown(Button? b) => b is not null && b.GameObject.ActiveInHierarchy;
+    public static bool Shown(Transform? t) => t is not null && t.GameObject.ActiveInHierarchy;
+
+    public void Dispose() => _ownDir?.Dispose();
+
+    private static ThemeContent Theme(string name, ThemeType type, int[] steps, Func<int, LevelContent, LevelContent>? tweak)
+    {
+        var theme = new ThemeContent { themeName = name, type = type };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var level = PaintingFixture.Level(steps[i]);
+            theme.dataContents.Add(tweak?.Invoke(i, level) ?? level);
+        }
+        return theme;
+    }
+}
