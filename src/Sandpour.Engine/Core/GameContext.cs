@@ -28,6 +28,7 @@ public sealed class GameContext
         Singletons = new Singletons(this);
         Ui = new UiEventSystem(this);
         Services.Register(new Painting.PaintRegistry());
+        Services.Register(new Painting.PaintTexturePool());
         Services.Register(new Painting.RenderTargetStack());
         Services.Register(new Framework.PoolService(this));
     }

@@ -18,4 +18,12 @@ public sealed class RenderTexture : Texture
     public bool IsReleased { get; private set; }
 
     public void Release() => IsReleased = true;
+
+    /// <summary>Makes a released texture usable again: fully transparent, live.</summary>
+    internal void Renew()
+    {
+        Array.Clear(Pixels);
+        IsReleased = false;
+        MarkAllDirty();
+    }
 }

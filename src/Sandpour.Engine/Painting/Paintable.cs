@@ -25,7 +25,11 @@ public sealed class Paintable : Component
     /// <summary>Makes the paint texture and binds it now, without waiting for the next frame.</summary>
     public void Activate()
     {
-        _paint ??= new PaintableTexture(Width, Height);
+        if (_paint is null)
+        {
+            var pool = Context.Services.TryGet<PaintTexturePool>();
+            _paint = new PaintableTexture(pool?.Rent(Width, Height) ?? new RenderTexture(Width, Height, depthBits: 0, name: "paint"));
+        }
         if (GetComponent<MeshRenderer>() is { } r && r.SharedMaterials.Count > 0)
             r.Material.SetTexture(Material.MainTex, _paint.Texture);
     }
@@ -49,4 +53,11 @@ public sealed class Paintable : Component
     }
 
     protected override void OnDisable() => Context.Services.TryGet<PaintRegistry>()?.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        // The surface is gone for good: its texture can serve the next one.
+        if (_paint is not null) Context.Services.TryGet<PaintTexturePool>()?.Return(_paint.Texture);
+        _paint = null;
+    }
 }

@@ -146,6 +146,21 @@ public class PicturePaintTests
         Assert.Same(paint.tfContainer, paint.currentClone.Parent);
     }
 
+    [Fact]
+    public void The_next_level_paints_on_a_reused_texture_that_starts_clear()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        gm.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        var first = f.World.Paint.buffer!;
+        f.PaintAll();
+        gm.LoadLevel(0, Theme(PaintingFixture.Level(2)));
+        var second = f.World.Paint.buffer!;
+        Assert.Same(first, second);
+        Assert.False(second.IsReleased);
+        Assert.All(second.Pixels, p => Assert.Equal(0, p.A));
+    }
+
     internal static Sandpour.Game.Content.ThemeContent Theme(params Sandpour.Game.Content.LevelContent[] levels)
     {
         var t = new Sandpour.Game.Content.ThemeContent { themeName = "Test" };

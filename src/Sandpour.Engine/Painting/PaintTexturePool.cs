@@ -1,0 +1,40 @@
+using Sandpour.Engine.Graphics;
+
+namespace Sandpour.Engine.Painting;
+
+/// <summary>
+/// Paint textures are large (a megabyte at 512²) and every step of every picture needs one, so the
+/// textures of destroyed paintables are kept and handed out again, cleared, instead of allocating anew.
+/// </summary>
+public sealed class PaintTexturePool
+{
+    private readonly Dictionary<(int, int), Stack<RenderTexture>> _free = new();
+
+    public int FreeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _free.Values) n += s.Count;
+            return n;
+        }
+    }
+
+    public RenderTexture Rent(int width, int height)
+    {
+        if (_free.TryGetValue((width, height), out var stack) && stack.Count > 0)
+        {
+            var t = stack.Pop();
+            t.Renew();
+            return t;
+        }
+        return new RenderTexture(width, height, depthBits: 0, name: "paint");
+    }
+
+    public void Return(RenderTexture texture)
+    {
+        var key = (texture.Width, texture.Height);
+        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<RenderTexture>();
+        if (!stack.Contains(texture)) stack.Push(texture);
+    }
+}
