@@ -6,11 +6,11 @@ public sealed class ThemePictureAsset : GameAsset
 
     public List<ThemeContent> GetListTheme() => themeContents;
 
-    // The first theme of the type counts; a type no theme has has no levels.
+    // The first theme of the type counts; a type no theme has has no levels. An empty slot in the list is no theme.
     public int GetMaxLevelOfTheme(ThemeType type)
     {
         foreach (var theme in themeContents)
-            if (theme.type == type) return theme.dataContents.Count;
+            if (theme is not null && theme.type == type) return theme.dataContents.Count;
         return 0;
     }
 }

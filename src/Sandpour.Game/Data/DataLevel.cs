@@ -42,6 +42,32 @@ public sealed class DataLevel : DataObject
         SaveData();
     }
 
+    // After loading: a theme the stored progress does not know yet (content added later, or a theme that failed to
+    // load on the first run) gets its entry, otherwise it could never move past its first picture; and a picture
+    // index the theme no longer has (pictures removed or left out by the loader) points at a picture again.
+    public override void OnDataReady()
+    {
+        if (Service.GetAsset<ThemePictureAsset>() is not { } themes) return;
+        var changed = false;
+        foreach (var theme in themes.themeContents)
+        {
+            if (theme is null) continue;
+            if (Find(theme.type) is not { } entry)
+            {
+                levelSave.levelDatas.Add(new LevelData(theme.type, 0, 0));
+                changed = true;
+                continue;
+            }
+            var n = themes.GetMaxLevelOfTheme(theme.type);
+            if (n == 0 || (uint)entry.indexLevel < (uint)n) continue;
+            var index = (uint)entry.currentLevel < (uint)n ? entry.currentLevel : 0;
+            LogError($"DataLevel: {theme.type} was at picture {entry.indexLevel}, but the theme has {n}; continuing at picture {index}.");
+            entry.indexLevel = index;
+            changed = true;
+        }
+        if (changed) SaveData();
+    }
+
     public int GetIndexLevel(ThemeType modeType) => Find(modeType)?.indexLevel ?? 0;
 
     public int GetCurrentLevel(ThemeType modeType) => Find(modeType)?.currentLevel ?? 0;

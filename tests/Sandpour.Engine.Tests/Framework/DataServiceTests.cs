@@ -107,6 +107,24 @@ public sealed class DataServiceTests : IDisposable
         Assert.Contains(_errors, e => e.Contains("Sample") && e.Contains("Sample.corrupt"));
     }
 
+    // A key that is present but holds no text must not pass for a stored record: the defaults would never be built.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_present_key_without_record_text_still_gets_defaults(bool asInteger)
+    {
+        var store = new KeyValueStore(_dir.Path);
+        if (asInteger) store.SetInt(nameof(Sample), 5);
+        else store.SetString(nameof(Sample), "");
+        store.Save();
+
+        var (_, sample) = Start();
+
+        Assert.Equal(["load", "new", "save", "ready"], sample.calls);
+        Assert.True(RecordCodec.TryDecode<Record>(new KeyValueStore(_dir.Path).GetString(nameof(Sample)), out _, out _));
+        Assert.Contains(_errors, e => e.Contains("empty or not text"));
+    }
+
     [Fact]
     public void A_later_unreadable_value_does_not_replace_an_earlier_kept_one()
     {

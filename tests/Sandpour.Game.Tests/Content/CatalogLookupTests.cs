@@ -18,7 +18,7 @@ public class CatalogLookupTests
     public void MaxLevelCountsTheFirstThemeOfTheTypeAndZeroOtherwise()
     {
         var asset = new ThemePictureAsset();
-        asset.themeContents.AddRange(new[] { Theme(ThemeType.Hero, 3), Theme(ThemeType.Huggy, 0), Theme(ThemeType.Hero, 5) });
+        asset.themeContents.AddRange(new[] { null!, Theme(ThemeType.Hero, 3), Theme(ThemeType.Huggy, 0), Theme(ThemeType.Hero, 5) });
 
         Assert.Equal(3, asset.GetMaxLevelOfTheme(ThemeType.Hero));
         Assert.Equal(0, asset.GetMaxLevelOfTheme(ThemeType.Huggy));

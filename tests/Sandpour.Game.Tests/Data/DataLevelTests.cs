@@ -65,6 +65,24 @@ public sealed class DataLevelTests : IDisposable
         Assert.Equal((0, 3), (second.indexLevel, second.currentLevel));
     }
 
+    [Fact]
+    public void Progress_stored_against_older_content_is_brought_in_line_with_the_current_themes()
+    {
+        _data.Start(TestCatalog.Themes((ThemeType.Hero, 8)));
+        for (var i = 0; i < 6; i++) _data.Level.UpdateCurrentLevel(ThemeType.Hero);
+        Assert.Equal((6, 6), Hero);
+
+        // The next version ships Hero with five pictures and a new theme, Huggy.
+        _data.Start();
+
+        Assert.Equal((0, 6), Hero);
+        Assert.Contains(_data.Errors, e => e.Contains("Hero was at picture 6"));
+        _data.Level.UpdateCurrentLevel(ThemeType.Huggy);
+        _data.Start();
+        Assert.Equal((1, 1), (_data.Level.GetIndexLevel(ThemeType.Huggy), _data.Level.GetCurrentLevel(ThemeType.Huggy)));
+        Assert.Equal([ThemeType.Hero, ThemeType.Huggy], _data.Level.LevelSave.levelDatas.Select(e => e.modeType));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
