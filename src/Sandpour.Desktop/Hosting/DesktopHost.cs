@@ -35,7 +35,7 @@ public sealed class DesktopHost
         if (problem is not null) log.Warning(problem);
 
         RaylibLog.Attach(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
         if (!Raylib.IsWindowReady())
         {
