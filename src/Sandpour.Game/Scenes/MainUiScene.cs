@@ -14,11 +14,23 @@ public sealed class MainUiScene : SceneDefinition
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
         var frames = GameAssets.Get<FrameAsset>(context)?.GetListFrame();
-        if (frames is null) return;
-        for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
+        if (frames is not null)
+            for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
+            {
+                _ = frames[i].art?.Texture;
+                progress.Report((i + 1f) / frames.Count * 0.5f);
+            }
+
+        // Each theme's current picture too: entering a theme then starts painting at once.
+        var themes = GameAssets.Get<ThemePictureAsset>(context)?.themeContents;
+        var progressData = context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataLevel>();
+        if (themes is null || progressData is null) return;
+        for (int i = 0; i < themes.Count && !cancel.IsCancellationRequested; i++)
         {
-            _ = frames[i].art?.Texture;
-            progress.Report((i + 1f) / frames.Count);
+            var theme = themes[i];
+            var index = progressData.GetIndexLevel(theme.type);
+            if (index >= 0 && index < theme.dataContents.Count) theme.dataContents[index].Prepare();
+            progress.Report(0.5f + (i + 1f) / themes.Count * 0.5f);
         }
     }
 

@@ -16,10 +16,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
+    private ContentPrefetch Prefetch =>
+        Context.Services.TryGet<ContentPrefetch>() ?? Context.Services.Register(new ContentPrefetch(Context.Log));
+
     public void LoadLevel(int currentLevel, ThemeContent theme)
     {
         currentTheme = theme;
         var level = theme.dataContents[currentLevel];
+        Prefetch.PrepareTheme(theme);
         pictureController?.LoadLevel(level);
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
