@@ -31,6 +31,14 @@ public sealed class PaintTexturePool
         return new RenderTexture(width, height, depthBits: 0, name: "paint");
     }
 
+    /// <summary>Makes sure <paramref name="count"/> textures of this size wait in the pool (allocated up front, at a load).</summary>
+    public void Warm(int width, int height, int count)
+    {
+        var key = (width, height);
+        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<RenderTexture>();
+        while (stack.Count < count) stack.Push(new RenderTexture(width, height, depthBits: 0, name: "paint"));
+    }
+
     public void Return(RenderTexture texture)
     {
         var key = (texture.Width, texture.Height);

@@ -269,8 +269,11 @@ public sealed class PicturePaint : Component
 
     private Texture2D RTImage(int width, int height)
     {
-        var rt = new RenderTexture(width, height, 24, "snapshot");
-        var texture = new Texture2D(width, height, "snapshot");
+        // The render target is borrowed and given back; the picture goes into the older of two
+        // snapshot textures, whose preview was removed when that level was left.
+        var pool = Context.Services.Get<PaintTexturePool>();
+        var rt = pool.Rent(width, height);
+        var texture = NextSnapshotTexture(width, height);
         cam!.TargetTexture = rt;
         cam.Render();
         var targets = Context.Services.Get<RenderTargetStack>();
@@ -280,8 +283,20 @@ public sealed class PicturePaint : Component
         cam.TargetTexture = null;
         targets.Pop();
         rt.Release();
-        rt.Destroy();
+        pool.Return(rt);
         return texture;
+    }
+
+    private readonly Texture2D?[] _snapshots = new Texture2D?[2];
+    private int _nextSnapshot;
+
+    private Texture2D NextSnapshotTexture(int width, int height)
+    {
+        var t = _snapshots[_nextSnapshot];
+        if (t is null || t.Width != width || t.Height != height || t.IsDestroyed)
+            _snapshots[_nextSnapshot] = t = new Texture2D(width, height, "snapshot");
+        _nextSnapshot = (_nextSnapshot + 1) % _snapshots.Length;
+        return t;
     }
 
     private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);

@@ -36,6 +36,9 @@ internal sealed class PictureWorldBuilder
     public PictureWorld Build()
     {
         RegisterShaders();
+        // One paint texture per step of the largest picture, the snapshot's render target and a spare:
+        // made while the scene loads, so no step ever allocates one.
+        _scene.Context.Services.Get<PaintTexturePool>().Warm(512, 512, 8);
         var (camera, cameraController) = BuildCamera();
         BuildBackdrop();
         var (bottle, hitPainter) = BuildBottle();
