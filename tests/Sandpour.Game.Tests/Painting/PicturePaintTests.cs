@@ -161,6 +161,32 @@ public class PicturePaintTests
         Assert.All(second.Pixels, p => Assert.Equal(0, p.A));
     }
 
+    [Fact]
+    public void The_layer_objects_of_earlier_levels_are_let_go()
+    {
+        // Paint textures go back to their pool, but anything that keeps destroyed layer objects grows with every level.
+        var f = new PaintingFixture();
+        var earlier = new List<WeakReference>();
+        for (int k = 0; k < 3; k++) PlayTwoSteps(f, earlier);
+        PlayTwoSteps(f, new List<WeakReference>());
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(earlier, w => Assert.False(w.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void PlayTwoSteps(PaintingFixture f, List<WeakReference> layers)
+    {
+        var gm = f.World.GameManager;
+        gm.LoadLevel(0, Theme(PaintingFixture.Level(3)));
+        f.Run(0.6f);
+        layers.Add(new WeakReference(f.World.Paint.currentClone!.GameObject));
+        gm.NextStep();
+        f.Run(0.6f);
+        layers.Add(new WeakReference(f.World.Paint.currentClone!.GameObject));
+    }
+
     internal static Sandpour.Game.Content.ThemeContent Theme(params Sandpour.Game.Content.LevelContent[] levels)
     {
         var t = new Sandpour.Game.Content.ThemeContent { themeName = "Test" };
