@@ -146,6 +146,21 @@ public class PicturePaintTests
         Assert.Same(paint.tfContainer, paint.currentClone.Parent);
     }
 
+    [Theory]
+    [InlineData(256)]
+    [InlineData(1024)]
+    public void A_mask_of_another_size_than_the_paint_is_reported_not_thrown(int maskSize)
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, Theme(PaintingFixture.Level(2, maskSize)));
+        f.PaintAll();
+        f.Run(0.6f);
+        f.World.Paint.Painting();
+        Assert.Equal(new[] { 0f }, f.Screen.Progress);
+        Assert.Contains(f.Log.Memory!, line => line.Contains("does not match the mask"));
+        Assert.True(f.World.Paint.requested);
+    }
+
     [Fact]
     public void The_next_level_paints_on_a_reused_texture_that_starts_clear()
     {
