@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Sandpour.Engine.Core;
 
 namespace Sandpour.Engine.Framework;
@@ -10,7 +11,8 @@ public sealed class PoolService
 {
     private readonly GameContext _context;
     private readonly Dictionary<Prefab, Stack<GameObject>> _free = new();
-    private readonly Dictionary<GameObject, Prefab> _origin = new();
+    // Weak: a copy destroyed outright (not despawned) must not stay reachable through its origin.
+    private readonly ConditionalWeakTable<GameObject, Prefab> _origin = new();
     private GameObject? _parking;
 
     public PoolService(GameContext context) => _context = context;
@@ -29,7 +31,7 @@ public sealed class PoolService
         {
             go = prefab.Instantiate(parent?.GameObject.Scene ?? _context.Scenes.Active, null);
             go.SetActive(false);
-            _origin[go] = prefab;
+            _origin.AddOrUpdate(go, prefab);
             foreach (var c in go.Components)
                 if (c is PooledElement p) p.Source = prefab;
         }

@@ -122,10 +122,11 @@ public sealed class PicturePaint : Component
     {
         requested = false;
         count = 0;
-        if (buffer is not null && buffer.Pixels.Length >= _region.MaskLength)
+        if (buffer is not null && buffer.Pixels.Length == _region.MaskLength)
             count = CoverageCounter.CountPainted(_region, buffer.Pixels);
         else if (_region.PixelCount > 0)
-            Context.Log.Error("The paint texture does not match the mask; nothing counted");
+            Context.Log.Error($"The paint texture ({buffer?.Width ?? 0}×{buffer?.Height ?? 0}) does not match the mask " +
+                $"({content?.mask?.Width ?? 0}×{content?.mask?.Height ?? 0}); they must have the same size. Nothing counted");
         // An empty region has nothing left to paint: it counts as covered.
         var fraction = CoverageCounter.Fraction(count, _region.PixelCount);
         if (CoverageCounter.IsDone(fraction))

@@ -22,6 +22,7 @@ internal sealed class PictureWorldBuilder
 
     private const float S = PictureWorld.PictureSize;
     private static readonly Vector3 PicturePosition = new(0f, 6f, 0f);
+    private static readonly Vector3 RestingEuler = new(0f, 90f, 0f);
     private static readonly Vector3 CameraDefaultPosition = new(0f, 7.62f, -0.90f);
     private static readonly Vector3 CameraDefaultEuler = new(61f, 0f, 0f);
     private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.95f, -1.12f);
@@ -217,7 +218,25 @@ internal sealed class PictureWorldBuilder
             pictureMasks = covers,
             animators = new List<Animator> { curve },
         });
+        FaceRestingPose(root.Transform);
         return (controller, paint);
+    }
+
+    /// <summary>
+    /// Back and the finish leave the picture turned to its resting pose, and a level load moves it without
+    /// turning it: so that pose is the picture's own, and its parts are turned back inside it to face the camera.
+    /// </summary>
+    private static void FaceRestingPose(Transform root)
+    {
+        var turn = MathEx.Euler(RestingEuler);
+        var back = Quaternion.Inverse(turn);
+        root.LocalRotation = turn;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            child.LocalPosition = Vector3.Transform(child.LocalPosition, back);
+            child.LocalRotation = back * child.LocalRotation;
+        }
     }
 
     private SkinnedMeshRenderer Flat(Transform parent, string name, float y, Material material)

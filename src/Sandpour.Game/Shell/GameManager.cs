@@ -22,6 +22,17 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void LoadLevel(int currentLevel, ThemeContent theme)
     {
         currentTheme = theme;
+        if (theme.dataContents.Count == 0)
+        {
+            Context.Log.Error($"Theme \"{theme.themeName}\" has no pictures; nothing to load");
+            return;
+        }
+        if ((uint)currentLevel >= (uint)theme.dataContents.Count)
+        {
+            // Stored progress can outlive a theme that lost pictures: play its first one instead of failing.
+            Context.Log.Error($"Theme \"{theme.themeName}\" has {theme.dataContents.Count} pictures, not picture {currentLevel}; loading picture 0");
+            currentLevel = 0;
+        }
         var level = theme.dataContents[currentLevel];
         Prefetch.PrepareTheme(theme);
         pictureController?.LoadLevel(level);

@@ -15,8 +15,9 @@ public sealed class LevelController : Component
         DestroyCurrentLevel();
         if (currentMapAsset?.GetLevel(levelId) is not { } template) return;
         var go = Context.Services.Get<PoolService>().Spawn(TemplateOf(template), Transform);
-        go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        // The world origin, unturned, whatever pose the controller itself has.
+        go.Transform.Position = System.Numerics.Vector3.Zero;
+        go.Transform.Rotation = System.Numerics.Quaternion.Identity;
         level = go.GetComponent<Level>();
         level?.OnInit();
     }

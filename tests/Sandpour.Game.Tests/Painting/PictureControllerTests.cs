@@ -75,6 +75,34 @@ public class PictureControllerTests
     }
 
     [Fact]
+    public void The_picture_faces_the_same_way_in_every_level_after_back_and_after_a_finish()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        var paint = f.World.Paint.Transform;
+        gm.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(2)));
+        var facing = paint.Rotation;
+        var layerFacing = f.World.Paint.currentClone!.Rotation;
+
+        gm.ResetToDefault();
+        gm.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(1)));
+        AssertSameTurn(facing, paint.Rotation);
+        AssertSameTurn(layerFacing, f.World.Paint.currentClone!.Rotation);
+
+        f.Run(0.6f);
+        gm.OnLastStepDone();
+        gm.NextStep();
+        f.Run(4.5f); // the finish ends in the resting pose
+        Assert.NotNull(f.Screen.Frame);
+        gm.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(2)));
+        AssertSameTurn(facing, paint.Rotation);
+        Assert.Equal(0f, (paint.Position - new System.Numerics.Vector3(0f, 6.0005f, 0f)).Length(), 4);
+    }
+
+    private static void AssertSameTurn(System.Numerics.Quaternion expected, System.Numerics.Quaternion actual) =>
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void A_level_without_steps_finishes_at_once()
     {
         var f = new PaintingFixture();

@@ -146,6 +146,21 @@ public class PicturePaintTests
         Assert.Same(paint.tfContainer, paint.currentClone.Parent);
     }
 
+    [Theory]
+    [InlineData(256)]
+    [InlineData(1024)]
+    public void A_mask_of_another_size_than_the_paint_is_reported_not_thrown(int maskSize)
+    {
+        var f = new PaintingFixture();
+        f.World.GameManager.LoadLevel(0, Theme(PaintingFixture.Level(2, maskSize)));
+        f.PaintAll();
+        f.Run(0.6f);
+        f.World.Paint.Painting();
+        Assert.Equal(new[] { 0f }, f.Screen.Progress);
+        Assert.Contains(f.Log.Memory!, line => line.Contains("does not match the mask"));
+        Assert.True(f.World.Paint.requested);
+    }
+
     [Fact]
     public void The_next_level_paints_on_a_reused_texture_that_starts_clear()
     {
@@ -159,6 +174,32 @@ public class PicturePaintTests
         Assert.Same(first, second);
         Assert.False(second.IsReleased);
         Assert.All(second.Pixels, p => Assert.Equal(0, p.A));
+    }
+
+    [Fact]
+    public void The_layer_objects_of_earlier_levels_are_let_go()
+    {
+        // Paint textures go back to their pool, but anything that keeps destroyed layer objects grows with every level.
+        var f = new PaintingFixture();
+        var earlier = new List<WeakReference>();
+        for (int k = 0; k < 3; k++) PlayTwoSteps(f, earlier);
+        PlayTwoSteps(f, new List<WeakReference>());
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(earlier, w => Assert.False(w.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void PlayTwoSteps(PaintingFixture f, List<WeakReference> layers)
+    {
+        var gm = f.World.GameManager;
+        gm.LoadLevel(0, Theme(PaintingFixture.Level(3)));
+        f.Run(0.6f);
+        layers.Add(new WeakReference(f.World.Paint.currentClone!.GameObject));
+        gm.NextStep();
+        f.Run(0.6f);
+        layers.Add(new WeakReference(f.World.Paint.currentClone!.GameObject));
     }
 
     internal static Sandpour.Game.Content.ThemeContent Theme(params Sandpour.Game.Content.LevelContent[] levels)

@@ -196,6 +196,23 @@ public class PourTests
         Assert.True(f.World.Detect.Enabled);
     }
 
+    [Fact]
+    public void A_picture_index_outside_the_theme_loads_its_first_picture_and_an_empty_theme_loads_nothing()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        var first = PaintingFixture.Level(2);
+        gm.LoadLevel(5, PicturePaintTests.Theme(first, PaintingFixture.Level(3)));
+        Assert.Same(first, f.World.Picture.level);
+        Assert.Contains(f.Log.Memory!, l => l.Contains("not picture 5"));
+
+        f.Screen.Calls.Clear();
+        gm.LoadLevel(0, PicturePaintTests.Theme());
+        Assert.Same(first, f.World.Picture.level);
+        Assert.Empty(f.Screen.Calls);
+        Assert.Contains(f.Log.Memory!, l => l.Contains("has no pictures"));
+    }
+
     private static (UiRaycaster, Button) Canvas(PaintingFixture f, int sortOrder)
     {
         var go = f.Scene.CreateObject("Canvas " + sortOrder, layer: GameObject.UiLayer);
