@@ -66,6 +66,7 @@ public sealed class PicturePaint : Component
         if (hitPainter is not null) hitPainter.Painted += Painting;
         ActionPaintStepDone += OnPaintStepDone;
         OnPaintingProcess += OnPaintStepInProcess;
+        for (int i = 0; i < _snapshots.Length; i++) _snapshots[i] = new Texture2D(SnapshotSize, SnapshotSize, "snapshot");
     }
 
     public void SetData(LevelContent levelContent)
@@ -129,16 +130,23 @@ public sealed class PicturePaint : Component
                 $"({content?.mask?.Width ?? 0}×{content?.mask?.Height ?? 0}); they must have the same size. Nothing counted");
         // An empty region has nothing left to paint: it counts as covered.
         var fraction = CoverageCounter.Fraction(count, _region.PixelCount);
-        if (CoverageCounter.IsDone(fraction))
+        try
         {
-            IsPaintingStepDone = true;
-            ActionPaintStepDone?.Invoke();
+            if (CoverageCounter.IsDone(fraction))
+            {
+                IsPaintingStepDone = true;
+                ActionPaintStepDone?.Invoke();
+            }
+            else
+            {
+                OnPaintingProcess?.Invoke(fraction);
+            }
         }
-        else
+        finally
         {
-            OnPaintingProcess?.Invoke(fraction);
+            // A failing listener must not leave the measurement switched off for the rest of the step.
+            requested = true;
         }
-        requested = true;
     }
 
     /// <summary>A copy of the paint texture's pixels, read through the active render target.</summary>
