@@ -18,6 +18,15 @@ public sealed class GrainStamper
     // Row n holds eight lanes, the first n of them all ones.
     private static readonly uint[] SpanMasks = BuildSpanMasks();
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float, float, float), GrainStamper> Shared = new();
+
+    /// <summary>
+    /// A stamper holds only read-only tables (tens of kilobytes), so every paint texture with the same
+    /// grain shares one instead of building its own at each step.
+    /// </summary>
+    public static GrainStamper For(float radius, float brightnessJitter = 0.08f, float pixelNoise = 0.1f) =>
+        Shared.GetOrAdd((radius, brightnessJitter, pixelNoise), static k => new GrainStamper(k.Item1, k.Item2, k.Item3));
+
     public GrainStamper(float radius, float brightnessJitter = 0.08f, float pixelNoise = 0.1f)
     {
         if (!float.IsFinite(radius) || radius < 0.5f || radius > 64f)

@@ -15,7 +15,7 @@ public sealed class PaintableTexture
     {
         ArgumentNullException.ThrowIfNull(texture);
         Texture = texture;
-        _stamper = new GrainStamper(grainRadius);
+        _stamper = GrainStamper.For(grainRadius);
     }
 
     public PaintableTexture(int width, int height, float grainRadius = DefaultGrainRadius)
@@ -38,7 +38,7 @@ public sealed class PaintableTexture
         get => _stamper.Radius;
         set
         {
-            if (value != _stamper.Radius) _stamper = new GrainStamper(value, _stamper.BrightnessJitter, _stamper.PixelNoise);
+            if (value != _stamper.Radius) _stamper = GrainStamper.For(value, _stamper.BrightnessJitter, _stamper.PixelNoise);
         }
     }
 

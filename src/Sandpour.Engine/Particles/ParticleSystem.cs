@@ -97,6 +97,8 @@ public sealed class ParticleSystem : Component
 
     protected override void Start()
     {
+        // The buffer is made with the scene, not at the first play in the middle of a game.
+        EnsureBuffer();
         if (PlayOnAwake) Play();
     }
 

@@ -21,6 +21,7 @@ public sealed class PicturePaint : Component
     public const float MeasureInterval = 0.5f;
     public const float AlphaValue = 200f;
     public const int SnapshotSize = 512;
+    private const int MaskPixels = 512 * 512;
 
     // Measurement state.
     public RenderTexture? buffer;
@@ -67,6 +68,8 @@ public sealed class PicturePaint : Component
         ActionPaintStepDone += OnPaintStepDone;
         OnPaintingProcess += OnPaintStepInProcess;
         for (int i = 0; i < _snapshots.Length; i++) _snapshots[i] = new Texture2D(SnapshotSize, SnapshotSize, "snapshot");
+        // Room for a region as large as a whole mask, so no later step grows the list.
+        listIndexs.Capacity = Math.Max(listIndexs.Capacity, MaskPixels);
     }
 
     public void SetData(LevelContent levelContent)

@@ -44,7 +44,9 @@ public static class GameBootstrap
         data.LoadAll();
         data.SaveOn(context.Application);
 
-        context.Services.Register<IAnalyticsSink>(new JsonLinesAnalyticsSink(options.DataDirectory));
+        var analytics = new JsonLinesAnalyticsSink(options.DataDirectory, onError: logError);
+        context.Services.Register<IAnalyticsSink>(analytics);
+        context.Application.Quitting += () => analytics.Flush();
         context.Services.Register<ISocialSdk>(new DesktopSocialSdk(context.Application));
         context.Services.Register<IAdsService>(options.LocalAds
             ? new LocalAdsService(context, store, remote, () => Promotions(catalog))

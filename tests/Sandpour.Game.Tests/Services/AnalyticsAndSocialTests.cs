@@ -62,9 +62,10 @@ public sealed class AnalyticsAndSocialTests
     public void Events_are_appended_to_the_jsonl_file()
     {
         using var dir = new TempDirectory();
-        var sink = new JsonLinesAnalyticsSink(dir.Path, () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        using var sink = new JsonLinesAnalyticsSink(dir.Path, () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
         sink.Send("play_mode", [new("mode", "Spooky \"Cuties\"")]);
         sink.Send("ad_inter_show", []);
+        Assert.True(sink.Flush());
         var lines = File.ReadAllLines(Path.Combine(dir.Path, "analytics.jsonl"));
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
