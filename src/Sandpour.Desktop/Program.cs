@@ -24,10 +24,10 @@ public static class Program
         // The content tools need neither a window nor a data directory.
         if (options.ValidateContent) return Sandpour.Game.Content.ContentValidation.Run(AssetsDir(), Console.Out);
         if (options.ContactSheet is { } sheet) return Sandpour.Game.Content.ContactSheet.Write(AssetsDir(), sheet, Console.Out);
-        if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             // Opening a window without a display would crash inside the native library.
-            Console.Error.WriteLine("sandpour: no display to open a window on (DISPLAY is not set); run it on a desktop, or use --headless");
+            Console.Error.WriteLine($"sandpour: {problem}");
             return 1;
         }
         try
