@@ -30,17 +30,20 @@ public static class Program
             Console.Error.WriteLine($"sandpour: {problem}");
             return 1;
         }
+        TextLog textLog;
         try
         {
             Directory.CreateDirectory(options.DataDir);
+            textLog = TextLog.ToFileAndStdErr(options.LogPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"sandpour: the data directory {options.DataDir} cannot be created: {e.Message}");
+            // Progress could not be saved either: better to say so now than to lose it later.
+            Console.Error.WriteLine($"sandpour: the data directory {options.DataDir} cannot be written: {e.Message}");
             return 1;
         }
 
-        using var textLog = TextLog.ToFileAndStdErr(options.LogPath);
+        using var ownedLog = textLog;
         ILog log = textLog;
         var stats = new FrameStats(options.Frames ?? 1024);
         int code;

@@ -30,6 +30,24 @@ public class CommandLineTests
         Assert.Contains(reason, lines[0]);
     }
 
+    [Fact]
+    public void ADataDirectoryThatCannotBeWrittenIsReportedInOneLine()
+    {
+        var file = Path.GetTempFileName(); // a file where the directory should be
+        try
+        {
+            using var run = ProgramRun.Start($"--headless --frames 5 --data-dir {file}/data", display: null, withDataDir: false);
+            Assert.Equal(1, run.WaitForExit(Generous));
+            var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("cannot be written", lines[0]);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames many")]
