@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Sandpour.Desktop.Hosting;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
@@ -57,7 +56,6 @@ public static class Program
             }
             else
             {
-                LimitSoftwareRendererThreads();
                 code = new DesktopHost().Run(context, options, stats, AssetsDir());
             }
         }
@@ -72,20 +70,4 @@ public static class Program
     }
 
     private static string AssetsDir() => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    /// <summary>
-    /// Mesa's software renderer starts a thread per core by default; a portrait game needs few.
-    /// LP_NUM_THREADS set by the user wins. It must be in the native environment before the window opens.
-    /// </summary>
-    private static void LimitSoftwareRendererThreads()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return;
-        var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        try { _ = SetEnv("LP_NUM_THREADS", threads, 0); }
-        catch (DllNotFoundException) { }
-        catch (EntryPointNotFoundException) { }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 }
