@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Sandpour.Desktop.Hosting;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
@@ -24,23 +23,26 @@ public static class Program
         // The content tools need neither a window nor a data directory.
         if (options.ValidateContent) return Sandpour.Game.Content.ContentValidation.Run(AssetsDir(), Console.Out);
         if (options.ContactSheet is { } sheet) return Sandpour.Game.Content.ContactSheet.Write(AssetsDir(), sheet, Console.Out);
-        if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             // Opening a window without a display would crash inside the native library.
-            Console.Error.WriteLine("sandpour: no display to open a window on (DISPLAY is not set); run it on a desktop, or use --headless");
+            Console.Error.WriteLine($"sandpour: {problem}");
             return 1;
         }
+        TextLog textLog;
         try
         {
             Directory.CreateDirectory(options.DataDir);
+            textLog = TextLog.ToFileAndStdErr(options.LogPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"sandpour: the data directory {options.DataDir} cannot be created: {e.Message}");
+            // Progress could not be saved either: better to say so now than to lose it later.
+            Console.Error.WriteLine($"sandpour: the data directory {options.DataDir} cannot be written: {e.Message}");
             return 1;
         }
 
-        using var textLog = TextLog.ToFileAndStdErr(options.LogPath);
+        using var ownedLog = textLog;
         ILog log = textLog;
         var stats = new FrameStats(options.Frames ?? 1024);
         int code;
@@ -54,7 +56,6 @@ public static class Program
             }
             else
             {
-                LimitSoftwareRendererThreads();
                 code = new DesktopHost().Run(context, options, stats, AssetsDir());
             }
         }
@@ -69,20 +70,4 @@ public static class Program
     }
 
     private static string AssetsDir() => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    /// <summary>
-    /// Mesa's software renderer starts a thread per core by default; a portrait game needs few.
-    /// LP_NUM_THREADS set by the user wins. It must be in the native environment before the window opens.
-    /// </summary>
-    private static void LimitSoftwareRendererThreads()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return;
-        var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        try { _ = SetEnv("LP_NUM_THREADS", threads, 0); }
-        catch (DllNotFoundException) { }
-        catch (EntryPointNotFoundException) { }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 }

@@ -17,15 +17,35 @@ public class CommandLineTests
         Assert.Contains("[INFO] Scene activated: Loading", run.Log());
     }
 
-    [Fact]
-    public void AWindowWithoutADisplayFailsWithOneClearLine()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "the display :987 cannot be reached")] // no server there: the native library would crash
+    public void AWindowWithoutADisplayFailsWithOneClearLine(string? display, string reason)
     {
-        using var run = ProgramRun.Start("--frames 10", display: null);
+        using var run = ProgramRun.Start("--frames 10", display);
         var code = run.WaitForExit(Generous);
-        Assert.NotEqual(0, code);
+        Assert.Equal(1, code);
         var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("DISPLAY", lines[0]);
+        Assert.Contains(reason, lines[0]);
+    }
+
+    [Fact]
+    public void ADataDirectoryThatCannotBeWrittenIsReportedInOneLine()
+    {
+        var file = Path.GetTempFileName(); // a file where the directory should be
+        try
+        {
+            using var run = ProgramRun.Start($"--headless --frames 5 --data-dir {file}/data", display: null, withDataDir: false);
+            Assert.Equal(1, run.WaitForExit(Generous));
+            var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("cannot be written", lines[0]);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Theory]

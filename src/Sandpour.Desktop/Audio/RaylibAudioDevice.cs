@@ -24,16 +24,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public static IAudioDevice TryCreate(ILog log)
     {
-        // Without any sound card the native library only prints a page of warnings before failing.
-        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        // Without any sound card or sound server the native library only prints a page of warnings before failing.
+        if (OperatingSystem.IsLinux() && !MaySoundHere())
         {
-            log.Info("No sound card; the game runs silent");
+            log.Info("No sound card or sound server; the game runs silent");
             return new SilentAudioDevice();
         }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         log.Info("No sound device is ready; the game runs silent");
         return new SilentAudioDevice();
+    }
+
+    private static bool MaySoundHere()
+    {
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+               && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void Play(AudioSource source)

@@ -47,6 +47,30 @@ internal static class Batch2D
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A soft fringe outside a closed outline: quads from each rim point (full colour) to the matching
+    /// outer point (transparent), so an edge fades over about a pixel instead of stepping.
+    /// </summary>
+    public static void Fringe(in Matrix3x2 m, uint texture, Color32 color, ReadOnlySpan<Vector4> rim, ReadOnlySpan<Vector2> outer)
+    {
+        if (rim.Length < 2 || outer.Length != rim.Length) return;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < rim.Length; i++)
+        {
+            int j = (i + 1) % rim.Length;
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(m, rim[i].X, rim[i].Y, 0.5f, 0.5f);
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Vertex(m, outer[i].X, outer[i].Y, 0.5f, 0.5f);
+            Vertex(m, outer[j].X, outer[j].Y, 0.5f, 0.5f);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(m, rim[j].X, rim[j].Y, 0.5f, 0.5f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private static void Vertex(in Matrix3x2 m, float x, float y, float u, float v)
     {
         var p = Vector2.Transform(new Vector2(x, y), m);

@@ -53,7 +53,14 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         _textures.Sweep();
         _meshes.Sweep();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawRectangleGradientV(0, 0, windowWidth, windowHeight, ToRl(BackgroundTop), ToRl(BackgroundBottom));
+        // The calm background only beside the column: the column is cleared by its camera anyway, and on
+        // a software renderer every full-window pass costs.
+        if (column.X > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, column.X, windowHeight, ToRl(BackgroundTop), ToRl(BackgroundBottom));
+            int right = column.X + column.Width;
+            Raylib.DrawRectangleGradientV(right, 0, windowWidth - right, windowHeight, ToRl(BackgroundTop), ToRl(BackgroundBottom));
+        }
 
         Raylib.BeginScissorMode(column.X, column.Y, column.Width, column.Height);
         // OpenGL's viewport counts rows from the bottom of the window.

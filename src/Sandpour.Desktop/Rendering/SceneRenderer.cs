@@ -57,8 +57,15 @@ internal sealed class SceneRenderer
         {
             var c = camera.BackgroundColor;
             Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            Rlgl.ClearScreenBuffers();
         }
-        Rlgl.ClearScreenBuffers();
+        else
+        {
+            // Drawing over what earlier cameras drew: only depth is cleared (the clear obeys the colour mask).
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 

@@ -18,6 +18,7 @@ internal sealed class UiRenderer
     private readonly TextRenderer _text;
     private readonly List<Canvas> _canvases = new();
     private readonly Vector4[] _rim = new Vector4[4 * (ArcSegments + 1) + 4 * RadialSegmentsPerQuarter + 8];
+    private readonly Vector2[] _outer = new Vector2[4 * (ArcSegments + 1)];
 
     public UiRenderer(GpuTextures textures, TextRenderer text)
     {
@@ -217,7 +218,12 @@ internal sealed class UiRenderer
 
     private void RoundedRect(in Matrix3x2 m, Color32 c, uint tex, float x0, float y0, float x1, float y1, float radius)
     {
+        // Without multisampling the curved edge would step: it fades out over one window pixel instead,
+        // half inside the shape and half outside, so the size stays as laid out.
+        float pixel = 1f / MathF.Max(1e-4f, new Vector2(m.M11, m.M12).Length());
+        float half = pixel / 2f;
         float r = MathF.Min(radius, MathF.Min(x1 - x0, y1 - y0) / 2f);
+        float inner = MathF.Max(0f, r - half);
         int n = 0;
         // Corners clockwise from the top-right, each a quarter arc.
         Span<Vector2> centres = stackalloc Vector2[] { new(x1 - r, y1 - r), new(x1 - r, y0 + r), new(x0 + r, y0 + r), new(x0 + r, y1 - r) };
@@ -226,10 +232,14 @@ internal sealed class UiRenderer
             for (int s = 0; s <= ArcSegments; s++)
             {
                 float a = (corner + (float)s / ArcSegments) * MathF.PI / 2f;
-                var p = centres[corner] + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
-                _rim[n++] = new Vector4(p.X, p.Y, 0.5f, 0.5f);
+                var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+                var p = centres[corner] + dir * inner;
+                _rim[n] = new Vector4(p.X, p.Y, 0.5f, 0.5f);
+                _outer[n] = centres[corner] + dir * (inner + pixel);
+                n++;
             }
         }
         Batch2D.Fan(m, tex, c, new Vector4((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f, 0.5f), _rim.AsSpan(0, n), closed: true);
+        Batch2D.Fringe(m, tex, c, _rim.AsSpan(0, n), _outer.AsSpan(0, n));
     }
 }
