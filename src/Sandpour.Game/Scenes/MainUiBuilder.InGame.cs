@@ -63,26 +63,26 @@ internal sealed partial class MainUiBuilder
 
     private void BuildProgress(Transform t, ScreenInGame screen)
     {
-        var bar = Rect(t, "Progress Bar", new Vector2(-50, -270), new Vector2(640, 80), Top, Top);
-        Image(bar.Transform, "Frame", Vector2.Zero, new Vector2(640, 80), Color.White,
+        var bar = Rect(t, "Progress Bar", new Vector2(-40, -400), new Vector2(600, 76), Top, Top);
+        Image(bar.Transform, "Frame", Vector2.Zero, new Vector2(600, 76), Color.White,
             _kit.Sliced("progress-frame", 512, 64, new Vector4(32, 0, 32, 0)), cornerRadius: 40f).Color = _kit.HasArt ? Color.White : Ink;
-        var fill = Image(bar.Transform, "Fill", new Vector2(0, 3.75f), new Vector2(620, 50), Gold, _kit.Art("progress-fill", 496, 40), cornerRadius: 25f);
+        var fill = Image(bar.Transform, "Fill", new Vector2(0, 3.5f), new Vector2(582, 47), Gold, _kit.Art("progress-fill", 496, 40), cornerRadius: 25f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var badge = Image(bar.Transform, "Step Badge", new Vector2(400, 0), new Vector2(150, 96), Pink, null, cornerRadius: 48f);
+        var badge = Image(bar.Transform, "Step Badge", new Vector2(360, 0), new Vector2(150, 96), Pink, null, cornerRadius: 48f);
         screen.tmpStep = Label(badge.Transform, "Step", "1/1", new Vector2(0, 3), new Vector2(140, 80), 54f, Color.White, outline: true);
         screen.imgFill = fill;
         screen.tfProgressBar = bar.Transform;
         bar.GameObject.SetActive(false);
 
         // Where the bar stands, its buttons appear when the step is done or the last cover waits to be pulled.
-        var done = _kit.IconButton(t, "Done Step Button", new Vector2(0, -240), new Vector2(470, 160), Green, "icon-ok", "Done!",
+        var done = _kit.IconButton(t, "Done Step Button", new Vector2(0, -370), new Vector2(470, 160), Green, "icon-ok", "Done!",
             screen.OnButtonDoneStepClicked, Top, Top, fontSize: 76f);
         done.GameObject.AddComponent(new Pulse { Amplitude = 0.05f, Speed = 5f });
         done.GameObject.SetActive(false);
         screen.btnDoneStep = done;
-        var last = _kit.IconButton(t, "Last Step Button", new Vector2(0, -240), new Vector2(560, 160), Orange, "icon-next", "Pull it!",
+        var last = _kit.IconButton(t, "Last Step Button", new Vector2(0, -370), new Vector2(560, 160), Orange, "icon-next", "Pull it!",
             screen.OnClickedButtonLastStep, Top, Top, fontSize: 76f);
         last.GameObject.AddComponent(new Pulse { Amplitude = 0.05f, Speed = 5f });
         last.GameObject.SetActive(false);

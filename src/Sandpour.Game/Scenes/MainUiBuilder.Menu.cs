@@ -10,17 +10,17 @@ namespace Sandpour.Game.Scenes;
 // The theme menu with its theme cards, and the home screen.
 internal sealed partial class MainUiBuilder
 {
-    public static readonly Vector2 ThemeCardSize = new(460f, 560f);
+    public static readonly Vector2 ThemeCardSize = new(450f, 540f);
 
     private ScreenMenu BuildMenu(Transform canvas)
     {
         var (root, group) = ScreenRoot(canvas, "Screen Menu");
         Backdrop(root.Transform, Hex(0xFFE3B8), Hex(0xFFC9A0));
         Image(root.Transform, "Title", new Vector2(0, -150), new Vector2(760, 258), Color.White, _kit.Art("title", 760), Top, Top);
-        Label(root.Transform, "Subtitle", "Pick a theme to paint!", new Vector2(0, 470), new Vector2(900, 90), 60f, Ink);
+        Label(root.Transform, "Subtitle", "Pick a theme to paint!", new Vector2(0, 482), new Vector2(900, 90), 60f, Ink);
 
-        var list = Rect(root.Transform, "Themes", new Vector2(0, -90), new Vector2(1000, 1200));
-        list.GameObject.AddComponent(new RowLayout { spacing = 500f, rowHeight = 610f, maxPerRow = 2 });
+        var list = Rect(root.Transform, "Themes", new Vector2(0, -170), new Vector2(1000, 1160));
+        list.GameObject.AddComponent(new RowLayout { spacing = 490f, rowHeight = 575f, maxPerRow = 2 });
 
         return root.AddComponent(new ScreenMenu
         {
@@ -37,10 +37,10 @@ internal sealed partial class MainUiBuilder
         var card = Rect(go.Transform, "Card", Vector2.Zero, ThemeCardSize);
         var bg = Image(card.Transform, "Background", Vector2.Zero, ThemeCardSize, Color.White, _kit.Panel(), cornerRadius: 60f);
         var button = Button(bg);
-        var icon = Image(card.Transform, "Icon", new Vector2(0, 60), new Vector2(340, 340), Color.White, null, cornerRadius: 40f);
+        var icon = Image(card.Transform, "Icon", new Vector2(0, 55), new Vector2(320, 320), Color.White, null, cornerRadius: 40f);
         icon.PreserveAspect = true;
-        var name = Label(card.Transform, "Name", "", new Vector2(0, -170), new Vector2(400, 80), 58f, Ink);
-        var ribbon = Image(card.Transform, "Progress Ribbon", new Vector2(0, -240), new Vector2(260, 64), Pink, null, cornerRadius: 32f);
+        var name = Label(card.Transform, "Name", "", new Vector2(0, -158), new Vector2(400, 80), 58f, Ink);
+        var ribbon = Image(card.Transform, "Progress Ribbon", new Vector2(0, -226), new Vector2(260, 64), Pink, null, cornerRadius: 32f);
         var progress = Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(240, 56), 40f, Color.White);
         go.AddComponent(new ItemTheme
         {
@@ -71,7 +71,7 @@ internal sealed partial class MainUiBuilder
         lower.Rect.Stretch();
         lower.RaycastTarget = true; // a full screen swallows presses meant for the world behind it
         var upper = Image(parent, "Backdrop Top", Vector2.Zero, Vector2.Zero, top);
-        upper.Rect.AnchorMin = new Vector2(0f, 0.45f);
+        upper.Rect.AnchorMin = new Vector2(0f, 0.1f);
         upper.Rect.AnchorMax = Vector2.One;
         upper.Rect.SizeDelta = Vector2.Zero;
         // Soft dots of sand colours for a playful texture.

@@ -29,6 +29,7 @@ public sealed class Autopilot : Component
     private int _bottleTurn;
     private int _frameTurn;
     private bool _backToMenu;
+    private bool _lookedAtFrames;
 
     public int? LevelsToPlay { get; set; }
     public int LevelsCompleted { get; private set; }
@@ -96,6 +97,7 @@ public sealed class Autopilot : Component
             if (!hand.Tap(ui.Completed.btnNext)) return;
             Tapped(true);
             LevelsCompleted++;
+            Context.Log.Info($"Autopilot: level {LevelsCompleted} completed at frame {Clock.FrameCount}");
             _backToMenu = LevelsCompleted % LevelsPerTheme(ui) == 0;
             if (LevelsToPlay is { } k && LevelsCompleted >= k)
             {
@@ -115,9 +117,12 @@ public sealed class Autopilot : Component
         if (Press(hand, screen.btnOKFrame) || Press(hand, screen.btnDoneStep) || Press(hand, screen.btnLaststep)) return;
         if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && PanelAtRest(screen.rectPanelFrame, 100f))
         {
+            // A player looks at the finished picture and the frames for a moment before choosing.
+            if (!_lookedAtFrames) { _lookedAtFrames = true; _wait = 1.5f; hand.Lift(); return; }
             PickFrame(screen, hand);
             return;
         }
+        _lookedAtFrames = false;
         if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && PanelAtRest(screen.rectPanelColor, 150f))
         {
             if (ChooseBottle(ui, hand)) return;
@@ -140,8 +145,11 @@ public sealed class Autopilot : Component
         hand.Lift();
         var frames = screen.itemFrames;
         if (frames.Count == 0) return;
-        var item = frames[_frameTurn++ % frames.Count];
-        Tapped(hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect));
+        var item = frames[_frameTurn % frames.Count];
+        if (!hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect)) return;
+        _frameTurn++;
+        Tapped(true);
+        Context.Log.Info($"Autopilot: frame {item.id} chosen at frame {Clock.FrameCount}");
     }
 
     // A new bottle at the start of every step, round the open ones, now and then the locked first one.
