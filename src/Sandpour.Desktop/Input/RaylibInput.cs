@@ -15,17 +15,6 @@ namespace Sandpour.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput
 {
-    private static readonly (KeyboardKey raylib, Key game)[] KeyMap =
-    {
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.One, Key.D1), (KeyboardKey.Two, Key.D2), (KeyboardKey.Three, Key.D3), (KeyboardKey.Four, Key.D4),
-        (KeyboardKey.Five, Key.D5), (KeyboardKey.Six, Key.D6), (KeyboardKey.Seven, Key.D7), (KeyboardKey.Eight, Key.D8),
-        (KeyboardKey.Nine, Key.D9), (KeyboardKey.Zero, Key.D0),
-        (KeyboardKey.N, Key.N), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.M, Key.M),
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-    };
-
     private readonly List<(KeyboardKey raylib, Key game)> _heldKeys = new();
     private readonly List<(int button, bool pressed)> _rawEvents = new();
     private readonly X11RawButtons? _raw;
@@ -129,8 +118,10 @@ internal sealed class RaylibInput
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code == (int)KeyboardKey.F11) _fullscreenToggle = true;
-            foreach (var entry in KeyMap)
+            var all = KeyMapping.All;
+            for (int k = 0; k < all.Count; k++)
             {
+                var entry = all[k];
                 if ((int)entry.raylib != code) continue;
                 input.QueueKey(entry.game, true);
                 if (!_heldKeys.Contains(entry)) _heldKeys.Add(entry);
