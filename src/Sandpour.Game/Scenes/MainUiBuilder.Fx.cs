@@ -41,6 +41,8 @@ internal sealed partial class MainUiBuilder
             ps.StartSize = new Vector2(0.06f, 0.09f);
             ps.GravityModifier = -0.02f;
             ps.AlphaOverLifetime = AnimationCurve.Smooth((0f, 1f), (0.7f, 1f), (1f, 0f));
+            ps.MaxParticles = 32;
+            ps.Emit(0); // its buffer is made with the scene, not at the first emote
             ps.GameObject.SetActive(false);
             fx.emojis.Add(ps);
         }
@@ -72,6 +74,8 @@ internal sealed partial class MainUiBuilder
         stars.StartSize = new Vector2(0.03f, 0.06f);
         stars.StartColor = Gold;
         stars.SizeOverLifetime = AnimationCurve.Smooth((0f, 0f), (0.4f, 1f), (1f, 0f));
+        stars.MaxParticles = 64;
+        stars.Emit(0);
         stars.GameObject.SetActive(false);
         fx.parLevelStar = stars;
 
