@@ -30,6 +30,7 @@ public sealed class Autopilot : Component
     private int _frameTurn;
     private bool _backToMenu;
     private bool _lookedAtFrames;
+    private bool _sawRating;
 
     public int? LevelsToPlay { get; set; }
     public int LevelsCompleted { get; private set; }
@@ -81,7 +82,14 @@ public sealed class Autopilot : Component
     private void PlayMain(MainUi ui, PointerHand hand)
     {
         var screen = ui.InGame;
-        if (ui.RateUs.IsVisible) { hand.Lift(); Tapped(hand.Tap(ui.RateUs.btnClose)); return; }
+        if (ui.RateUs.IsVisible)
+        {
+            hand.Lift();
+            // A moment to read the popup, then close it.
+            if (!_sawRating) { _sawRating = true; _wait = 1f; return; }
+            Tapped(hand.Tap(ui.RateUs.btnClose));
+            return;
+        }
         if (ui.Menu.isShowing)
         {
             hand.Lift();
