@@ -1,0 +1,20 @@
+namespace Sandpour.WindowTests;
+
+/// <summary>The autopilot plays the real game in a real window, through the same pointer a player uses.</summary>
+public class AutoplayWindowTests
+{
+    [Fact]
+    public void A_fresh_install_is_played_through_one_whole_level_and_the_program_exits_cleanly()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Assert.False(string.IsNullOrEmpty(display), "window tests run under a display (bash test.sh starts one)");
+        using var run = ProgramRun.Start("--autoplay --autoplay-levels 1 --ads none", display);
+        var code = run.WaitForExit(TimeSpan.FromSeconds(240));
+        Assert.True(code == 0, $"exit {code}; stderr:\n{run.StdErr}\nlog:\n{run.Log()}");
+        var log = run.Log();
+        Assert.Contains("Scene activated: Main", log);
+        Assert.Contains("Autopilot: frame", log);
+        Assert.Contains("Autopilot: level 1 completed", log);
+        Assert.DoesNotContain("[ERROR]", log);
+    }
+}
