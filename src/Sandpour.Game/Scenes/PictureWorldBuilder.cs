@@ -120,15 +120,6 @@ internal sealed class PictureWorldBuilder
         });
         go.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.001f, 1f) });
 
-        // A soft shadow under the picture lifts it off the table.
-        var shadow = _scene.CreateObject("Picture Shadow", layer: BackdropLayer);
-        shadow.Transform.Position = PicturePosition + new Vector3(0.012f, -0.003f, -0.012f);
-        shadow.Transform.LocalScale = new Vector3(S * 1.1f, 1f, S * 1.1f);
-        shadow.AddComponent(new MeshRenderer
-        {
-            Mesh = Mesh.Plane("shadow"),
-            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = 2500 },
-        });
     }
 
     private (PictureController, PicturePaint) BuildPicture(ParticleHitPainter hitPainter)
@@ -136,6 +127,16 @@ internal sealed class PictureWorldBuilder
         var root = _scene.CreateObject("Picture", layer: PictureLayer);
         root.Transform.Position = PicturePosition;
         root.AddComponent(new BoxCollider { Size = new Vector3(S * 1.6f, 0.002f, S * 1.6f) });
+
+        // A soft shadow under the picture lifts it off the table; it leaves with the picture.
+        var shadow = _scene.CreateObject("Picture Shadow", root.Transform, BackdropLayer);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.003f, 0f);
+        shadow.Transform.LocalScale = new Vector3(S * 1.12f, 1f, S * 1.12f);
+        shadow.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("shadow"),
+            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = 2500 },
+        });
 
         // Plain paper under the regions.
         var paper = Flat(root.Transform, "Paper", 0f, new Material("Unlit/Texture", "paper") { Color = Color.White, MainTexture = White(), RenderQueue = 2600 });
