@@ -238,6 +238,8 @@ public class PourAllocationTests
         var cam = f.World.Camera;
         var a = cam.WorldToScreenPoint(new System.Numerics.Vector3(-0.2f, 6f, 0.2f));
         var b = cam.WorldToScreenPoint(new System.Numerics.Vector3(0.2f, 6f, 0.1f));
+        // A heavier pour than the game's, so that well over 500 grains are in flight at once.
+        f.World.Bottle.particle!.RateOverTime = 3000f;
         f.Context.Input.QueuePointerDown(new System.Numerics.Vector2(a.X, a.Y));
         // Warm up: the pour reaches full flow and every measurement path has run once.
         for (int i = 0; i < 120; i++)
@@ -246,7 +248,7 @@ public class PourAllocationTests
             f.Context.Input.QueuePointerMove(new System.Numerics.Vector2(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
             f.Context.Tick(PaintingFixture.Frame);
         }
-        Assert.True(f.World.Bottle.particle!.ParticleCount > 100);
+        Assert.True(f.World.Bottle.particle!.ParticleCount > 500, $"{f.World.Bottle.particle.ParticleCount} grains in flight");
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
