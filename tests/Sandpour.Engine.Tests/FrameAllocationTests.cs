@@ -11,6 +11,7 @@ using Sandpour.Engine.UI;
 
 namespace Sandpour.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class FrameAllocationTests
 {
     private sealed class Spinner : Component

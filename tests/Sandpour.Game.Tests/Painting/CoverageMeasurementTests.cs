@@ -3,6 +3,7 @@ using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Painting;
 
+[Collection(AllocationCollection.Name)]
 public class CoverageMeasurementTests
 {
     private static readonly Color32 Empty = default;

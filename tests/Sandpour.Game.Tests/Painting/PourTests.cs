@@ -226,6 +226,7 @@ public class PourTests
     }
 }
 
+[Collection(AllocationCollection.Name)]
 public class PourAllocationTests
 {
     [Fact]
