@@ -105,7 +105,7 @@ public sealed class LoadingScene : SceneDefinition
         var slider = sliderRect.Transform;
         UiFactory.Label(slider, "LoadingText", "Loading...", new Vector2(0, 100), new Vector2(600, 80), 50, UiFactory.Hex("#8A5A3C"));
         // The frame art is 512 x 64 with the fill 8 px in and 9 px down; here it is drawn at 760 px wide.
-        UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), UiFactory.Hex("#4A3F57"),
+        UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), art is null ? UiFactory.Hex("#4A3F57") : Color.White,
             art?.GetSprite("progress-frame", 760, 95), art is null ? 47f : 0f);
         var fill = UiFactory.Image(slider, "Fill", new Vector2(0, 4.4f), new Vector2(736, 59), UiFactory.Hex("#F2B24E"),
             art?.GetSprite("progress-fill", 736, 59), art is null ? 29f : 0f);
