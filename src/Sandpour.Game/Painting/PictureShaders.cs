@@ -52,16 +52,19 @@ public static class PictureShaders
         {
             float inside = inRegion(fragTexCoord);
             if (inside < 0.5) discard;
+            vec4 plain = texture(_MainTex, fragTexCoord) * _Color;
+            // A cover that has not started to open is plain paper: no tearing edge to work out.
+            if (_Peel <= 0.0) { finalColor = plain; return; }
             float d = (fragTexCoord.x + fragTexCoord.y) * 0.5;
             float ragged = (noise(fragTexCoord * 38.0) - 0.5) * 0.05 + (noise(fragTexCoord * 9.0) - 0.5) * 0.05;
             float front = _Peel * 1.25 - 0.1 + ragged;
             if (d < front) discard;
-            vec4 paper = texture(_MainTex, fragTexCoord) * _Color;
+            vec4 paper = plain;
             float edge = clamp((d - front) / 0.045, 0.0, 1.0);
             // The lifted rim is brighter (light on the curl), just behind it a faint shadow.
             vec3 rim = mix(vec3(1.0), paper.rgb, edge);
             float shade = mix(0.82, 1.0, smoothstep(0.0, 0.25, d - front + 0.02));
-            finalColor = vec4(rim * (_Peel > 0.001 ? shade : 1.0), paper.a);
+            finalColor = vec4(rim * shade, paper.a);
         }
         """;
 
@@ -91,6 +94,8 @@ public static class PictureShaders
         out vec4 finalColor;
         void main()
         {
+            // Off most of the time: skip the nine texture reads then.
+            if (_IsFade < 0.5) discard;
             vec2 px = vec2(1.0 / 512.0);
             float a = 0.0;
             for (int i = 0; i < 8; i++)
