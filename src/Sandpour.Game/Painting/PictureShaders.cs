@@ -33,8 +33,9 @@ public static class PictureShaders
         """
         void main()
         {
-            vec4 p = texture(_MainTex, fragTexCoord);
-            finalColor = vec4(p.rgb, p.a * inRegion(fragTexCoord));
+            // Outside the region nothing shows: leave before the paint is read or blended.
+            if (inRegion(fragTexCoord) < 0.5) discard;
+            finalColor = texture(_MainTex, fragTexCoord);
         }
         """;
 
