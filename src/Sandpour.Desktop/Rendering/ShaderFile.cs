@@ -47,6 +47,19 @@ public static partial class ShaderFile
         return list;
     }
 
+    /// <summary>
+    /// The float uniform named by a "// visible-when NAME" line: a material whose NAME is below 0.5 would
+    /// draw nothing with this program, so the renderer leaves it out (no pixel of it is shaded).
+    /// </summary>
+    public static string? VisibleWhen(string source)
+    {
+        var m = VisibleWhenPattern().Match(source);
+        return m.Success ? m.Groups[1].Value : null;
+    }
+
+    [GeneratedRegex(@"^\s*//\s*visible-when\s+(\w+)\s*$", RegexOptions.Multiline)]
+    private static partial Regex VisibleWhenPattern();
+
     [GeneratedRegex(@"^\s*uniform\s+(?:lowp\s+|mediump\s+|highp\s+)?(sampler2D|float|int|vec2|vec3|vec4|mat4)\s+(\w+)\s*;", RegexOptions.Multiline)]
     private static partial Regex UniformPattern();
 }

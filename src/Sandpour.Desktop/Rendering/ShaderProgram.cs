@@ -5,9 +5,10 @@ namespace Sandpour.Desktop.Rendering;
 /// <summary>A compiled program and the uniforms it declares, with their locations.</summary>
 internal sealed class ShaderProgram
 {
-    public ShaderProgram(string name, Shader shader, List<(string type, string name)> uniforms)
+    public ShaderProgram(string name, Shader shader, List<(string type, string name)> uniforms, string? visibleWhen = null)
     {
         Name = name;
+        VisibleWhen = visibleWhen;
         Shader = shader;
         MvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         TimeLocation = Raylib.GetShaderLocation(shader, "_Time");
@@ -23,6 +24,7 @@ internal sealed class ShaderProgram
     public Shader Shader { get; }
     public int MvpLocation { get; }
     public int TimeLocation { get; }
+    public string? VisibleWhen { get; }
     public List<Uniform> Uniforms { get; } = new();
 
     private static UniformKind Kind(string glslType) => glslType switch

@@ -87,6 +87,7 @@ public static class PictureShaders
     public const string OutlineFadeFragment =
         """
         #version 330
+        // visible-when _IsFade
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D _MainTex;

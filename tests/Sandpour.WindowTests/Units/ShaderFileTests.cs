@@ -24,6 +24,14 @@ public class ShaderFileTests
     }
 
     [Theory]
+    [InlineData("#version 330\n// visible-when _IsFade\nuniform float _IsFade;\n", "_IsFade")]
+    [InlineData("#version 330\n  //visible-when   _On  \n", "_On")]
+    [InlineData("#version 330\n// the glow is visible-when _IsFade is on\n", null)]
+    [InlineData("#version 330\nuniform float _IsFade;\n", null)]
+    public void TheVisibilityGateIsAWholeCommentLine(string source, string? expected) =>
+        Assert.Equal(expected, ShaderFile.VisibleWhen(source));
+
+    [Theory]
     [InlineData("#shader geometry\nvoid main(){}")]
     [InlineData("#shader vertex\nvoid main(){}\n#shader fragment\n")]
     public void BadFilesAreRejected(string text) => Assert.Throws<FormatException>(() => ShaderFile.Parse(text));
