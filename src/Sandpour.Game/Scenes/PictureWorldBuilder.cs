@@ -107,7 +107,10 @@ internal sealed class PictureWorldBuilder
         return (camera, controller);
     }
 
-    /// <summary>A warm table under everything; its collider makes every press ray hit something.</summary>
+    /// <summary>
+    /// A warm table under everything; its collider makes every press ray hit something. It is drawn after
+    /// the opaque paper so the depth test skips the part the picture hides.
+    /// </summary>
     private void BuildBackdrop()
     {
         var go = _scene.CreateObject("Table", layer: BackdropLayer);
@@ -116,7 +119,7 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("table"),
-            SharedMaterial = new Material("Unlit/Texture", "table") { Color = Color.White, MainTexture = TableTexture() },
+            SharedMaterial = new Material("Unlit/Texture", "table") { Color = Color.White, MainTexture = TableTexture(), RenderQueue = 2700 },
         });
         go.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.001f, 1f) });
 
@@ -135,7 +138,7 @@ internal sealed class PictureWorldBuilder
         shadow.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("shadow"),
-            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = 2500 },
+            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = 3000 },
         });
 
         // Plain paper under the regions.
