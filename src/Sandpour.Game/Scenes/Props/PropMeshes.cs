@@ -46,8 +46,8 @@ public static class PropMeshes
                 verts[k] = radial * r + Vector3.UnitZ * z;
                 uvs[k] = new Vector2(s / (float)sides, i / (float)(rings - 1));
                 var lit = shadeMin + (1f - shadeMin) * MathF.Max(0f, Vector3.Dot(n, Light));
-                var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Vector3.Normalize(Light + new Vector3(0, 0.3f, -1f)))), 24f) * 0.35f;
-                var c = (byte)Math.Clamp((lit + spec) * 255f, 0f, 255f);
+                var highlight = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Vector3.Normalize(Light + new Vector3(0, 0.3f, -1f)))), 24f) * 0.35f;
+                var c = (byte)Math.Clamp((lit + highlight) * 255f, 0f, 255f);
                 colors[k] = new Color32(c, c, c, 255);
             }
         }
