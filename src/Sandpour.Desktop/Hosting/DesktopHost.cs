@@ -11,8 +11,8 @@ using Sandpour.Game.Shell;
 namespace Sandpour.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable portrait window. Minimised or hidden: the game is paused (time stands
-/// still, the pause is announced so data is saved, sound holds). Focus lost: everything held is
+/// The game in a resizable portrait window. Minimised or hidden: the pause is announced (data is
+/// saved, the game stops its time), sound holds. Focus lost: everything held is
 /// released so no pour sticks, while music goes on.
 /// </summary>
 public sealed class DesktopHost
@@ -26,7 +26,6 @@ public sealed class DesktopHost
     private bool _settingsDirty;
     private double _settingsChangedAt;
     private bool _minimised;
-    private float _timeScaleBeforePause = 1f;
 
     public int Run(GameContext context, LaunchOptions options, FrameStats stats, string assetsDir)
     {
@@ -126,16 +125,7 @@ public sealed class DesktopHost
         if (minimised != _minimised)
         {
             _minimised = minimised;
-            var clock = context.Clock;
-            if (minimised)
-            {
-                _timeScaleBeforePause = clock.TimeScale;
-                clock.TimeScale = 0f;
-            }
-            else if (clock.TimeScale == 0f)
-            {
-                clock.TimeScale = _timeScaleBeforePause;
-            }
+            // Time itself is the game's own matter: its social glue stops it while the game is hidden.
             (audio as RaylibAudioDevice)?.SetPaused(minimised);
             context.Log.Info(minimised ? "Window minimised: game paused" : "Window restored: game resumed");
             context.Application.SetPaused(minimised);
