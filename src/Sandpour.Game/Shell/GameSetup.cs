@@ -8,14 +8,10 @@ namespace Sandpour.Game.Shell;
 /// <summary>Makes a fresh context into the running game: its services, its scenes, the first scene.</summary>
 public static class GameSetup
 {
-    private static void InstallWorkbench(GameContext context, LaunchOptions options)
+    private static void InstallWorkbench(GameContext context, GameStartOptions start)
     {
-        var assets = Content.ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? "assets";
-        var catalog = Content.ContentCatalog.Load(assets, log: context.Log);
-        var data = new Engine.Framework.DataService(new Engine.Storage.KeyValueStore(options.DataDir, context.Log.Error), context.Log.Error);
-        foreach (var asset in catalog.Assets) data.Register(asset);
-        catalog.Covers.Random = context.Random;
-        context.Services.Register(data);
+        // The same services as the game (store, player data, content, audio, ads), another first scene.
+        GameBootstrap.RegisterServices(context, start);
         context.Scenes.Register(new PaintTestScene());
         context.Scenes.LoadScene(PaintTestScene.SceneName);
     }
@@ -25,12 +21,9 @@ public static class GameSetup
         context.Services.Register(options);
         Services.Autoplay.Autopilot.InstallIfRequested(context);
         if (context.Services.TryGet<ShaderLibrary>() is null) context.Services.Register(new ShaderLibrary());
-        if (options.Workbench)
-        {
-            InstallWorkbench(context, options);
-            return;
-        }
         var assets = Content.ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        GameBootstrap.Start(context, new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local));
+        var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local);
+        if (options.Workbench) InstallWorkbench(context, start);
+        else GameBootstrap.Start(context, start);
     }
 }
