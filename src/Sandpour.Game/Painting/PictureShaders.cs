@@ -9,7 +9,6 @@ public static class PictureShaders
 {
     public const string Step = "Sandpour/Step";
     public const string Cover = "Sandpour/Cover";
-    public const string Outline = "Sandpour/Outline";
     public const string OutlineFade = "Sandpour/OutlineFade";
     public const string Effect = "Sandpour/Effect";
     public const string Sand = "Sandpour/Sand";
@@ -66,20 +65,6 @@ public static class PictureShaders
             vec3 rim = mix(vec3(1.0), paper.rgb, edge);
             float shade = mix(0.82, 1.0, smoothstep(0.0, 0.25, d - front + 0.02));
             finalColor = vec4(rim * shade, paper.a);
-        }
-        """;
-
-    public const string OutlineFragment =
-        """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(_MainTex, fragTexCoord) * _Color;
         }
         """;
 
@@ -148,7 +133,6 @@ public static class PictureShaders
     {
         yield return (Step, StepFragment);
         yield return (Cover, CoverFragment);
-        yield return (Outline, OutlineFragment);
         yield return (OutlineFade, OutlineFadeFragment);
         yield return (Effect, EffectFragment);
         yield return (Sand, SandFragment);

@@ -179,7 +179,7 @@ internal sealed class PictureWorldBuilder
         outlineFade.SetFloat("_IsFade", 0f);
         outline.SetMaterials(new[]
         {
-            new Material(PictureShaders.Outline, "outline") { RenderQueue = 3100, Color = Color.White },
+            new Material("Unlit/Texture", "outline") { RenderQueue = 3100, Color = Color.White },
             outlineFade,
         });
         _curlable.Add(outline);
