@@ -44,7 +44,7 @@ public static class Program
 
         using var ownedLog = textLog;
         ILog log = textLog;
-        var stats = new FrameStats(options.Frames ?? 1024);
+        var stats = new FrameStats();
         int code;
         try
         {

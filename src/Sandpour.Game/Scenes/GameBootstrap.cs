@@ -59,6 +59,7 @@ public static class GameBootstrap
         foreach (var problem in catalog.Problems.Where(p => p.IsError))
             context.Log.Error($"Content: {problem}");
         context.Services.Register(catalog);
+        context.Services.Register(new ContentPrefetch(catalog.Levels, context.Log));
         data.Register(catalog);
         foreach (var asset in catalog.Assets) data.Register(asset);
         catalog.Covers.Random = context.Random;

@@ -24,14 +24,12 @@ public sealed class MainUiScene : SceneDefinition
         // Each theme's current picture too: entering a theme then starts painting at once.
         var themes = GameAssets.Get<ThemePictureAsset>(context)?.themeContents;
         var progressData = context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataLevel>();
-        if (themes is null || progressData is null) return;
-        for (int i = 0; i < themes.Count && !cancel.IsCancellationRequested; i++)
-        {
-            var theme = themes[i];
-            var index = progressData.GetIndexLevel(theme.type);
-            if (index >= 0 && index < theme.dataContents.Count) theme.dataContents[index].Prepare();
-            progress.Report(0.5f + (i + 1f) / themes.Count * 0.5f);
-        }
+        var prefetch = context.Services.TryGet<ContentPrefetch>();
+        if (themes is null || progressData is null || prefetch is null) return;
+        prefetch.HoldThemeStarts(themes, progressData.GetIndexLevel);
+        try { prefetch.Last?.Wait(cancel); }
+        catch (OperationCanceledException) { }
+        progress.Report(1f);
     }
 
     public override void Build(Scene scene)

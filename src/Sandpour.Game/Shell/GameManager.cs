@@ -16,8 +16,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
-    private ContentPrefetch Prefetch =>
-        Context.Services.TryGet<ContentPrefetch>() ?? Context.Services.Register(new ContentPrefetch(Context.Log));
+    private ContentPrefetch? Prefetch => Context.Services.TryGet<ContentPrefetch>();
 
     public void LoadLevel(int currentLevel, ThemeContent theme)
     {
@@ -34,7 +33,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
-        Prefetch.PrepareTheme(theme);
+        Prefetch?.HoldLevel(theme, currentLevel);
         pictureController?.LoadLevel(level);
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);

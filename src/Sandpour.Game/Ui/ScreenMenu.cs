@@ -31,10 +31,20 @@ public sealed class ScreenMenu : ScreenBase
     {
         base.OnShow();
         for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
+        HoldThemeStarts();
         var store = GameLinks.Store(Context);
         if (store is null || StoreKeys.IsRateUsShowed(store)) return;
         GameLinks.Ads(Context)?.AllowInterstitials();
         GameLinks.Ui(Context)?.ShowPopup<RateUs>();
         StoreKeys.MarkRateUsShowed(store);
+    }
+
+    // The player is about to pick a theme: where each theme stands is made ready, nothing else is kept.
+    private void HoldThemeStarts()
+    {
+        var themes = GameAssets.Get<ThemePictureAsset>(Context)?.GetListTheme();
+        var levels = GameLinks.Levels(Context);
+        if (themes is not null && levels is not null)
+            Context.Services.TryGet<ContentPrefetch>()?.HoldThemeStarts(themes, levels.GetIndexLevel);
     }
 }
