@@ -36,7 +36,7 @@ public static class GameBootstrap
         var art = context.Services.Register(new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError));
         context.Services.Register(AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random));
 
-        var data = context.Services.Register(new DataService(store, logError));
+        var data = context.Services.Register(new DataService(store, logError, context.Log.Info));
         data.Register(art);
         var catalog = options.LoadContent ? LoadContent(context, options.AssetsDirectory, data) : null;
         data.RegisterData(new DataUser(context.Random));
