@@ -43,6 +43,7 @@ public sealed class PicturePaint : Component
     public Action<float>? OnPaintingProcess;
 
     // Authored.
+    [Wired] public IInGameScreen screen = null!;
     public Prefab? tfPaint;
     public Transform? tfContainer;
     public Transform? paintStep;
@@ -158,7 +159,7 @@ public sealed class PicturePaint : Component
         if (buffer is null) return Array.Empty<Color32>();
         tempTexture?.Destroy();
         tempTexture = new Texture2D(buffer.Width, buffer.Height, "paint read-back");
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(buffer);
         targets.ReadPixels(tempTexture);
         targets.Pop();
@@ -200,7 +201,7 @@ public sealed class PicturePaint : Component
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "finished picture");
         cam.GameObject.SetActive(false);
-        InGameScreenLink.Get(Context)?.ShowFrame(sprite);
+        screen.ShowFrame(sprite);
     }
 
     public void DeleteDataPicture()
@@ -237,7 +238,7 @@ public sealed class PicturePaint : Component
     private void DequeueData(int index)
     {
         if (tfPaint is null || tfContainer is null || paintStep is null) return;
-        var go = Context.Services.Get<PoolService>().Spawn(tfPaint, null);
+        var go = Context.Pools.Spawn(tfPaint, null);
         var piece = go.GetComponent<PicturePiece>();
         go.Transform.SetParent(tfContainer, false);
         go.SetActive(false);
@@ -283,12 +284,12 @@ public sealed class PicturePaint : Component
     {
         // The render target is borrowed and given back; the picture goes into the older of two
         // snapshot textures, whose preview was removed when that level was left.
-        var pool = Context.Services.Get<PaintTexturePool>();
+        var pool = Context.PaintTextures;
         var rt = pool.Rent(width, height);
         var texture = NextSnapshotTexture(width, height);
         cam!.TargetTexture = rt;
         cam.Render();
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(rt);
         targets.ReadPixels(texture);
         texture.Apply();
@@ -311,7 +312,7 @@ public sealed class PicturePaint : Component
         return t;
     }
 
-    private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);
+    private void OnPaintStepInProcess(float value) => screen.OnStepInProcess(value);
 
-    private void OnPaintStepDone() => InGameScreenLink.Get(Context)?.OnStepDone();
+    private void OnPaintStepDone() => screen.OnStepDone();
 }

@@ -7,6 +7,7 @@ using Sandpour.Engine.Particles;
 using Sandpour.Engine.Physics;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.Tweening;
+using Sandpour.Game.Content;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes.Props;
 using Sandpour.Game.Shell;
@@ -30,16 +31,21 @@ internal sealed class PictureWorldBuilder
     private static readonly Vector3 BottleHome = new(0.27f, 6.22f, -0.36f);
 
     private readonly Scene _scene;
+    private readonly GameServices _services;
     private readonly List<SkinnedMeshRenderer> _curlable = new();
 
-    public PictureWorldBuilder(Scene scene) => _scene = scene;
+    public PictureWorldBuilder(Scene scene, GameServices services)
+    {
+        _scene = scene;
+        _services = services;
+    }
 
     public PictureWorld Build()
     {
         RegisterShaders();
         // One paint texture per step of the largest picture, the snapshot's render target and a spare:
         // made while the scene loads, so no step ever allocates one.
-        _scene.Context.Services.Get<PaintTexturePool>().Warm(512, 512, 8);
+        _scene.Context.PaintTextures.Warm(512, 512, 8);
         var (camera, cameraController) = BuildCamera();
         BuildBackdrop();
         var (bottle, hitPainter) = BuildBottle();
@@ -60,6 +66,7 @@ internal sealed class PictureWorldBuilder
         {
             pictureController = picture,
             detectController = detect,
+            prefetch = _services.Prefetch,
         });
 
         return new PictureWorld
@@ -76,9 +83,7 @@ internal sealed class PictureWorldBuilder
 
     private void RegisterShaders()
     {
-        var library = _scene.Context.Services.TryGet<ShaderLibrary>();
-        if (library is null) return;
-        foreach (var (name, fragment) in PictureShaders.All()) library.Register(name, fragment);
+        foreach (var (name, fragment) in PictureShaders.All()) _services.Shaders.Register(name, fragment);
     }
 
     private (Camera, CameraController) BuildCamera()
@@ -103,7 +108,7 @@ internal sealed class PictureWorldBuilder
         tfZoomOut.Position = CameraZoomOutPosition;
         tfZoomOut.LocalEulerAngles = CameraZoomOutEuler;
         var controller = go.AddComponent(new CameraController { tfDefault = tfDefault, tfZoomOut = tfZoomOut });
-        go.AddComponent(new Services.CameraShake());
+        go.AddComponent(new Services.CameraShake { vibration = _services.Vibration });
         return (camera, controller);
     }
 
@@ -216,6 +221,7 @@ internal sealed class PictureWorldBuilder
         var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
         var controller = root.AddComponent(new PictureController
         {
+            covers = _services.Asset<PictureCoverAsset>(),
             picturePaint = paint,
             outline = outline,
             tfAnchor = anchor,

@@ -20,24 +20,25 @@ public sealed class LoadingControl : Component
     public const string MainScene = "Main";
     public const string DoitTrigger = "Doit";
 
+    [Wired] public GameServices services = null!;
     public float loadingDuration;
     public List<Image> imgs = new();
     public Image? imgSlider;
-    public Animator? animator;
+    [Wired] public Animator? animator;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
-    public Image? imgMusic;
-    public GameObject? slider;
-    public Transform? tmpTapToStart;
+    [Wired] public Image? imgMusic;
+    [Wired] public GameObject? slider;
+    [Wired] public Transform? tmpTapToStart;
     public bool IsMusicOn;
     public SceneLoadOperation? async;
 
     protected override void Start()
     {
-        loadingDuration = Context.Services.Get<RemoteConfig>().GetInt(RemoteConfig.TimeLoadStartApp);
-        var target = Context.Services.Get<KeyValueStore>().GetInt(StoreKeys.PlayTutorial, 0) != 0 ? MainScene : TutorialScene;
+        loadingDuration = services.Remote.GetInt(RemoteConfig.TimeLoadStartApp);
+        var target = services.Store.GetInt(StoreKeys.PlayTutorial, 0) != 0 ? MainScene : TutorialScene;
         StartRoutine(IELoadScene(target, loadingDuration));
-        IsMusicOn = User?.HasMusic() ?? true;
+        IsMusicOn = services.User.HasMusic();
         Refesh();
     }
 
@@ -68,7 +69,7 @@ public sealed class LoadingControl : Component
 
     public void OnClickButtonPlay()
     {
-        Context.Singletons.Get<AudioManager>().PlayOnceShot(AudioType.CLICK);
+        services.Click();
         // Play only shows once the load is held, but a press before that must not fail.
         var operation = async;
         if (operation is null) return;
@@ -79,7 +80,7 @@ public sealed class LoadingControl : Component
     public void OnClickButtonMusic()
     {
         IsMusicOn = !IsMusicOn;
-        User?.SetMusic(IsMusicOn);
+        services.User.SetMusic(IsMusicOn);
         Refesh();
     }
 
@@ -88,7 +89,5 @@ public sealed class LoadingControl : Component
         if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
     }
 
-    private IAdsService Ads => Context.Services.Get<IAdsService>();
-
-    private DataUser? User => Context.Services.TryGet<DataService>()?.GetData<DataUser>();
+    private IAdsService Ads => services.Ads;
 }

@@ -16,7 +16,7 @@ public sealed partial class ScreenInGame
 
     private void BuildPanels()
     {
-        var pool = Context.Services.Get<PoolService>();
+        var pool = Context.Pools;
         if (tfItemBottle is not null)
             for (int i = 0; i < BottleCount; i++)
             {
@@ -25,7 +25,7 @@ public sealed partial class ScreenInGame
                 go.Transform.SetParent(containerBottleColor, false);
                 if (bottle is not null) itemBottles.Add(bottle);
             }
-        var frames = GameAssets.Get<FrameAsset>(Context)?.GetListFrame();
+        var frames = services.Asset<FrameAsset>()?.GetListFrame();
         if (tfItemFrame is null || frames is null) return;
         foreach (var record in frames)
         {
@@ -60,7 +60,7 @@ public sealed partial class ScreenInGame
                 break;
             }
         match ??= itemBottles[Context.Random.Range(1, Math.Min(BottleCount, itemBottles.Count))];
-        GameLinks.Bus(Context).Post(EventID.SelectBottle, match);
+        services.Bus.Post(EventID.SelectBottle, match);
         IsDoneStep = false;
     }
 
@@ -125,15 +125,15 @@ public sealed partial class ScreenInGame
 
     public void OnButtonOkFrameClicked()
     {
-        GameLinks.Click(Context);
+        services.Click();
         popupCompleted?.Rate(() => { });
-        GameLinks.VibrateIfAllowed(Context);
+        services.VibrateIfAllowed();
         ActivePanelFrame(false);
         SetActivePanelHub(false);
         CameraRig?.CameraDefault(0.5f);
         popupCompleted?.AnimShowup(true);
         MovePicture(50f);
-        GameLinks.Audio(Context)?.PlaySoundRandom(AudioType.Praise);
+        services.Audio?.PlaySoundRandom(AudioType.Praise);
         Fx?.PlayConfetti();
         Fx?.PlayDoneLevel();
         btnOKFrame?.GameObject.SetActive(false);
@@ -141,7 +141,7 @@ public sealed partial class ScreenInGame
 
     private ItemPicture? SpawnPreview(Prefab template)
     {
-        var go = Context.Services.Get<PoolService>().Spawn(template, null);
+        var go = Context.Pools.Spawn(template, null);
         var preview = go.GetComponent<ItemPicture>();
         go.Transform.SetParent(containerPicture, false);
         preview?.SetSprite(cachedSprite);
