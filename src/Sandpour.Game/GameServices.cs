@@ -58,11 +58,14 @@ public sealed class GameServices
 
     public void Click() => Audio?.PlayOnceShot(AudioType.CLICK);
 
-    // Every vibration follows the stored music setting.
+    // Every vibration follows the stored music setting, and the vibration switch of the settings.
     public void VibrateIfAllowed()
     {
-        if (MusicOn) Vibration.Vibrate(Vibration.DefaultMilliseconds);
+        if (MusicOn && User.HasVibration()) Vibration.Vibrate(Vibration.DefaultMilliseconds);
     }
+
+    // While an advert card covers the game, its keys do nothing: the card takes the pointer and nothing else would.
+    public bool KeysBlocked => Ads.IsShowingAd;
 
     public void Interstitial(string placement, Action onDone) => Ads.ShowInterstitial(placement, onDone);
 

@@ -33,6 +33,8 @@ public sealed class LoadingControl : Component
     public bool IsMusicOn;
     public SceneLoadOperation? async;
 
+    private bool _playPressed;
+
     protected override void Start()
     {
         loadingDuration = services.Remote.GetInt(RemoteConfig.TimeLoadStartApp);
@@ -40,6 +42,14 @@ public sealed class LoadingControl : Component
         StartRoutine(IELoadScene(target, loadingDuration));
         IsMusicOn = services.User.HasMusic();
         Refesh();
+    }
+
+    // Enter or Space start the game like a tap on the button, once it shows.
+    protected override void Update()
+    {
+        if (tmpTapToStart is not { GameObject.ActiveInHierarchy: true } || services.KeysBlocked) return;
+        var input = Context.Input;
+        if (input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space)) OnClickButtonPlay();
     }
 
     public void LoadScene(string id, float time) => StartRoutine(IELoadScene(id, time));
@@ -72,7 +82,9 @@ public sealed class LoadingControl : Component
         services.Click();
         // Play only shows once the load is held, but a press before that must not fail.
         var operation = async;
-        if (operation is null) return;
+        if (operation is null || _playPressed) return;
+        // A second press (a double click, or a key and a click) must not ask for a second advert.
+        _playPressed = true;
         Ads.ShowInterstitial("play_click", () => operation.AllowSceneActivation = true);
     }
 

@@ -33,7 +33,7 @@ public class UIManagerTests
         }
 
         public UIManager Manager(List<ScreenBase> screens, List<PopupBase> popups) =>
-            Scene.CreateObject("UI").AddComponent(new UIManager { arrScreens = screens, arrPopups = popups });
+            Scene.CreateObject("UI").AddComponent(new UIManager { services = Services, arrScreens = screens, arrPopups = popups });
     }
 
     private sealed class Answering : PopupBase
