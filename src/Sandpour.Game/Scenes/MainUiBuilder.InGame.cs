@@ -18,7 +18,12 @@ internal sealed partial class MainUiBuilder
     private InGameParts BuildInGame(Transform canvas)
     {
         var (root, group) = ScreenRoot(canvas, "Screen InGame");
-        var screen = new ScreenInGame { cvGroup = group };
+        var screen = new ScreenInGame
+        {
+            cvGroup = group,
+            gallery = _scene.Context.Services.TryGet<Gallery.GalleryStore>(),
+            timeLapse = _world.Paint.timeLapse,
+        };
         var t = root.Transform;
 
         // The finished picture sits under everything else.

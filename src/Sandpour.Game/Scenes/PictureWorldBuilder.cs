@@ -211,6 +211,12 @@ internal sealed class PictureWorldBuilder
             hitPainter = hitPainter,
             dropParticle = drop,
             outlineFinal = effectTemplate,
+            timeLapse = paintGo.AddComponent(new Gallery.TimeLapseRecorder
+            {
+                worker = _scene.Context.Services.TryGet<Gallery.SerialWorker>(),
+                hitPainter = hitPainter,
+                waitWhenBehind = _scene.Context.RenderDevice is Engine.Graphics.NullRenderDevice,
+            }),
         });
 
         var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
