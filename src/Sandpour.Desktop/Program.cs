@@ -52,6 +52,7 @@ public static class Program
         try
         {
             var context = new GameContext(log, new SeededRandom(options.Seed));
+            using var signals = new ShutdownSignals(context);
             log.Info($"Sandpour starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir})");
             if (options.Headless)
             {
