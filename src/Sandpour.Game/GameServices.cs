@@ -47,6 +47,10 @@ public sealed class GameServices
     public AudioAsset? AudioAsset { get; init; }
     public ContentCatalog? Catalog { get; init; }
 
+    // The kept pictures and the one worker that writes their files; scenes built without them keep nothing.
+    public Gallery.GalleryStore? Gallery { get; init; }
+    public Gallery.SerialWorker? GalleryWorker { get; init; }
+
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class => Data.GetAsset<T>();
 

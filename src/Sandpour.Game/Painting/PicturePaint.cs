@@ -7,6 +7,7 @@ using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Shell;
 using Sandpour.Game.Ui;
 
@@ -51,6 +52,7 @@ public sealed class PicturePaint : Component
     public ParticleHitPainter? hitPainter;
     public ParticleSystem? dropParticle;
     public Material? outlineFinal;
+    public TimeLapseRecorder? timeLapse;
 
     public float count;
     public float NextTimeUpdate;
@@ -81,14 +83,17 @@ public sealed class PicturePaint : Component
         content = levelContent;
         skinnedMesh?.SetMaterials(Array.Empty<Material>());
         DeleteDataPicture();
+        timeLapse?.Begin(levelContent);
     }
 
     public void ActiveTextureIndex(int index, Action action)
     {
+        var previous = buffer;
         CloneMaterial(index);
         DequeueData(index);
         CalcualtedMaxColor(index);
         GetRenderTexture();
+        timeLapse?.StepStarted(index, previous, buffer);
         IsPaintingStepDone = false;
         Context.Tweens.DelayedCall(LevelOwner, 0.5f, action);
     }
@@ -173,6 +178,7 @@ public sealed class PicturePaint : Component
     public void OnPaintDone(int index)
     {
         Context.Singletons.TryGet<CameraController>()?.CameraZoomOut(0.5f);
+        timeLapse?.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
@@ -317,5 +323,9 @@ public sealed class PicturePaint : Component
 
     private void OnPaintStepInProcess(float value) => screen.OnStepInProcess(value);
 
-    private void OnPaintStepDone() => screen.OnStepDone();
+    private void OnPaintStepDone()
+    {
+        timeLapse?.StepDone();
+        screen.OnStepDone();
+    }
 }

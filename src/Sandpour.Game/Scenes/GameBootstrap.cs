@@ -5,6 +5,7 @@ using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Services;
 using Sandpour.Game.Services.Ads;
 
@@ -46,6 +47,12 @@ public static class GameBootstrap
         data.LoadAll();
         data.SaveOn(context.Application);
 
+        // The gallery's files are written by one worker; quitting waits (briefly) for a picture being kept.
+        var galleryWorker = new SerialWorker(context.Log);
+        var gallery = new GalleryStore(options.DataDirectory, galleryWorker, context.Log);
+        gallery.Load();
+        context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
+
         var analytics = options.Analytics ?? MakeAnalytics(context, options.DataDirectory, logError);
         IAdsService ads = options.LocalAds
             ? new LocalAdsService(context, store, remote, () => Promotions(catalog), art)
@@ -65,6 +72,8 @@ public static class GameBootstrap
             Art = art,
             AudioAsset = audio,
             Catalog = catalog,
+            Gallery = gallery,
+            GalleryWorker = galleryWorker,
         };
         context.Services.Register(services);
         return services;

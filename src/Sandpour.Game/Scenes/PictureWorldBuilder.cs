@@ -229,6 +229,12 @@ internal sealed class PictureWorldBuilder
             hitPainter = hitPainter,
             dropParticle = drop,
             outlineFinal = effectTemplate,
+            timeLapse = paintGo.AddComponent(new Gallery.TimeLapseRecorder
+            {
+                worker = _services.GalleryWorker,
+                hitPainter = hitPainter,
+                waitWhenBehind = _scene.Context.RenderDevice is Engine.Graphics.NullRenderDevice,
+            }),
         });
 
         var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
