@@ -65,12 +65,16 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     {
         sandBottle?.GameObject.SetActive(IsActive);
         isBlock = !IsActive;
+        // A hidden bottle cannot pour: a press held through the hiding ends here, as its release would.
+        if (!IsActive && isDown) OnRelease();
         if (!IsActive) InGameScreenLink.Get(Context)?.TutorialPaint(false);
     }
 
     public void StartCountdown() => CountdownTimer();
 
     public void OnSelectColor(Color color) => sandBottle?.ChangeColor(color);
+
+    public void EndColorChange() => sandBottle?.EndColorChange();
 
     public void OnReleaseButton()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Animation;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Tweening;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Shell;
@@ -27,6 +28,7 @@ public sealed class PictureController : Component
 
     public void LoadLevel(LevelContent levelContent)
     {
+        EndLevel();
         level = levelContent;
         // Regions are told apart by exact colours, so the mask is never filtered.
         if (levelContent.mask is { } mask) mask.PointFilter = true;
@@ -42,6 +44,17 @@ public sealed class PictureController : Component
         if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
         Transform.Position = new Vector3(0f, 6f, 0f);
         FirstStep();
+    }
+
+    /// <summary>
+    /// The level shown is left (another loads, or the player goes back): its pending step calls, the finish and
+    /// the picture's own motion die with it, and the pull ring of a waiting last step goes away.
+    /// </summary>
+    public void EndLevel()
+    {
+        Context.Tweens.Kill(this);
+        Transform.KillTweens();
+        tfAnchor?.GameObject.SetActive(false);
     }
 
     public void FirstStep() => StartStep(first: true);

@@ -59,6 +59,9 @@ public sealed class PicturePaint : Component
 
     public StepRegion Region => _region;
 
+    // The calls of a level belong to the controller running it, which cancels them when the level is left.
+    private object LevelOwner => (object?)pictureController ?? this;
+
     public void Init(PictureController controller)
     {
         skinnedMesh = GetComponent<SkinnedMeshRenderer>();
@@ -86,7 +89,7 @@ public sealed class PicturePaint : Component
         CalcualtedMaxColor(index);
         GetRenderTexture();
         IsPaintingStepDone = false;
-        Context.Tweens.DelayedCall(0.5f, action);
+        Context.Tweens.DelayedCall(LevelOwner, 0.5f, action);
     }
 
     public static Color32 GetColorMat(int index) => StepColors.GetColorMat(index);
@@ -173,8 +176,8 @@ public sealed class PicturePaint : Component
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
         Context.Singletons.TryGet<GameManager>()?.SetActiveSandBottle(false);
-        Context.Tweens.DelayedCall(0.3f, OnTriggerParticleDrop);
-        Context.Tweens.DelayedCall(3f, OnDoneAnimationParticleDrop);
+        Context.Tweens.DelayedCall(LevelOwner, 0.3f, OnTriggerParticleDrop);
+        Context.Tweens.DelayedCall(LevelOwner, 3f, OnDoneAnimationParticleDrop);
     }
 
     public void OnTriggerParticleDrop() => dropParticle?.Play();
@@ -189,7 +192,7 @@ public sealed class PicturePaint : Component
             tf.Position = new Vector3(5f, 6f, 0f);
             tf.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             pictureController.PlayAnim("Curve", false);
-            Context.Tweens.DelayedCall(0.1f, TakeAScreenshot);
+            Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot);
         });
     }
 

@@ -16,6 +16,8 @@ public sealed class CameraController : SingletonBehaviour<CameraController>
     private void MoveTo(Transform? target, float duration)
     {
         if (target is null) return;
+        // A new move takes over: the zoom-out of a level just left must not pull the camera back.
+        Transform.KillTweens();
         Transform.MoveTo(target.Position, duration);
         Transform.LocalRotateTo(target.LocalEulerAngles, duration);
     }

@@ -57,11 +57,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
 
+    /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
+    public void EndColorChange() => detectController?.EndColorChange();
+
     public void OnSelectFrame(FrameContent content) => InGameScreenLink.Get(Context)?.SetFrame(content);
 
     public void ResetToDefault()
     {
         if (pictureController is null) return;
+        pictureController.EndLevel();
         pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
         pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         pictureController.PlayAnim("Curve", false);

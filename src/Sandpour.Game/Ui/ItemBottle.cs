@@ -22,6 +22,7 @@ public sealed class ItemBottle : PooledElement
     public bool isSelected;
 
     private Action<object?>? _listener;
+    private Tween? _busy;
     private bool _wired;
 
     public bool IsLocked => btnLock is not null && btnLock.GameObject.ActiveSelf;
@@ -48,6 +49,14 @@ public sealed class ItemBottle : PooledElement
         if (imgColor is not null) imgColor.Color = color;
     }
 
+    /// <summary>Ends the busy window at once: a level's own default choice must not be turned away by it.</summary>
+    public void EndBusy()
+    {
+        _busy?.Kill();
+        _busy = null;
+        isSelected = false;
+    }
+
     public void OnButtonSelectClicked() => GameLinks.Bus(Context).Post(EventID.SelectBottle, this);
 
     public void OnButtonLockClicked() => GameLinks.Rewarded(Context, () =>
@@ -69,7 +78,8 @@ public sealed class ItemBottle : PooledElement
         var chosen = ReferenceEquals(payload, this);
         GameLinks.Interstitial(Context, "select", () =>
         {
-            Context.Tweens.DelayedCall(BusySeconds, () => isSelected = false);
+            _busy?.Kill();
+            _busy = Context.Tweens.DelayedCall(this, BusySeconds, () => isSelected = false);
             Transform.KillTweens();
             Transform.ScaleTo(chosen ? SelectedScale : 1f, 0.25f);
             tfOutline?.GameObject.SetActive(chosen);

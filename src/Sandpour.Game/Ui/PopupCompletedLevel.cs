@@ -29,6 +29,9 @@ public sealed class PopupCompletedLevel : Component
 
     private int _showing;
 
+    // One answer per showing: a second tap (a double click, a tap while the panel slides out) is not another Next.
+    private bool _answered;
+
     protected override void Start() => AnimShowup(false);
 
     public void AnimShowup(bool isActive)
@@ -36,15 +39,19 @@ public sealed class PopupCompletedLevel : Component
         if (isActive) GameLinks.Audio(Context)?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
         foreach (var star in tfStars) star.LocalScale = Vector3.Zero;
         ButtonsIn = false;
+        if (isActive) _answered = false;
         var showing = ++_showing;
+        // The buttons of an earlier showing must not slide in over this one.
+        Context.Tweens.Kill(this);
         if (rectCompletedlevel is { } panel)
             panel.AnchorTo(new Vector2(panel.AnchoredPosition.X, isActive ? -400f : 400f), duration).OnComplete(PopStars);
-        if (isActive) Context.Tweens.DelayedCall(ButtonDelay, () => SlideButtons(true, showing));
+        if (isActive) Context.Tweens.DelayedCall(this, ButtonDelay, () => SlideButtons(true, showing));
         else SlideButtons(false, showing);
     }
 
     public void OnButtonReplayClicked()
     {
+        if (!TakeAnswer()) return;
         GameLinks.Click(Context);
         GameLinks.Interstitial(Context, "replay_click", () =>
         {
@@ -58,6 +65,7 @@ public sealed class PopupCompletedLevel : Component
 
     public void OnButtonNextClicked()
     {
+        if (!TakeAnswer()) return;
         GameLinks.Click(Context);
         GameLinks.Interstitial(Context, "done_click", () =>
         {
@@ -70,6 +78,13 @@ public sealed class PopupCompletedLevel : Component
     }
 
     public void Rate(Action? action) => action?.Invoke();
+
+    private bool TakeAnswer()
+    {
+        if (_answered) return false;
+        _answered = true;
+        return true;
+    }
 
     private void PopStars()
     {

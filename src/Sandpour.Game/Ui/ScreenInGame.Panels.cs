@@ -60,6 +60,9 @@ public sealed partial class ScreenInGame
                 break;
             }
         match ??= itemBottles[Context.Random.Range(1, Math.Min(BottleCount, itemBottles.Count))];
+        // The level's default choice wins over the busy windows of a pick made just before.
+        foreach (var bottle in itemBottles) bottle.EndBusy();
+        Game?.EndColorChange();
         GameLinks.Bus(Context).Post(EventID.SelectBottle, match);
         IsDoneStep = false;
     }
