@@ -20,10 +20,12 @@ def draw(G):
     out.append(write(G, 'slime.svg', p, '#FFD54F', ['#4FC3F7', '#7E57C2']))
 
     p = Pic(hide=True)
-    p.step('#FFD54F', crescent(236, 256, 196, 336, 190, 160))
+    p.step('#FFD54F', circle(230, 214, 184))
     p.step('#4FC3F7', fuzzy(274, 346, 132, 100, 20, 12))
-    p.step('#E53935', rounded_poly([(186, 290), (380, 280), (424, 130)], 14))
-    p.detail(f'<path d="{circle(424, 130, 22)}" fill="#FFFFFF" stroke="{INK}" stroke-width="8"/>')
+    p.step('#E53935', 'M136 320Q128 212 256 204Q372 198 454 108Q462 244 444 318Z')
+    p.detail(f'<path d="{circle(452, 112, 22)}" fill="#FFFFFF" stroke="{INK}" stroke-width="8"/>')
+    for x, y, r in ((150, 140, 30), (250, 96, 20), (112, 250, 18)):
+        p.detail(f'<path d="{circle(x, y, r)}" fill="#FFB300" stroke="{INK}" stroke-width="6" opacity="0.8"/>')
     for x in (226, 322):
         p.detail(f'<path d="M{x-20} 346Q{x} 362 {x+20} 346" fill="none" stroke="{INK}" stroke-width="9" stroke-linecap="round"/>')
     for c in cheeks(274, 372, 80, 16, 10): p.detail(c)
@@ -46,12 +48,12 @@ def draw(G):
 
     p = Pic(hide=True)
     p.step('#FF9800', capsule(200, 282, 92, 138, 26), capsule(312, 282, 420, 176, 26))
-    p.step('#FFB74D', fuzzy(256, 300, 104, 160, 20, 12))
-    p.step('#FFE0B2', ellipse(256, 360, 60, 82))
-    p.step('#AB47BC', rounded_poly([(256, 32), (196, 148), (316, 148)], 14))
-    p.step('#8D6E63', ellipse(206, 464, 50, 22), ellipse(306, 464, 50, 22))
-    face(p, 256, 214, spread=40, r=26, mouth=22)
-    p.detail(f'<path d="{circle(256, 36, 18)}" fill="#FFEB3B" stroke="{INK}" stroke-width="8"/>')
+    p.step('#FFB74D', fuzzy(256, 306, 100, 146, 20, 12))
+    p.step('#FFE0B2', ellipse(256, 344, 58, 72))
+    p.step('#AB47BC', rounded_poly([(256, 40), (200, 200), (312, 200)], 14))
+    p.step('#8D6E63', ellipse(196, 454, 46, 28), ellipse(316, 454, 46, 28))
+    face(p, 256, 238, spread=40, r=24, mouth=20)
+    p.detail(f'<path d="{circle(256, 44, 18)}" fill="#FFEB3B" stroke="{INK}" stroke-width="8"/>')
     for d in ('M62 110L40 92', 'M78 92L70 64', 'M446 150L470 136', 'M448 182L474 182'):
         p.detail(f'<path d="{d}" fill="none" stroke="{INK}" stroke-width="9" stroke-linecap="round"/>')
     out.append(write(G, 'noodle.svg', p, '#E040FB', ['#1E88E5']))
@@ -69,16 +71,16 @@ def draw(G):
     out.append(write(G, 'best-friends.svg', p, '#FF4081', []))
 
     p = Pic(hide=True)
-    p.step('#BA68C8', fuzzy(256, 232, 130, 120, 22, 12))
+    p.step('#BA68C8', fuzzy(222, 228, 118, 114, 22, 12))
     p.step('#FAFAFA', 'M74 286H438Q446 286 442 312Q428 414 330 424H182Q84 414 70 312Q66 286 74 286Z',
-           circle(108, 262, 40), circle(158, 238, 34), circle(404, 254, 36))
+           )
     p.step('#4FC3F7', rrect(50, 266, 412, 44, 22))
     p.step('#FFB300', ellipse(150, 440, 42, 28), ellipse(362, 440, 42, 28))
-    p.step('#FFEB3B', circle(372, 176, 32), ellipse(352, 226, 56, 32))
-    p.detail(f'<path d="M398 168L444 182L400 198Z" fill="#FF7043" stroke="{INK}" stroke-width="7" stroke-linejoin="round"/>')
-    face(p, 236, 188, spread=42, r=26, mouth=20)
-    for x, y, r in ((90, 190, 14), (130, 150, 10)):
+    p.step('#FFEB3B', circle(424, 186, 30), ellipse(404, 236, 52, 32))
+    p.detail(f'<path d="M446 176L480 188L448 200Z" fill="#FF7043" stroke="{INK}" stroke-width="7" stroke-linejoin="round"/>')
+    face(p, 222, 190, spread=42, r=26, mouth=20)
+    for x, y, r in ((90, 190, 14), (130, 150, 10), (96, 246, 22), (140, 232, 16), (330, 262, 18)):
         p.detail(f'<path d="{circle(x, y, r)}" fill="#FFFFFF" stroke="{INK}" stroke-width="6"/>')
-    p.detail(f'<path d="{circle(378, 168, 6)}" fill="{INK}"/>')
+    p.detail(f'<path d="{circle(430, 178, 6)}" fill="{INK}"/>')
     out.append(write(G, 'bath-time.svg', p, '#66BB6A', []))
     return out
