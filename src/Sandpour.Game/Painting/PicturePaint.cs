@@ -7,6 +7,7 @@ using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Shell;
 using Sandpour.Game.Ui;
 
@@ -50,6 +51,7 @@ public sealed class PicturePaint : Component
     public ParticleHitPainter? hitPainter;
     public ParticleSystem? dropParticle;
     public Material? outlineFinal;
+    public TimeLapseRecorder? timeLapse;
 
     public float count;
     public float NextTimeUpdate;
@@ -80,14 +82,17 @@ public sealed class PicturePaint : Component
         content = levelContent;
         skinnedMesh?.SetMaterials(Array.Empty<Material>());
         DeleteDataPicture();
+        timeLapse?.Begin(levelContent);
     }
 
     public void ActiveTextureIndex(int index, Action action)
     {
+        var previous = buffer;
         CloneMaterial(index);
         DequeueData(index);
         CalcualtedMaxColor(index);
         GetRenderTexture();
+        timeLapse?.StepStarted(index, previous, buffer);
         IsPaintingStepDone = false;
         Context.Tweens.DelayedCall(LevelOwner, 0.5f, action);
     }
@@ -172,6 +177,7 @@ public sealed class PicturePaint : Component
     public void OnPaintDone(int index)
     {
         Context.Singletons.TryGet<CameraController>()?.CameraZoomOut(0.5f);
+        timeLapse?.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
@@ -316,5 +322,9 @@ public sealed class PicturePaint : Component
 
     private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);
 
-    private void OnPaintStepDone() => InGameScreenLink.Get(Context)?.OnStepDone();
+    private void OnPaintStepDone()
+    {
+        timeLapse?.StepDone();
+        InGameScreenLink.Get(Context)?.OnStepDone();
+    }
 }

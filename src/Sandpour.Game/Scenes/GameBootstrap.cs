@@ -4,6 +4,7 @@ using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Services;
 using Sandpour.Game.Services.Ads;
 
@@ -43,6 +44,12 @@ public static class GameBootstrap
         data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
         data.SaveOn(context.Application);
+
+        // The gallery's files are written by one worker; quitting waits (briefly) for a picture being kept.
+        var galleryWorker = context.Services.Register(new SerialWorker(context.Log));
+        var gallery = context.Services.Register(new GalleryStore(options.DataDirectory, galleryWorker, context.Log));
+        gallery.Load();
+        context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
 
         var analytics = new JsonLinesAnalyticsSink(options.DataDirectory, onError: logError);
         context.Services.Register<IAnalyticsSink>(analytics);

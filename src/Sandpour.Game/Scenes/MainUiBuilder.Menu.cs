@@ -22,12 +22,15 @@ internal sealed partial class MainUiBuilder
         var list = Rect(root.Transform, "Themes", new Vector2(0, -170), new Vector2(1000, 1160));
         list.GameObject.AddComponent(new RowLayout { spacing = 490f, rowHeight = 575f, maxPerRow = 2 });
 
-        return root.AddComponent(new ScreenMenu
+        var menu = new ScreenMenu
         {
             cvGroup = group,
             container = list.Transform,
             tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent)),
-        });
+        };
+        menu.btnSetting = _kit.IconButton(root.Transform, "Setting Button", new Vector2(-30, -30), new Vector2(130, 130), Purple, "icon-settings", null,
+            menu.OnButtonSettingClicked, TopRight, TopRight);
+        return root.AddComponent(menu);
     }
 
     private GameObject ThemeItem(Engine.Scenes.Scene scene, Transform? parent)

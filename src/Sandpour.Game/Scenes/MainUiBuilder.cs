@@ -43,11 +43,12 @@ internal sealed partial class MainUiBuilder
         var rateUs = BuildRateUs(popupCanvas.Transform);
         var win = BuildWin(popupCanvas.Transform);
         var lose = BuildLose(popupCanvas.Transform);
+        var setting = BuildSetting(popupCanvas.Transform);
 
         var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
         {
             arrScreens = { menu, inGame.Screen, home },
-            arrPopups = { rateUs, win, lose },
+            arrPopups = { rateUs, win, lose, setting },
         });
 
         return new MainUi
@@ -63,11 +64,14 @@ internal sealed partial class MainUiBuilder
             RateUs = rateUs,
             Win = win,
             Lose = lose,
+            Setting = setting,
             Fx = inGame.Fx,
             BackButton = inGame.Back,
             MusicButton = inGame.Music,
             ReplayButton = inGame.Replay,
             SkipButton = inGame.Skip,
+            MenuSettingButton = menu.btnSetting!,
+            InGameSettingButton = inGame.Setting,
         };
     }
 

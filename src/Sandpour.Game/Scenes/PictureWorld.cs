@@ -18,6 +18,7 @@ public sealed partial class PictureWorld
     public required PicturePaint Paint { get; init; }
     public required DetectController Detect { get; init; }
     public required SandBottle Bottle { get; init; }
+    public required GapHint GapHint { get; init; }
 
     /// <summary>World size of the picture's square (the pour reaches all of it).</summary>
     public const float PictureSize = 0.76f;

@@ -31,6 +31,7 @@ internal sealed class PictureWorldBuilder
 
     private readonly Scene _scene;
     private readonly List<SkinnedMeshRenderer> _curlable = new();
+    private Transform? _gapRing;
 
     public PictureWorldBuilder(Scene scene) => _scene = scene;
 
@@ -62,8 +63,19 @@ internal sealed class PictureWorldBuilder
             detectController = detect,
         });
 
+        var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
+        {
+            paint = paint,
+            detect = detect,
+            picture = picture.Transform,
+            ring = _gapRing,
+            user = _scene.Context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataUser>(),
+            pictureSize = S,
+        });
+
         return new PictureWorld
         {
+            GapHint = gapHint,
             Camera = camera,
             CameraController = cameraController,
             GameManager = gm,
@@ -185,6 +197,7 @@ internal sealed class PictureWorldBuilder
         _curlable.Add(outline);
 
         var anchor = BuildPullTab(root.Transform);
+        _gapRing = BuildGapRing(root.Transform);
 
         var snapGo = _scene.CreateObject("Snapshot Camera", root.Transform);
         snapGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -211,6 +224,12 @@ internal sealed class PictureWorldBuilder
             hitPainter = hitPainter,
             dropParticle = drop,
             outlineFinal = effectTemplate,
+            timeLapse = paintGo.AddComponent(new Gallery.TimeLapseRecorder
+            {
+                worker = _scene.Context.Services.TryGet<Gallery.SerialWorker>(),
+                hitPainter = hitPainter,
+                waitWhenBehind = _scene.Context.RenderDevice is Engine.Graphics.NullRenderDevice,
+            }),
         });
 
         var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
@@ -281,6 +300,22 @@ internal sealed class PictureWorldBuilder
             SharedMaterial = new Material("Unlit/Texture", "pull tab") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 0.55f, 0.2f, 1f), RenderQueue = 3120 },
         });
         go.AddComponent(new Pulse { Amplitude = 0.18f, Speed = 5f });
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    // A soft warm ring that breathes over the largest bare patch when the player looks for it.
+    private Transform BuildGapRing(Transform parent)
+    {
+        var go = _scene.CreateObject("Gap Ring", parent, PictureLayer);
+        go.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
+        go.Transform.LocalScale = new Vector3(0.1f, 1f, 0.1f);
+        go.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("gap ring"),
+            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 1f, 1f, 0.95f), RenderQueue = 3125 },
+        });
+        go.AddComponent(new Pulse { Amplitude = 0.16f, Speed = 4f });
         go.SetActive(false);
         return go.Transform;
     }

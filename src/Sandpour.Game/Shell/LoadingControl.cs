@@ -32,6 +32,8 @@ public sealed class LoadingControl : Component
     public bool IsMusicOn;
     public SceneLoadOperation? async;
 
+    private bool _playPressed;
+
     protected override void Start()
     {
         loadingDuration = Context.Services.Get<RemoteConfig>().GetInt(RemoteConfig.TimeLoadStartApp);
@@ -39,6 +41,14 @@ public sealed class LoadingControl : Component
         StartRoutine(IELoadScene(target, loadingDuration));
         IsMusicOn = User?.HasMusic() ?? true;
         Refesh();
+    }
+
+    // Enter or Space start the game like a tap on the button, once it shows.
+    protected override void Update()
+    {
+        if (tmpTapToStart is not { GameObject.ActiveInHierarchy: true } || Ui.GameLinks.KeysBlocked(Context)) return;
+        var input = Context.Input;
+        if (input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space)) OnClickButtonPlay();
     }
 
     public void LoadScene(string id, float time) => StartRoutine(IELoadScene(id, time));
@@ -71,7 +81,9 @@ public sealed class LoadingControl : Component
         Context.Singletons.Get<AudioManager>().PlayOnceShot(AudioType.CLICK);
         // Play only shows once the load is held, but a press before that must not fail.
         var operation = async;
-        if (operation is null) return;
+        if (operation is null || _playPressed) return;
+        // A second press (a double click, or a key and a click) must not ask for a second advert.
+        _playPressed = true;
         Ads.ShowInterstitial("play_click", () => operation.AllowSceneActivation = true);
     }
 

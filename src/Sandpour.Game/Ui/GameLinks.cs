@@ -30,16 +30,19 @@ internal static class GameLinks
 
     public static bool MusicOn(GameContext c) => User(c)?.HasMusic() ?? true;
 
-    // Every vibration follows the stored music setting.
+    // Every vibration follows the stored music setting, and the vibration switch of the settings.
     public static void VibrateIfAllowed(GameContext c)
     {
-        if (MusicOn(c)) Vibration.Of(c).Vibrate(Vibration.DefaultMilliseconds);
+        if (MusicOn(c) && (User(c)?.HasVibration() ?? true)) Vibration.Of(c).Vibrate(Vibration.DefaultMilliseconds);
     }
 
     public static EventBus<EventID> Bus(GameContext c) =>
         c.Services.TryGet<EventBus<EventID>>() ?? c.Services.Register(new EventBus<EventID>(c.Log.Error));
 
     public static IAdsService? Ads(GameContext c) => c.Services.TryGet<IAdsService>();
+
+    // While an advert card covers the game, its keys do nothing: the card takes the pointer and nothing else would.
+    public static bool KeysBlocked(GameContext c) => Ads(c)?.IsShowingAd == true;
 
     // Without an ads service the game goes on as if none was shown.
     public static void Interstitial(GameContext c, string placement, Action onDone)

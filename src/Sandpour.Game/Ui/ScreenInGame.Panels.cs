@@ -103,6 +103,8 @@ public sealed partial class ScreenInGame
     public void ShowFrame(Sprite sprite)
     {
         cachedSprite = sprite;
+        _chosenFrame = null;
+        _keptInGallery = false;
         ActivePanelFrame(true);
         ActivePanelColor(false);
         SetActivePanelHub(true);
@@ -112,6 +114,7 @@ public sealed partial class ScreenInGame
 
     public void SetFrame(FrameContent content)
     {
+        _chosenFrame = content;
         tmpSelectFrame?.GameObject.SetActive(false);
         DestroyCachedPicure();
         var template = content.templateGo ?? defaultPicture;
@@ -140,6 +143,7 @@ public sealed partial class ScreenInGame
         Fx?.PlayConfetti();
         Fx?.PlayDoneLevel();
         btnOKFrame?.GameObject.SetActive(false);
+        KeepInGallery();
     }
 
     private ItemPicture? SpawnPreview(Prefab template)

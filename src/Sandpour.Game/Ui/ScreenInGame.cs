@@ -40,6 +40,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public Transform? containerPicture;
     public RectTransform? rectBack;
     public RectTransform? rectMusic;
+    public RectTransform? rectSetting;
     public RectTransform? rectLevel;
     public RectTransform? rectReplay;
     public RectTransform? rectSkip;
@@ -97,7 +98,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     // Desktop keys: 1-6 pick a bottle, Enter or Space press the button that is showing.
     protected override void Update()
     {
-        if (!isShowing) return;
+        // Behind an advert card or a popup the game's keys do nothing, as the pointer does nothing there.
+        if (!isShowing || GameLinks.KeysBlocked(Context) || GameLinks.Ui(Context)?.AnyPopupVisible == true) return;
         var input = Context.Input;
         for (int i = 0; i < itemBottles.Count && i < 6; i++)
             if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
@@ -174,6 +176,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     {
         SlideX(rectBack, isActive ? 50f : -300f);
         SlideX(rectMusic, isActive ? 50f : -300f);
+        SlideX(rectSetting, isActive ? 50f : -300f);
         SlideY(rectLevel, isActive ? -69f : 400f);
         SlideX(rectReplay, isActive ? -50f : 300f);
         SlideX(rectSkip, isActive ? -25f : 400f);
@@ -215,6 +218,19 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         IsMusicOn = !IsMusicOn;
         GameLinks.User(Context)?.SetMusic(IsMusicOn);
         GameLinks.Click(Context);
+        RefreshMusicIcon();
+    }
+
+    // The settings can switch music too: the hub's icon follows once they close.
+    public void OnButtonSettingClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Ui(Context)?.ShowPopup<PopupSetting>()?.SubscribeCallback(SyncMusic);
+    }
+
+    public void SyncMusic()
+    {
+        IsMusicOn = GameLinks.MusicOn(Context);
         RefreshMusicIcon();
     }
 

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
+using Sandpour.Engine.UI;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 
@@ -11,6 +12,7 @@ public sealed class ScreenMenu : ScreenBase
     public Transform? container;
     public Prefab? tfItemMode;
     public List<ItemTheme> items = new();
+    public Button? btnSetting;
 
     public override void OnInit()
     {
@@ -36,5 +38,19 @@ public sealed class ScreenMenu : ScreenBase
         GameLinks.Ads(Context)?.AllowInterstitials();
         GameLinks.Ui(Context)?.ShowPopup<RateUs>();
         StoreKeys.MarkRateUsShowed(store);
+    }
+
+    public void OnButtonSettingClicked()
+    {
+        GameLinks.Click(Context);
+        GameLinks.Ui(Context)?.ShowPopup<PopupSetting>();
+    }
+
+    // The menu has nothing to go back to: on a desktop the back key opens the settings instead.
+    public override bool OnBack()
+    {
+        if (!isShowing) return false;
+        GameLinks.Ui(Context)?.ShowPopup<PopupSetting>();
+        return true;
     }
 }

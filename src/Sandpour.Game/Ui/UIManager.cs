@@ -43,11 +43,22 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     protected override void Update()
     {
-        if (!Context.Input.GetKeyDown(Key.Escape)) return;
+        if (!Context.Input.GetKeyDown(Key.Escape) || GameLinks.KeysBlocked(Context)) return;
         for (int i = arrPopups.Count - 1; i >= 0; i--)
             if (arrPopups[i].OnBack()) return;
         for (int i = arrScreens.Count - 1; i >= 0; i--)
             if (arrScreens[i].OnBack()) return;
+    }
+
+    /// <summary>Whether any popup is on screen (the screen's own keys wait until it closes).</summary>
+    public bool AnyPopupVisible
+    {
+        get
+        {
+            foreach (var popup in arrPopups)
+                if (popup.IsVisible) return true;
+            return false;
+        }
     }
 
     public T? ShowScreen<T>() where T : ScreenBase

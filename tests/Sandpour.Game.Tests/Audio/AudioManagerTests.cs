@@ -68,6 +68,26 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Music_switched_on_after_a_silent_start_plays_at_once_and_the_sound_switch_mutes_effects()
+    {
+        _user.SetMusic(false);
+        var audio = StartAudio();
+        _user.SetMusic(true);
+        Assert.True(audio.musicSource!.IsPlaying);
+        Assert.Same(_music, audio.musicSource.Clip);
+        Assert.False(audio.musicSource.Mute);
+
+        _user.SetSound(false);
+        audio.PlaySound(AudioType.CLICK);
+        audio.PlayOnceShot(AudioType.CLICK);
+        Assert.Null(audio.soundSource);
+        Assert.True(audio.musicSource.IsPlaying); // the sound switch leaves the music alone
+        _user.SetSound(true);
+        audio.PlaySound(AudioType.CLICK);
+        Assert.NotNull(audio.soundSource);
+    }
+
+    [Fact]
     public void Nothing_plays_before_OnInit()
     {
         var go = _context.Scenes.Active.CreateObject("AudioManager");
