@@ -45,12 +45,13 @@ public sealed class DataService
         return null;
     }
 
-    public void RegisterData(DataObject data)
+    public T RegisterData<T>(T data) where T : DataObject
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (_dataObjects.Contains(data)) return;
+        if (_dataObjects.Contains(data)) return data;
         data.Attach(this);
         _dataObjects.Add(data);
+        return data;
     }
 
     public T? GetData<T>() where T : DataObject

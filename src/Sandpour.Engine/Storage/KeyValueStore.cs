@@ -21,7 +21,7 @@ namespace Sandpour.Engine.Storage;
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
-    internal const string TempSuffix = ".tmp";
+    internal const string TempSuffix = AtomicFile.TempSuffix;
     internal const string CorruptSuffix = ".corrupt";
 
     private readonly object _gate = new();
@@ -102,21 +102,13 @@ public sealed class KeyValueStore
             if (!_dirty) return true;
             try
             {
-                System.IO.Directory.CreateDirectory(Directory);
-                var bytes = Serialize();
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(TempPath, FilePath, overwrite: true);
+                AtomicFile.Write(FilePath, Serialize());
                 _dirty = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _logError($"Could not save {FilePath}: {e.Message}");
-                TryDelete(TempPath);
                 return false;
             }
         }
