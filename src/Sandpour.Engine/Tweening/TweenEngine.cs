@@ -62,7 +62,10 @@ public sealed class TweenEngine
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of unscaled time.</summary>
     public Tween DelayedCall(float seconds, Action action) => Add(new DelayedCall(seconds, action));
 
-    /// <summary>Kills every tween of a target; returns how many.</summary>
+    /// <summary>A delayed call that belongs to <paramref name="owner"/>: <see cref="Kill"/> of the owner cancels it.</summary>
+    public Tween DelayedCall(object owner, float seconds, Action action) => Add(new DelayedCall(seconds, action, owner));
+
+    /// <summary>Kills every tween of a target (and every delayed call it owns); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         int n = 0;

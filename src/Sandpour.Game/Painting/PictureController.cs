@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Animation;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Tweening;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Shell;
@@ -12,11 +13,13 @@ namespace Sandpour.Game.Painting;
 /// <summary>Runs the steps of one picture: covers, outline, step starts, the last step's pull and the finish.</summary>
 public sealed class PictureController : Component
 {
+    [Wired] public IInGameScreen screen = null!;
+    public PictureCoverAsset? covers;
     public int index;
     public LevelContent? level;
-    public PicturePaint? picturePaint;
-    public SkinnedMeshRenderer? outline;
-    public Transform? tfAnchor;
+    [Wired] public PicturePaint? picturePaint;
+    [Wired] public SkinnedMeshRenderer? outline;
+    [Wired] public Transform? tfAnchor;
     public List<PictureMask> pictureMasks = new();
     public List<Animator> animators = new();
     public bool isLoadingLevel;
@@ -27,12 +30,12 @@ public sealed class PictureController : Component
 
     public void LoadLevel(LevelContent levelContent)
     {
+        EndLevel();
         level = levelContent;
         // Regions are told apart by exact colours, so the mask is never filtered.
         if (levelContent.mask is { } mask) mask.PointFilter = true;
         isLoadingLevel = true;
         index = 0;
-        var covers = GameAssets.Get<PictureCoverAsset>(Context);
         var cover = covers?.GetRandomTexture();
         for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
         picturePaint?.SetData(levelContent);
@@ -42,6 +45,17 @@ public sealed class PictureController : Component
         if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
         Transform.Position = new Vector3(0f, 6f, 0f);
         FirstStep();
+    }
+
+    /// <summary>
+    /// The level shown is left (another loads, or the player goes back): its pending step calls, the finish and
+    /// the picture's own motion die with it, and the pull ring of a waiting last step goes away.
+    /// </summary>
+    public void EndLevel()
+    {
+        Context.Tweens.Kill(this);
+        Transform.KillTweens();
+        tfAnchor?.GameObject.SetActive(false);
     }
 
     public void FirstStep() => StartStep(first: true);
@@ -70,21 +84,20 @@ public sealed class PictureController : Component
     private void StartStep(bool first)
     {
         if (level is null || picturePaint is null) return;
-        var screen = InGameScreenLink.Get(Context);
         if (index >= level.countColor)
         {
-            screen?.SetActiveProgressBar(false);
-            screen?.SetActivePanelHub(false);
-            screen?.ActivePanelColor(false);
+            screen.SetActiveProgressBar(false);
+            screen.SetActivePanelHub(false);
+            screen.ActivePanelColor(false);
             picturePaint.OnPaintDone(index);
             return;
         }
         Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(true);
-        screen?.SetStepOfProcessBar(index, level.countColor);
+        screen.SetStepOfProcessBar(index, level.countColor);
         if (index == level.countColor - 1)
         {
             tfAnchor?.GameObject.SetActive(true);
-            picturePaint.ActiveTextureIndex(index, () => InGameScreenLink.Get(Context)?.OnLastStep());
+            picturePaint.ActiveTextureIndex(index, () => screen.OnLastStep());
             return;
         }
         var i = index;

@@ -8,12 +8,16 @@ namespace Sandpour.Game.Scenes;
 /// <summary>The main scene: the painting world with the screens and popups over it.</summary>
 public sealed class MainUiScene : SceneDefinition
 {
+    private readonly GameServices _services;
+
+    public MainUiScene(GameServices services) => _services = services;
+
     public override string Name => LoadingControl.MainScene;
 
     // The frames' artwork is drawn here, in the background, so choosing a frame later costs nothing.
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
-        var frames = GameAssets.Get<FrameAsset>(context)?.GetListFrame();
+        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
         if (frames is not null)
             for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
             {
@@ -22,19 +26,17 @@ public sealed class MainUiScene : SceneDefinition
             }
 
         // Each theme's current picture too: entering a theme then starts painting at once.
-        var themes = GameAssets.Get<ThemePictureAsset>(context)?.themeContents;
-        var progressData = context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataLevel>();
-        var prefetch = context.Services.TryGet<ContentPrefetch>();
-        if (themes is null || progressData is null || prefetch is null) return;
-        prefetch.HoldThemeStarts(themes, progressData.GetIndexLevel);
-        try { prefetch.Last?.Wait(cancel); }
+        var themes = _services.Asset<ThemePictureAsset>()?.themeContents;
+        if (themes is null) return;
+        _services.Prefetch.HoldThemeStarts(themes, _services.Levels.GetIndexLevel);
+        try { _services.Prefetch.Last?.Wait(cancel); }
         catch (OperationCanceledException) { }
         progress.Report(1f);
     }
 
     public override void Build(Scene scene)
     {
-        var world = PictureWorld.Build(scene);
-        MainUi.Build(scene, world);
+        var world = PictureWorld.Build(scene, _services);
+        MainUi.Build(scene, world, _services);
     }
 }

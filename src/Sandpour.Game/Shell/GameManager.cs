@@ -11,12 +11,12 @@ namespace Sandpour.Game.Shell;
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public ThemeContent? currentTheme;
-    public PictureController? pictureController;
-    public DetectController? detectController;
+    [Wired] public PictureController? pictureController;
+    [Wired] public DetectController? detectController;
+    [Wired] public IInGameScreen screen = null!;
+    [Wired] public ContentPrefetch prefetch = null!;
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
-
-    private ContentPrefetch? Prefetch => Context.Services.TryGet<ContentPrefetch>();
 
     public void LoadLevel(int currentLevel, ThemeContent theme)
     {
@@ -33,13 +33,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
-        Prefetch?.HoldLevel(theme, currentLevel);
+        prefetch.HoldLevel(theme, currentLevel);
         pictureController?.LoadLevel(level);
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
-        var screen = InGameScreenLink.Get(Context);
-        screen?.SetActiveProgressBar(true);
-        screen?.SelectRandomColorBottle(level.defaultColor);
+        screen.SetActiveProgressBar(true);
+        screen.SelectRandomColorBottle(level.defaultColor);
     }
 
     public void SetActiveGameplay(bool isActive)
@@ -56,11 +55,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
 
-    public void OnSelectFrame(FrameContent content) => InGameScreenLink.Get(Context)?.SetFrame(content);
+    /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
+    public void EndColorChange() => detectController?.EndColorChange();
+
+    public void OnSelectFrame(FrameContent content) => screen.SetFrame(content);
 
     public void ResetToDefault()
     {
         if (pictureController is null) return;
+        pictureController.EndLevel();
         pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
         pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         pictureController.PlayAnim("Curve", false);
