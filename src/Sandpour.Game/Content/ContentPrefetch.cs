@@ -1,3 +1,4 @@
+using Sandpour.Engine.Diagnostics;
 using Sandpour.Engine.Logging;
 
 namespace Sandpour.Game.Content;
@@ -74,8 +75,7 @@ public sealed class ContentPrefetch
             lock (_gate)
                 if (!_held.Contains(level)) level.ReleaseTextures();
         }
-        // The pictures dropped by this hold are a few megabytes of large arrays that only a full collection
-        // frees; ask for one in the background now instead of letting them pile up until the collector decides.
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        // The pictures dropped by this hold and what rasterising left: hand it back now instead of letting it pile up.
+        MemoryTrim.AfterBigWork();
     }
 }
