@@ -34,6 +34,7 @@ internal static class TestServices
             Analytics = new RecordingAnalyticsSink(),
             Social = new DesktopSocialSdk(context.Application),
             Shaders = new ShaderLibrary(),
+            Content = Sandpour.Game.Content.ContentLoading.None,
         };
         context.Services.Register(services);
         return services;
