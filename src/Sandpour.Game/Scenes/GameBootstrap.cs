@@ -43,6 +43,8 @@ public static class GameBootstrap
         data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
         data.SaveOn(context.Application);
+        // Unfinished pictures, one file per theme, kept by the main scene's picture.
+        context.Services.Register(new Resume.ResumeStore(options.DataDirectory, context.Log));
 
         var analytics = new JsonLinesAnalyticsSink(options.DataDirectory, onError: logError);
         context.Services.Register<IAnalyticsSink>(analytics);

@@ -63,13 +63,23 @@ internal sealed class PictureWorldBuilder
             detectController = detect,
         });
 
+        var services = _scene.Context.Services;
+        var user = services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataUser>();
+        gm.pictureResume = _scene.CreateObject("Picture Resume").AddComponent(new Resume.PictureResume
+        {
+            picture = picture,
+            paint = paint,
+            user = user,
+            store = services.TryGet<Resume.ResumeStore>(),
+        });
+
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
         {
             paint = paint,
             detect = detect,
             picture = picture.Transform,
             ring = _gapRing,
-            user = _scene.Context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataUser>(),
+            user = user,
             pictureSize = S,
         });
 

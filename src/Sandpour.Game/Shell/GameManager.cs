@@ -13,13 +13,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public ThemeContent? currentTheme;
     public PictureController? pictureController;
     public DetectController? detectController;
+    public Resume.PictureResume? pictureResume;
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
     private ContentPrefetch Prefetch =>
         Context.Services.TryGet<ContentPrefetch>() ?? Context.Services.Register(new ContentPrefetch(Context.Log));
 
-    public void LoadLevel(int currentLevel, ThemeContent theme)
+    /// <summary>Loads a picture fresh; with <paramref name="resume"/> an unfinished one kept for the theme comes back as it was left.</summary>
+    public void LoadLevel(int currentLevel, ThemeContent theme, bool resume = false)
     {
         currentTheme = theme;
         if (theme.dataContents.Count == 0)
@@ -41,6 +43,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var screen = InGameScreenLink.Get(Context);
         screen?.SetActiveProgressBar(true);
         screen?.SelectRandomColorBottle(level.defaultColor);
+        if (resume) pictureResume?.TryRestore(theme, currentLevel, level);
+        else pictureResume?.StartFresh(theme, currentLevel);
     }
 
     public void SetActiveGameplay(bool isActive)
@@ -64,6 +68,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void ResetToDefault()
     {
+        // The player leaves the picture: keep it as it is, to come back to.
+        pictureResume?.SaveNow();
         if (pictureController is null) return;
         pictureController.EndLevel();
         pictureController.Transform.Position = new Vector3(5f, 6f, 0f);

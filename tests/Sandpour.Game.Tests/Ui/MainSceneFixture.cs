@@ -46,6 +46,7 @@ internal sealed class MainSceneFixture : IDisposable
         Data.RegisterData(new DataUser(Context.Random));
         Data.RegisterData(new DataLevel(Context.Random));
         Data.LoadAll();
+        Resume = Context.Services.Register(new Sandpour.Game.Resume.ResumeStore(dataDir, Log));
         Context.Services.Register<IAdsService>(Ads);
 
         World = PictureWorld.Build(Scene);
@@ -58,6 +59,7 @@ internal sealed class MainSceneFixture : IDisposable
     public GameContext Context { get; }
     public Scene Scene { get; }
     public DataService Data { get; }
+    public Sandpour.Game.Resume.ResumeStore Resume { get; }
     public FakeAds Ads { get; } = new();
     public ThemePictureAsset Themes { get; } = new();
     public FrameAsset Frames { get; } = new();
