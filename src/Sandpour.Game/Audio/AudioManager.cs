@@ -6,7 +6,8 @@ using Sandpour.Game.Data;
 namespace Sandpour.Game.Audio;
 
 // The one way into sound: a looping music channel and pooled one-shot effects. The stored music setting of the
-// player switches both channels; nothing plays until the boot object has called OnInit.
+// player switches both channels, the sound setting the effects as well; nothing plays until the boot object has
+// called OnInit.
 public sealed class AudioManager : SingletonBehaviour<AudioManager>
 {
     public AudioSource? audioTemplate;
@@ -14,6 +15,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public AudioAsset? audioAsset;
     public AudioSource? soundSource;
     public AudioSource? musicSource;
+    // The stored music setting; without player data (tools, bare tests) sound stays on.
+    public DataUser? user;
     public bool isMusicOn = true;
     public bool isSoundOn = true;
     public bool isInit;
@@ -21,7 +24,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     protected override void Initiate()
     {
         Context.Scenes.DontDestroyOnLoad(GameObject);
-        if (User is { } user) user.MusicSwitch = SetMusic;
+        if (user is not null) user.MusicSwitch = SetMusic;
     }
 
     public void OnInit()
@@ -71,12 +74,14 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         isMusicOn = isOn;
         if (isOn) UnPauseMusic();
         else PauseMusic();
+        // After a start with music off nothing was ever started: switching it on starts the background music.
+        if (isOn && musicSource is { IsPlaying: false }) PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
     }
 
     public void PlaySound(AudioType type)
     {
         if (!isInit) return;
-        isSoundOn = StoredMusicOn;
+        isSoundOn = StoredEffectsOn;
         if (!isSoundOn) return;
         try
         {
@@ -91,7 +96,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public void PlayOnceShot(AudioType type)
     {
         if (!isInit) return;
-        isSoundOn = StoredMusicOn;
+        isSoundOn = StoredEffectsOn;
         if (!isSoundOn) return;
         try
         {
@@ -146,8 +151,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         else PauseSound();
     }
 
-    private DataUser? User => Context.Services.TryGet<DataService>()?.GetData<DataUser>();
+    private bool StoredMusicOn => user?.HasMusic() ?? true;
 
-    // Without player data (tools, bare tests) sound stays on.
-    private bool StoredMusicOn => User?.HasMusic() ?? true;
+    // The music setting switches everything; the sound setting of the settings popup switches the effects alone.
+    private bool StoredEffectsOn => StoredMusicOn && (user?.HasSound() ?? true);
 }

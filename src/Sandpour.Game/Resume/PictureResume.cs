@@ -18,9 +18,9 @@ public sealed class PictureResume : Component
     public const float SaveInterval = 10f;
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
 
-    public PictureController? picture;
-    public PicturePaint? paint;
-    public DataUser? user;
+    [Wired] public PictureController? picture;
+    [Wired] public PicturePaint? paint;
+    [Wired] public DataUser? user;
     public ResumeStore? store;
 
     private readonly List<RenderTexture> _paints = new();

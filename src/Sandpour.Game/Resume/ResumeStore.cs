@@ -1,6 +1,7 @@
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
 
 namespace Sandpour.Game.Resume;
 
@@ -16,12 +17,12 @@ public sealed class ResumeStore
     public const string DamagedSuffix = ".damaged";
 
     private readonly ILog _log;
-    private readonly object _gate = new();
-    private Task _tail = Task.CompletedTask;
+    private readonly SerialWorker _worker;
 
-    public ResumeStore(string dataDirectory, ILog log)
+    public ResumeStore(string dataDirectory, SerialWorker worker, ILog log)
     {
         Directory = Path.Combine(dataDirectory, FolderName);
+        _worker = worker;
         _log = log;
     }
 
@@ -30,7 +31,7 @@ public sealed class ResumeStore
     public string PathFor(ThemeType theme) => Path.Combine(Directory, theme + Extension);
 
     /// <summary>Writes the record on the worker and gives its paint buffers back afterwards.</summary>
-    public void Save(ResumeRecord record) => Enqueue(() =>
+    public void Save(ResumeRecord record) => _worker.Post($"keeping the unfinished picture of {record.Theme}", () =>
     {
         try
         {
@@ -46,7 +47,7 @@ public sealed class ResumeStore
         }
     });
 
-    public void Delete(ThemeType theme) => Enqueue(() =>
+    public void Delete(ThemeType theme) => _worker.Post($"removing the kept picture of {theme}", () =>
     {
         try
         {
@@ -59,12 +60,7 @@ public sealed class ResumeStore
     });
 
     /// <summary>Waits for the saves and deletes queued so far; false when they did not end in time.</summary>
-    public bool Flush(TimeSpan timeout)
-    {
-        Task tail;
-        lock (_gate) tail = _tail;
-        return tail.Wait(timeout);
-    }
+    public bool Flush(TimeSpan timeout) => _worker.Drain(timeout);
 
     /// <summary>The theme's kept picture, or null when there is none or it was damaged (then it is set aside).</summary>
     public ResumeRecord? Load(ThemeType theme)
@@ -115,18 +111,6 @@ public sealed class ResumeStore
         {
             var candidate = $"{path}.{n}{DamagedSuffix}";
             if (!File.Exists(candidate)) return candidate;
-        }
-    }
-
-    private void Enqueue(Action work)
-    {
-        lock (_gate)
-        {
-            _tail = _tail.ContinueWith(_ =>
-            {
-                try { work(); }
-                catch (Exception e) { _log.Error($"Keeping an unfinished picture failed: {e}"); }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 }

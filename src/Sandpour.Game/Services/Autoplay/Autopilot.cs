@@ -41,14 +41,6 @@ public sealed class Autopilot : Component
     private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
-    /// <summary>Puts an autopilot into the game when the command line asked for one.</summary>
-    public static Autopilot? InstallIfRequested(GameContext context)
-    {
-        var options = context.Services.TryGet<LaunchOptions>();
-        if (options is not { Autoplay: true }) return null;
-        return Install(context, options.AutoplayLevels, options.AutoplayQuitAt);
-    }
-
     public static Autopilot Install(GameContext context, int? levels, float? quitAt = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
@@ -194,7 +186,7 @@ public sealed class Autopilot : Component
         {
             _retarget = RetargetSeconds;
             if (!PourPlanner.TryFindUnpainted(world.Paint, Context.Random, out var px, out var py)) return;
-            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Services.TryGet<PaintRegistry>());
+            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Paintables);
         }
         _phase += dt * 11f;
         var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
