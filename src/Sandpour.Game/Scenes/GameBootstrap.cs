@@ -46,9 +46,10 @@ public static class GameBootstrap
         data.SaveOn(context.Application);
 
         // The gallery's files are written by one worker; quitting waits (briefly) for a picture being kept.
-        var galleryWorker = context.Services.Register(new SerialWorker(context.Log));
+        var galleryWorker = new SerialWorker(context.Log);
         var gallery = context.Services.Register(new GalleryStore(options.DataDirectory, galleryWorker, context.Log));
         gallery.Load();
+        context.Services.Register(GalleryTextures.FromFiles());
         context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
 
         var analytics = new JsonLinesAnalyticsSink(options.DataDirectory, onError: logError);

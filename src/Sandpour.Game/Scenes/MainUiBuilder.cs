@@ -40,6 +40,7 @@ internal sealed partial class MainUiBuilder
         var menu = BuildMenu(canvas.Transform);
         var inGame = BuildInGame(canvas.Transform);
         var home = BuildHome(canvas.Transform);
+        var gallery = BuildGallery(canvas.Transform);
         var rateUs = BuildRateUs(popupCanvas.Transform);
         var win = BuildWin(popupCanvas.Transform);
         var lose = BuildLose(popupCanvas.Transform);
@@ -47,7 +48,7 @@ internal sealed partial class MainUiBuilder
 
         var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
         {
-            arrScreens = { menu, inGame.Screen, home },
+            arrScreens = { menu, inGame.Screen, home, gallery },
             arrPopups = { rateUs, win, lose, setting },
         });
 
@@ -58,6 +59,7 @@ internal sealed partial class MainUiBuilder
             PopupCanvas = popupCanvas.GetComponent<Canvas>()!,
             Manager = manager,
             Menu = menu,
+            Gallery = gallery,
             InGame = inGame.Screen,
             Home = home,
             Completed = inGame.Completed,
@@ -71,6 +73,7 @@ internal sealed partial class MainUiBuilder
             ReplayButton = inGame.Replay,
             SkipButton = inGame.Skip,
             MenuSettingButton = menu.btnSetting!,
+            MenuGalleryButton = menu.btnGallery!,
             InGameSettingButton = inGame.Setting,
         };
     }

@@ -226,7 +226,7 @@ internal sealed class PictureWorldBuilder
             outlineFinal = effectTemplate,
             timeLapse = paintGo.AddComponent(new Gallery.TimeLapseRecorder
             {
-                worker = _scene.Context.Services.TryGet<Gallery.SerialWorker>(),
+                worker = _scene.Context.Services.TryGet<Gallery.GalleryStore>()?.Worker,
                 hitPainter = hitPainter,
                 waitWhenBehind = _scene.Context.RenderDevice is Engine.Graphics.NullRenderDevice,
             }),

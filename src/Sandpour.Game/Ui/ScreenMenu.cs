@@ -13,6 +13,7 @@ public sealed class ScreenMenu : ScreenBase
     public Prefab? tfItemMode;
     public List<ItemTheme> items = new();
     public Button? btnSetting;
+    public Button? btnGallery;
 
     public override void OnInit()
     {
@@ -44,6 +45,15 @@ public sealed class ScreenMenu : ScreenBase
     {
         GameLinks.Click(Context);
         GameLinks.Ui(Context)?.ShowPopup<PopupSetting>();
+    }
+
+    public void OnButtonGalleryClicked()
+    {
+        if (!isShowing) return; // a second click while the gallery opens
+        GameLinks.Click(Context);
+        var ui = GameLinks.Ui(Context);
+        ui?.HideScreen<ScreenMenu>();
+        ui?.ShowScreen<ScreenGallery>();
     }
 
     // The menu has nothing to go back to: on a desktop the back key opens the settings instead.

@@ -24,7 +24,7 @@ internal sealed class MainSceneFixture : IDisposable
     private readonly TempDirectory? _ownDir;
 
     public MainSceneFixture(int[]? heroSteps = null, int[]? huggySteps = null, int seed = 1, string? dataDir = null,
-        Func<int, LevelContent, LevelContent>? tweak = null)
+        Func<int, LevelContent, LevelContent>? tweak = null, bool gallery = false)
     {
         if (dataDir is null) { _ownDir = new TempDirectory(); dataDir = _ownDir.Path; }
         DataDir = dataDir;
@@ -47,6 +47,12 @@ internal sealed class MainSceneFixture : IDisposable
         Data.RegisterData(new DataLevel(Context.Random));
         Data.LoadAll();
         Context.Services.Register<IAdsService>(Ads);
+        if (gallery)
+        {
+            Gallery = Context.Services.Register(new Sandpour.Game.Gallery.GalleryStore(dataDir, new Sandpour.Game.Gallery.SerialWorker(Log), Log));
+            Gallery.Load();
+            Context.Services.Register(Sandpour.Game.Gallery.GalleryTextures.FromFiles());
+        }
 
         World = PictureWorld.Build(Scene);
         Ui = MainUi.Build(Scene, World);
@@ -54,6 +60,7 @@ internal sealed class MainSceneFixture : IDisposable
     }
 
     public string DataDir { get; }
+    public Sandpour.Game.Gallery.GalleryStore? Gallery { get; }
     public TextLog Log { get; }
     public GameContext Context { get; }
     public Scene Scene { get; }
