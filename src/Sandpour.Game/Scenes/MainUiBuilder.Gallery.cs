@@ -71,7 +71,7 @@ internal sealed partial class MainUiBuilder
         for (int c = 0; c < ScreenGallery.Columns; c++)
         {
             var x = (c - 1) * (GalleryThumbSize + 30f);
-            var card = Image(go.Transform, "Thumb", new Vector2(x, -GalleryRowPitch / 2f), new Vector2(GalleryThumbSize, GalleryThumbSize), Color.White, _kit.Panel(), cornerRadius: 36f);
+            var card = Image(go.Transform, "Thumb", new Vector2(x, -10f), new Vector2(GalleryThumbSize, GalleryThumbSize), Color.White, _kit.Panel(), cornerRadius: 36f);
             var placeholder = Image(card.Transform, "Placeholder", new Vector2(0, 6), new Vector2(GalleryThumbSize - 60, GalleryThumbSize - 60), SandCard, null, cornerRadius: 28f);
             var picture = Image(card.Transform, "Picture", new Vector2(0, 6), new Vector2(GalleryThumbSize - 44, GalleryThumbSize - 44), Color.White);
             picture.PreserveAspect = true;
