@@ -83,6 +83,19 @@ public sealed class TextureManager
         m_LoadingTextureNames.Remove(textureName);
     }
 
+    /// <summary>Waits until no decode is queued or running (tests, benchmarks), at most <paramref name="timeout"/>.</summary>
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (_gate)
+                if (_running == 0 && _pending.Count == 0) return true;
+            if (DateTime.UtcNow > until) return false;
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Drops a name from the cache (its file changed or went away).</summary>
     public void Evict(string textureName)
     {

@@ -25,8 +25,9 @@ internal sealed partial class MainUiBuilder
         var screen = new ScreenGallery
         {
             cvGroup = group,
-            gallery = _scene.Context.Services.TryGet<GalleryStore>(),
-            textures = _scene.Context.Services.TryGet<GalleryTextures>(),
+            gallery = _services.Gallery,
+            textures = _services.GalleryTextures,
+            services = _services,
             picturesFolder = PicturesFolder.Resolve(),
         };
 

@@ -47,7 +47,7 @@ public sealed partial class ScreenGallery
 
     public void OnButtonCloseClicked()
     {
-        GameLinks.Click(Context);
+        services.Click();
         CloseOpened();
     }
 
@@ -106,7 +106,7 @@ public sealed partial class ScreenGallery
     private void Save(string? file)
     {
         if (gallery is null || file is null || _saving) return;
-        GameLinks.Click(Context);
+        services.Click();
         _saving = true;
         _saveResult = null;
         if (tmpSaved is not null) tmpSaved.Text = SavingText;

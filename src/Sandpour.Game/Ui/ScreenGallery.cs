@@ -66,8 +66,8 @@ public sealed partial class ScreenGallery : ScreenBase
 
     public void BackToMenu()
     {
-        GameLinks.Click(Context);
-        var ui = GameLinks.Ui(Context);
+        services.Click();
+        var ui = services.Ui;
         ui?.HideScreen<ScreenGallery>();
         ui?.ShowScreen<ScreenMenu>();
     }
@@ -77,7 +77,7 @@ public sealed partial class ScreenGallery : ScreenBase
         if (!isShowing) return;
         Refresh(force: false);
         UpdateSaving();
-        if (GameLinks.KeysBlocked(Context)) return;
+        if (services.KeysBlocked) return;
         var input = Context.Input;
         if (IsOpened)
         {
@@ -109,7 +109,7 @@ public sealed partial class ScreenGallery : ScreenBase
     public void OnThumbClicked(GalleryThumb thumb)
     {
         if (thumb.Entry is null || thumb.EntryIndex < 0) return;
-        GameLinks.Click(Context);
+        services.Click();
         Open(thumb.EntryIndex);
     }
 

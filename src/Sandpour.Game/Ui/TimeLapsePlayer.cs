@@ -23,6 +23,9 @@ public sealed class TimeLapsePlayer : Component
 
     public bool IsPlaying => _frames is not null || _decoding is not null;
 
+    /// <summary>The decode under way, if any (tests wait for it).</summary>
+    public Task? Decoding => _decoding;
+
     public void Play(string? path)
     {
         Stop();

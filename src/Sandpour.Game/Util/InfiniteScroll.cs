@@ -36,7 +36,7 @@ public sealed class InfiniteScroll : Component
     {
         if (m_IsSetupped || m_OriginalItem is null || m_Content is null) return;
         m_IsSetupped = true;
-        var pool = Context.Services.Get<PoolService>();
+        var pool = Context.Pools;
         for (int i = 0; i < instantateItemCount; i++)
         {
             var go = pool.Spawn(m_OriginalItem, null);

@@ -52,7 +52,7 @@ public sealed class ScrollPageControl : Component
         m_IsSetupped = true;
         if (m_OriginalToggle is not null)
         {
-            var pool = Context.Services.Get<PoolService>();
+            var pool = Context.Pools;
             var toggles = new List<Toggle>();
             for (int i = 0; i < length; i++)
             {

@@ -32,12 +32,16 @@ public class GalleryScreenTests
         f.Run(Frame);
     }
 
-    // Frames until the worker's result shows, at most a few hundred.
+    // Frame by frame, letting the background work of each frame finish before the next, until it shows.
     private static void RunUntil(MainSceneFixture f, Func<bool> done)
     {
-        for (int i = 0; i < 600 && !done(); i++)
+        var textures = f.Services.GalleryTextures!;
+        for (int i = 0; i < 300 && !done(); i++)
         {
             f.Gallery!.Worker.Drain(Wait);
+            textures.Thumbnails.WaitIdle(Wait);
+            textures.Pictures.WaitIdle(Wait);
+            foreach (var page in f.Ui.Gallery.pages) page.player?.Decoding?.Wait(Wait);
             f.Run(Frame);
         }
     }
