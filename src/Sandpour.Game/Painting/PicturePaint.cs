@@ -44,6 +44,7 @@ public sealed class PicturePaint : Component
     public Action<float>? OnPaintingProcess;
 
     // Authored.
+    [Wired] public IInGameScreen screen = null!;
     public Prefab? tfPaint;
     public Transform? tfContainer;
     public Transform? paintStep;
@@ -166,7 +167,7 @@ public sealed class PicturePaint : Component
         if (buffer is null) return Array.Empty<Color32>();
         tempTexture?.Destroy();
         tempTexture = new Texture2D(buffer.Width, buffer.Height, "paint read-back");
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(buffer);
         targets.ReadPixels(tempTexture);
         targets.Pop();
@@ -209,7 +210,7 @@ public sealed class PicturePaint : Component
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "finished picture");
         cam.GameObject.SetActive(false);
-        InGameScreenLink.Get(Context)?.ShowFrame(sprite);
+        screen.ShowFrame(sprite);
     }
 
     public void DeleteDataPicture()
@@ -243,10 +244,21 @@ public sealed class PicturePaint : Component
 
     public void ResetToDefault() => IsPaintingStepDone = false;
 
+    /// <summary>The paint of every step started so far, in step order: the finished ones, then the current one.</summary>
+    public void CollectStepPaints(List<RenderTexture> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        // The finishing effect's texture is content, not paint: only render textures are steps.
+        foreach (var m in matInstance)
+            if (!m.IsDestroyed && m.GetTexture(Material.MainTex) is RenderTexture rt) into.Add(rt);
+        if (buffer is not null) into.Add(buffer);
+    }
+
     private void DequeueData(int index)
     {
         if (tfPaint is null || tfContainer is null || paintStep is null) return;
-        var go = Context.Services.Get<PoolService>().Spawn(tfPaint, null);
+        var go = Context.Pools.Spawn(tfPaint, null);
         var piece = go.GetComponent<PicturePiece>();
         go.Transform.SetParent(tfContainer, false);
         go.SetActive(false);
@@ -292,12 +304,12 @@ public sealed class PicturePaint : Component
     {
         // The render target is borrowed and given back; the picture goes into the older of two
         // snapshot textures, whose preview was removed when that level was left.
-        var pool = Context.Services.Get<PaintTexturePool>();
+        var pool = Context.PaintTextures;
         var rt = pool.Rent(width, height);
         var texture = NextSnapshotTexture(width, height);
         cam!.TargetTexture = rt;
         cam.Render();
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(rt);
         targets.ReadPixels(texture);
         texture.Apply();
@@ -320,11 +332,11 @@ public sealed class PicturePaint : Component
         return t;
     }
 
-    private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);
+    private void OnPaintStepInProcess(float value) => screen.OnStepInProcess(value);
 
     private void OnPaintStepDone()
     {
         timeLapse?.StepDone();
-        InGameScreenLink.Get(Context)?.OnStepDone();
+        screen.OnStepDone();
     }
 }

@@ -20,8 +20,9 @@ internal sealed partial class MainUiBuilder
         var (root, group) = ScreenRoot(canvas, "Screen InGame");
         var screen = new ScreenInGame
         {
+            services = _services,
             cvGroup = group,
-            gallery = _scene.Context.Services.TryGet<Gallery.GalleryStore>(),
+            gallery = _services.Gallery,
             timeLapse = _world.Paint.timeLapse,
         };
         var t = root.Transform;
