@@ -37,6 +37,7 @@ public sealed class MusicPlaylistTests : IDisposable
         var go = _context.Scenes.Active.CreateObject("AudioManager");
         go.SetActive(false);
         var audio = go.AddComponent<AudioManager>();
+        audio.user = _user;
         audio.musicSource = _context.Scenes.Active.CreateObject("Music", go.Transform).AddComponent<AudioSource>();
         audio.audioTemplate = _context.Scenes.Active.CreateObject("EffectSource", go.Transform).AddComponent<AudioSource>();
         audio.audioAsset = new AudioAsset(_context.Log, _context.Random)
