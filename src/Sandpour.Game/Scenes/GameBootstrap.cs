@@ -78,6 +78,7 @@ public static class GameBootstrap
             Catalog = catalog,
             Gallery = gallery,
             GalleryWorker = galleryWorker,
+            GalleryTextures = GalleryTextures.FromFiles(),
             Resume = resume,
         };
         context.Services.Register(services);
