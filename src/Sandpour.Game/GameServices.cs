@@ -55,6 +55,10 @@ public sealed class GameServices
     // The kept pictures and the one worker that writes their files; scenes built without them keep nothing.
     public Gallery.GalleryStore? Gallery { get; init; }
     public Gallery.SerialWorker? GalleryWorker { get; init; }
+    public Gallery.GalleryTextures? GalleryTextures { get; init; }
+
+    // Unfinished pictures, one per theme; scenes built without it keep none.
+    public Resume.ResumeStore? Resume { get; init; }
 
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class

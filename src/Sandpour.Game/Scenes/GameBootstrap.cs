@@ -40,7 +40,7 @@ public static class GameBootstrap
         // The first frame shows the loading screen's art: it is drawn on a worker from here on.
         var loadingArt = options.WarmLoadingArt ? LoadingScene.WarmArt(art) : null;
         var audio = AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random);
-        var data = new DataService(store, logError);
+        var data = new DataService(store, logError, context.Log.Info);
         data.Register(art);
         // The pictures load behind the loading screen; the first to need them waits (see GameServices.EnsureContent).
         var content = options.LoadContent ? ContentLoading.Start(options.AssetsDirectory, context.Log, after: loadingArt) : ContentLoading.None;
@@ -54,6 +54,10 @@ public static class GameBootstrap
         var gallery = new GalleryStore(options.DataDirectory, galleryWorker, context.Log);
         gallery.Load();
         context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
+
+        // Unfinished pictures, one file per theme, written by a worker of their own so a long gallery export
+        // never holds up keeping the picture at quit.
+        var resume = new Resume.ResumeStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
 
         var analytics = options.Analytics ?? MakeAnalytics(context, options.DataDirectory, logError);
         IAdsService ads = options.LocalAds
@@ -75,6 +79,8 @@ public static class GameBootstrap
             Content = content,
             Gallery = gallery,
             GalleryWorker = galleryWorker,
+            GalleryTextures = GalleryTextures.FromFiles(),
+            Resume = resume,
         };
         context.Services.Register(services);
         return services;

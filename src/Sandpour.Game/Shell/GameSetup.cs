@@ -11,7 +11,7 @@ public static class GameSetup
         var assets = Content.ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
         var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local);
         var services = options.Workbench ? InstallWorkbench(context, start) : GameBootstrap.Start(context, start);
-        if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels);
+        if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels, options.AutoplayQuitAt);
         return services;
     }
 
