@@ -30,6 +30,9 @@ public sealed class GameContext
         Pools = new Framework.PoolService(this);
     }
 
+    /// <summary>The thread that made the context and runs its frames; the game's state is touched only there.</summary>
+    public int MainThread { get; } = Environment.CurrentManagedThreadId;
+
     public ILog Log { get; }
     public IRandom Random { get; }
     public Clock Clock { get; }
