@@ -10,7 +10,7 @@ namespace Sandpour.Game.Data;
 /// overlap, always on worker threads (the newest request first), into reused buffers; the finished pixels join the
 /// cache on the main thread (one copy into a texture, which the renderer uploads on first use). The cache keeps at
 /// most <see cref="Capacity"/> textures and hands the least recently used one's texture to the next load, so a long
-/// scroll allocates nothing once the cache is full. A name that did not decode keeps an empty entry until asked for
+/// scroll allocates nothing once the cache is full. With a frame counter, at most a few finished loads join per frame. A name that did not decode keeps an empty entry until asked for
 /// again.
 /// </summary>
 public sealed class TextureManager
@@ -31,11 +31,17 @@ public sealed class TextureManager
     private readonly Lock _gate = new();
     private readonly int _workers;
     private int _running;
+    private readonly Func<long>? _frame;
+    private readonly int _perFrame;
+    private long _collectFrame = -1;
+    private int _collectedThisFrame;
 
     private readonly record struct Finished(string Name, Color32[]? Pixels, int Width, int Height);
 
-    public TextureManager(Decoder decode, int maxSide, int capacity = 120, int workers = 3)
+    public TextureManager(Decoder decode, int maxSide, int capacity = 120, int workers = 3, Func<long>? frame = null, int perFrame = int.MaxValue)
     {
+        _frame = frame;
+        _perFrame = Math.Max(1, perFrame);
         _decode = decode;
         _bufferPixels = maxSide * maxSide;
         Capacity = Math.Max(1, capacity);
@@ -153,8 +159,15 @@ public sealed class TextureManager
     // Main thread: finished decodes join the cache, the least recently used leave it.
     private void Collect()
     {
-        while (_finished.TryDequeue(out var done))
+        // A few per frame: each costs a copy here and an upload when drawn, and a fast scroll finishes many at once.
+        if (_frame is not null && _frame() != _collectFrame)
         {
+            _collectFrame = _frame();
+            _collectedThisFrame = 0;
+        }
+        while (_collectedThisFrame < _perFrame && _finished.TryDequeue(out var done))
+        {
+            if (_frame is not null) _collectedThisFrame++;
             if (!m_LoadingTextureNames.Remove(done.Name))
             {
                 if (done.Pixels is not null) _buffers.Add(done.Pixels); // forgotten meanwhile

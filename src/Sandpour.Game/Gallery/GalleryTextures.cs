@@ -8,8 +8,11 @@ public sealed record GalleryTextures(TextureManager Thumbnails, TextureManager P
     public const int ThumbnailSide = 256;
     public const int PictureSide = 1024;
 
-    public static GalleryTextures FromFiles() => new(
-        new TextureManager(Decoder(ThumbnailSide), ThumbnailSide, capacity: 120, workers: 3),
+    public const int ThumbnailsPerFrame = 3;
+
+    /// <summary>Loaders of files; with the game's frame counter, thumbnails join a few per frame.</summary>
+    public static GalleryTextures FromFiles(Func<long>? frame = null) => new(
+        new TextureManager(Decoder(ThumbnailSide), ThumbnailSide, capacity: 120, workers: 3, frame, ThumbnailsPerFrame),
         new TextureManager(Decoder(PictureSide), PictureSide, capacity: 6, workers: 1));
 
     private static TextureManager.Decoder Decoder(int maxSide) =>

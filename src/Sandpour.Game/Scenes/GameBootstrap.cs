@@ -78,7 +78,7 @@ public static class GameBootstrap
             Catalog = catalog,
             Gallery = gallery,
             GalleryWorker = galleryWorker,
-            GalleryTextures = GalleryTextures.FromFiles(),
+            GalleryTextures = GalleryTextures.FromFiles(() => context.Clock.FrameCount),
             Resume = resume,
         };
         context.Services.Register(services);
