@@ -159,6 +159,8 @@ public sealed class ParticleSystem : Component
                 var landing = p.Position - p.Velocity * dt * (1f - t);
                 landing.Y = PlaneHeight;
                 Collided?.Invoke(this, landing, p.Color);
+                // A listener may have stopped and cleared this system (the bottle hidden as a step ends): nothing is left to move.
+                if (i >= _count) break;
                 if (KillOnCollision) { RemoveAt(i); continue; }
                 p.Position = landing;
                 p.Velocity = Vector3.Zero;

@@ -1,9 +1,9 @@
 namespace Sandpour.Engine.Tweening;
 
-/// <summary>Calls an action after a delay; by default it ignores the time scale.</summary>
+/// <summary>Calls an action after a delay; by default it ignores the time scale. With an owner it dies with it.</summary>
 public sealed class DelayedCall : Tween
 {
-    public DelayedCall(float seconds, Action action) : base(null, seconds)
+    public DelayedCall(float seconds, Action action, object? owner = null) : base(owner, seconds)
     {
         SetUpdate(true);
         OnComplete(action);

@@ -71,7 +71,7 @@ public static class GameBootstrap
     public static void RegisterScenes(GameContext context)
     {
         context.Scenes.Register(new LoadingScene());
-        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex));
+        context.Scenes.Register(new TutorialScene());
         context.Scenes.Register(new MainUiScene());
     }
 }

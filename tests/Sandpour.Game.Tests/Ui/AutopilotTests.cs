@@ -19,7 +19,7 @@ public class AutopilotTests
         var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false);
         GameBootstrap.RegisterServices(context, options);
         context.Scenes.Register(new LoadingScene());
-        context.Scenes.Register(new PlaceholderScene(Sandpour.Game.Shell.LoadingControl.TutorialScene, GameBootstrap.MainIndex));
+        context.Scenes.Register(new TutorialScene());
         context.Scenes.Register(new MainUiScene());
         Autopilot.Install(context, levels);
         context.Scenes.LoadScene(GameBootstrap.LoadingIndex);

@@ -5,12 +5,13 @@ using Sandpour.Engine.UI;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Shell;
+using Sandpour.Game.Tutorial;
 using Sandpour.Game.Ui;
 
 namespace Sandpour.Game.Services.Autoplay;
 
 /// <summary>
-/// Plays the game through the primary pointer, as a player would: passes the loading screen and the tutorial,
+/// Plays the game through the primary pointer, as a player would: passes the loading screen, plays the tutorial,
 /// closes adverts and the rating, opens the themes in turn, picks bottles, pours each step until it is done,
 /// confirms, pulls the last cover, picks a frame, confirms and goes on. It can quit after a number of levels.
 /// Per frame it allocates nothing.
@@ -21,6 +22,7 @@ public sealed class Autopilot : Component
     public const float RetargetSeconds = 0.3f;
 
     private PointerHand? _hand;
+    private TutorialPilot? _tutorial;
     private float _wait;
     private float _retarget;
     private float _phase;
@@ -52,7 +54,11 @@ public sealed class Autopilot : Component
         return pilot;
     }
 
-    protected override void Awake() => _hand = new PointerHand(Context);
+    protected override void Awake()
+    {
+        _hand = new PointerHand(Context);
+        _tutorial = new TutorialPilot(Context);
+    }
 
     protected override void Update()
     {
@@ -71,12 +77,15 @@ public sealed class Autopilot : Component
             PlayMain(ui, hand);
             return;
         }
+        if (Context.Scenes.Active.FindObjectOfType<ScreenTutorial>() is { } tutorial)
+        {
+            Tapped(_tutorial!.Step(tutorial, hand, Clock.UnscaledDeltaTime));
+            return;
+        }
         hand.Lift();
-        // Loading screen and tutorial: press the one button that moves on.
+        // Loading screen: press the one button that moves on.
         if (Context.Scenes.FindObjectOfType<LoadingControl>() is { tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
             Tapped(hand.Tap(start.GameObject.GetComponentInChildren<Button>() ?? start.GameObject.GetComponentInParent<Button>()));
-        else if (Context.Scenes.Active.Find("FinishTutorialButton")?.GetComponent<Button>() is { } finish)
-            Tapped(hand.Tap(finish));
     }
 
     private void PlayMain(MainUi ui, PointerHand hand)
