@@ -24,7 +24,8 @@ internal sealed partial class TutorialUiBuilder
     public const string Text8 = "Choose a frame for your picture!";
 
     private static readonly Vector3 AbovePicture = new(0f, 6.35f, 0.05f);
-    private static readonly Vector2 NextSpot = new(0, 470);
+    // Between the instruction bubble and the picture.
+    private static readonly Vector2 NextSpot = new(0, -450);
 
     private List<BaseStepTutorial> BuildSteps(Transform parent, Vector2[] bottleHands, Vector2 frameHand)
     {
@@ -58,7 +59,7 @@ internal sealed partial class TutorialUiBuilder
     private T NextStep<T>(Transform parent, string name, string text) where T : NextButtonStep, new()
     {
         var (panel, group, _) = Panel(parent, name, text);
-        var next = _kit.IconButton(panel.Transform, "Next Button", NextSpot, new Vector2(440, 160), Green, "icon-next", "Next", null, Bottom, Bottom, fontSize: 76f);
+        var next = _kit.IconButton(panel.Transform, "Next Button", NextSpot, new Vector2(440, 160), Green, "icon-next", "Next", null, Top, Centre, fontSize: 76f);
         next.GameObject.AddComponent(new Animator { Controller = NextButtonAnimator() });
         return panel.AddComponent(new T { canvasGroup = group, btnNext = next });
     }
@@ -66,9 +67,9 @@ internal sealed partial class TutorialUiBuilder
     private Step7 BuildStep7(Transform parent)
     {
         var (panel, group, _) = Panel(parent, "Step 7", Text7);
-        var play = _kit.IconButton(panel.Transform, "Play Button", NextSpot, new Vector2(440, 160), Green, "icon-ok", "Next", null, Bottom, Bottom, fontSize: 76f);
+        var play = _kit.IconButton(panel.Transform, "Play Button", NextSpot, new Vector2(440, 160), Green, "icon-ok", "Next", null, Top, Centre, fontSize: 76f);
         play.GameObject.AddComponent(new Animator { Controller = LoadingScene.PlayButtonAnimator() });
-        var word = Image(panel.Transform, "Congratulation", new Vector2(0, 380), new Vector2(680, 170), Color.White, _kit.Art("word-great", 680, 170));
+        var word = Image(panel.Transform, "Congratulation", new Vector2(0, 0), new Vector2(680, 170), Color.White, _kit.Art("word-great", 680, 170));
         if (!_kit.HasArt) word.Color = Pink;
         word.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         var burst = WorldParticles("Tutorial Emoji Burst", AbovePicture, _kit.Art("emoji-star-eyes", 96));

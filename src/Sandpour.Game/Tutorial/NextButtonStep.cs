@@ -28,7 +28,7 @@ public abstract class NextButtonStep : BaseStepTutorial
     // A double click, or a tap while the panel fades, moves on once.
     public void OnBtnNextClick()
     {
-        if (_left || !IsShowing) return;
+        if (_left || !IsShowing || !screen!.TakesTaps) return;
         _left = true;
         Hide();
         Advance();

@@ -34,7 +34,11 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     public Vibration? vibration;
     public PoolService? pool;
 
+    // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
+    public const float DoubleClickSeconds = 0.4f;
+
     private bool _finished;
+    private float _lastStepStart = float.NegativeInfinity;
 
     public AudioManager? Audio => Context.Singletons.TryGet<AudioManager>();
 
@@ -45,6 +49,9 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
         currentIndex >= 0 && currentIndex < tutorialSteps.Count ? tutorialSteps[currentIndex] : null;
 
     public bool IsFinished => _finished;
+
+    /// <summary>Whether a tap now is the player's own and not the tail of a double click that started the step.</summary>
+    public bool TakesTaps => Clock.UnscaledTime - _lastStepStart >= DoubleClickSeconds;
 
     protected override void Start()
     {
@@ -72,6 +79,7 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
             return;
         }
         Context.Log.Info($"Tutorial step {step + 1}");
+        _lastStepStart = Clock.UnscaledTime;
         tutorialSteps[step].Play();
     }
 

@@ -38,7 +38,7 @@ public sealed class Step7 : BaseStepTutorial
     // Play only answers once the picture is done, and only once.
     public void OnBtnPlayClick()
     {
-        if (!_done || _left || !IsShowing) return;
+        if (!_done || _left || !IsShowing || !screen!.TakesTaps) return;
         _left = true;
         Hide();
         Advance();

@@ -66,7 +66,12 @@ internal sealed class TutorialFixture : IDisposable
         Run(3 * Frame);
     }
 
-    public void TapNext() => Tap(((NextButtonStep)Current!).btnNext);
+    // A moment to read the step, then Next.
+    public void TapNext()
+    {
+        Run(0.5f);
+        Tap(((NextButtonStep)Current!).btnNext);
+    }
 
     // Holds the pointer on the picture and sweeps it over the red region until the step changes or time runs out.
     public void PourUntil(Func<bool> done, float maxSeconds = 40f)
