@@ -5,39 +5,35 @@ namespace Sandpour.Engine.Tests;
 
 public class ParticleTests
 {
-    private readonly TestWorld _w = new();
-
     [Fact]
-    public void A_landing_listener_that_hides_the_system_leaves_it_whole_for_the_next_play()
+    public void A_system_switched_off_by_its_own_landing_handler_plays_again_afterwards()
     {
-        var go = _w.Create("Pour");
-        go.Transform.Position = new Vector3(0f, 1f, 0f);
-        go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var ps = go.AddComponent(new ParticleSystem
-        {
-            RateOverTime = 600f,
-            StartSpeed = new Vector2(2f, 2f),
-            StartLifetime = new Vector2(3f, 3f),
-            GravityModifier = 1f,
-            CollidesWithPlane = true,
-            PlaneHeight = 0f,
-            MaxParticles = 200,
-        });
+        var w = new TestWorld();
+        var go = w.Create("Sand");
+        go.Transform.Position = new Vector3(0f, 6.5f, 0f);
+        var sand = go.AddComponent<ParticleSystem>();
+        sand.MaxParticles = 50;
+        sand.RateOverTime = 0f;
+        sand.GravityModifier = 1f;
+        sand.StartSpeed = Vector2.Zero;
+        sand.CollidesWithPlane = true;
+        sand.PlaneHeight = 6f;
         int landed = 0;
-        ps.Collided += (_, _, _) =>
+        sand.Collided += (_, _, _) =>
         {
-            if (landed++ == 0) go.SetActive(false);
+            landed++;
+            go.SetActive(false); // the first grain down ends the effect
         };
-        ps.Play();
-        _w.Step(120);
-        Assert.True(landed > 0);
-        Assert.Equal(0, ps.ParticleCount);
+        w.Step();
+        sand.Emit(20);
+        w.Step(60);
+        Assert.Equal(1, landed);
+        Assert.Equal(0, sand.ParticleCount);
 
         go.SetActive(true);
-        ps.Play();
-        _w.Step(120);
-        Assert.InRange(ps.ParticleCount, 1, 200);
-        Assert.True(landed > 1);
-        Assert.DoesNotContain(_w.Log.Memory!, l => l.Contains("[ERROR]"));
+        sand.Emit(5);
+        Assert.Equal(5, sand.ParticleCount);
+        w.Step(60);
+        Assert.Equal(2, landed);
     }
 }

@@ -41,6 +41,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_delayed_call_dies_with_its_owner_killed_or_destroyed()
+    {
+        var calls = new List<string>();
+        var owner = new object();
+        var component = _w.Create("Owner").AddComponent<Probe>();
+        Tweens.DelayedCall(owner, 0.5f, () => calls.Add("killed"));
+        Tweens.DelayedCall(component, 0.5f, () => calls.Add("destroyed"));
+        Tweens.DelayedCall(0.5f, () => calls.Add("free"));
+        _w.Step(10);
+        Assert.Equal(1, Tweens.Kill(owner));
+        component.GameObject.Destroy();
+        _w.Step(40);
+        Assert.Equal(["free"], calls);
+    }
+
+    [Fact]
     public void Default_easing_is_out_quad()
     {
         float v = 0f;

@@ -9,6 +9,7 @@ public enum Key
     Space,
     F11,
     D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
-    N, R, S, M, P, L,
+    N, R, S, M, P, L, H,
     Left, Right, Up, Down,
+    PageUp, PageDown,
 }

@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component
     private float _playTime;
     private int _nextBurst;
     private int _seedCounter;
+    private int _clears; // counts clears, so a collision handler that stopped or deactivated the system is noticed
 
     public float Duration { get; set; } = 5f;
     public bool Looping { get; set; } = true;
@@ -86,7 +87,11 @@ public sealed class ParticleSystem : Component
         if (_count == 0) IsPlaying = false;
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _clears++;
+    }
 
     public void Emit(int count)
     {
@@ -158,9 +163,10 @@ public sealed class ParticleSystem : Component
                 var t = (previousY - PlaneHeight) / MathF.Max(1e-6f, previousY - p.Position.Y);
                 var landing = p.Position - p.Velocity * dt * (1f - t);
                 landing.Y = PlaneHeight;
+                var clears = _clears;
                 Collided?.Invoke(this, landing, p.Color);
-                // A listener may have stopped and cleared this system (the bottle hidden as a step ends): nothing is left to move.
-                if (i >= _count) break;
+                // The handler cleared the system (stopped it, switched it off): nothing is left to move.
+                if (clears != _clears) return;
                 if (KillOnCollision) { RemoveAt(i); continue; }
                 p.Position = landing;
                 p.Velocity = Vector3.Zero;

@@ -62,10 +62,10 @@ public sealed class TweenEngine
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of unscaled time.</summary>
     public Tween DelayedCall(float seconds, Action action) => Add(new DelayedCall(seconds, action));
 
-    /// <summary>A delayed call that belongs to <paramref name="owner"/>: killing its tweens, or destroying it, cancels the call.</summary>
-    public Tween DelayedCall(float seconds, Action action, object owner) => Add(new DelayedCall(seconds, action, owner));
+    /// <summary>A delayed call that belongs to <paramref name="owner"/>: <see cref="Kill"/> of the owner cancels it.</summary>
+    public Tween DelayedCall(object owner, float seconds, Action action) => Add(new DelayedCall(seconds, action, owner));
 
-    /// <summary>Kills every tween of a target; returns how many.</summary>
+    /// <summary>Kills every tween of a target (and every delayed call it owns); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         int n = 0;

@@ -6,7 +6,8 @@ using Sandpour.Game.Data;
 namespace Sandpour.Game.Audio;
 
 // The one way into sound: a looping music channel and pooled one-shot effects. The stored music setting of the
-// player switches both channels; nothing plays until the boot object has called OnInit.
+// player switches both channels, the sound setting the effects as well; nothing plays until the boot object has
+// called OnInit.
 public sealed class AudioManager : SingletonBehaviour<AudioManager>
 {
     public AudioSource? audioTemplate;
@@ -14,14 +15,19 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public AudioAsset? audioAsset;
     public AudioSource? soundSource;
     public AudioSource? musicSource;
+    // The stored music setting; without player data (tools, bare tests) sound stays on.
+    public DataUser? user;
     public bool isMusicOn = true;
     public bool isSoundOn = true;
     public bool isInit;
 
+    private MusicPlaylist _playlist = new([]);
+    private bool _playlistPlaying;
+
     protected override void Initiate()
     {
         Context.Scenes.DontDestroyOnLoad(GameObject);
-        if (User is { } user) user.MusicSwitch = SetMusic;
+        if (user is not null) user.MusicSwitch = SetMusic;
     }
 
     public void OnInit()
@@ -31,6 +37,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (audioTemplate is not null) audioSourcePool = new AudioSourcePool(audioTemplate);
         else Context.Log.Error("AudioManager has no audio source template; sound effects are off");
         audioAsset?.InitDic();
+        _playlist = new MusicPlaylist(audioAsset?.GetClipList(AudioType.BG_MUSIC) ?? []);
         PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
     }
 
@@ -38,11 +45,14 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     {
         if (!isInit || !StoredMusicOn) return;
         if (musicSource is null) return;
-        var clip = audioAsset?.GetClip(audioType);
+        // With several background pieces each plays once and the next follows; a single one loops.
+        bool playlist = audioType == AudioType.BG_MUSIC && _playlist.Count > 1;
+        var clip = playlist ? _playlist.Advance() : audioAsset?.GetClip(audioType);
+        _playlistPlaying = playlist && clip is not null;
         if (clip is not null)
         {
             musicSource.Volume = volume;
-            musicSource.Loop = isLoop;
+            musicSource.Loop = isLoop && !playlist;
             musicSource.Clip = clip;
             musicSource.Mute = !isMusicOn;
             musicSource.Play();
@@ -54,7 +64,17 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         }
     }
 
-    public void StopMusic() => musicSource?.Stop();
+    public void StopMusic()
+    {
+        _playlistPlaying = false;
+        musicSource?.Stop();
+    }
+
+    protected override void Update()
+    {
+        if (_playlistPlaying && musicSource is { } music && _playlist.IsEnding(music, Context.Clock.UnscaledDeltaTime))
+            PlayMusic(AudioType.BG_MUSIC, music.Volume, true);
+    }
 
     public void PauseMusic()
     {
@@ -71,12 +91,14 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         isMusicOn = isOn;
         if (isOn) UnPauseMusic();
         else PauseMusic();
+        // After a start with music off nothing was ever started: switching it on starts the background music.
+        if (isOn && musicSource is { IsPlaying: false }) PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
     }
 
     public void PlaySound(AudioType type)
     {
         if (!isInit) return;
-        isSoundOn = StoredMusicOn;
+        isSoundOn = StoredEffectsOn;
         if (!isSoundOn) return;
         try
         {
@@ -91,7 +113,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public void PlayOnceShot(AudioType type)
     {
         if (!isInit) return;
-        isSoundOn = StoredMusicOn;
+        isSoundOn = StoredEffectsOn;
         if (!isSoundOn) return;
         try
         {
@@ -146,8 +168,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         else PauseSound();
     }
 
-    private DataUser? User => Context.Services.TryGet<DataService>()?.GetData<DataUser>();
+    private bool StoredMusicOn => user?.HasMusic() ?? true;
 
-    // Without player data (tools, bare tests) sound stays on.
-    private bool StoredMusicOn => User?.HasMusic() ?? true;
+    // The music setting switches everything; the sound setting of the settings popup switches the effects alone.
+    private bool StoredEffectsOn => StoredMusicOn && (user?.HasSound() ?? true);
 }

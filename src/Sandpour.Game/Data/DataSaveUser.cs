@@ -11,4 +11,9 @@ public sealed class DataSaveUser
     public bool isMusicOn;
     public bool isSoundOn;
     public List<int> listFrameUnlock = [];
+
+    // Later settings. A record stored before they existed reads them at these defaults.
+    public bool isGapHintOn = true;
+    public bool isResumeOn = true;
+    public bool isPatternsOn;
 }

@@ -45,6 +45,9 @@ public sealed class DataUser : DataObject
             isMusicOn = true,
             isSoundOn = true,
             listFrameUnlock = [],
+            isGapHintOn = true,
+            isResumeOn = true,
+            isPatternsOn = false,
         };
         if (Service.GetAsset<FrameAsset>() is { } frames)
         {
@@ -94,6 +97,32 @@ public sealed class DataUser : DataObject
     {
         dataSave.isVibrationOn = isOn;
         SaveData();
+    }
+
+    // The gap hint: a ring over the largest bare patch after a pause in pouring.
+    public bool HasGapHint() => dataSave.isGapHintOn;
+
+    public void SetGapHint(bool isOn) => SetSetting(ref dataSave.isGapHintOn, isOn);
+
+    // Unfinished pictures are kept and come back where the player left them.
+    public bool HasResume() => dataSave.isResumeOn;
+
+    public void SetResume(bool isOn) => SetSetting(ref dataSave.isResumeOn, isOn);
+
+    // Each bottle colour paints its own pattern into the sand, for telling colours apart without hue.
+    public bool HasPatterns() => dataSave.isPatternsOn;
+
+    public void SetPatterns(bool isOn) => SetSetting(ref dataSave.isPatternsOn, isOn);
+
+    // Raised after one of the settings above changed and was stored.
+    public event Action? SettingsChanged;
+
+    private void SetSetting(ref bool field, bool isOn)
+    {
+        bool changed = field != isOn;
+        field = isOn;
+        SaveData();
+        if (changed) SettingsChanged?.Invoke();
     }
 
     // One owned frame id at random; -1 (logged) when the player owns none, which the content must prevent.

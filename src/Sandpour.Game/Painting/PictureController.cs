@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Animation;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Tweening;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Shell;
@@ -12,27 +13,38 @@ namespace Sandpour.Game.Painting;
 /// <summary>Runs the steps of one picture: covers, outline, step starts, the last step's pull and the finish.</summary>
 public sealed class PictureController : Component
 {
+    [Wired] public IInGameScreen screen = null!;
+    public PictureCoverAsset? covers;
     public int index;
     public LevelContent? level;
-    public PicturePaint? picturePaint;
-    public SkinnedMeshRenderer? outline;
-    public Transform? tfAnchor;
+    [Wired] public PicturePaint? picturePaint;
+    [Wired] public SkinnedMeshRenderer? outline;
+    [Wired] public Transform? tfAnchor;
     public List<PictureMask> pictureMasks = new();
     public List<Animator> animators = new();
     public bool isLoadingLevel;
 
     public bool IsLoadingLevel => isLoadingLevel;
 
+    // The step whose paint layer is the current one (-1 before a level), whether the last step's cover has
+    // been pulled, and whether the level's painting has ended.
+    public int CurrentStep { get; private set; } = -1;
+    public bool LastStepPulled { get; private set; }
+    public bool IsFinished { get; private set; }
+
     public void Init() => picturePaint?.Init(this);
 
     public void LoadLevel(LevelContent levelContent)
     {
+        EndLevel();
         level = levelContent;
         // Regions are told apart by exact colours, so the mask is never filtered.
         if (levelContent.mask is { } mask) mask.PointFilter = true;
         isLoadingLevel = true;
         index = 0;
-        var covers = GameAssets.Get<PictureCoverAsset>(Context);
+        CurrentStep = -1;
+        LastStepPulled = false;
+        IsFinished = false;
         var cover = covers?.GetRandomTexture();
         for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
         picturePaint?.SetData(levelContent);
@@ -44,6 +56,17 @@ public sealed class PictureController : Component
         FirstStep();
     }
 
+    /// <summary>
+    /// The level shown is left (another loads, or the player goes back): its pending step calls, the finish and
+    /// the picture's own motion die with it, and the pull ring of a waiting last step goes away.
+    /// </summary>
+    public void EndLevel()
+    {
+        Context.Tweens.Kill(this);
+        Transform.KillTweens();
+        tfAnchor?.GameObject.SetActive(false);
+    }
+
     public void FirstStep() => StartStep(first: true);
 
     public void NextStep() => StartStep(first: false);
@@ -52,6 +75,46 @@ public sealed class PictureController : Component
     {
         if (index >= 0 && index < pictureMasks.Count) pictureMasks[index].AnimationOnOpenPaper();
         index++;
+        LastStepPulled = true;
+    }
+
+    /// <summary>
+    /// Brings the level just loaded to the given step at once, as it was left: every earlier step finished with
+    /// its paint and its cover gone, the current step started as usual with its paint back, and a last step
+    /// whose cover had been pulled open again. fillPaint(i) puts step i's paint into the current layer.
+    /// </summary>
+    public void ResumeAt(int step, bool lastPulled, Action<int> fillPaint)
+    {
+        ArgumentNullException.ThrowIfNull(fillPaint);
+        if (level is null || picturePaint is null || level.countColor <= 0 || CurrentStep != 0) return;
+        step = Math.Clamp(step, 0, level.countColor - 1);
+        int last = level.countColor - 1;
+        if (step > 0)
+        {
+            // The load planned step 0's cover; the steps passed over open none of their own.
+            Context.Tweens.Kill(this);
+            for (int i = 0; i < step; i++)
+            {
+                fillPaint(i);
+                if (i < pictureMasks.Count) pictureMasks[i].OnOpenPaperTrigger();
+                if (i + 1 == step) break;
+                CurrentStep = i + 1;
+                picturePaint.ActiveTextureIndex(i + 1, static () => { });
+            }
+            Context.Tweens.Kill(this);
+            isLoadingLevel = false;
+            index = step;
+            StartStep(first: false);
+        }
+        fillPaint(step);
+        if (step != last || !lastPulled) return;
+        // The pull had been made: no waiting for it again.
+        Context.Tweens.Kill(this);
+        isLoadingLevel = false;
+        tfAnchor?.GameObject.SetActive(false);
+        if (step < pictureMasks.Count) pictureMasks[step].OnOpenPaperTrigger();
+        index = step + 1;
+        LastStepPulled = true;
     }
 
     public void ActiveFadetMaterial(bool isActive)
@@ -70,21 +133,22 @@ public sealed class PictureController : Component
     private void StartStep(bool first)
     {
         if (level is null || picturePaint is null) return;
-        var screen = InGameScreenLink.Get(Context);
         if (index >= level.countColor)
         {
-            screen?.SetActiveProgressBar(false);
-            screen?.SetActivePanelHub(false);
-            screen?.ActivePanelColor(false);
+            screen.SetActiveProgressBar(false);
+            screen.SetActivePanelHub(false);
+            screen.ActivePanelColor(false);
+            IsFinished = true;
             picturePaint.OnPaintDone(index);
             return;
         }
+        CurrentStep = index;
         Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(true);
-        screen?.SetStepOfProcessBar(index, level.countColor);
+        screen.SetStepOfProcessBar(index, level.countColor);
         if (index == level.countColor - 1)
         {
             tfAnchor?.GameObject.SetActive(true);
-            picturePaint.ActiveTextureIndex(index, () => InGameScreenLink.Get(Context)?.OnLastStep());
+            picturePaint.ActiveTextureIndex(index, () => screen.OnLastStep());
             return;
         }
         var i = index;

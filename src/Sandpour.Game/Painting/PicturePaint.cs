@@ -7,6 +7,7 @@ using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Shell;
 using Sandpour.Game.Ui;
 
@@ -43,6 +44,7 @@ public sealed class PicturePaint : Component
     public Action<float>? OnPaintingProcess;
 
     // Authored.
+    [Wired] public IInGameScreen screen = null!;
     public Prefab? tfPaint;
     public Transform? tfContainer;
     public Transform? paintStep;
@@ -50,6 +52,7 @@ public sealed class PicturePaint : Component
     public ParticleHitPainter? hitPainter;
     public ParticleSystem? dropParticle;
     public Material? outlineFinal;
+    public TimeLapseRecorder? timeLapse;
 
     public float count;
     public float NextTimeUpdate;
@@ -58,6 +61,9 @@ public sealed class PicturePaint : Component
     private readonly StepRegion _region = new();
 
     public StepRegion Region => _region;
+
+    // The calls of a level belong to the controller running it, which cancels them when the level is left.
+    private object LevelOwner => (object?)pictureController ?? this;
 
     public void Init(PictureController controller)
     {
@@ -77,16 +83,19 @@ public sealed class PicturePaint : Component
         content = levelContent;
         skinnedMesh?.SetMaterials(Array.Empty<Material>());
         DeleteDataPicture();
+        timeLapse?.Begin(levelContent);
     }
 
     public void ActiveTextureIndex(int index, Action action)
     {
+        var previous = buffer;
         CloneMaterial(index);
         DequeueData(index);
         CalcualtedMaxColor(index);
         GetRenderTexture();
+        timeLapse?.StepStarted(index, previous, buffer);
         IsPaintingStepDone = false;
-        Context.Tweens.DelayedCall(0.5f, action);
+        Context.Tweens.DelayedCall(LevelOwner, 0.5f, action);
     }
 
     public static Color32 GetColorMat(int index) => StepColors.GetColorMat(index);
@@ -158,7 +167,7 @@ public sealed class PicturePaint : Component
         if (buffer is null) return Array.Empty<Color32>();
         tempTexture?.Destroy();
         tempTexture = new Texture2D(buffer.Width, buffer.Height, "paint read-back");
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(buffer);
         targets.ReadPixels(tempTexture);
         targets.Pop();
@@ -169,12 +178,13 @@ public sealed class PicturePaint : Component
     public void OnPaintDone(int index)
     {
         Context.Singletons.TryGet<CameraController>()?.CameraZoomOut(0.5f);
+        timeLapse?.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
         Context.Singletons.TryGet<GameManager>()?.SetActiveSandBottle(false);
-        Context.Tweens.DelayedCall(0.3f, OnTriggerParticleDrop);
-        Context.Tweens.DelayedCall(3f, OnDoneAnimationParticleDrop);
+        Context.Tweens.DelayedCall(LevelOwner, 0.3f, OnTriggerParticleDrop);
+        Context.Tweens.DelayedCall(LevelOwner, 3f, OnDoneAnimationParticleDrop);
     }
 
     public void OnTriggerParticleDrop() => dropParticle?.Play();
@@ -189,7 +199,7 @@ public sealed class PicturePaint : Component
             tf.Position = new Vector3(5f, 6f, 0f);
             tf.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             pictureController.PlayAnim("Curve", false);
-            Context.Tweens.DelayedCall(0.1f, TakeAScreenshot);
+            Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot);
         });
     }
 
@@ -200,7 +210,7 @@ public sealed class PicturePaint : Component
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "finished picture");
         cam.GameObject.SetActive(false);
-        InGameScreenLink.Get(Context)?.ShowFrame(sprite);
+        screen.ShowFrame(sprite);
     }
 
     public void DeleteDataPicture()
@@ -234,10 +244,21 @@ public sealed class PicturePaint : Component
 
     public void ResetToDefault() => IsPaintingStepDone = false;
 
+    /// <summary>The paint of every step started so far, in step order: the finished ones, then the current one.</summary>
+    public void CollectStepPaints(List<RenderTexture> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        // The finishing effect's texture is content, not paint: only render textures are steps.
+        foreach (var m in matInstance)
+            if (!m.IsDestroyed && m.GetTexture(Material.MainTex) is RenderTexture rt) into.Add(rt);
+        if (buffer is not null) into.Add(buffer);
+    }
+
     private void DequeueData(int index)
     {
         if (tfPaint is null || tfContainer is null || paintStep is null) return;
-        var go = Context.Services.Get<PoolService>().Spawn(tfPaint, null);
+        var go = Context.Pools.Spawn(tfPaint, null);
         var piece = go.GetComponent<PicturePiece>();
         go.Transform.SetParent(tfContainer, false);
         go.SetActive(false);
@@ -300,7 +321,11 @@ public sealed class PicturePaint : Component
         return t;
     }
 
-    private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);
+    private void OnPaintStepInProcess(float value) => screen.OnStepInProcess(value);
 
-    private void OnPaintStepDone() => InGameScreenLink.Get(Context)?.OnStepDone();
+    private void OnPaintStepDone()
+    {
+        timeLapse?.StepDone();
+        screen.OnStepDone();
+    }
 }

@@ -29,6 +29,8 @@ public sealed class SandBottle : Component
     public Material? matSmoke;
     public bool isOn;
 
+    private Tween? _colorTween;
+
     protected override void Start()
     {
         defaultPosition = Transform.Position;
@@ -68,12 +70,25 @@ public sealed class SandBottle : Component
             isChangingColor = false;
             return;
         }
-        local.ScaleTo(0f, d).OnComplete(() =>
+        _colorTween = local.ScaleTo(0f, d).OnComplete(() =>
         {
             ApplyColor(color);
-            local.ScaleTo(1.1f, d * 0.5f).OnComplete(() =>
-                local.ScaleTo(1f, d * 0.25f).OnComplete(() => isChangingColor = false));
+            _colorTween = local.ScaleTo(1.1f, d * 0.5f).OnComplete(() =>
+                _colorTween = local.ScaleTo(1f, d * 0.25f).OnComplete(() => isChangingColor = false));
         });
+    }
+
+    /// <summary>
+    /// Stops a colour change where it is, so the next one is taken: a new level's own colour must not be refused
+    /// because of a pick made in the level before.
+    /// </summary>
+    public void EndColorChange()
+    {
+        if (!isChangingColor) return;
+        _colorTween?.Kill();
+        _colorTween = null;
+        if (local is not null) local.LocalScale = Vector3.One;
+        isChangingColor = false;
     }
 
     private void ApplyColor(Color color)

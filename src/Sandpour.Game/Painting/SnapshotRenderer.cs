@@ -9,11 +9,11 @@ public static class SnapshotRenderer
 {
     public static void Render(GameContext context, Camera cam, Texture2D into)
     {
-        var pool = context.Services.Get<PaintTexturePool>();
+        var pool = context.PaintTextures;
         var rt = pool.Rent(into.Width, into.Height);
         cam.TargetTexture = rt;
         cam.Render();
-        var targets = context.Services.Get<RenderTargetStack>();
+        var targets = context.RenderTargets;
         targets.Push(rt);
         targets.ReadPixels(into);
         into.Apply();

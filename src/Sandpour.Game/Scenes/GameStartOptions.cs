@@ -1,3 +1,5 @@
+using Sandpour.Game.Services;
+
 namespace Sandpour.Game.Scenes;
 
 // What the host tells the game at start: where the player's files and the shipped assets live, which ads service
@@ -5,4 +7,7 @@ namespace Sandpour.Game.Scenes;
 public sealed record GameStartOptions(string DataDirectory, string AssetsDirectory, bool LocalAds = true)
 {
     public bool LoadContent { get; init; } = true;
+
+    // Stand-ins the host or a test brings: an analytics sink that records.
+    public IAnalyticsSink? Analytics { get; init; }
 }

@@ -16,12 +16,14 @@ public sealed class MainUi
     public required Canvas PopupCanvas { get; init; }
     public required UIManager Manager { get; init; }
     public required ScreenMenu Menu { get; init; }
+    public required ScreenGallery Gallery { get; init; }
     public required ScreenInGame InGame { get; init; }
     public required ScreenHome Home { get; init; }
     public required PopupCompletedLevel Completed { get; init; }
     public required RateUs RateUs { get; init; }
     public required PopupWin Win { get; init; }
     public required PopupLose Lose { get; init; }
+    public required PopupSetting Setting { get; init; }
     public required FxManager Fx { get; init; }
 
     // Named controls the autopilot and the tests press.
@@ -29,11 +31,14 @@ public sealed class MainUi
     public required Button MusicButton { get; init; }
     public required Button ReplayButton { get; init; }
     public required Button SkipButton { get; init; }
+    public required Button MenuSettingButton { get; init; }
+    public required Button MenuGalleryButton { get; init; }
+    public required Button InGameSettingButton { get; init; }
 
     /// <summary>Builds the UI over the world and registers it with the context's services (the autopilot finds it there).</summary>
-    public static MainUi Build(Scene scene, PictureWorld world)
+    public static MainUi Build(Scene scene, PictureWorld world, GameServices services)
     {
-        var ui = new MainUiBuilder(scene, world).Build();
+        var ui = new MainUiBuilder(scene, world, services).Build();
         scene.Context.Services.Register(ui);
         return ui;
     }

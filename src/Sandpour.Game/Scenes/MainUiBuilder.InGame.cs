@@ -13,12 +13,18 @@ namespace Sandpour.Game.Scenes;
 internal sealed partial class MainUiBuilder
 {
     private readonly record struct InGameParts(ScreenInGame Screen, PopupCompletedLevel Completed, FxManager Fx,
-        Button Back, Button Music, Button Replay, Button Skip);
+        Button Back, Button Music, Button Replay, Button Skip, Button Setting);
 
     private InGameParts BuildInGame(Transform canvas)
     {
         var (root, group) = ScreenRoot(canvas, "Screen InGame");
-        var screen = new ScreenInGame { cvGroup = group };
+        var screen = new ScreenInGame
+        {
+            services = _services,
+            cvGroup = group,
+            gallery = _services.Gallery,
+            timeLapse = _world.Paint.timeLapse,
+        };
         var t = root.Transform;
 
         // The finished picture sits under everything else.
@@ -31,6 +37,8 @@ internal sealed partial class MainUiBuilder
             screen.OnButtonBackClicked, TopLeft, TopLeft);
         var music = _kit.IconButton(t, "Music Button", new Vector2(50, -220), new Vector2(150, 150), Purple, "icon-music-on", null,
             screen.OnButtonMusicClicked, TopLeft, TopLeft);
+        var setting = _kit.IconButton(t, "Setting Button", new Vector2(50, -390), new Vector2(150, 150), Pink, "icon-settings", null,
+            screen.OnButtonSettingClicked, TopLeft, TopLeft);
         var replay = _kit.IconButton(t, "Replay Button", new Vector2(-50, -50), new Vector2(150, 150), Orange, "icon-replay", null,
             screen.OnButtonReplayClicked, TopRight, TopRight);
         var skip = _kit.IconButton(t, "Skip Button", new Vector2(-25, -220), new Vector2(250, 130), Green, "icon-skip", "Skip",
@@ -42,6 +50,7 @@ internal sealed partial class MainUiBuilder
         screen.tmpLevel = Label(level.Transform, "Level Label", "Level 1", new Vector2(60, 6), new Vector2(300, 100), 68f, Ink);
         screen.rectBack = back.GetComponent<RectTransform>();
         screen.rectMusic = music.GetComponent<RectTransform>();
+        screen.rectSetting = setting.GetComponent<RectTransform>();
         screen.rectReplay = replay.GetComponent<RectTransform>();
         screen.rectSkip = skip.GetComponent<RectTransform>();
         screen.rectLevel = level.Rect;
@@ -58,7 +67,7 @@ internal sealed partial class MainUiBuilder
         screen.popupCompleted = completed;
 
         root.AddComponent(screen);
-        return new InGameParts(screen, completed, fx, back, music, replay, skip);
+        return new InGameParts(screen, completed, fx, back, music, replay, skip, setting);
     }
 
     private void BuildProgress(Transform t, ScreenInGame screen)

@@ -22,12 +22,18 @@ internal sealed partial class MainUiBuilder
         var list = Rect(root.Transform, "Themes", new Vector2(0, -170), new Vector2(1000, 1160));
         list.GameObject.AddComponent(new RowLayout { spacing = 490f, rowHeight = 575f, maxPerRow = 2 });
 
-        return root.AddComponent(new ScreenMenu
+        var menu = new ScreenMenu
         {
+            services = _services,
             cvGroup = group,
             container = list.Transform,
             tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent)),
-        });
+        };
+        menu.btnSetting = _kit.IconButton(root.Transform, "Setting Button", new Vector2(-30, -30), new Vector2(130, 130), Purple, "icon-settings", null,
+            menu.OnButtonSettingClicked, TopRight, TopRight);
+        menu.btnGallery = _kit.IconButton(root.Transform, "Gallery Button", new Vector2(30, -30), new Vector2(130, 130), Blue, "icon-gallery", null,
+            menu.OnButtonGalleryClicked, TopLeft, TopLeft);
+        return root.AddComponent(menu);
     }
 
     private GameObject ThemeItem(Engine.Scenes.Scene scene, Transform? parent)
@@ -44,6 +50,7 @@ internal sealed partial class MainUiBuilder
         var progress = Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(240, 56), 40f, Color.White);
         go.AddComponent(new ItemTheme
         {
+            services = _services,
             imgIcon = icon,
             btnEnter = button,
             parent = card.Transform,
@@ -59,7 +66,7 @@ internal sealed partial class MainUiBuilder
         var (root, group) = ScreenRoot(canvas, "Screen Home");
         Backdrop(root.Transform, Hex(0xFFE3B8), Hex(0xFFC9A0));
         Image(root.Transform, "Title", new Vector2(0, 300), new Vector2(800, 272), Color.White, _kit.Art("title", 800));
-        var home = root.AddComponent(new ScreenHome { cvGroup = group });
+        var home = root.AddComponent(new ScreenHome { services = _services, cvGroup = group });
         _kit.IconButton(root.Transform, "Play Button", new Vector2(0, -300), new Vector2(520, 200), Green, "icon-next", "Play", home.OnBtnPlayClick, fontSize: 80f);
         return home;
     }

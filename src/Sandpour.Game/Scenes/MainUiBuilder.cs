@@ -17,16 +17,18 @@ internal sealed partial class MainUiBuilder
 
     private readonly Scene _scene;
     private readonly PictureWorld _world;
+    private readonly GameServices _services;
     private readonly MainUiKit _kit;
 
     // A springy pop: overshoots a little and settles.
     private static readonly AnimationCurve PopCurve = AnimationCurve.Smooth((0f, 0f), (0.6f, 1.12f), (0.8f, 0.96f), (1f, 1f));
 
-    public MainUiBuilder(Scene scene, PictureWorld world)
+    public MainUiBuilder(Scene scene, PictureWorld world, GameServices services)
     {
         _scene = scene;
         _world = world;
-        _kit = new MainUiKit(scene.Context);
+        _services = services;
+        _kit = new MainUiKit(services.Art);
     }
 
     public MainUi Build()
@@ -39,15 +41,19 @@ internal sealed partial class MainUiBuilder
         PrepareFrameTemplates();
         var menu = BuildMenu(canvas.Transform);
         var inGame = BuildInGame(canvas.Transform);
+        _world.ConnectScreen(inGame.Screen);
         var home = BuildHome(canvas.Transform);
+        var gallery = BuildGallery(canvas.Transform);
         var rateUs = BuildRateUs(popupCanvas.Transform);
         var win = BuildWin(popupCanvas.Transform);
         var lose = BuildLose(popupCanvas.Transform);
+        var setting = BuildSetting(popupCanvas.Transform);
 
         var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
         {
-            arrScreens = { menu, inGame.Screen, home },
-            arrPopups = { rateUs, win, lose },
+            services = _services,
+            arrScreens = { menu, inGame.Screen, home, gallery },
+            arrPopups = { rateUs, win, lose, setting },
         });
 
         return new MainUi
@@ -57,17 +63,22 @@ internal sealed partial class MainUiBuilder
             PopupCanvas = popupCanvas.GetComponent<Canvas>()!,
             Manager = manager,
             Menu = menu,
+            Gallery = gallery,
             InGame = inGame.Screen,
             Home = home,
             Completed = inGame.Completed,
             RateUs = rateUs,
             Win = win,
             Lose = lose,
+            Setting = setting,
             Fx = inGame.Fx,
             BackButton = inGame.Back,
             MusicButton = inGame.Music,
             ReplayButton = inGame.Replay,
             SkipButton = inGame.Skip,
+            MenuSettingButton = menu.btnSetting!,
+            MenuGalleryButton = menu.btnGallery!,
+            InGameSettingButton = inGame.Setting,
         };
     }
 
@@ -89,7 +100,7 @@ internal sealed partial class MainUiBuilder
 
     private void PrepareFrameTemplates()
     {
-        var frames = GameAssets.Get<FrameAsset>(_scene.Context)?.GetListFrame();
+        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
         if (frames is null) return;
         foreach (var frame in frames)
             frame.templateGo ??= FramedPictureTemplate(frame);

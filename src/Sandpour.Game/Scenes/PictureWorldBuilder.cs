@@ -7,6 +7,7 @@ using Sandpour.Engine.Particles;
 using Sandpour.Engine.Physics;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.Tweening;
+using Sandpour.Game.Content;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes.Props;
 using Sandpour.Game.Shell;
@@ -30,16 +31,22 @@ internal sealed class PictureWorldBuilder
     private static readonly Vector3 BottleHome = new(0.27f, 6.22f, -0.36f);
 
     private readonly Scene _scene;
+    private readonly GameServices _services;
     private readonly List<SkinnedMeshRenderer> _curlable = new();
+    private Transform? _gapRing;
 
-    public PictureWorldBuilder(Scene scene) => _scene = scene;
+    public PictureWorldBuilder(Scene scene, GameServices services)
+    {
+        _scene = scene;
+        _services = services;
+    }
 
     public PictureWorld Build()
     {
         RegisterShaders();
         // One paint texture per step of the largest picture, the snapshot's render target and a spare:
         // made while the scene loads, so no step ever allocates one.
-        _scene.Context.Services.Get<PaintTexturePool>().Warm(512, 512, 8);
+        _scene.Context.PaintTextures.Warm(512, 512, 8);
         var (camera, cameraController) = BuildCamera();
         BuildBackdrop();
         var (bottle, hitPainter) = BuildBottle();
@@ -60,10 +67,30 @@ internal sealed class PictureWorldBuilder
         {
             pictureController = picture,
             detectController = detect,
+            prefetch = _services.Prefetch,
+        });
+
+        gm.pictureResume = _scene.CreateObject("Picture Resume").AddComponent(new Resume.PictureResume
+        {
+            picture = picture,
+            paint = paint,
+            user = _services.User,
+            store = _services.Resume,
+        });
+
+        var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
+        {
+            paint = paint,
+            detect = detect,
+            picture = picture.Transform,
+            ring = _gapRing,
+            user = _services.User,
+            pictureSize = S,
         });
 
         return new PictureWorld
         {
+            GapHint = gapHint,
             Camera = camera,
             CameraController = cameraController,
             GameManager = gm,
@@ -76,9 +103,7 @@ internal sealed class PictureWorldBuilder
 
     internal void RegisterShaders()
     {
-        var library = _scene.Context.Services.TryGet<ShaderLibrary>();
-        if (library is null) return;
-        foreach (var (name, fragment) in PictureShaders.All()) library.Register(name, fragment);
+        foreach (var (name, fragment) in PictureShaders.All()) _services.Shaders.Register(name, fragment);
     }
 
     internal (Camera, CameraController) BuildCamera()
@@ -103,7 +128,7 @@ internal sealed class PictureWorldBuilder
         tfZoomOut.Position = CameraZoomOutPosition;
         tfZoomOut.LocalEulerAngles = CameraZoomOutEuler;
         var controller = go.AddComponent(new CameraController { tfDefault = tfDefault, tfZoomOut = tfZoomOut });
-        go.AddComponent(new Services.CameraShake());
+        go.AddComponent(new Services.CameraShake { vibration = _services.Vibration });
         return (camera, controller);
     }
 
@@ -185,6 +210,7 @@ internal sealed class PictureWorldBuilder
         _curlable.Add(outline);
 
         var anchor = BuildPullTab(root.Transform);
+        _gapRing = BuildGapRing(root.Transform);
 
         var snapGo = _scene.CreateObject("Snapshot Camera", root.Transform);
         snapGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -211,11 +237,18 @@ internal sealed class PictureWorldBuilder
             hitPainter = hitPainter,
             dropParticle = drop,
             outlineFinal = effectTemplate,
+            timeLapse = paintGo.AddComponent(new Gallery.TimeLapseRecorder
+            {
+                worker = _services.GalleryWorker,
+                hitPainter = hitPainter,
+                waitWhenBehind = _scene.Context.RenderDevice is Engine.Graphics.NullRenderDevice,
+            }),
         });
 
         var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
         var controller = root.AddComponent(new PictureController
         {
+            covers = _services.Asset<PictureCoverAsset>(),
             picturePaint = paint,
             outline = outline,
             tfAnchor = anchor,
@@ -285,7 +318,23 @@ internal sealed class PictureWorldBuilder
         return go.Transform;
     }
 
-    internal ParticleSystem BuildDropSparkles(Transform parent)
+    // A soft warm ring that breathes over the largest bare patch when the player looks for it.
+    private Transform BuildGapRing(Transform parent)
+    {
+        var go = _scene.CreateObject("Gap Ring", parent, PictureLayer);
+        go.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
+        go.Transform.LocalScale = new Vector3(0.1f, 1f, 0.1f);
+        go.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("gap ring"),
+            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 1f, 1f, 0.95f), RenderQueue = 3125 },
+        });
+        go.AddComponent(new Pulse { Amplitude = 0.16f, Speed = 4f });
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    private ParticleSystem BuildDropSparkles(Transform parent)
     {
         var go = _scene.CreateObject("Finish Sparkles", parent, BottleLayer);
         go.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);

@@ -23,15 +23,17 @@ internal sealed partial class TutorialUiBuilder
 
     private readonly Scene _scene;
     private readonly TutorialWorld _world;
+    private readonly GameServices _services;
     private readonly LevelContent? _content;
     private readonly MainUiKit _kit;
 
-    public TutorialUiBuilder(Scene scene, TutorialWorld world, LevelContent? content)
+    public TutorialUiBuilder(Scene scene, TutorialWorld world, GameServices services, LevelContent? content)
     {
         _scene = scene;
         _world = world;
+        _services = services;
         _content = content;
-        _kit = new MainUiKit(scene.Context);
+        _kit = new MainUiKit(services.Art);
     }
 
     public ScreenTutorial Build()
@@ -68,10 +70,7 @@ internal sealed partial class TutorialUiBuilder
             tfPicture = _world.Picture,
             tfSanBottle = _world.Bottle,
             tfDetecter = _world.Detect,
-            store = _scene.Context.Services.TryGet<Engine.Storage.KeyValueStore>(),
-            user = _scene.Context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataUser>(),
-            vibration = Services.Vibration.Of(_scene.Context),
-            pool = _scene.Context.Services.TryGet<Engine.Framework.PoolService>(),
+            services = _services,
         });
         screen.tutorialSteps.AddRange(BuildSteps(steps, colours.HandSpots, frames.HandSpot));
 

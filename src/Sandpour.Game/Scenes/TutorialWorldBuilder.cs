@@ -22,19 +22,21 @@ internal sealed class TutorialWorldBuilder
 
     private readonly Scene _scene;
     private readonly PictureWorldBuilder _game;
+    private readonly GameServices _services;
     private readonly LevelContent? _content;
 
-    public TutorialWorldBuilder(Scene scene, LevelContent? content)
+    public TutorialWorldBuilder(Scene scene, GameServices services, LevelContent? content)
     {
         _scene = scene;
+        _services = services;
         _content = content;
-        _game = new PictureWorldBuilder(scene);
+        _game = new PictureWorldBuilder(scene, services);
     }
 
     public TutorialWorld Build()
     {
         _game.RegisterShaders();
-        _scene.Context.Services.TryGet<PaintTexturePool>()?.Warm(512, 512, 2);
+        _scene.Context.PaintTextures.Warm(512, 512, 2);
         var (camera, _) = _game.BuildCamera();
         _game.BuildBackdrop();
         var (bottle, hitPainter) = _game.BuildBottle();
@@ -88,7 +90,7 @@ internal sealed class TutorialWorldBuilder
         var coverRenderer = Flat(root.Transform, "Cover", 0.001f, coverMaterial);
         coverRenderer.GameObject.AddComponent(new Animator { Controller = PictureWorldBuilder.CoverAnimator() });
         var cover = coverRenderer.GameObject.AddComponent(new PictureMask());
-        cover.SetData(0, _content ?? new LevelContent { countColor = 1 }, GameAssets.Get<PictureCoverAsset>(_scene.Context)?.GetRandomTexture());
+        cover.SetData(0, _content ?? new LevelContent { countColor = 1 }, _services.Asset<PictureCoverAsset>()?.GetRandomTexture());
 
         Flat(root.Transform, "Outline", 0.0015f,
             new Material("Unlit/Texture", "outline") { RenderQueue = 3100, Color = Color.White, MainTexture = _content?.outline });

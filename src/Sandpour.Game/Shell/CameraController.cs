@@ -6,8 +6,8 @@ namespace Sandpour.Game.Shell;
 /// <summary>Moves the main camera between the painting pose and the zoomed-out pose.</summary>
 public sealed class CameraController : SingletonBehaviour<CameraController>
 {
-    public Transform? tfZoomOut;
-    public Transform? tfDefault;
+    [Wired] public Transform? tfZoomOut;
+    [Wired] public Transform? tfDefault;
 
     public void CameraZoomOut(float duration) => MoveTo(tfZoomOut, duration);
 
@@ -16,6 +16,8 @@ public sealed class CameraController : SingletonBehaviour<CameraController>
     private void MoveTo(Transform? target, float duration)
     {
         if (target is null) return;
+        // A new move takes over: the zoom-out of a level just left must not pull the camera back.
+        Transform.KillTweens();
         Transform.MoveTo(target.Position, duration);
         Transform.LocalRotateTo(target.LocalEulerAngles, duration);
     }

@@ -11,15 +11,16 @@ namespace Sandpour.Game.Shell;
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public ThemeContent? currentTheme;
-    public PictureController? pictureController;
-    public DetectController? detectController;
+    [Wired] public PictureController? pictureController;
+    [Wired] public DetectController? detectController;
+    [Wired] public IInGameScreen screen = null!;
+    [Wired] public ContentPrefetch prefetch = null!;
+    [Wired] public Resume.PictureResume? pictureResume;
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
-    private ContentPrefetch Prefetch =>
-        Context.Services.TryGet<ContentPrefetch>() ?? Context.Services.Register(new ContentPrefetch(Context.Log));
-
-    public void LoadLevel(int currentLevel, ThemeContent theme)
+    /// <summary>Loads a picture fresh; with <paramref name="resume"/> an unfinished one kept for the theme comes back as it was left.</summary>
+    public void LoadLevel(int currentLevel, ThemeContent theme, bool resume = false)
     {
         currentTheme = theme;
         if (theme.dataContents.Count == 0)
@@ -34,13 +35,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
-        Prefetch.PrepareTheme(theme);
+        prefetch.PrepareTheme(theme);
         pictureController?.LoadLevel(level);
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
-        var screen = InGameScreenLink.Get(Context);
-        screen?.SetActiveProgressBar(true);
-        screen?.SelectRandomColorBottle(level.defaultColor);
+        screen.SetActiveProgressBar(true);
+        screen.SelectRandomColorBottle(level.defaultColor);
+        if (resume) pictureResume?.TryRestore(theme, currentLevel, level);
+        else pictureResume?.StartFresh(theme, currentLevel);
     }
 
     public void SetActiveGameplay(bool isActive)
@@ -57,11 +59,17 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
 
-    public void OnSelectFrame(FrameContent content) => InGameScreenLink.Get(Context)?.SetFrame(content);
+    /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
+    public void EndColorChange() => detectController?.EndColorChange();
+
+    public void OnSelectFrame(FrameContent content) => screen.SetFrame(content);
 
     public void ResetToDefault()
     {
+        // The player leaves the picture: keep it as it is, to come back to.
+        pictureResume?.SaveNow();
         if (pictureController is null) return;
+        pictureController.EndLevel();
         pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
         pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         pictureController.PlayAnim("Curve", false);

@@ -19,8 +19,14 @@ public sealed record LaunchOptions
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>With the autopilot: quit once the picture being painted is more than this fraction (0–1) done.</summary>
+    public float? AutoplayQuitAt { get; init; }
+
     public bool ValidateContent { get; init; }
     public string? ContactSheet { get; init; }
+
+    /// <summary>Copy every kept picture and its time-lapse here and exit.</summary>
+    public string? ExportGallery { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Open the painting workbench instead of the game.</summary>

@@ -16,8 +16,10 @@ public static class LaunchOptionsParser
           --ads local|none        the local ads stand-in (default) or no adverts
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
+          --autoplay-quit-at F    autopilot: quit once the picture is more than F (0-1) painted
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
+          --export-gallery DIR    copy every kept picture and its time-lapse into DIR and exit
           --workbench             pour one picture after another, stepping with keys
           --help                  show this text
         """;
@@ -76,6 +78,10 @@ public static class LaunchOptionsParser
                     if (Value() is not { } sheet) return Missing(arg, "a file name", out error);
                     options = options with { ContactSheet = Path.GetFullPath(sheet) };
                     break;
+                case "--export-gallery":
+                    if (Value() is not { } export) return Missing(arg, "a directory", out error);
+                    options = options with { ExportGallery = Path.GetFullPath(export) };
+                    break;
                 case "--frames":
                     if (!PositiveInt(arg, Value(), out var frames, out error)) return false;
                     options = options with { Frames = frames };
@@ -83,6 +89,14 @@ public static class LaunchOptionsParser
                 case "--autoplay-levels":
                     if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
                     options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--autoplay-quit-at":
+                    var quitText = Value();
+                    // Below 1: a picture always gets past it before it is finished.
+                    if (quitText is null || !float.TryParse(quitText, NumberStyles.Float, CultureInfo.InvariantCulture, out var quitAt) ||
+                        !(quitAt >= 0f && quitAt < 1f))
+                        return Fail($"--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got {Show(quitText)}", out error);
+                    options = options with { Autoplay = true, AutoplayQuitAt = quitAt };
                     break;
                 case "--seed":
                     var seedText = Value();

@@ -130,11 +130,11 @@ public sealed class DetectControllerTutorial : Component
     private void CountdownTimer()
     {
         tweenTimer?.Kill();
-        tweenTimer = Context.Tweens.DelayedCall(HintDelay, () =>
+        tweenTimer = Context.Tweens.DelayedCall(this, HintDelay, () =>
         {
             if (isBlock) return;
             Context.Log.Info("Turn on tutorial");
             screen?.GetStep<Step5>()?.ActiveTutorial(true);
-        }, this);
+        });
     }
 }

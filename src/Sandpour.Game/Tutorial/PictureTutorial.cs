@@ -84,7 +84,7 @@ public sealed class PictureTutorial : Component
     {
         var p = Transform.Position;
         Context.Tweens.To(Transform, () => Transform.Position, v => Transform.Position = v, new Vector3(p.X, p.Y, LeaveZ), 1f)
-            .OnComplete(() => Context.Tweens.DelayedCall(0.1f, TakeAScreenshot, this));
+            .OnComplete(() => Context.Tweens.DelayedCall(this, 0.1f, TakeAScreenshot));
     }
 
     public void TakeAScreenshot()

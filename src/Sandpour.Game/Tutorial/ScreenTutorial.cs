@@ -29,10 +29,7 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     public readonly List<BaseStepTutorial> tutorialSteps = new();
 
     // Handed over by the scene builder.
-    public KeyValueStore? store;
-    public DataUser? user;
-    public Vibration? vibration;
-    public PoolService? pool;
+    public GameServices? services;
 
     // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
     public const float DoubleClickSeconds = 0.4f;
@@ -40,9 +37,9 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     private bool _finished;
     private float _lastStepStart = float.NegativeInfinity;
 
-    public AudioManager? Audio => Context.Singletons.TryGet<AudioManager>();
+    public AudioManager? Audio => services?.Audio;
 
-    public bool MusicOn => user?.HasMusic() ?? true;
+    public bool MusicOn => services?.MusicOn ?? true;
 
     /// <summary>The step being played, or none once the index has left the list.</summary>
     public BaseStepTutorial? CurrentStep =>
@@ -151,16 +148,13 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     {
         if (_finished) return;
         _finished = true;
-        if (store is not null) StoreKeys.MarkTutorialDone(store);
+        if (services is not null) StoreKeys.MarkTutorialDone(services.Store);
         else Context.Log.Error("No key-value store: the tutorial cannot be stored as done");
         Context.Scenes.LoadScene(sceneIndex);
     }
 
-    // Every vibration of the tutorial follows the music setting.
-    public void FeedbackVibration()
-    {
-        if (MusicOn) vibration?.Vibrate(Vibration.DefaultMilliseconds);
-    }
+    // Every vibration of the tutorial follows the music setting (and the vibration switch of the settings).
+    public void FeedbackVibration() => services?.VibrateIfAllowed();
 
     private T? WhenShowing<T>() where T : BaseStepTutorial => CurrentStep as T;
 

@@ -112,8 +112,8 @@ public sealed class Step8 : BaseStepTutorial
 
     private ItemPicture? SpawnPicture(Prefab? template)
     {
-        if (template is null || container is null || screen?.pool is not { } pool) return null;
-        var go = pool.Spawn(template, null);
+        if (template is null || container is null) return null;
+        var go = Context.Pools.Spawn(template, null);
         go.Transform.SetParent(container.Transform, false);
         return go.GetComponent<ItemPicture>();
     }

@@ -9,17 +9,38 @@ public abstract class PopupBase : Component
 {
     // The layout sets it; subclasses read it.
     protected internal CanvasGroup? canvasGroup;
+    [Wired] public GameServices services = null!;
     public Animator? uiAnimator;
+
+    private bool _shown;
 
     public virtual void OnInit() => OnHide();
 
-    public virtual void OnShow() => canvasGroup?.SetVisible(true, 0f);
+    public virtual void OnShow()
+    {
+        canvasGroup?.SetVisible(true, 0f);
+        if (_shown) return;
+        _shown = true;
+        PopupLog.Shown(Context, this);
+    }
 
-    public virtual void OnHide() => canvasGroup?.SetVisible(false, 0f);
+    public virtual void OnHide()
+    {
+        canvasGroup?.SetVisible(false, 0f);
+        if (!_shown) return;
+        _shown = false;
+        PopupLog.Hidden(Context, this);
+    }
 
     public virtual void OnRelease() { }
 
-    public virtual bool OnBack() => false;
+    // On a desktop the back key (Escape) closes a popup that is showing; the manager asks the topmost first.
+    public virtual bool OnBack()
+    {
+        if (!IsVisible) return false;
+        OnHide();
+        return true;
+    }
 
     public virtual string GetName() => GetType().FullName ?? GetType().Name;
 

@@ -13,6 +13,7 @@ public sealed class PopupCompletedLevel : Component
 {
     public const float ButtonDelay = 2f;
 
+    [Wired] public GameServices services = null!;
     public RectTransform? rectCompletedlevel;
     public RectTransform? rectReplayButton;
     public RectTransform? rectNextButton;
@@ -21,34 +22,41 @@ public sealed class PopupCompletedLevel : Component
     public AnimationCurve? curve;
 
     // The two buttons; the layout binds their clicks to the operations below.
-    public Button? btnReplay;
-    public Button? btnNext;
+    [Wired] public Button? btnReplay;
+    [Wired] public Button? btnNext;
 
     /// <summary>True while the panel's buttons stand in place (keyboard shortcuts press Next only then).</summary>
     public bool ButtonsIn { get; private set; }
 
     private int _showing;
 
+    // One answer per showing: a second tap (a double click, a tap while the panel slides out) is not another Next.
+    private bool _answered;
+
     protected override void Start() => AnimShowup(false);
 
     public void AnimShowup(bool isActive)
     {
-        if (isActive) GameLinks.Audio(Context)?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        if (isActive) services.Audio?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
         foreach (var star in tfStars) star.LocalScale = Vector3.Zero;
         ButtonsIn = false;
+        if (isActive) _answered = false;
         var showing = ++_showing;
+        // The buttons of an earlier showing must not slide in over this one.
+        Context.Tweens.Kill(this);
         if (rectCompletedlevel is { } panel)
             panel.AnchorTo(new Vector2(panel.AnchoredPosition.X, isActive ? -400f : 400f), duration).OnComplete(PopStars);
-        if (isActive) Context.Tweens.DelayedCall(ButtonDelay, () => SlideButtons(true, showing));
+        if (isActive) Context.Tweens.DelayedCall(this, ButtonDelay, () => SlideButtons(true, showing));
         else SlideButtons(false, showing);
     }
 
     public void OnButtonReplayClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "replay_click", () =>
+        if (!TakeAnswer()) return;
+        services.Click();
+        services.Interstitial("replay_click", () =>
         {
-            var screen = GameLinks.Ui(Context)?.GetScreen<ScreenInGame>();
+            var screen = services.Ui?.GetScreen<ScreenInGame>();
             screen?.DestroyCachedPicure();
             Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
             AnimShowup(false);
@@ -58,10 +66,11 @@ public sealed class PopupCompletedLevel : Component
 
     public void OnButtonNextClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "done_click", () =>
+        if (!TakeAnswer()) return;
+        services.Click();
+        services.Interstitial("done_click", () =>
         {
-            var screen = GameLinks.Ui(Context)?.GetScreen<ScreenInGame>();
+            var screen = services.Ui?.GetScreen<ScreenInGame>();
             screen?.DestroyCachedPicure();
             Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
             AnimShowup(false);
@@ -70,6 +79,13 @@ public sealed class PopupCompletedLevel : Component
     }
 
     public void Rate(Action? action) => action?.Invoke();
+
+    private bool TakeAnswer()
+    {
+        if (_answered) return false;
+        _answered = true;
+        return true;
+    }
 
     private void PopStars()
     {

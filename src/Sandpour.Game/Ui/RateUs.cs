@@ -44,7 +44,7 @@ public sealed class RateUs : PopupBase
         }
         btnRate?.OnClickEvent.AddListener(() =>
         {
-            GameLinks.Audio(Context)?.PlaySound(AudioType.CLICK);
+            services.Audio?.PlaySound(AudioType.CLICK);
             StartRoutine(Rate(rateCount));
         });
         btnClose?.OnClickEvent.AddListener(OnButtonCloseClicked);

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
+using Sandpour.Engine.UI;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 
@@ -8,16 +9,18 @@ namespace Sandpour.Game.Ui;
 /// <summary>The theme menu: one item per theme of the catalog, popping in one after the other on every showing.</summary>
 public sealed class ScreenMenu : ScreenBase
 {
-    public Transform? container;
-    public Prefab? tfItemMode;
+    [Wired] public Transform? container;
+    [Wired] public Prefab? tfItemMode;
     public List<ItemTheme> items = new();
+    public Button? btnSetting;
+    public Button? btnGallery;
 
     public override void OnInit()
     {
         base.OnInit();
-        var themes = GameAssets.Get<ThemePictureAsset>(Context)?.GetListTheme();
+        var themes = services.Asset<ThemePictureAsset>()?.GetListTheme();
         if (tfItemMode is null || themes is null) return;
-        var pool = Context.Services.Get<PoolService>();
+        var pool = Context.Pools;
         foreach (var theme in themes)
         {
             var go = pool.Spawn(tfItemMode, null);
@@ -31,10 +34,33 @@ public sealed class ScreenMenu : ScreenBase
     {
         base.OnShow();
         for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
-        var store = GameLinks.Store(Context);
-        if (store is null || StoreKeys.IsRateUsShowed(store)) return;
-        GameLinks.Ads(Context)?.AllowInterstitials();
-        GameLinks.Ui(Context)?.ShowPopup<RateUs>();
+        var store = services.Store;
+        if (StoreKeys.IsRateUsShowed(store)) return;
+        services.Ads.AllowInterstitials();
+        services.Ui?.ShowPopup<RateUs>();
         StoreKeys.MarkRateUsShowed(store);
+    }
+
+    public void OnButtonSettingClicked()
+    {
+        services.Click();
+        services.Ui?.ShowPopup<PopupSetting>();
+    }
+
+    public void OnButtonGalleryClicked()
+    {
+        if (!isShowing) return; // a second click while the gallery opens
+        services.Click();
+        var ui = services.Ui;
+        ui?.HideScreen<ScreenMenu>();
+        ui?.ShowScreen<ScreenGallery>();
+    }
+
+    // The menu has nothing to go back to: on a desktop the back key opens the settings instead.
+    public override bool OnBack()
+    {
+        if (!isShowing) return false;
+        services.Ui?.ShowPopup<PopupSetting>();
+        return true;
     }
 }

@@ -40,6 +40,7 @@ public sealed class AudioManagerTests : IDisposable
         var audio = go.AddComponent<AudioManager>();
         audio.musicSource = scene.CreateObject("Music", go.Transform).AddComponent<AudioSource>();
         audio.audioTemplate = template.AddComponent<AudioSource>();
+        audio.user = _user;
         audio.audioAsset = new AudioAsset(_context.Log, _context.Random)
         {
             audioDataSet = [new(AudioType.BG_MUSIC, _music), new(AudioType.CLICK, _click), new(AudioType.CLICK, _praise)],
@@ -65,6 +66,26 @@ public sealed class AudioManagerTests : IDisposable
         audio.PlaySoundRandom(AudioType.Praise);
         Assert.Null(audio.soundSource);
         Assert.Empty(audio.audioSourcePool!.inuse);
+    }
+
+    [Fact]
+    public void Music_switched_on_after_a_silent_start_plays_at_once_and_the_sound_switch_mutes_effects()
+    {
+        _user.SetMusic(false);
+        var audio = StartAudio();
+        _user.SetMusic(true);
+        Assert.True(audio.musicSource!.IsPlaying);
+        Assert.Same(_music, audio.musicSource.Clip);
+        Assert.False(audio.musicSource.Mute);
+
+        _user.SetSound(false);
+        audio.PlaySound(AudioType.CLICK);
+        audio.PlayOnceShot(AudioType.CLICK);
+        Assert.Null(audio.soundSource);
+        Assert.True(audio.musicSource.IsPlaying); // the sound switch leaves the music alone
+        _user.SetSound(true);
+        audio.PlaySound(AudioType.CLICK);
+        Assert.NotNull(audio.soundSource);
     }
 
     [Fact]

@@ -71,4 +71,27 @@ public sealed class DataUserTests : IDisposable
         Assert.Equal(-1, _data.User.PickupRandomUnlockFrame());
         Assert.Contains(_data.Errors, e => e.Contains("owns no frame"));
     }
+
+    [Fact]
+    public void The_later_settings_read_their_defaults_from_an_older_record_and_store_at_once()
+    {
+        _data.Start();
+        // A record written before the hint, resume and pattern settings existed.
+        const string older = "{\"isNoAd\":false,\"startTimeString\":\"x\",\"isVibrationOn\":true,\"isMusicOn\":true,\"isSoundOn\":true,\"listFrameUnlock\":[0]}";
+        _data.Store.SetString(nameof(DataUser), Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(older)));
+        _data.Store.Save();
+
+        var stored = Stored();
+        Assert.Equal((true, true, false), (stored.isGapHintOn, stored.isResumeOn, stored.isPatternsOn));
+
+        int changes = 0;
+        _data.User.SettingsChanged += () => changes++;
+        _data.User.SetPatterns(true);
+        _data.User.SetPatterns(true);
+        _data.User.SetGapHint(false);
+        _data.User.SetResume(false);
+        Assert.Equal(3, changes);
+        stored = Stored();
+        Assert.Equal((false, false, true), (stored.isGapHintOn, stored.isResumeOn, stored.isPatternsOn));
+    }
 }

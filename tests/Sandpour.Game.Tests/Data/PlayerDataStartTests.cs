@@ -48,8 +48,9 @@ public sealed class PlayerDataStartTests : IDisposable
         var user = _data.User.DataSave;
 
         var userJson = _data.StoredJson(nameof(DataUser));
+        // The original members come first and in order; later settings follow them.
         Assert.Equal(["isNoAd", "startTime", "startTimeString", "isVibrationOn", "isMusicOn", "isSoundOn", "listFrameUnlock"],
-            userJson.EnumerateObject().Select(p => p.Name));
+            userJson.EnumerateObject().Select(p => p.Name).Take(7));
         Assert.Equal([0, 3, 7], userJson.GetProperty("listFrameUnlock").EnumerateArray().Select(e => e.GetInt32()));
         var levelJson = _data.StoredJson(nameof(DataLevel));
         Assert.Equal(["levelDatas"], levelJson.EnumerateObject().Select(p => p.Name));

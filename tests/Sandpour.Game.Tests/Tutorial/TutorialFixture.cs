@@ -25,8 +25,8 @@ internal sealed class TutorialFixture : IDisposable
         Log = new TextLog { Memory = new List<string>() };
         Context = new GameContext(Log, new SeededRandom(3)) { RethrowComponentErrors = true };
         Context.Scenes.PrepareInline = true;
-        GameBootstrap.RegisterServices(Context, new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false) { LoadContent = loadContent });
-        GameBootstrap.RegisterScenes(Context);
+        Services = GameBootstrap.RegisterServices(Context, new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false) { LoadContent = loadContent });
+        GameBootstrap.RegisterScenes(Context, Services);
         beforeLoad?.Invoke(Context);
         Context.Scenes.LoadScene(GameBootstrap.TutorialIndex);
         Run(2 * Frame);
@@ -35,10 +35,11 @@ internal sealed class TutorialFixture : IDisposable
     public string DataDir { get; }
     public TextLog Log { get; }
     public GameContext Context { get; }
+    public GameServices Services { get; }
     public ScreenTutorial Screen => Context.Scenes.Active.FindObjectOfType<ScreenTutorial>(includeInactive: true)
         ?? throw new InvalidOperationException($"no tutorial in scene {Context.Scenes.Active.Name}");
     public BaseStepTutorial? Current => Screen.CurrentStep;
-    public KeyValueStore Store => Context.Services.Get<KeyValueStore>();
+    public KeyValueStore Store => Services.Store;
     public IEnumerable<string> StepLines => Log.Memory!.Where(l => l.Contains("Tutorial step")).Select(l => l[(l.IndexOf("Tutorial step", StringComparison.Ordinal))..]);
     public int Activations(string scene) => Log.Memory!.Count(l => l.EndsWith($"Scene activated: {scene}", StringComparison.Ordinal));
 

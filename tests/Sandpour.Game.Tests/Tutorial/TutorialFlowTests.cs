@@ -102,9 +102,9 @@ public class TutorialFlowTests
     public void The_picture_step_moves_on_by_itself_after_two_seconds_with_a_buzz_only_when_sound_is_on(bool music, int buzzes)
     {
         using var t = new TutorialFixture();
-        t.Context.Services.Get<Engine.Framework.DataService>().GetData<DataUser>()!.SetMusic(music);
+        t.Services.User.SetMusic(music);
         t.TapNext();
-        var vibration = t.Context.Services.Get<Vibration>();
+        var vibration = t.Services.Vibration;
         var before = vibration.Count;
         t.Run(1.9f);
         Assert.IsType<Step2>(t.Current);

@@ -7,7 +7,17 @@ internal sealed class FakeAds : IAdsService
 {
     public List<string> Requests { get; } = new();
     public bool WithholdRewards { get; set; }
-    public bool IsShowingAd => false;
+    // With this set an interstitial stays on screen (and takes the game's keys) until CloseAd.
+    public bool HoldInterstitials { get; set; }
+    public bool IsShowingAd => _held is not null;
+    private Action? _held;
+
+    public void CloseAd()
+    {
+        var done = _held;
+        _held = null;
+        done?.Invoke();
+    }
     public bool IsStartFlag => false;
     public bool IsFirstUseMarked => true;
     public bool InterstitialsAllowed { get; private set; }
@@ -25,7 +35,8 @@ internal sealed class FakeAds : IAdsService
     public void ShowInterstitial(string placement, Action onDone, Action? onShown = null, bool force = false)
     {
         Requests.Add(placement);
-        onDone();
+        if (HoldInterstitials && _held is null) _held = onDone;
+        else onDone();
     }
 
     public void ShowRewarded(string placement, Action onReward)

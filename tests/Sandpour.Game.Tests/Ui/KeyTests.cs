@@ -29,4 +29,29 @@ public class KeyTests
         Press(f, Engine.Input.Key.Space);
         Assert.False(MainSceneFixture.Shown(f.Screen.btnLaststep));
     }
+
+    [Fact]
+    public void Keys_do_nothing_while_an_advert_card_shows()
+    {
+        using var f = new MainSceneFixture(heroSteps: new[] { 3 });
+        f.CloseRating();
+        f.OpenTheme(0);
+        f.Run(0.4f);
+        Press(f, Engine.Input.Key.D1);
+        f.PaintStep();
+        f.Ads.HoldInterstitials = true;
+        Press(f, Engine.Input.Key.Enter);
+        Assert.True(f.Ads.IsShowingAd);
+
+        // Behind the "next_click" card: Enter does not advance again, a number does not change bottles.
+        Press(f, Engine.Input.Key.Enter);
+        Press(f, Engine.Input.Key.D2);
+        Press(f, Engine.Input.Key.Escape);
+        Assert.True(f.Screen.itemBottles[0].ShowsSelected);
+        Assert.False(f.Ui.Setting.IsVisible);
+        Assert.Equal("1/3", f.Screen.tmpStep!.Text);
+        f.Ads.CloseAd();
+        f.Run(0.1f);
+        Assert.Equal("2/3", f.Screen.tmpStep.Text);
+    }
 }

@@ -106,4 +106,28 @@ public static class PropMeshes
         t.Apply();
         return t;
     }
+
+    /// <summary>
+    /// A soft glowing ring: a light band with a thin dark rim on both sides, so it reads on pale and on dark sand,
+    /// and a faint glow inside.
+    /// </summary>
+    public static Texture2D SoftRing(int size = 128)
+    {
+        var t = new Texture2D(size, size, "soft ring");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float band = Math.Clamp(1f - MathF.Abs(d - 0.78f) / 0.09f, 0f, 1f);
+                float rim = Math.Clamp(1f - MathF.Abs(MathF.Abs(d - 0.78f) - 0.11f) / 0.04f, 0f, 1f);
+                float glow = d < 0.78f ? 0.18f * (d / 0.78f) : 0f;
+                float a = MathF.Max(MathF.Max(band, rim * 0.8f), glow);
+                float light = band >= rim ? 1f : 0.25f;
+                byte c = (byte)(255 * light);
+                t.SetPixel(x, y, new Color32(c, (byte)(c * 0.96f), (byte)(c * 0.85f), (byte)(a * 255)));
+            }
+        t.Apply();
+        return t;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Painting;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Shell;
@@ -35,21 +36,18 @@ public sealed class Autopilot : Component
     private bool _sawRating;
 
     public int? LevelsToPlay { get; set; }
+
+    /// <summary>Quit the game once the picture being painted is more than this fraction done (null: never).</summary>
+    public float? QuitAt { get; set; }
+
+    private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
-    /// <summary>Puts an autopilot into the game when the command line asked for one.</summary>
-    public static Autopilot? InstallIfRequested(GameContext context)
-    {
-        var options = context.Services.TryGet<LaunchOptions>();
-        if (options is not { Autoplay: true }) return null;
-        return Install(context, options.AutoplayLevels);
-    }
-
-    public static Autopilot Install(GameContext context, int? levels)
+    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
         context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels });
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt });
         context.Services.Register(pilot);
         return pilot;
     }
@@ -107,6 +105,7 @@ public sealed class Autopilot : Component
             return;
         }
         if (!screen.isShowing) { hand.Lift(); return; }
+        if (_quitting || QuitIfFarEnough(ui)) { hand.Lift(); return; }
 
         if (ui.Completed.ButtonsIn)
         {
@@ -196,12 +195,29 @@ public sealed class Autopilot : Component
         {
             _retarget = RetargetSeconds;
             if (!PourPlanner.TryFindUnpainted(world.Paint, Context.Random, out var px, out var py)) return;
-            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Services.TryGet<PaintRegistry>());
+            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Paintables);
         }
         _phase += dt * 11f;
         var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
         var screenPoint = world.Camera.WorldToScreenPoint(spot);
         hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
+    }
+
+    // Part-way through a picture the game is quit, as a player closing the window would; its progress is kept.
+    private bool QuitIfFarEnough(MainUi ui)
+    {
+        if (QuitAt is not { } limit) return false;
+        var picture = ui.World.Picture;
+        var paint = ui.World.Paint;
+        if (picture.level is not { countColor: > 0 } level || picture.IsFinished || picture.CurrentStep < 0 || paint.buffer is not { } buffer) return false;
+        if (buffer.Pixels.Length != paint.Region.MaskLength) return false;
+        float step = Math.Min(1f, CoverageCounter.Measure(paint.Region, buffer.Pixels, out _));
+        float progress = (picture.CurrentStep + step) / level.countColor;
+        if (progress <= limit) return false;
+        _quitting = true;
+        Context.Log.Info($"Autopilot: quitting with {Resume.PictureResume.NameOf(level)} {progress:P0} painted (step {picture.CurrentStep + 1} of {level.countColor})");
+        Context.Application.Quit();
+        return true;
     }
 
     // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.

@@ -54,28 +54,7 @@ internal static class PourPlanner
         return true;
     }
 
-    /// <summary>
-    /// The world point where a grain paints the pixel: through the surface that holds the step's paint when it is
-    /// registered, else over the picture's square with row 0 at the far edge.
-    /// </summary>
+    /// <summary>The world point where a grain paints the pixel.</summary>
     public static Vector3 WorldOf(PictureWorld world, float px, float py, PaintRegistry? registry) =>
-        WorldOf(world.Paint.buffer, world.Picture.Transform.Position, px, py, registry);
-
-    /// <summary>The same for any paint texture, with the centre of the picture's square as the fallback.</summary>
-    public static Vector3 WorldOf(RenderTexture? buffer, Vector3 centre, float px, float py, PaintRegistry? registry)
-    {
-        if (registry is not null && buffer is not null)
-        {
-            var active = registry.Active;
-            for (int i = active.Count - 1; i >= 0; i--)
-            {
-                var p = active[i];
-                if (!ReferenceEquals(p.Texture, buffer)) continue;
-                var local = new Vector3(px / p.Width - 0.5f, 0f, 0.5f - py / p.Height);
-                return Vector3.Transform(local, p.SurfaceToLocal * p.Transform.LocalToWorld);
-            }
-        }
-        var s = PictureWorld.PictureSize;
-        return centre + new Vector3((px / TextureSize - 0.5f) * s, 0f, (0.5f - py / TextureSize) * s);
-    }
+        PaintSurfaceMap.WorldOf(world.Paint.buffer, world.Picture.Transform, PictureWorld.PictureSize, px, py, registry);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sandpour.Engine.Core;
-using Sandpour.Engine.Painting;
+using Sandpour.Game.Painting;
 using Sandpour.Game.Tutorial;
 
 namespace Sandpour.Game.Services.Autoplay;
@@ -97,7 +97,7 @@ internal sealed class TutorialPilot
                 ? PourPlanner.TryFindAny(picture.Region, _context.Random, out px, out py)
                 : PourPlanner.TryFindUnpainted(picture.Region, picture.buffer?.Pixels, PictureTutorial.AlphaValue, _context.Random, out px, out py);
             if (!found) return;
-            _target = PourPlanner.WorldOf(picture.buffer, picture.Transform.Position, px + 0.5f, py + 0.5f, _context.Services.TryGet<PaintRegistry>());
+            _target = PaintSurfaceMap.WorldOf(picture.buffer, picture.Transform, Scenes.PictureWorld.PictureSize, px + 0.5f, py + 0.5f, _context.Paintables);
         }
         _phase += dt * 11f;
         HoldAt(screen, hand, _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f);
