@@ -64,8 +64,11 @@ internal sealed partial class MainUiBuilder
             rate.imgArray.Add(img);
         }
         // Until a low rating asks for feedback, a friendly face fills the space the feedback field takes.
-        Image(p, "Friendly Face", new Vector2(0, -110), new Vector2(210, 210), Color.White, _kit.Art("emoji-love-eyes", 210));
-        Label(p, "Thanks", "Every star helps us make more pictures!", new Vector2(0, -330), new Vector2(430, 140), 42f, Ink with { A = 0.7f }).Bold = false;
+        var face = Image(p, "Friendly Face", new Vector2(0, -110), new Vector2(210, 210), Color.White, _kit.Art("emoji-love-eyes", 210));
+        var thanks = Label(p, "Thanks", "Every star helps us make more pictures!", new Vector2(0, -330), new Vector2(430, 140), 42f, Ink with { A = 0.7f });
+        thanks.Bold = false;
+        rate.hideOnFeedback.Add(face.GameObject);
+        rate.hideOnFeedback.Add(thanks.GameObject);
         var input = Image(p, "Feedback", new Vector2(0, -110), new Vector2(780, 220), Cream, null, cornerRadius: 30f);
         Label(input.Transform, "Placeholder", "Tell us how we can make it better...", new Vector2(0, 0), new Vector2(720, 180), 44f, Ink with { A = 0.5f }).Bold = false;
         rate.inputGo = input.GameObject;
