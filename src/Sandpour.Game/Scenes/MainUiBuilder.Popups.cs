@@ -69,7 +69,9 @@ internal sealed partial class MainUiBuilder
         thanks.Bold = false;
         rate.hideOnFeedback.Add(face.GameObject);
         rate.hideOnFeedback.Add(thanks.GameObject);
-        var input = Image(p, "Feedback", new Vector2(0, -110), new Vector2(780, 220), Cream, null, cornerRadius: 30f);
+        // A white field with a soft dark edge, so it reads as a place to type on the cream panel.
+        var input = Image(p, "Feedback", new Vector2(0, -110), new Vector2(788, 228), Ink with { A = 0.35f }, null, cornerRadius: 34f);
+        Image(input.Transform, "Field", Vector2.Zero, new Vector2(780, 220), Color.White, null, cornerRadius: 30f);
         Label(input.Transform, "Placeholder", "Tell us how we can make it better...", new Vector2(0, 0), new Vector2(720, 180), 44f, Ink with { A = 0.5f }).Bold = false;
         rate.inputGo = input.GameObject;
         var submit = _kit.IconButton(p, "Submit Button", new Vector2(0, -330), new Vector2(440, 150), Green, "icon-ok", "Submit", null, fontSize: 64f);
