@@ -1,11 +1,13 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
+using Sandpour.Engine.Network;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 using Sandpour.Game.Services;
 using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Scenes;
 
@@ -51,6 +53,19 @@ public static class GameBootstrap
         context.Services.Register<IAdsService>(options.LocalAds
             ? new LocalAdsService(context, store, remote, () => Promotions(catalog))
             : new NoAdsService(context, store, remote));
+
+        context.Services.Register(options);
+        context.Services.Register(Reachability(context, options.Network));
+        context.Services.Register<INetworkSettings>(new NetworkSettingsProgram(context.Log.Info, logError));
+    }
+
+    private static INetworkReachability Reachability(GameContext context, NetworkMode mode)
+    {
+        if (mode == NetworkMode.Online) return new FixedNetworkReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        if (mode == NetworkMode.Offline) return new FixedNetworkReachability(NetworkReachability.NotReachable);
+        var watch = new OsNetworkReachability(context.Log.Warning);
+        context.Application.Quitting += watch.Dispose;
+        return watch;
     }
 
     private static ContentCatalog LoadContent(GameContext context, string assetsDirectory, DataService data)

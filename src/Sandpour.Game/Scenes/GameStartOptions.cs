@@ -1,3 +1,5 @@
+using Sandpour.Game.Shell;
+
 namespace Sandpour.Game.Scenes;
 
 // What the host tells the game at start: where the player's files and the shipped assets live, which ads service
@@ -5,4 +7,10 @@ namespace Sandpour.Game.Scenes;
 public sealed record GameStartOptions(string DataDirectory, string AssetsDirectory, bool LocalAds = true)
 {
     public bool LoadContent { get; init; } = true;
+
+    /// <summary>Where the connection state comes from: the operating system, or fixed for trying things.</summary>
+    public NetworkMode Network { get; init; } = NetworkMode.Auto;
+
+    /// <summary>Whether the render statistics overlay starts switched on.</summary>
+    public bool StatsOverlay { get; init; }
 }

@@ -59,6 +59,7 @@ public sealed class LoadingScene : SceneDefinition
         scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         scene.CreateObject("SocialMgr").AddComponent<SocialMgr>();
         scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
+        NoInternetBuilder.Build(context.Scenes.Persistent);
     }
 
     private static void BuildScreen(Scene scene, UiArtLibrary? art)

@@ -22,7 +22,11 @@ public static class GameSetup
         Services.Autoplay.Autopilot.InstallIfRequested(context);
         if (context.Services.TryGet<ShaderLibrary>() is null) context.Services.Register(new ShaderLibrary());
         var assets = Content.ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local);
+        var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local)
+        {
+            Network = options.Network,
+            StatsOverlay = options.StatsOverlay,
+        };
         if (options.Workbench) InstallWorkbench(context, start);
         else GameBootstrap.Start(context, start);
     }

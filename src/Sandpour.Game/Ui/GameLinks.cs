@@ -41,8 +41,9 @@ internal static class GameLinks
 
     public static IAdsService? Ads(GameContext c) => c.Services.TryGet<IAdsService>();
 
-    // While an advert card covers the game, its keys do nothing: the card takes the pointer and nothing else would.
-    public static bool KeysBlocked(GameContext c) => Ads(c)?.IsShowingAd == true;
+    // While an advert card or the no-internet panel covers the game, its keys do nothing, as the pointer does nothing.
+    public static bool KeysBlocked(GameContext c) =>
+        Ads(c)?.IsShowingAd == true || c.Services.TryGet<PopupNointernet>() is { isShow: true };
 
     // Without an ads service the game goes on as if none was shown.
     public static void Interstitial(GameContext c, string placement, Action onDone)

@@ -23,6 +23,12 @@ public sealed class StartupFixture : IDisposable
     public List<string> LogLines { get; private set; } = [];
     public RecordingAnalyticsSink Analytics { get; private set; } = null!;
 
+    // Fixed online unless a test says otherwise, so the machine's own connection never shows the no-internet panel.
+    public NetworkMode Network { get; set; } = NetworkMode.Online;
+
+    // Runs after the services are made and before the first scene: a test swaps a service here.
+    public Action<GameContext>? BeforeScenes { get; set; }
+
     public KeyValueStore Store => Context.Services.Get<KeyValueStore>();
     public LoadingControl Loading => Context.Scenes.FindObjectOfType<LoadingControl>(includeInactive: true)
         ?? throw new InvalidOperationException("no loading screen");
@@ -44,10 +50,11 @@ public sealed class StartupFixture : IDisposable
         LogLines = log.Memory;
         Context = new GameContext(log) { RethrowComponentErrors = true };
         Context.Scenes.PrepareInline = scenes.Length == 0;
-        GameBootstrap.RegisterServices(Context, new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false });
+        GameBootstrap.RegisterServices(Context, new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Network = Network });
         Context.Services.Get<RemoteConfig>().PendingFetch?.Wait();
         Analytics = new RecordingAnalyticsSink();
         Context.Services.Register<IAnalyticsSink>(Analytics);
+        BeforeScenes?.Invoke(Context);
         if (scenes.Length == 0) GameBootstrap.RegisterScenes(Context);
         else foreach (var s in scenes) Context.Scenes.Register(s);
         var boot = Context.Scenes.LoadScene(0);

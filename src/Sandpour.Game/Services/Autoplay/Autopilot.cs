@@ -60,6 +60,15 @@ public sealed class Autopilot : Component
         _wait -= Clock.UnscaledDeltaTime;
         if (_wait > 0f) return;
 
+        // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
+        if (Context.Services.TryGet<Ui.PopupNointernet>() is { isShow: true })
+        {
+            hand.Lift();
+            Context.Input.QueueKey(Engine.Input.Key.Escape, true);
+            Context.Input.QueueKey(Engine.Input.Key.Escape, false);
+            _wait = 0.5f;
+            return;
+        }
         if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
         {
             hand.Lift();
