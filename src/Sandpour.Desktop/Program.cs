@@ -23,6 +23,9 @@ public static class Program
         // The content tools need neither a window nor a data directory.
         if (options.ValidateContent) return Sandpour.Game.Content.ContentValidation.Run(AssetsDir(), Console.Out);
         if (options.ContactSheet is { } sheet) return Sandpour.Game.Content.ContactSheet.Write(AssetsDir(), sheet, Console.Out);
+        // Exporting the gallery reads the data directory only: no window, with or without --headless.
+        if (options.ExportGallery is { } export)
+            return Sandpour.Game.Gallery.GalleryExport.Run(options.DataDir, export, Console.Out, new TextLog(Console.Error));
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             // Opening a window without a display would crash inside the native library.
@@ -49,6 +52,7 @@ public static class Program
         try
         {
             var context = new GameContext(log, new SeededRandom(options.Seed));
+            using var signals = new ShutdownSignals(context);
             log.Info($"Sandpour starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir})");
             if (options.Headless)
             {

@@ -106,4 +106,25 @@ public class SceneTests
         Assert.Equal("Broken", Scenes.Active.Name);
         Assert.Contains(_w.Log.Memory!, l => l.Contains("[ERROR]") && l.Contains("Building scene 'Broken'") && l.Contains("bad data"));
     }
+
+    private sealed class NeedsAPartner : Component
+    {
+        [Wired] public Transform? partner;
+    }
+
+    [Fact]
+    public void A_wired_field_the_builder_left_unset_is_listed_and_logged_when_the_scene_activates()
+    {
+        Scenes.Register(new Definition("Game", scene =>
+        {
+            var root = scene.CreateObject("Root");
+            root.AddComponent(new NeedsAPartner { partner = root.Transform });
+            scene.CreateObject("Child", root.Transform).AddComponent(new NeedsAPartner());
+        }));
+        Scenes.LoadScene("Game");
+        _w.Step();
+
+        Assert.Equal(["Root/Child: NeedsAPartner.partner"], SceneWiring.Missing(Scenes.Active));
+        Assert.Contains(_w.Log.Memory!, l => l.Contains("[ERROR]") && l.Contains("Scene 'Game' is incomplete: Root/Child: NeedsAPartner.partner is not set"));
+    }
 }

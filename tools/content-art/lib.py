@@ -47,12 +47,16 @@ def path(d, fill=None, stroke=None, sw=SW, extra=''):
     return s + extra + '/>'
 
 class Pic:
-    def __init__(self): self.steps = []; self.lines = []; self.details = []; self.rules = {}
+    def __init__(self, hide=False):
+        # hide: an outline is masked where later steps cover it, so shapes that run under later ones
+        # need no hand-cut open paths
+        self.steps = []; self.lines = []; self.details = []; self.rules = {}; self.hide = hide; self.hidden = []
     def step(self, fill, *shapes, outline=True, rule=None):
         # shapes: path data; each is filled in the step and, unless told, outlined
         self.steps.append((fill, list(shapes)))
         self.rules[len(self.steps) - 1] = rule
-        if outline is True: self.lines += list(shapes)
+        if outline is True: outline = list(shapes)
+        if outline and self.hide: self.hidden.append((len(self.steps) - 1, list(outline)))
         elif outline: self.lines += list(outline)
     def line(self, *ds): self.lines += list(ds)
     def detail(self, el): self.details.append(el)
@@ -67,7 +71,21 @@ class Pic:
             out.append('  <g id="details">')
             out += ['    ' + e for e in self.details]
             out.append('  </g>')
+        masks = []
+        for i, ds in self.hidden:
+            later = [(d, self.rules.get(j)) for j, (_, shapes) in enumerate(self.steps) if j > i for d in shapes]
+            if not later: continue
+            masks.append(f'    <mask id="under-{i}" maskUnits="userSpaceOnUse" x="0" y="0" width="512" height="512">')
+            masks.append('      <rect width="512" height="512" fill="#FFFFFF"/>')
+            masks += [f'      <path d="{d}" fill="#000000"' + (f' fill-rule="{r}"' if r else '') + '/>' for d, r in later]
+            masks.append('    </mask>')
+        if masks: out[1:1] = ['  <defs>'] + masks + ['  </defs>']
         out.append(f'  <g id="outline" fill="none" stroke="{INK}" stroke-width="{SW}" stroke-linecap="round" stroke-linejoin="round">')
+        for i, ds in self.hidden:
+            last = i == len(self.steps) - 1
+            if not last: out.append(f'    <g mask="url(#under-{i})">')
+            out += [f'    {"" if last else "  "}<path d="{d}"/>' for d in ds]
+            if not last: out.append('    </g>')
         out += [f'    <path d="{d}"/>' for d in self.lines]
         out.append('  </g>')
         out.append('</svg>')
@@ -117,3 +135,39 @@ def quad_entering(p0, c, p1, circ):
     lerp = lambda a, b: (a[0]+(b[0]-a[0])*t, a[1]+(b[1]-a[1])*t)
     return p0, lerp(p0, c), _bez(p0, c, p1, t)
 def P(p): return f'{f(p[0])} {f(p[1])}'
+
+def rstar(cx, cy, R, r, corner=14, n=5, rot=-90):
+    # a star with soft points, friendlier than a sharp one
+    pts = []
+    for i in range(2*n):
+        a = math.radians(rot + i*180/n); rad = R if i % 2 == 0 else r
+        pts.append((cx + rad*math.cos(a), cy + rad*math.sin(a)))
+    return rounded_poly(pts, corner)
+def capsule(x1, y1, x2, y2, r):
+    # a stadium from (x1, y1) to (x2, y2): limbs, tubes, straps
+    dx, dy = x2 - x1, y2 - y1; L = math.hypot(dx, dy); nx, ny = -dy / L * r, dx / L * r
+    return (f'M{f(x1+nx)} {f(y1+ny)}L{f(x2+nx)} {f(y2+ny)}A{f(r)} {f(r)} 0 0 0 {f(x2-nx)} {f(y2-ny)}'
+            f'L{f(x1-nx)} {f(y1-ny)}A{f(r)} {f(r)} 0 0 0 {f(x1+nx)} {f(y1+ny)}Z')
+def heart(cx, cy, s):
+    # s: half the width
+    return (f'M{f(cx)} {f(cy+s*0.95)}C{f(cx-s*1.25)} {f(cy+s*0.2)} {f(cx-s*0.95)} {f(cy-s*0.85)} {f(cx-s*0.45)} {f(cy-s*0.8)}'
+            f'Q{f(cx-s*0.1)} {f(cy-s*0.78)} {f(cx)} {f(cy-s*0.45)}Q{f(cx+s*0.1)} {f(cy-s*0.78)} {f(cx+s*0.45)} {f(cy-s*0.8)}'
+            f'C{f(cx+s*0.95)} {f(cy-s*0.85)} {f(cx+s*1.25)} {f(cy+s*0.2)} {f(cx)} {f(cy+s*0.95)}Z')
+def smile(cx, cy, w, depth, sw=10):
+    return f'<path d="M{f(cx-w)} {f(cy)}Q{f(cx)} {f(cy+depth)} {f(cx+w)} {f(cy)}" fill="none" stroke="{INK}" stroke-width="{sw}" stroke-linecap="round"/>'
+def cheeks(cx, cy, spread, rx=16, ry=10):
+    return [f'<path d="{ellipse(cx - spread, cy, rx, ry)}" fill="#FF8A80" opacity="0.8"/>',
+            f'<path d="{ellipse(cx + spread, cy, rx, ry)}" fill="#FF8A80" opacity="0.8"/>']
+def order(entries, names):
+    # a theme's pictures in playing order, easy first; every drawn picture must be placed
+    by = {e['file']: e for e in entries}
+    assert sorted(by) == sorted(names), (sorted(by), sorted(names))
+    return [by[n] for n in names]
+def crescent(cx, cy, R, ox, oy, r):
+    # the disc (cx, cy, R) less the disc (ox, oy, r), which must cut its edge twice
+    d = math.hypot(ox - cx, oy - cy); a = (R*R - r*r + d*d) / (2*d); h = math.sqrt(R*R - a*a)
+    ux, uy = (ox - cx) / d, (oy - cy) / d
+    mx, my = cx + a*ux, cy + a*uy
+    p1 = (mx - h*uy, my + h*ux); p2 = (mx + h*uy, my - h*ux)
+    return (f'M{f(p1[0])} {f(p1[1])}A{f(R)} {f(R)} 0 1 1 {f(p2[0])} {f(p2[1])}'
+            f'A{f(r)} {f(r)} 0 0 0 {f(p1[0])} {f(p1[1])}Z')

@@ -72,6 +72,9 @@ p.step('#FFC107', rounded_poly([(266, 150), (212, 266), (256, 266), (234, 352), 
 p.step('#1E88E5', 'M372 302Q436 314 452 362Q458 386 444 396Q392 392 366 350Q356 322 372 302Z')
 hero.append(write(H, 'boot.svg', p, '#7E57C2', ['#43A047']))
 
+import hero_extra
+hero = order(hero + hero_extra.draw(H), ['comet.svg', 'shield.svg', 'power-star.svg', 'mask.svg', 'thunder-cloud.svg', 'medal.svg',
+                                      'hero-glove.svg', 'hero-helmet.svg', 'cape.svg', 'super-pup.svg', 'boot.svg', 'cape-kid.svg'])
 with open(os.path.join(H, 'theme.json'), 'w') as fh:
     json.dump({"themeName": "Brave Capes", "type": "Hero", "icon": "icon.svg", "pictures": hero}, fh, indent=2)
 
@@ -156,6 +159,9 @@ face(p, 220, 276, spread=46, r=27)
 p.detail(shine(330, 110, 1.2))
 hug.append(write(G, 'balloon.svg', p, '#FFD54F', []))
 
+import huggy_extra
+hug = order(hug + huggy_extra.draw(G), ['slime.svg', 'moon-nap.svg', 'fluff.svg', 'hugger.svg', 'ice-cream.svg', 'peekaboo.svg',
+                                      'cyclops.svg', 'teacup.svg', 'noodle.svg', 'best-friends.svg', 'balloon.svg', 'bath-time.svg'])
 with open(os.path.join(G, 'theme.json'), 'w') as fh:
     json.dump({"themeName": "Fuzzy Friends", "type": "Huggy", "icon": "icon.svg", "pictures": hug}, fh, indent=2)
 

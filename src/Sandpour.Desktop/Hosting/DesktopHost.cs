@@ -49,10 +49,10 @@ public sealed class DesktopHost
         _input = new RaylibInput(rawButtons);
         log.Info(rawButtons is null ? "Mouse buttons: polled every few milliseconds" : "Mouse buttons: X server events");
         var audio = RaylibAudioDevice.TryCreate(log);
-        var renderer = new RaylibRenderDevice(context, assetsDir, log);
         context.Audio = audio;
+        var services = GameSetup.Install(context, options);
+        var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log);
         context.RenderDevice = renderer;
-        GameSetup.Install(context, options);
 
         var clock = Stopwatch.StartNew();
         double last = 0;

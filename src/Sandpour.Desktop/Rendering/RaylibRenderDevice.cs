@@ -29,10 +29,9 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly Action<Matrix4x4, Camera>? _drawExtras;
 
-    public RaylibRenderDevice(GameContext context, string assetsDir, ILog log)
+    public RaylibRenderDevice(GameContext context, ShaderLibrary library, string assetsDir, ILog log)
     {
         _context = context;
-        var library = context.Services.TryGet<ShaderLibrary>() ?? context.Services.Register(new ShaderLibrary());
         _textures.Init();
         _shaders = new ShaderRegistry(library, Path.Combine(assetsDir, "shaders"), log);
         _fonts = new FontSet(Path.Combine(assetsDir, "fonts"), log);

@@ -7,14 +7,17 @@ public sealed class ApplicationState
     public int VSyncCount { get; set; } = 1;
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread, read by the frame loop.
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised with true when the game goes to the background (minimised), false when it returns.</summary>
     public event Action<bool>? PauseChanged;
     public event Action<bool>? FocusChanged;
     public event Action? Quitting;
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     public void SetPaused(bool paused)
     {

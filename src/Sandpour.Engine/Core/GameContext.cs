@@ -27,10 +27,7 @@ public sealed class GameContext
         Scenes = new SceneManager(this);
         Singletons = new Singletons(this);
         Ui = new UiEventSystem(this);
-        Services.Register(new Painting.PaintRegistry());
-        Services.Register(new Painting.PaintTexturePool());
-        Services.Register(new Painting.RenderTargetStack());
-        Services.Register(new Framework.PoolService(this));
+        Pools = new Framework.PoolService(this);
     }
 
     public ILog Log { get; }
@@ -45,6 +42,12 @@ public sealed class GameContext
     public SceneManager Scenes { get; }
     public Singletons Singletons { get; }
     public ServiceRegistry Services { get; } = new();
+
+    // The engine's own services: pools of object copies, paintable textures and their pool, render-target push and pop.
+    public Framework.PoolService Pools { get; }
+    public Painting.PaintRegistry Paintables { get; } = new();
+    public Painting.PaintTexturePool PaintTextures { get; } = new();
+    public Painting.RenderTargetStack RenderTargets { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public UiEventSystem Ui { get; }
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();

@@ -15,11 +15,13 @@ public sealed class DataService
     private readonly List<object> _assets = [];
     private readonly List<DataObject> _dataObjects = [];
     private readonly Action<string> _logError;
+    private readonly Action<string> _logInfo;
 
-    public DataService(KeyValueStore store, Action<string>? logError = null)
+    public DataService(KeyValueStore store, Action<string>? logError = null, Action<string>? logInfo = null)
     {
         Store = store;
         _logError = logError ?? (_ => { });
+        _logInfo = logInfo ?? (_ => { });
     }
 
     public KeyValueStore Store { get; }
@@ -43,12 +45,13 @@ public sealed class DataService
         return null;
     }
 
-    public void RegisterData(DataObject data)
+    public T RegisterData<T>(T data) where T : DataObject
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (_dataObjects.Contains(data)) return;
+        if (_dataObjects.Contains(data)) return data;
         data.Attach(this);
         _dataObjects.Add(data);
+        return data;
     }
 
     public T? GetData<T>() where T : DataObject
@@ -98,7 +101,9 @@ public sealed class DataService
     }
 
     /// <summary>
-    /// The record stored under <paramref name="key"/>, or null when there is none. A value that cannot be read is
+    /// The record stored under <paramref name="key"/>, or null when there is none. A record of another version is
+    /// read as far as it can be (missing members at their defaults, an unreadable entry dropped alone); when anything
+    /// had to be left out, the original text is kept under another key too. A value that cannot be read at all is
     /// kept under another key (never over an earlier kept value), logged, and removed, so the caller starts over from
     /// defaults without losing the damaged text.
     /// </summary>
@@ -106,7 +111,11 @@ public sealed class DataService
     {
         if (!Store.HasKey(key)) return null;
         var text = Store.GetString(key, "");
-        if (RecordCodec.TryDecode<TRecord>(text, out var record, out var problem)) return record;
+        if (RecordCodec.TryDecode<TRecord>(text, out var record, out var problem, out var mender))
+        {
+            ReportMended(key, text, mender);
+            return record;
+        }
 
         if (text.Length == 0)
         {
@@ -121,6 +130,21 @@ public sealed class DataService
         Store.DeleteKey(key);
         Store.Save();
         return null;
+    }
+
+    private void ReportMended(string key, string text, RecordMender mender)
+    {
+        if (mender.Notes.Count == 0) return;
+        var what = string.Join("; ", mender.Notes);
+        if (!mender.Dropped)
+        {
+            _logInfo($"The stored {key} is from another version: {what}.");
+            return;
+        }
+        var aside = FreeCorruptKey(key);
+        Store.SetString(aside, text);
+        Store.Save();
+        _logError($"The stored {key} was read in part: {what}. The original is kept under \"{aside}\".");
     }
 
     private string FreeCorruptKey(string key)

@@ -7,5 +7,5 @@ public class PooledElement : Component
 {
     internal Prefab? Source { get; set; }
 
-    public void ReturnToPool() => Context.Services.Get<PoolService>().Despawn(GameObject);
+    public void ReturnToPool() => Context.Pools.Despawn(GameObject);
 }

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Sandpour.Engine.Framework;
 
@@ -10,8 +10,9 @@ namespace Sandpour.Engine.Framework;
 /// The JSON object holds the record's public fields in declaration order under their exact names; enumerations are
 /// written as their names (numbers are read too), dates and times as ISO 8601.
 ///
-/// Reading is strict so that a damaged value is noticed rather than half-read: every field must be present, with a
-/// value of its type, and a non-nullable field may not be null. Members the record does not know are ignored.
+/// Reading keeps what it can of a record written by another version (see <see cref="RecordMender"/>): a missing
+/// member keeps its default, an unreadable list entry is dropped alone, neighbouring forms of a value are accepted.
+/// Members the record does not know are ignored. Only text that is not a JSON object at all reads as no record.
 /// </summary>
 public static class RecordCodec
 {
@@ -22,7 +23,6 @@ public static class RecordCodec
         IncludeFields = true,
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } },
     };
 
     public static string ToJson<TRecord>(TRecord record) => JsonSerializer.Serialize(record, Options);
@@ -31,9 +31,14 @@ public static class RecordCodec
         Convert.ToBase64String(StrictUtf8.GetBytes(ToJson(record)));
 
     /// <summary>Decodes a stored value; on failure <paramref name="problem"/> says which step failed and why.</summary>
-    public static bool TryDecode<TRecord>(string text, out TRecord? record, out string problem) where TRecord : class
+    public static bool TryDecode<TRecord>(string text, out TRecord? record, out string problem) where TRecord : class =>
+        TryDecode(text, out record, out problem, out _);
+
+    /// <summary>As above; <paramref name="mender"/> tells what had to be mended or left out to read it.</summary>
+    public static bool TryDecode<TRecord>(string text, out TRecord? record, out string problem, out RecordMender mender) where TRecord : class
     {
         record = null;
+        mender = new RecordMender();
         byte[] bytes;
         try
         {
@@ -58,7 +63,18 @@ public static class RecordCodec
 
         try
         {
-            record = JsonSerializer.Deserialize<TRecord>(json, Options);
+            var root = JsonNode.Parse(json);
+            if (root is null)
+            {
+                problem = "it holds no record (JSON null)";
+                return false;
+            }
+            if (mender.MendRecord(root, typeof(TRecord)) is not { } mended)
+            {
+                problem = $"it is not a JSON object of a {typeof(TRecord).Name}";
+                return false;
+            }
+            record = mended.Deserialize<TRecord>(Options);
         }
         catch (JsonException e)
         {
@@ -78,11 +94,5 @@ public static class RecordCodec
         }
         problem = "";
         return true;
-    }
-
-    private static void RequireEveryMember(JsonTypeInfo info)
-    {
-        if (info.Kind != JsonTypeInfoKind.Object) return;
-        foreach (var member in info.Properties) member.IsRequired = true;
     }
 }

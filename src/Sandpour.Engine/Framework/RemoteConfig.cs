@@ -26,6 +26,15 @@ public sealed class RemoteConfig
         [InterAdCappingTime] = 15,
     };
 
+    // What each value may sensibly be: a huge loading time would keep the loading screen up for ever, a negative
+    // advert interval would switch the capping off. Values outside are clamped, when fetched and when read.
+    private static readonly Dictionary<string, (int Min, int Max)> Ranges = new(StringComparer.Ordinal)
+    {
+        [OpenAdOnOff] = (0, 1),
+        [TimeLoadStartApp] = (0, 30),
+        [InterAdCappingTime] = (5, 3600),
+    };
+
     private readonly KeyValueStore _store;
     private readonly Action<string> _logError;
 
@@ -42,7 +51,11 @@ public sealed class RemoteConfig
     public Task? PendingFetch { get; private set; }
 
     public int GetInt(string key) =>
-        _store.GetInt(StoreKeyPrefix + key, Defaults.TryGetValue(key, out var fallback) ? fallback : 0);
+        Clamp(key, _store.GetInt(StoreKeyPrefix + key, Defaults.TryGetValue(key, out var fallback) ? fallback : 0));
+
+    /// <summary>The value brought into the key's sane range (keys without one are left as they are).</summary>
+    public static int Clamp(string key, int value) =>
+        Ranges.TryGetValue(key, out var r) ? Math.Clamp(value, r.Min, r.Max) : value;
 
     public Task Fetch()
     {
@@ -65,7 +78,12 @@ public sealed class RemoteConfig
             _logError($"Remote configuration {FilePath} ignored: {e.Message}");
             return;
         }
-        foreach (var (key, value) in values) _store.SetInt(StoreKeyPrefix + key, value);
+        foreach (var (key, value) in values)
+        {
+            var kept = Clamp(key, value);
+            if (kept != value) _logError($"Remote configuration: \"{key}\" {value} is outside {Ranges[key].Min} to {Ranges[key].Max}; using {kept}");
+            _store.SetInt(StoreKeyPrefix + key, kept);
+        }
         _store.Save();
     }
 

@@ -15,9 +15,8 @@ public sealed class TextLog : ILog, IDisposable
 
     public static TextLog ToFileAndStdErr(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        return new TextLog(file, Console.Error);
+        // Kept to about a megabyte, with a few older files beside it.
+        return new TextLog(new RotatingLogFile(path), Console.Error);
     }
 
     public void Write(LogLevel level, string message)

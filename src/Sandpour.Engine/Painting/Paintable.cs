@@ -27,7 +27,7 @@ public sealed class Paintable : Component
     {
         if (_paint is null)
         {
-            var pool = Context.Services.TryGet<PaintTexturePool>();
+            var pool = Context.PaintTextures;
             _paint = new PaintableTexture(pool?.Rent(Width, Height) ?? new RenderTexture(Width, Height, depthBits: 0, name: "paint"));
         }
         if (GetComponent<MeshRenderer>() is { } r && r.SharedMaterials.Count > 0)
@@ -49,15 +49,15 @@ public sealed class Paintable : Component
     protected override void OnEnable()
     {
         Activate();
-        Context.Services.TryGet<PaintRegistry>()?.Add(this);
+        Context.Paintables?.Add(this);
     }
 
-    protected override void OnDisable() => Context.Services.TryGet<PaintRegistry>()?.Remove(this);
+    protected override void OnDisable() => Context.Paintables?.Remove(this);
 
     protected override void OnDestroy()
     {
         // The surface is gone for good: its texture can serve the next one.
-        if (_paint is not null) Context.Services.TryGet<PaintTexturePool>()?.Return(_paint.Texture);
+        if (_paint is not null) Context.PaintTextures?.Return(_paint.Texture);
         _paint = null;
     }
 }

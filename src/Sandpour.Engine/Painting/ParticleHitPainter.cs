@@ -39,7 +39,7 @@ public sealed class ParticleHitPainter : Component
     /// <summary>Paints a hit at a world point as a landing grain would (tests and the tutorial use this too).</summary>
     public void PaintAt(Vector3 world)
     {
-        var registry = Context.Services.TryGet<PaintRegistry>();
+        var registry = Context.Paintables;
         if (registry is not null)
         {
             var color = (Decal?.Color ?? Color.White).ToColor32() with { A = 255 };

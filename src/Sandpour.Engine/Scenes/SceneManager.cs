@@ -137,6 +137,9 @@ public sealed class SceneManager
             _context.Log.Error($"Building scene '{scene.Name}' failed: {e}");
             if (_context.RethrowComponentErrors) throw;
         }
+        // A builder that forgot a reference shows here, not as a silent no-op at the first click.
+        foreach (var missing in SceneWiring.Missing(scene))
+            _context.Log.Error($"Scene '{scene.Name}' is incomplete: {missing} is not set");
         op.Progress = 1f;
         op.IsDone = true;
         _context.Log.Info($"Scene activated: {scene.Name}");

@@ -14,13 +14,14 @@ namespace Sandpour.Engine.Storage;
 /// Saving is atomic: the whole store goes to a temporary file in the same directory, which is flushed to disk and then
 /// renamed over <c>store.json</c>, so a crash or kill at any moment leaves either the old or the new file, never a mix.
 /// A file that cannot be read is moved aside with a <c>.corrupt</c> suffix (never over an earlier one), the problem is
-/// logged and the store starts empty. The store is safe to use from several threads (remote values arrive on a
+/// logged and the store starts empty. An entry that cannot be read (say, from another version) is left out alone, and
+/// a copy of the file as it was is kept aside the same way. The store is safe to use from several threads (remote values arrive on a
 /// background task).
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
-    internal const string TempSuffix = ".tmp";
+    internal const string TempSuffix = AtomicFile.TempSuffix;
     internal const string CorruptSuffix = ".corrupt";
 
     private readonly object _gate = new();
@@ -101,21 +102,13 @@ public sealed class KeyValueStore
             if (!_dirty) return true;
             try
             {
-                System.IO.Directory.CreateDirectory(Directory);
-                var bytes = Serialize();
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(TempPath, FilePath, overwrite: true);
+                AtomicFile.Write(FilePath, Serialize());
                 _dirty = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _logError($"Could not save {FilePath}: {e.Message}");
-                TryDelete(TempPath);
                 return false;
             }
         }
@@ -156,57 +149,82 @@ public sealed class KeyValueStore
             return;
         }
 
+        List<string> dropped;
         try
         {
-            Parse(bytes);
+            dropped = Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             _ints.Clear();
             _strings.Clear();
             MoveAside(e.Message);
+            return;
         }
+        if (dropped.Count > 0) KeepCopyAside(dropped);
     }
 
-    private void Parse(byte[] bytes)
+    // Reads what can be read: one entry this version cannot read (a later version's section, a value of another
+    // kind) is left out alone, not the whole store; a value of a neighbouring form ("1" for 1) is taken. Returns what
+    // was left out. Only a file that is not a JSON object at all fails as a whole.
+    private List<string> Parse(byte[] bytes)
     {
         // JsonDocument validates UTF-8 and the whole text, so a truncated or garbled file fails here as a whole.
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not a JSON object");
+        var dropped = new List<string>();
         foreach (var section in root.EnumerateObject())
         {
-            switch (section.Name)
+            if (section.Name is not ("ints" or "strings"))
             {
-                case "ints":
-                    foreach (var p in Members(section))
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                            throw new FormatException($"\"ints\".\"{p.Name}\" is not a 32-bit integer");
-                        _ints[p.Name] = v;
-                    }
-                    break;
-                case "strings":
-                    foreach (var p in Members(section))
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.String)
-                            throw new FormatException($"\"strings\".\"{p.Name}\" is not a string");
-                        _strings[p.Name] = p.Value.GetString()!;
-                    }
-                    break;
-                default:
-                    throw new FormatException($"unknown section \"{section.Name}\"");
+                dropped.Add($"section \"{section.Name}\"");
+                continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"\"{section.Name}\" (not a JSON object)");
+                continue;
+            }
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                if (section.Name == "ints" && AsInt(p.Value) is { } v) _ints[p.Name] = v;
+                else if (section.Name == "strings" && p.Value.ValueKind == JsonValueKind.String) _strings[p.Name] = p.Value.GetString()!;
+                else dropped.Add($"\"{section.Name}\".\"{p.Name}\" ({p.Value.GetRawText()})");
             }
         }
-        foreach (var key in _ints.Keys)
-            if (_strings.ContainsKey(key)) throw new FormatException($"key \"{key}\" is both an integer and a string");
+        foreach (var key in _ints.Keys.ToList())
+            if (_strings.ContainsKey(key))
+            {
+                // Records are strings; an integer beside one under the same key is the stray value.
+                _ints.Remove(key);
+                dropped.Add($"\"ints\".\"{key}\" (the key also holds a string)");
+            }
+        return dropped;
     }
 
-    private static JsonElement.ObjectEnumerator Members(JsonProperty section)
+    private static int? AsInt(JsonElement e) => e.ValueKind switch
     {
-        if (section.Value.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"\"{section.Name}\" is not a JSON object");
-        return section.Value.EnumerateObject();
+        JsonValueKind.Number when e.TryGetInt32(out var v) => v,
+        JsonValueKind.String when int.TryParse(e.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) => v,
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        _ => null,
+    };
+
+    // Something was left out: the file as it was is copied aside before the next save replaces it.
+    private void KeepCopyAside(List<string> dropped)
+    {
+        var aside = FreeCorruptPath();
+        try
+        {
+            File.Copy(FilePath, aside);
+            _logError($"The store {FilePath} was read in part: left out {string.Join(", ", dropped)}; the original is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logError($"The store {FilePath} was read in part: left out {string.Join(", ", dropped)}; the original could not be copied aside ({e.Message}).");
+        }
     }
 
     private void MoveAside(string problem)

@@ -15,6 +15,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public AudioAsset? audioAsset;
     public AudioSource? soundSource;
     public AudioSource? musicSource;
+    // The stored music setting; without player data (tools, bare tests) sound stays on.
+    public DataUser? user;
     public bool isMusicOn = true;
     public bool isSoundOn = true;
     public bool isInit;
@@ -22,7 +24,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     protected override void Initiate()
     {
         Context.Scenes.DontDestroyOnLoad(GameObject);
-        if (User is { } user) user.MusicSwitch = SetMusic;
+        if (user is not null) user.MusicSwitch = SetMusic;
     }
 
     public void OnInit()
@@ -149,11 +151,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         else PauseSound();
     }
 
-    private DataUser? User => Context.Services.TryGet<DataService>()?.GetData<DataUser>();
-
-    // Without player data (tools, bare tests) sound stays on.
-    private bool StoredMusicOn => User?.HasMusic() ?? true;
+    private bool StoredMusicOn => user?.HasMusic() ?? true;
 
     // The music setting switches everything; the sound setting of the settings popup switches the effects alone.
-    private bool StoredEffectsOn => StoredMusicOn && (User?.HasSound() ?? true);
+    private bool StoredEffectsOn => StoredMusicOn && (user?.HasSound() ?? true);
 }

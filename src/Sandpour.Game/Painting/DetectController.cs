@@ -20,9 +20,10 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     public const float FollowDistance = 10f;
     public const int DefaultRaycastLayers = ~(1 << 2);
 
-    public Transform? circle;
-    public SandBottle? sandBottle;
-    public Camera? cam;
+    [Wired] public IInGameScreen screen = null!;
+    [Wired] public Transform? circle;
+    [Wired] public SandBottle? sandBottle;
+    [Wired] public Camera? cam;
     public int layer = ~0;
     public Vector3 offset;
     public float moveSpeed = 0.2f;
@@ -48,7 +49,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
             if (cam is not null && Context.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out var hit, float.PositiveInfinity, DefaultRaycastLayers))
                 GraphicRaycasterHit(default, hit);
             if (IsOverUI) return;
-            InGameScreenLink.Get(Context)?.DisableTextHoldToPaint();
+            screen.DisableTextHoldToPaint();
             OnPress();
         }
         else if (input.PointerReleased)
@@ -67,7 +68,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         isBlock = !IsActive;
         // A hidden bottle cannot pour: a press held through the hiding ends here, as its release would.
         if (!IsActive && isDown) OnRelease();
-        if (!IsActive) InGameScreenLink.Get(Context)?.TutorialPaint(false);
+        if (!IsActive) screen.TutorialPaint(false);
     }
 
     public void StartCountdown() => CountdownTimer();
@@ -91,7 +92,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         sandBottle?.On();
         circle?.GameObject.SetActive(true);
         Context.Singletons.TryGet<AudioManager>()?.PlayMusic(AudioType.Paint, 1f, true);
-        InGameScreenLink.Get(Context)?.TutorialPaint(false);
+        screen.TutorialPaint(false);
         Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(false);
     }
 
@@ -161,7 +162,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         tweenTimer?.Kill();
         tweenTimer = Context.Tweens.DelayedCall(HintDelay, () =>
         {
-            if (!isBlock) InGameScreenLink.Get(Context)?.TutorialPaint(true);
+            if (!isBlock) screen.TutorialPaint(true);
         });
     }
 }

@@ -81,7 +81,7 @@ public sealed class GapHint : Component
         Gap = gap;
         _shownOn = buffer;
         _uncoveredAtShow = _finder.UncoveredAround(buffer.Pixels, gap.X, gap.Y);
-        var registry = Context.Services.TryGet<PaintRegistry>();
+        var registry = Context.Paintables;
         ring.Position = PaintSurfaceMap.WorldOf(buffer, picture, pictureSize, gap.X, gap.Y, registry) + new Vector3(0f, 0.004f, 0f);
         // Round the patch: about its own size, never a dot and never the whole picture.
         float radius = Math.Clamp(MathF.Sqrt(gap.Pixels / MathF.PI) * 1.6f, MinRingPixels, MaxRingPixels);

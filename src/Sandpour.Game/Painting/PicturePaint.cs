@@ -7,6 +7,7 @@ using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Shell;
 using Sandpour.Game.Ui;
 
@@ -43,6 +44,7 @@ public sealed class PicturePaint : Component
     public Action<float>? OnPaintingProcess;
 
     // Authored.
+    [Wired] public IInGameScreen screen = null!;
     public Prefab? tfPaint;
     public Transform? tfContainer;
     public Transform? paintStep;
@@ -50,6 +52,7 @@ public sealed class PicturePaint : Component
     public ParticleHitPainter? hitPainter;
     public ParticleSystem? dropParticle;
     public Material? outlineFinal;
+    public TimeLapseRecorder? timeLapse;
 
     public float count;
     public float NextTimeUpdate;
@@ -80,14 +83,17 @@ public sealed class PicturePaint : Component
         content = levelContent;
         skinnedMesh?.SetMaterials(Array.Empty<Material>());
         DeleteDataPicture();
+        timeLapse?.Begin(levelContent);
     }
 
     public void ActiveTextureIndex(int index, Action action)
     {
+        var previous = buffer;
         CloneMaterial(index);
         DequeueData(index);
         CalcualtedMaxColor(index);
         GetRenderTexture();
+        timeLapse?.StepStarted(index, previous, buffer);
         IsPaintingStepDone = false;
         Context.Tweens.DelayedCall(LevelOwner, 0.5f, action);
     }
@@ -161,7 +167,7 @@ public sealed class PicturePaint : Component
         if (buffer is null) return Array.Empty<Color32>();
         tempTexture?.Destroy();
         tempTexture = new Texture2D(buffer.Width, buffer.Height, "paint read-back");
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(buffer);
         targets.ReadPixels(tempTexture);
         targets.Pop();
@@ -172,6 +178,7 @@ public sealed class PicturePaint : Component
     public void OnPaintDone(int index)
     {
         Context.Singletons.TryGet<CameraController>()?.CameraZoomOut(0.5f);
+        timeLapse?.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
@@ -203,7 +210,7 @@ public sealed class PicturePaint : Component
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "finished picture");
         cam.GameObject.SetActive(false);
-        InGameScreenLink.Get(Context)?.ShowFrame(sprite);
+        screen.ShowFrame(sprite);
     }
 
     public void DeleteDataPicture()
@@ -240,7 +247,7 @@ public sealed class PicturePaint : Component
     private void DequeueData(int index)
     {
         if (tfPaint is null || tfContainer is null || paintStep is null) return;
-        var go = Context.Services.Get<PoolService>().Spawn(tfPaint, null);
+        var go = Context.Pools.Spawn(tfPaint, null);
         var piece = go.GetComponent<PicturePiece>();
         go.Transform.SetParent(tfContainer, false);
         go.SetActive(false);
@@ -286,12 +293,12 @@ public sealed class PicturePaint : Component
     {
         // The render target is borrowed and given back; the picture goes into the older of two
         // snapshot textures, whose preview was removed when that level was left.
-        var pool = Context.Services.Get<PaintTexturePool>();
+        var pool = Context.PaintTextures;
         var rt = pool.Rent(width, height);
         var texture = NextSnapshotTexture(width, height);
         cam!.TargetTexture = rt;
         cam.Render();
-        var targets = Context.Services.Get<RenderTargetStack>();
+        var targets = Context.RenderTargets;
         targets.Push(rt);
         targets.ReadPixels(texture);
         texture.Apply();
@@ -314,7 +321,11 @@ public sealed class PicturePaint : Component
         return t;
     }
 
-    private void OnPaintStepInProcess(float value) => InGameScreenLink.Get(Context)?.OnStepInProcess(value);
+    private void OnPaintStepInProcess(float value) => screen.OnStepInProcess(value);
 
-    private void OnPaintStepDone() => InGameScreenLink.Get(Context)?.OnStepDone();
+    private void OnPaintStepDone()
+    {
+        timeLapse?.StepDone();
+        screen.OnStepDone();
+    }
 }

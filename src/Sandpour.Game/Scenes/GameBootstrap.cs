@@ -1,62 +1,94 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Network;
+using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Services;
 using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Scenes;
 
-// Sets a context up for the game: the framework's services, the player data, the scenes in build order, and the
-// first load of the loading scene (it appears on the next frame).
+// The composition root: every service of a run is made here, in this order, and handed to the scenes; then the
+// scenes in build order and the first load of the loading scene (it appears on the next frame).
 public static class GameBootstrap
 {
     public const int LoadingIndex = 0;
     public const int TutorialIndex = 1;
     public const int MainIndex = 2;
 
-    public static void Start(GameContext context, GameStartOptions options)
+    public static GameServices Start(GameContext context, GameStartOptions options)
     {
-        RegisterServices(context, options);
-        RegisterScenes(context);
+        var services = RegisterServices(context, options);
+        RegisterScenes(context, services);
         context.Scenes.LoadScene(LoadingIndex);
+        return services;
     }
 
-    public static void RegisterServices(GameContext context, GameStartOptions options)
+    public static GameServices RegisterServices(GameContext context, GameStartOptions options)
     {
         Action<string> logError = context.Log.Error;
         Directory.CreateDirectory(options.DataDirectory);
 
-        var store = context.Services.Register(new KeyValueStore(options.DataDirectory, logError));
-        var remote = context.Services.Register(new RemoteConfig(store, options.DataDirectory, logError));
+        var store = new KeyValueStore(options.DataDirectory, logError);
+        var remote = new RemoteConfig(store, options.DataDirectory, logError);
         remote.Fetch(); // nobody waits: the loading screen reads whatever is stored at that moment
 
-        var art = context.Services.Register(new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError));
-        context.Services.Register(AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random));
+        var art = new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError);
+        var audio = AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random);
 
-        var data = context.Services.Register(new DataService(store, logError));
+        var data = new DataService(store, logError, context.Log.Info);
         data.Register(art);
         var catalog = options.LoadContent ? LoadContent(context, options.AssetsDirectory, data) : null;
-        data.RegisterData(new DataUser(context.Random));
-        data.RegisterData(new DataLevel(context.Random));
+        var user = data.RegisterData(new DataUser(context.Random));
+        var levels = data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
         data.SaveOn(context.Application);
 
-        var analytics = new JsonLinesAnalyticsSink(options.DataDirectory, onError: logError);
-        context.Services.Register<IAnalyticsSink>(analytics);
-        context.Application.Quitting += () => analytics.Flush();
-        context.Services.Register<ISocialSdk>(new DesktopSocialSdk(context.Application));
-        context.Services.Register<IAdsService>(options.LocalAds
-            ? new LocalAdsService(context, store, remote, () => Promotions(catalog))
-            : new NoAdsService(context, store, remote));
+        // The gallery's files are written by one worker; quitting waits (briefly) for a picture being kept.
+        var galleryWorker = new SerialWorker(context.Log);
+        var gallery = new GalleryStore(options.DataDirectory, galleryWorker, context.Log);
+        gallery.Load();
+        context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
 
-        context.Services.Register(options);
-        context.Services.Register(Reachability(context, options.Network));
-        context.Services.Register<INetworkSettings>(new NetworkSettingsProgram(context.Log.Info, logError));
+        var analytics = options.Analytics ?? MakeAnalytics(context, options.DataDirectory, logError);
+        IAdsService ads = options.LocalAds
+            ? new LocalAdsService(context, store, remote, () => Promotions(catalog), art)
+            : new NoAdsService(context, store, remote);
+
+        var services = new GameServices(context)
+        {
+            Store = store,
+            Remote = remote,
+            Data = data,
+            User = user,
+            Levels = levels,
+            Ads = ads,
+            Analytics = analytics,
+            Social = new DesktopSocialSdk(context.Application),
+            Shaders = new ShaderLibrary(),
+            Art = art,
+            AudioAsset = audio,
+            Catalog = catalog,
+            Gallery = gallery,
+            GalleryWorker = galleryWorker,
+            StatsOverlay = options.StatsOverlay,
+            Reachability = Reachability(context, options.Network),
+            NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
+        };
+        context.Services.Register(services);
+        return services;
+    }
+
+    private static IAnalyticsSink MakeAnalytics(GameContext context, string dataDirectory, Action<string> logError)
+    {
+        var sink = new JsonLinesAnalyticsSink(dataDirectory, onError: logError);
+        context.Application.Quitting += () => sink.Flush();
+        return sink;
     }
 
     private static INetworkReachability Reachability(GameContext context, NetworkMode mode)
@@ -73,7 +105,6 @@ public static class GameBootstrap
         var catalog = ContentCatalog.Load(assetsDirectory, log: context.Log);
         foreach (var problem in catalog.Problems.Where(p => p.IsError))
             context.Log.Error($"Content: {problem}");
-        context.Services.Register(catalog);
         data.Register(catalog);
         foreach (var asset in catalog.Assets) data.Register(asset);
         catalog.Covers.Random = context.Random;
@@ -83,10 +114,10 @@ public static class GameBootstrap
     private static IReadOnlyList<AdPromotion> Promotions(ContentCatalog? catalog) =>
         catalog?.Themes.themeContents.Select(t => new AdPromotion(t.themeName, t.themeIcon)).ToList() ?? [];
 
-    public static void RegisterScenes(GameContext context)
+    public static void RegisterScenes(GameContext context, GameServices services)
     {
-        context.Scenes.Register(new LoadingScene());
-        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex));
-        context.Scenes.Register(new MainUiScene());
+        context.Scenes.Register(new LoadingScene(services));
+        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex, services.Store));
+        context.Scenes.Register(new MainUiScene(services));
     }
 }

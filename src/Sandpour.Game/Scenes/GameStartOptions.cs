@@ -1,3 +1,4 @@
+using Sandpour.Game.Services;
 using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Scenes;
@@ -13,4 +14,8 @@ public sealed record GameStartOptions(string DataDirectory, string AssetsDirecto
 
     /// <summary>Whether the render statistics overlay starts switched on.</summary>
     public bool StatsOverlay { get; init; }
+
+    // Stand-ins the host or a test brings: an analytics sink that records, a network settings program.
+    public IAnalyticsSink? Analytics { get; init; }
+    public INetworkSettings? NetworkSettings { get; init; }
 }

@@ -27,21 +27,23 @@ public sealed class LoadingScene : SceneDefinition
         (-390, 60, 22), (380, 90, 24), (-120, 230, 20), (140, 250, 26), (-330, -250, 30), (330, -260, 34),
     ];
 
+    private readonly GameServices _services;
+
+    public LoadingScene(GameServices services) => _services = services;
+
     public override string Name => SceneName;
 
     public override void Build(Scene scene)
     {
-        BuildServices(scene);
+        BuildServices(scene, _services);
         var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
         cam.IsMain = true;
         cam.BackgroundColor = UiFactory.Hex("#FFE9C7");
-        BuildScreen(scene, scene.Context.Services.TryGet<UiArtLibrary>());
+        BuildScreen(scene, _services);
     }
 
-    private static void BuildServices(Scene scene)
+    private static void BuildServices(Scene scene, GameServices services)
     {
-        var context = scene.Context;
-
         // The audio manager comes first, fully authored, so the boot object finds it instead of making a bare one.
         var audioGo = scene.CreateObject("AudioManager");
         audioGo.SetActive(false);
@@ -52,18 +54,20 @@ public sealed class LoadingScene : SceneDefinition
         var audio = audioGo.AddComponent<AudioManager>();
         audio.musicSource = music;
         audio.audioTemplate = templateGo.AddComponent<AudioSource>();
-        audio.audioAsset = context.Services.TryGet<AudioAsset>();
+        audio.audioAsset = services.AudioAsset;
+        audio.user = services.User;
         audioGo.SetActive(true);
 
         scene.CreateObject("Master").AddComponent<Master>();
-        scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
-        scene.CreateObject("SocialMgr").AddComponent<SocialMgr>();
+        scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager { sink = services.Analytics });
+        scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
         scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
-        NoInternetBuilder.Build(context.Scenes.Persistent);
+        NoInternetBuilder.Build(scene.Context.Scenes.Persistent, services);
     }
 
-    private static void BuildScreen(Scene scene, UiArtLibrary? art)
+    private static void BuildScreen(Scene scene, GameServices services)
     {
+        var art = services.Art;
         var dark = UiFactory.Hex("#2B2233");
         var canvasGo = UiFactory.Canvas(scene, "LoadingCanvas", 0);
         var root = canvasGo.Transform;
@@ -94,7 +98,7 @@ public sealed class LoadingScene : SceneDefinition
             bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -14f * MathF.PI / 180f);
         }
 
-        var control = canvasGo.AddComponent<LoadingControl>();
+        var control = canvasGo.AddComponent(new LoadingControl { services = services });
         BuildProgressBar(root, art, dark, control);
         BuildTapToStart(root, art, dark, control);
         BuildMusicButton(root, art, control);

@@ -34,9 +34,9 @@ public sealed class MainUi
     public required Button InGameSettingButton { get; init; }
 
     /// <summary>Builds the UI over the world and registers it with the context's services (the autopilot finds it there).</summary>
-    public static MainUi Build(Scene scene, PictureWorld world)
+    public static MainUi Build(Scene scene, PictureWorld world, GameServices services)
     {
-        var ui = new MainUiBuilder(scene, world).Build();
+        var ui = new MainUiBuilder(scene, world, services).Build();
         scene.Context.Services.Register(ui);
         return ui;
     }

@@ -18,7 +18,13 @@ internal sealed partial class MainUiBuilder
     private InGameParts BuildInGame(Transform canvas)
     {
         var (root, group) = ScreenRoot(canvas, "Screen InGame");
-        var screen = new ScreenInGame { cvGroup = group };
+        var screen = new ScreenInGame
+        {
+            services = _services,
+            cvGroup = group,
+            gallery = _services.Gallery,
+            timeLapse = _world.Paint.timeLapse,
+        };
         var t = root.Transform;
 
         // The finished picture sits under everything else.

@@ -29,7 +29,7 @@ internal sealed partial class MainUiBuilder
         Image(lockImg.Transform, "Padlock", new Vector2(0, 10), new Vector2(96, 96), Color.White, _kit.Art("lock", 96));
         var ad = Image(lockImg.Transform, "Ad Badge", new Vector2(42, -62), new Vector2(78, 44), Pink, null, cornerRadius: 22f);
         Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(70, 40), 30f, Color.White);
-        go.AddComponent(new ItemBottle { tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton });
+        go.AddComponent(new ItemBottle { services = _services, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton });
         return go;
     }
 
@@ -46,7 +46,7 @@ internal sealed partial class MainUiBuilder
         Image(cover.Transform, "Padlock", new Vector2(0, 8), new Vector2(84, 84), Color.White, _kit.Art("lock", 84));
         var ad = Image(cover.Transform, "Ad Badge", new Vector2(40, -52), new Vector2(74, 42), Pink, null, cornerRadius: 21f);
         Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(66, 38), 28f, Color.White);
-        go.AddComponent(new ItemFrame { imgFrame = icon, btnSelect = select, btnUnlock = unlock });
+        go.AddComponent(new ItemFrame { services = _services, imgFrame = icon, btnSelect = select, btnUnlock = unlock });
         return go;
     }
 

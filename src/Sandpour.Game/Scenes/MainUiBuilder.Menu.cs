@@ -24,6 +24,7 @@ internal sealed partial class MainUiBuilder
 
         var menu = new ScreenMenu
         {
+            services = _services,
             cvGroup = group,
             container = list.Transform,
             tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent)),
@@ -47,6 +48,7 @@ internal sealed partial class MainUiBuilder
         var progress = Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(240, 56), 40f, Color.White);
         go.AddComponent(new ItemTheme
         {
+            services = _services,
             imgIcon = icon,
             btnEnter = button,
             parent = card.Transform,
@@ -62,7 +64,7 @@ internal sealed partial class MainUiBuilder
         var (root, group) = ScreenRoot(canvas, "Screen Home");
         Backdrop(root.Transform, Hex(0xFFE3B8), Hex(0xFFC9A0));
         Image(root.Transform, "Title", new Vector2(0, 300), new Vector2(800, 272), Color.White, _kit.Art("title", 800));
-        var home = root.AddComponent(new ScreenHome { cvGroup = group });
+        var home = root.AddComponent(new ScreenHome { services = _services, cvGroup = group });
         _kit.IconButton(root.Transform, "Play Button", new Vector2(0, -300), new Vector2(520, 200), Green, "icon-next", "Play", home.OnBtnPlayClick, fontSize: 80f);
         return home;
     }

@@ -30,6 +30,7 @@ internal sealed partial class MainUiBuilder
         }
         var completed = new PopupCompletedLevel
         {
+            services = _services,
             rectCompletedlevel = panel.Rect,
             tfStars = stars,
             curve = PopCurve,
@@ -55,7 +56,7 @@ internal sealed partial class MainUiBuilder
         Label(p, "Subtitle", "Tap a star to rate us!", new Vector2(0, 260), new Vector2(820, 80), 52f, Ink, outline: false).Bold = false;
         var gold = _kit.Art("star-filled", 150);
         var silver = _kit.Art("star-empty", 150);
-        var rate = new RateUs { canvasGroup = group, goldStar = gold, silverStar = silver };
+        var rate = new RateUs { services = _services, canvasGroup = group, goldStar = gold, silverStar = silver };
         for (int i = 0; i < 5; i++)
         {
             var img = Image(p, "Star " + (i + 1), new Vector2((i - 2) * 165f, 110), new Vector2(150, 150), Color.White, silver, cornerRadius: 75f);
@@ -87,7 +88,7 @@ internal sealed partial class MainUiBuilder
         var (root, group) = PopupRoot(canvas, "Popup Win");
         var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(860, 640), Color.White, _kit.Panel(), cornerRadius: 70f);
         Label(panel.Transform, "Title", "You win!", new Vector2(0, 160), new Vector2(760, 140), 96f, Pink);
-        var win = root.AddComponent(new PopupWin { canvasGroup = group });
+        var win = root.AddComponent(new PopupWin { services = _services, canvasGroup = group });
         _kit.IconButton(panel.Transform, "Next Button", new Vector2(0, -140), new Vector2(420, 160), Green, "icon-next", "Next", win.OnBtnNextClick, fontSize: 72f);
         return win;
     }
@@ -97,7 +98,7 @@ internal sealed partial class MainUiBuilder
         var (root, group) = PopupRoot(canvas, "Popup Lose");
         var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(860, 640), Color.White, _kit.Panel(), cornerRadius: 70f);
         Label(panel.Transform, "Title", "Oh no!", new Vector2(0, 160), new Vector2(760, 140), 96f, Purple);
-        var lose = root.AddComponent(new PopupLose { canvasGroup = group });
+        var lose = root.AddComponent(new PopupLose { services = _services, canvasGroup = group });
         _kit.IconButton(panel.Transform, "Replay Button", new Vector2(-190, -140), new Vector2(320, 160), Orange, "icon-replay", null, lose.OnBtnReplayClick);
         _kit.IconButton(panel.Transform, "Home Button", new Vector2(190, -140), new Vector2(320, 160), Blue, "icon-back", "Home", lose.OnBtnHomeClick, fontSize: 60f);
         return lose;

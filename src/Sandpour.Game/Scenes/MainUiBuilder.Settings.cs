@@ -38,13 +38,13 @@ internal sealed partial class MainUiBuilder
         var top = height / 2f;
         Label(p, "Title", "Settings", new Vector2(0, top - 125), new Vector2(700, 110), 84f, Pink);
 
-        var popup = new PopupSetting { canvasGroup = group };
-        var user = GameLinks.User(_scene.Context);
+        var popup = new PopupSetting { services = _services, canvasGroup = group };
+        var user = _services.User;
         for (int i = 0; i < SettingRows.Length; i++)
         {
             var row = SettingRows[i];
             var sw = SwitchRow(p, row.Label, new Vector2(0, top - SettingsHeaderHeight - (i + 0.5f) * RowHeight));
-            if (user is not null) sw.Bind(() => row.Read(user), on => row.Write(user, on));
+            sw.Bind(() => row.Read(user), on => row.Write(user, on));
             popup.switches.Add(sw);
             if (row.Label == SoundLabel) popup.swSound = sw;
             else if (row.Label == MusicLabel) popup.swMusic = sw;

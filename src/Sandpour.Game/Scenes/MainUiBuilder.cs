@@ -17,16 +17,18 @@ internal sealed partial class MainUiBuilder
 
     private readonly Scene _scene;
     private readonly PictureWorld _world;
+    private readonly GameServices _services;
     private readonly MainUiKit _kit;
 
     // A springy pop: overshoots a little and settles.
     private static readonly AnimationCurve PopCurve = AnimationCurve.Smooth((0f, 0f), (0.6f, 1.12f), (0.8f, 0.96f), (1f, 1f));
 
-    public MainUiBuilder(Scene scene, PictureWorld world)
+    public MainUiBuilder(Scene scene, PictureWorld world, GameServices services)
     {
         _scene = scene;
         _world = world;
-        _kit = new MainUiKit(scene.Context);
+        _services = services;
+        _kit = new MainUiKit(services.Art);
     }
 
     public MainUi Build()
@@ -39,6 +41,7 @@ internal sealed partial class MainUiBuilder
         PrepareFrameTemplates();
         var menu = BuildMenu(canvas.Transform);
         var inGame = BuildInGame(canvas.Transform);
+        _world.ConnectScreen(inGame.Screen);
         var home = BuildHome(canvas.Transform);
         var rateUs = BuildRateUs(popupCanvas.Transform);
         var win = BuildWin(popupCanvas.Transform);
@@ -47,6 +50,7 @@ internal sealed partial class MainUiBuilder
 
         var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
         {
+            services = _services,
             arrScreens = { menu, inGame.Screen, home },
             arrPopups = { rateUs, win, lose, setting },
         });
@@ -93,7 +97,7 @@ internal sealed partial class MainUiBuilder
 
     private void PrepareFrameTemplates()
     {
-        var frames = GameAssets.Get<FrameAsset>(_scene.Context)?.GetListFrame();
+        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
         if (frames is null) return;
         foreach (var frame in frames)
             frame.templateGo ??= FramedPictureTemplate(frame);

@@ -26,7 +26,7 @@ internal sealed class MainUiKit
 
     private readonly UiArtLibrary? _art;
 
-    public MainUiKit(GameContext context) => _art = context.Services.TryGet<UiArtLibrary>();
+    public MainUiKit(UiArtLibrary? art) => _art = art;
 
     public bool HasArt => _art is not null;
 

@@ -8,12 +8,16 @@ namespace Sandpour.Game.Scenes;
 /// <summary>The main scene: the painting world with the screens and popups over it.</summary>
 public sealed class MainUiScene : SceneDefinition
 {
+    private readonly GameServices _services;
+
+    public MainUiScene(GameServices services) => _services = services;
+
     public override string Name => LoadingControl.MainScene;
 
     // The frames' artwork is drawn here, in the background, so choosing a frame later costs nothing.
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
-        var frames = GameAssets.Get<FrameAsset>(context)?.GetListFrame();
+        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
         if (frames is not null)
             for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
             {
@@ -22,9 +26,9 @@ public sealed class MainUiScene : SceneDefinition
             }
 
         // Each theme's current picture too: entering a theme then starts painting at once.
-        var themes = GameAssets.Get<ThemePictureAsset>(context)?.themeContents;
-        var progressData = context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataLevel>();
-        if (themes is null || progressData is null) return;
+        var themes = _services.Asset<ThemePictureAsset>()?.themeContents;
+        var progressData = _services.Levels;
+        if (themes is null) return;
         for (int i = 0; i < themes.Count && !cancel.IsCancellationRequested; i++)
         {
             var theme = themes[i];
@@ -36,7 +40,7 @@ public sealed class MainUiScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
-        var world = PictureWorld.Build(scene);
-        MainUi.Build(scene, world);
+        var world = PictureWorld.Build(scene, _services);
+        MainUi.Build(scene, world, _services);
     }
 }

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
-using Sandpour.Engine.Network;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.UI;
-using Sandpour.Game.Content;
-using Sandpour.Game.Services;
-using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Ui;
 
 namespace Sandpour.Game.Scenes;
@@ -20,14 +16,10 @@ public static class NoInternetBuilder
     public const string Message = "Check your Wi-Fi or network connection. You can keep painting while you are offline.";
 
     /// <summary>Builds the panel, unless the game has nothing that needs the network (no adverts).</summary>
-    public static PopupNointernet? Build(Scene persistent)
+    public static PopupNointernet? Build(Scene persistent, GameServices services)
     {
-        var context = persistent.Context;
-        var ads = context.Services.TryGet<IAdsService>();
-        var reachability = context.Services.TryGet<INetworkReachability>();
-        if (ads is not { NeedsNetwork: true } || reachability is null) return null;
-
-        var art = context.Services.TryGet<UiArtLibrary>();
+        if (!services.Ads.NeedsNetwork) return null;
+        var art = services.Art;
         var dark = UiFactory.Hex("#2B2233");
         var canvas = UiFactory.Canvas(persistent, "NoInternetCanvas", SortOrder);
         var content = UiFactory.Rect(canvas.Transform, "NoInternetContent", Vector2.Zero, Vector2.Zero).Stretch().GameObject;
@@ -48,9 +40,9 @@ public static class NoInternetBuilder
         var popup = canvas.AddComponent(new PopupNointernet
         {
             pannelContent = content,
-            reachability = reachability,
-            ads = ads,
-            networkSettings = context.Services.TryGet<INetworkSettings>(),
+            reachability = services.Reachability,
+            ads = services.Ads,
+            networkSettings = services.NetworkSettings,
         });
         var ok = UiFactory.Button(p, "NoInternetOkButton", new Vector2(0, -310), new Vector2(440, 150), UiFactory.Hex("#7BC96F"),
             popup.OnBtnOkClicked, art?.GetSprite("button", 440, 150), art is null ? 60f : 0f);
@@ -59,7 +51,7 @@ public static class NoInternetBuilder
         label.OutlineWidth = 4f;
         popup.btnOk = ok;
         content.SetActive(false);
-        context.Services.Register(popup);
+        services.NoInternet = popup;
         return popup;
     }
 }

@@ -18,19 +18,23 @@ public sealed class PaintTestScene : SceneDefinition
 {
     public const string SceneName = "PaintTest";
 
+    private readonly GameServices _services;
+
+    public PaintTestScene(GameServices services) => _services = services;
+
     public override string Name => SceneName;
 
     public override void Build(Scene scene)
     {
-        var world = PictureWorld.Build(scene);
+        var world = PictureWorld.Build(scene, _services);
         var canvasGo = scene.CreateObject("HUD", layer: GameObject.UiLayer);
         canvasGo.AddComponent(new Canvas { SortOrder = 10 });
         canvasGo.AddComponent(new UiRaycaster());
         var label = Label(scene, canvasGo.Transform, new Vector2(0, 820), 54f);
         var help = Label(scene, canvasGo.Transform, new Vector2(0, -860), 34f);
         help.Text = "1-6 colour   N next step   P pull   R replay   \u2192 next picture";
-        var driver = canvasGo.AddComponent(new PaintTestDriver { World = world, Label = label });
-        scene.Context.Services.Register<IInGameScreen>(driver);
+        var driver = canvasGo.AddComponent(new PaintTestDriver { World = world, Label = label, Themes = _services.Asset<ThemePictureAsset>() });
+        world.ConnectScreen(driver);
         world.GameManager.InitPicture();
         world.GameManager.SetActiveGameplay(true);
     }
@@ -57,7 +61,7 @@ public sealed class PaintTestDriver : Component, IInGameScreen
     public PictureWorld? World { get; set; }
     public TextLabel? Label { get; set; }
 
-    private ThemePictureAsset? Themes => GameAssets.Get<ThemePictureAsset>(Context);
+    public ThemePictureAsset? Themes { get; set; }
 
     protected override void Start() => Load();
 

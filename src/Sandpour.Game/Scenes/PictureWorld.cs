@@ -23,5 +23,14 @@ public sealed partial class PictureWorld
     /// <summary>World size of the picture's square (the pour reaches all of it).</summary>
     public const float PictureSize = 0.76f;
 
-    public static PictureWorld Build(Scene scene) => new PictureWorldBuilder(scene).Build();
+    public static PictureWorld Build(Scene scene, GameServices services) => new PictureWorldBuilder(scene, services).Build();
+
+    /// <summary>Hands the screen the painting reports to (the in-game screen, or a tutorial's) to every part that talks to it.</summary>
+    public void ConnectScreen(Ui.IInGameScreen screen)
+    {
+        GameManager.screen = screen;
+        Picture.screen = screen;
+        Paint.screen = screen;
+        Detect.screen = screen;
+    }
 }

@@ -7,6 +7,7 @@ using Sandpour.Engine.Particles;
 using Sandpour.Engine.Physics;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.Tweening;
+using Sandpour.Game.Content;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes.Props;
 using Sandpour.Game.Shell;
@@ -30,17 +31,22 @@ internal sealed class PictureWorldBuilder
     private static readonly Vector3 BottleHome = new(0.27f, 6.22f, -0.36f);
 
     private readonly Scene _scene;
+    private readonly GameServices _services;
     private readonly List<SkinnedMeshRenderer> _curlable = new();
     private Transform? _gapRing;
 
-    public PictureWorldBuilder(Scene scene) => _scene = scene;
+    public PictureWorldBuilder(Scene scene, GameServices services)
+    {
+        _scene = scene;
+        _services = services;
+    }
 
     public PictureWorld Build()
     {
         RegisterShaders();
         // One paint texture per step of the largest picture, the snapshot's render target and a spare:
         // made while the scene loads, so no step ever allocates one.
-        _scene.Context.Services.Get<PaintTexturePool>().Warm(512, 512, 8);
+        _scene.Context.PaintTextures.Warm(512, 512, 8);
         var (camera, cameraController) = BuildCamera();
         BuildBackdrop();
         var (bottle, hitPainter) = BuildBottle();
@@ -61,6 +67,7 @@ internal sealed class PictureWorldBuilder
         {
             pictureController = picture,
             detectController = detect,
+            prefetch = _services.Prefetch,
         });
 
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
@@ -69,7 +76,7 @@ internal sealed class PictureWorldBuilder
             detect = detect,
             picture = picture.Transform,
             ring = _gapRing,
-            user = _scene.Context.Services.TryGet<Engine.Framework.DataService>()?.GetData<Data.DataUser>(),
+            user = _services.User,
             pictureSize = S,
         });
 
@@ -88,9 +95,7 @@ internal sealed class PictureWorldBuilder
 
     private void RegisterShaders()
     {
-        var library = _scene.Context.Services.TryGet<ShaderLibrary>();
-        if (library is null) return;
-        foreach (var (name, fragment) in PictureShaders.All()) library.Register(name, fragment);
+        foreach (var (name, fragment) in PictureShaders.All()) _services.Shaders.Register(name, fragment);
     }
 
     private (Camera, CameraController) BuildCamera()
@@ -115,7 +120,7 @@ internal sealed class PictureWorldBuilder
         tfZoomOut.Position = CameraZoomOutPosition;
         tfZoomOut.LocalEulerAngles = CameraZoomOutEuler;
         var controller = go.AddComponent(new CameraController { tfDefault = tfDefault, tfZoomOut = tfZoomOut });
-        go.AddComponent(new Services.CameraShake());
+        go.AddComponent(new Services.CameraShake { vibration = _services.Vibration });
         return (camera, controller);
     }
 
@@ -224,11 +229,18 @@ internal sealed class PictureWorldBuilder
             hitPainter = hitPainter,
             dropParticle = drop,
             outlineFinal = effectTemplate,
+            timeLapse = paintGo.AddComponent(new Gallery.TimeLapseRecorder
+            {
+                worker = _services.GalleryWorker,
+                hitPainter = hitPainter,
+                waitWhenBehind = _scene.Context.RenderDevice is Engine.Graphics.NullRenderDevice,
+            }),
         });
 
         var curve = root.AddComponent(new Animator { Controller = CurveAnimator(_curlable.Append(paper).ToList()) });
         var controller = root.AddComponent(new PictureController
         {
+            covers = _services.Asset<PictureCoverAsset>(),
             picturePaint = paint,
             outline = outline,
             tfAnchor = anchor,

@@ -14,11 +14,13 @@ public sealed class PlaceholderScene : SceneDefinition
 {
     private readonly string _name;
     private readonly int? _finishLoadsIndex;
+    private readonly KeyValueStore? _store;
 
-    public PlaceholderScene(string name, int? finishLoadsIndex = null)
+    public PlaceholderScene(string name, int? finishLoadsIndex = null, KeyValueStore? store = null)
     {
         _name = name;
         _finishLoadsIndex = finishLoadsIndex;
+        _store = store;
     }
 
     public override string Name => _name;
@@ -36,11 +38,11 @@ public sealed class PlaceholderScene : SceneDefinition
         UiFactory.Label(canvas.Transform, "SceneName", _name, new Vector2(0, 200), new Vector2(900, 200), 140, UiFactory.Hex("#E8548A"));
         UiFactory.Label(canvas.Transform, "SceneNote", $"This is the \"{_name}\" scene.", new Vector2(0, 40), new Vector2(900, 100), 52, dark, bold: false);
 
-        if (_finishLoadsIndex is not { } next) return;
+        if (_finishLoadsIndex is not { } next || _store is not { } store) return;
         var button = UiFactory.Button(canvas.Transform, "FinishTutorialButton", new Vector2(0, -300), new Vector2(640, 200),
             UiFactory.Hex("#7BC96F"), () =>
             {
-                StoreKeys.MarkTutorialDone(context.Services.Get<KeyValueStore>());
+                StoreKeys.MarkTutorialDone(store);
                 context.Scenes.LoadScene(next);
             }, cornerRadius: 70);
         var label = UiFactory.Label(button.Transform, "Label", "Finish tutorial", Vector2.Zero, new Vector2(580, 160), 64, Color.White);

@@ -9,6 +9,8 @@ public sealed class AnalyticsManager : Component
 
     public static AnalyticsManager? instance;
 
+    [Wired] public IAnalyticsSink sink = null!;
+
     protected override void Awake()
     {
         if (!ServiceInstance.Claim(this, ref instance)) return;
@@ -35,7 +37,7 @@ public sealed class AnalyticsManager : Component
     {
         try
         {
-            Context.Services.TryGet<IAnalyticsSink>()?.Send(eventName, parameters);
+            sink.Send(eventName, parameters);
         }
         catch (Exception e)
         {

@@ -7,6 +7,8 @@ namespace Sandpour.Game.Services;
 /// <summary>Shakes its camera a few millimetres for a moment, easing out; only the drawing moves.</summary>
 public sealed class CameraShake : Component
 {
+    [Wired] public Vibration vibration = null!;
+
     private float _remaining;
     private float _duration;
 
@@ -18,11 +20,11 @@ public sealed class CameraShake : Component
         _remaining = _duration;
     }
 
-    protected override void OnEnable() => Vibration.Of(Context).Attach(this);
+    protected override void OnEnable() => vibration.Attach(this);
 
     protected override void OnDisable()
     {
-        Vibration.Of(Context).Detach(this);
+        vibration.Detach(this);
         if (GetComponent<Camera>() is { } cam) cam.ShakeOffset = Vector3.Zero;
     }
 

@@ -8,12 +8,13 @@ public sealed class SocialMgr : Component
 {
     public static SocialMgr? instance;
 
+    [Wired] public ISocialSdk sdk = null!;
+
     protected override void Awake()
     {
         if (!ServiceInstance.Claim(this, ref instance)) return;
         Context.Scenes.DontDestroyOnLoad(instance!.GameObject);
 
-        var sdk = Sdk;
         if (sdk.IsInitialized)
         {
             sdk.ActivateApp();
@@ -22,12 +23,9 @@ public sealed class SocialMgr : Component
         sdk.Init(InitCallback, OnHideGame);
     }
 
-    private ISocialSdk Sdk =>
-        Context.Services.TryGet<ISocialSdk>() ?? Context.Services.Register<ISocialSdk>(new DesktopSocialSdk(Context.Application));
-
     private void InitCallback()
     {
-        if (Sdk.IsInitialized) Sdk.ActivateApp();
+        if (sdk.IsInitialized) sdk.ActivateApp();
         else Context.Log.Info("Failed to Initialize the Social SDK");
     }
 

@@ -1,5 +1,3 @@
-using Sandpour.Engine.Core;
-
 namespace Sandpour.Game.Services;
 
 /// <summary>
@@ -26,7 +24,4 @@ public sealed class Vibration
     {
         if (_shake == shake) _shake = null;
     }
-
-    public static Vibration Of(GameContext context) =>
-        context.Services.TryGet<Vibration>() ?? context.Services.Register(new Vibration());
 }

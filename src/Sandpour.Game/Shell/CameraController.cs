@@ -6,8 +6,8 @@ namespace Sandpour.Game.Shell;
 /// <summary>Moves the main camera between the painting pose and the zoomed-out pose.</summary>
 public sealed class CameraController : SingletonBehaviour<CameraController>
 {
-    public Transform? tfZoomOut;
-    public Transform? tfDefault;
+    [Wired] public Transform? tfZoomOut;
+    [Wired] public Transform? tfDefault;
 
     public void CameraZoomOut(float duration) => MoveTo(tfZoomOut, duration);
 

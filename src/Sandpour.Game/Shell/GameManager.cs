@@ -11,13 +11,12 @@ namespace Sandpour.Game.Shell;
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public ThemeContent? currentTheme;
-    public PictureController? pictureController;
-    public DetectController? detectController;
+    [Wired] public PictureController? pictureController;
+    [Wired] public DetectController? detectController;
+    [Wired] public IInGameScreen screen = null!;
+    [Wired] public ContentPrefetch prefetch = null!;
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
-
-    private ContentPrefetch Prefetch =>
-        Context.Services.TryGet<ContentPrefetch>() ?? Context.Services.Register(new ContentPrefetch(Context.Log));
 
     public void LoadLevel(int currentLevel, ThemeContent theme)
     {
@@ -34,13 +33,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
-        Prefetch.PrepareTheme(theme);
+        prefetch.PrepareTheme(theme);
         pictureController?.LoadLevel(level);
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
-        var screen = InGameScreenLink.Get(Context);
-        screen?.SetActiveProgressBar(true);
-        screen?.SelectRandomColorBottle(level.defaultColor);
+        screen.SetActiveProgressBar(true);
+        screen.SelectRandomColorBottle(level.defaultColor);
     }
 
     public void SetActiveGameplay(bool isActive)
@@ -60,7 +58,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
     public void EndColorChange() => detectController?.EndColorChange();
 
-    public void OnSelectFrame(FrameContent content) => InGameScreenLink.Get(Context)?.SetFrame(content);
+    public void OnSelectFrame(FrameContent content) => screen.SetFrame(content);
 
     public void ResetToDefault()
     {

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public bool ValidateContent { get; init; }
     public string? ContactSheet { get; init; }
+
+    /// <summary>Copy every kept picture and its time-lapse here and exit.</summary>
+    public string? ExportGallery { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Open the painting workbench instead of the game.</summary>

@@ -21,6 +21,7 @@ public static class LaunchOptionsParser
           --autoplay-levels K     autopilot: stop after K levels
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
+          --export-gallery DIR    copy every kept picture and its time-lapse into DIR and exit
           --workbench             pour one picture after another, stepping with keys
           --help                  show this text
         """;
@@ -88,6 +89,10 @@ public static class LaunchOptionsParser
                 case "--contact-sheet":
                     if (Value() is not { } sheet) return Missing(arg, "a file name", out error);
                     options = options with { ContactSheet = Path.GetFullPath(sheet) };
+                    break;
+                case "--export-gallery":
+                    if (Value() is not { } export) return Missing(arg, "a directory", out error);
+                    options = options with { ExportGallery = Path.GetFullPath(export) };
                     break;
                 case "--frames":
                     if (!PositiveInt(arg, Value(), out var frames, out error)) return false;

@@ -14,7 +14,7 @@ public sealed class LevelController : Component
     {
         DestroyCurrentLevel();
         if (currentMapAsset?.GetLevel(levelId) is not { } template) return;
-        var go = Context.Services.Get<PoolService>().Spawn(TemplateOf(template), Transform);
+        var go = Context.Pools.Spawn(TemplateOf(template), Transform);
         // The world origin, unturned, whatever pose the controller itself has.
         go.Transform.Position = System.Numerics.Vector3.Zero;
         go.Transform.Rotation = System.Numerics.Quaternion.Identity;

@@ -20,15 +20,16 @@ public sealed class LoadingControl : Component
     public const string MainScene = "Main";
     public const string DoitTrigger = "Doit";
 
+    [Wired] public GameServices services = null!;
     public float loadingDuration;
     public List<Image> imgs = new();
     public Image? imgSlider;
-    public Animator? animator;
+    [Wired] public Animator? animator;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
-    public Image? imgMusic;
-    public GameObject? slider;
-    public Transform? tmpTapToStart;
+    [Wired] public Image? imgMusic;
+    [Wired] public GameObject? slider;
+    [Wired] public Transform? tmpTapToStart;
     public bool IsMusicOn;
     public SceneLoadOperation? async;
 
@@ -36,17 +37,17 @@ public sealed class LoadingControl : Component
 
     protected override void Start()
     {
-        loadingDuration = Context.Services.Get<RemoteConfig>().GetInt(RemoteConfig.TimeLoadStartApp);
-        var target = Context.Services.Get<KeyValueStore>().GetInt(StoreKeys.PlayTutorial, 0) != 0 ? MainScene : TutorialScene;
+        loadingDuration = services.Remote.GetInt(RemoteConfig.TimeLoadStartApp);
+        var target = services.Store.GetInt(StoreKeys.PlayTutorial, 0) != 0 ? MainScene : TutorialScene;
         StartRoutine(IELoadScene(target, loadingDuration));
-        IsMusicOn = User?.HasMusic() ?? true;
+        IsMusicOn = services.User.HasMusic();
         Refesh();
     }
 
     // Enter or Space start the game like a tap on the button, once it shows.
     protected override void Update()
     {
-        if (tmpTapToStart is not { GameObject.ActiveInHierarchy: true } || Ui.GameLinks.KeysBlocked(Context)) return;
+        if (tmpTapToStart is not { GameObject.ActiveInHierarchy: true } || services.KeysBlocked) return;
         var input = Context.Input;
         if (input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space)) OnClickButtonPlay();
     }
@@ -78,7 +79,7 @@ public sealed class LoadingControl : Component
 
     public void OnClickButtonPlay()
     {
-        Context.Singletons.Get<AudioManager>().PlayOnceShot(AudioType.CLICK);
+        services.Click();
         // Play only shows once the load is held, but a press before that must not fail.
         var operation = async;
         if (operation is null || _playPressed) return;
@@ -91,7 +92,7 @@ public sealed class LoadingControl : Component
     public void OnClickButtonMusic()
     {
         IsMusicOn = !IsMusicOn;
-        User?.SetMusic(IsMusicOn);
+        services.User.SetMusic(IsMusicOn);
         Refesh();
     }
 
@@ -100,7 +101,5 @@ public sealed class LoadingControl : Component
         if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
     }
 
-    private IAdsService Ads => Context.Services.Get<IAdsService>();
-
-    private DataUser? User => Context.Services.TryGet<DataService>()?.GetData<DataUser>();
+    private IAdsService Ads => services.Ads;
 }

@@ -20,9 +20,9 @@ public sealed class Master : SingletonBehaviour<Master>
     {
         isMasterLoaded = false;
         isMasterReady = false;
-        // Singleton access finds the manager in the open scenes or makes one, so this normally passes at once.
+        // The loading scene builds the audio manager before this object, so this normally passes at once.
         AudioManager? audio;
-        while ((audio = Context.Singletons.Get<AudioManager>()) is null) yield return Wait.NextFrame;
+        while ((audio = Context.Singletons.TryGet<AudioManager>()) is null) yield return Wait.NextFrame;
         audio.OnInit();
         Context.Log.Enabled = true;
         isMasterReady = true;

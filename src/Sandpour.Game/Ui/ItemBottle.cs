@@ -15,10 +15,11 @@ public sealed class ItemBottle : PooledElement
     public const float SelectedScale = 1.25f;
     public const float BusySeconds = 0.3f;
 
-    public Transform? tfOutline;
-    public Image? imgColor;
-    public Button? btnSelect;
-    public Button? btnLock;
+    [Wired] public GameServices services = null!;
+    [Wired] public Transform? tfOutline;
+    [Wired] public Image? imgColor;
+    [Wired] public Button? btnSelect;
+    [Wired] public Button? btnLock;
     public bool isSelected;
 
     private Action<object?>? _listener;
@@ -33,7 +34,7 @@ public sealed class ItemBottle : PooledElement
     protected override void Start()
     {
         _listener ??= OnSelectBottle;
-        GameLinks.Bus(Context).Register(EventID.SelectBottle, _listener);
+        services.Bus.Register(EventID.SelectBottle, _listener);
         if (!_wired)
         {
             _wired = true;
@@ -57,12 +58,12 @@ public sealed class ItemBottle : PooledElement
         isSelected = false;
     }
 
-    public void OnButtonSelectClicked() => GameLinks.Bus(Context).Post(EventID.SelectBottle, this);
+    public void OnButtonSelectClicked() => services.Bus.Post(EventID.SelectBottle, this);
 
-    public void OnButtonLockClicked() => GameLinks.Rewarded(Context, () =>
+    public void OnButtonLockClicked() => services.Rewarded(() =>
     {
         btnLock?.GameObject.SetActive(false);
-        GameLinks.Bus(Context).Post(EventID.SelectBottle, this);
+        services.Bus.Post(EventID.SelectBottle, this);
     });
 
     public void Shake(int index) => Context.Tweens.DelayedCall(index * 0.25f, () =>
@@ -76,7 +77,7 @@ public sealed class ItemBottle : PooledElement
         if (isSelected) return;
         isSelected = true;
         var chosen = ReferenceEquals(payload, this);
-        GameLinks.Interstitial(Context, "select", () =>
+        services.Interstitial("select", () =>
         {
             _busy?.Kill();
             _busy = Context.Tweens.DelayedCall(this, BusySeconds, () => isSelected = false);
@@ -84,8 +85,8 @@ public sealed class ItemBottle : PooledElement
             Transform.ScaleTo(chosen ? SelectedScale : 1f, 0.25f);
             tfOutline?.GameObject.SetActive(chosen);
             if (!chosen) return;
-            if (imgColor is not null) GameLinks.Game(Context)?.OnSelectColor(imgColor.Color);
-            GameLinks.Click(Context);
+            if (imgColor is not null) services.Game?.OnSelectColor(imgColor.Color);
+            services.Click();
         });
     }
 }

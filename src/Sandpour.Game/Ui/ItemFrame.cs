@@ -1,3 +1,4 @@
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
@@ -8,11 +9,12 @@ namespace Sandpour.Game.Ui;
 /// <summary>One frame of the frame panel; frames the player does not own carry a lock opened by a rewarded advert.</summary>
 public sealed class ItemFrame : PooledElement
 {
+    [Wired] public GameServices services = null!;
     public FrameContent? content;
     public int id;
-    public Image? imgFrame;
-    public Button? btnSelect;
-    public Button? btnUnlock;
+    [Wired] public Image? imgFrame;
+    [Wired] public Button? btnSelect;
+    [Wired] public Button? btnUnlock;
 
     private Action<object?>? _listener;
     private bool _wired;
@@ -24,14 +26,14 @@ public sealed class ItemFrame : PooledElement
         content = record;
         id = record.id;
         _listener ??= OnSelectFrame;
-        GameLinks.Bus(Context).Register(EventID.SelectFrame, _listener);
+        services.Bus.Register(EventID.SelectFrame, _listener);
         if (!_wired)
         {
             _wired = true;
             btnSelect?.OnClickEvent.AddListener(OnButtonSelectClicked);
             btnUnlock?.OnClickEvent.AddListener(OnButtonUnLockClicked);
         }
-        var owned = GameLinks.User(Context)?.IsFrameUnlock(id) ?? record.isUnlock;
+        var owned = services.User.IsFrameUnlock(id);
         btnUnlock?.GameObject.SetActive(!owned);
         if (imgFrame is not null && record.spriteIcon is not null) imgFrame.Sprite = record.spriteIcon;
     }
@@ -42,13 +44,13 @@ public sealed class ItemFrame : PooledElement
     }
 
     public void OnButtonSelectClicked() =>
-        GameLinks.Interstitial(Context, "frame", () => GameLinks.Bus(Context).Post(EventID.SelectFrame, this));
+        services.Interstitial("frame", () => services.Bus.Post(EventID.SelectFrame, this));
 
-    public void OnButtonUnLockClicked() => GameLinks.Rewarded(Context, () =>
+    public void OnButtonUnLockClicked() => services.Rewarded(() =>
     {
         btnUnlock?.GameObject.SetActive(false);
-        GameLinks.User(Context)?.UnlockFrame(id);
-        GameLinks.Bus(Context).Post(EventID.SelectFrame, this);
+        services.User.UnlockFrame(id);
+        services.Bus.Post(EventID.SelectFrame, this);
     });
 
     private void OnSelectFrame(object? payload)
@@ -56,7 +58,7 @@ public sealed class ItemFrame : PooledElement
         var chosen = ReferenceEquals(payload, this);
         Transform.ScaleTo(chosen ? 1.25f : 1f, 0.25f);
         if (!chosen || content is null) return;
-        GameLinks.Click(Context);
-        GameLinks.Game(Context)?.OnSelectFrame(content);
+        services.Click();
+        services.Game?.OnSelectFrame(content);
     }
 }

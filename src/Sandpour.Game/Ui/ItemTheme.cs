@@ -13,8 +13,9 @@ public sealed class ItemTheme : PooledElement
     public const float PopSeconds = 0.75f;
     public const float PopGap = 0.25f;
 
+    [Wired] public GameServices services = null!;
     public Image? imgIcon;
-    public Button? btnEnter;
+    [Wired] public Button? btnEnter;
     public AnimationCurve? curve;
     public Transform? parent;
     public AnimationCurve? curveShowup;
@@ -54,10 +55,10 @@ public sealed class ItemTheme : PooledElement
 
     public void OnClickButtonTheme()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "select_theme", () =>
+        services.Click();
+        services.Interstitial("select_theme", () =>
         {
-            var ui = GameLinks.Ui(Context);
+            var ui = services.Ui;
             ui?.GetScreen<ScreenMenu>()?.BlockClicking(true);
             Transform.ScaleTo(0.9f, 0.25f).OnComplete(() =>
                 Transform.ScaleTo(1.1f, 0.125f).OnComplete(() =>
@@ -68,7 +69,7 @@ public sealed class ItemTheme : PooledElement
 
     private void Open()
     {
-        var ui = GameLinks.Ui(Context);
+        var ui = services.Ui;
         ui?.GetScreen<ScreenMenu>()?.BlockClicking(false);
         ui?.HideScreen<ScreenMenu>();
         if (content is not null) ui?.GetScreen<ScreenInGame>()?.SetData(content);
@@ -78,7 +79,7 @@ public sealed class ItemTheme : PooledElement
     private void RefreshProgress()
     {
         if (tmpProgress is null || content is null) return;
-        var count = GameLinks.Levels(Context)?.GetCurrentLevel(content.type) ?? 0;
+        var count = services.Levels.GetCurrentLevel(content.type);
         tmpProgress.Text = string.Format(ScreenInGame.LevelFormat, count + 1);
     }
 }

@@ -9,6 +9,7 @@ public abstract class PopupBase : Component
 {
     // The layout sets it; subclasses read it.
     protected internal CanvasGroup? canvasGroup;
+    [Wired] public GameServices services = null!;
     public Animator? uiAnimator;
 
     private bool _shown;

@@ -13,6 +13,7 @@ public sealed class PopupCompletedLevel : Component
 {
     public const float ButtonDelay = 2f;
 
+    [Wired] public GameServices services = null!;
     public RectTransform? rectCompletedlevel;
     public RectTransform? rectReplayButton;
     public RectTransform? rectNextButton;
@@ -21,8 +22,8 @@ public sealed class PopupCompletedLevel : Component
     public AnimationCurve? curve;
 
     // The two buttons; the layout binds their clicks to the operations below.
-    public Button? btnReplay;
-    public Button? btnNext;
+    [Wired] public Button? btnReplay;
+    [Wired] public Button? btnNext;
 
     /// <summary>True while the panel's buttons stand in place (keyboard shortcuts press Next only then).</summary>
     public bool ButtonsIn { get; private set; }
@@ -36,7 +37,7 @@ public sealed class PopupCompletedLevel : Component
 
     public void AnimShowup(bool isActive)
     {
-        if (isActive) GameLinks.Audio(Context)?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        if (isActive) services.Audio?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
         foreach (var star in tfStars) star.LocalScale = Vector3.Zero;
         ButtonsIn = false;
         if (isActive) _answered = false;
@@ -52,10 +53,10 @@ public sealed class PopupCompletedLevel : Component
     public void OnButtonReplayClicked()
     {
         if (!TakeAnswer()) return;
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "replay_click", () =>
+        services.Click();
+        services.Interstitial("replay_click", () =>
         {
-            var screen = GameLinks.Ui(Context)?.GetScreen<ScreenInGame>();
+            var screen = services.Ui?.GetScreen<ScreenInGame>();
             screen?.DestroyCachedPicure();
             Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
             AnimShowup(false);
@@ -66,10 +67,10 @@ public sealed class PopupCompletedLevel : Component
     public void OnButtonNextClicked()
     {
         if (!TakeAnswer()) return;
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "done_click", () =>
+        services.Click();
+        services.Interstitial("done_click", () =>
         {
-            var screen = GameLinks.Ui(Context)?.GetScreen<ScreenInGame>();
+            var screen = services.Ui?.GetScreen<ScreenInGame>();
             screen?.DestroyCachedPicure();
             Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
             AnimShowup(false);

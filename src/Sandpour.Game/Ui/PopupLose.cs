@@ -8,7 +8,7 @@ public sealed class PopupLose : PopupBase
     public void OnBtnHomeClick()
     {
         OnHide();
-        var ui = GameLinks.Ui(Context);
+        var ui = services.Ui;
         ui?.HideScreen<ScreenInGame>();
         ui?.ShowScreen<ScreenHome>();
     }

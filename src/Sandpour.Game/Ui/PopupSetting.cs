@@ -92,5 +92,5 @@ public sealed class PopupSetting : PopupBase
         actionPlayTutorial?.Invoke();
     }
 
-    private void PlayClick() => GameLinks.Audio(Context)?.PlaySound(AudioType.CLICK);
+    private void PlayClick() => services.Audio?.PlaySound(AudioType.CLICK);
 }

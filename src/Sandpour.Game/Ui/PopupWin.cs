@@ -6,7 +6,7 @@ public sealed class PopupWin : PopupBase
     public void OnBtnNextClick()
     {
         OnHide();
-        var ui = GameLinks.Ui(Context);
+        var ui = services.Ui;
         ui?.HideScreen<ScreenInGame>();
         ui?.ShowScreen<ScreenHome>();
     }

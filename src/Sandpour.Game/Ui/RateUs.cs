@@ -48,7 +48,7 @@ public sealed class RateUs : PopupBase
         }
         btnRate?.OnClickEvent.AddListener(() =>
         {
-            GameLinks.Audio(Context)?.PlaySound(AudioType.CLICK);
+            services.Audio?.PlaySound(AudioType.CLICK);
             StartRate(rateCount);
         });
         btnClose?.OnClickEvent.AddListener(OnButtonCloseClicked);

@@ -9,7 +9,8 @@ public abstract class ScreenBase : Component
 {
     public const float ShowFade = 1f;
 
-    public CanvasGroup? cvGroup;
+    [Wired] public GameServices services = null!;
+    [Wired] public CanvasGroup? cvGroup;
     public Animator? uiAnimator;
     public bool isShowing;
 

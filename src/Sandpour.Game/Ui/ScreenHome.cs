@@ -6,6 +6,6 @@ public sealed class ScreenHome : ScreenBase
     public void OnBtnPlayClick()
     {
         OnHide();
-        GameLinks.Ui(Context)?.ShowScreen<ScreenInGame>();
+        services.Ui?.ShowScreen<ScreenInGame>();
     }
 }

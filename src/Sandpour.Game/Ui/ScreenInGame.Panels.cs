@@ -16,7 +16,7 @@ public sealed partial class ScreenInGame
 
     private void BuildPanels()
     {
-        var pool = Context.Services.Get<PoolService>();
+        var pool = Context.Pools;
         if (tfItemBottle is not null)
             for (int i = 0; i < BottleCount; i++)
             {
@@ -25,7 +25,7 @@ public sealed partial class ScreenInGame
                 go.Transform.SetParent(containerBottleColor, false);
                 if (bottle is not null) itemBottles.Add(bottle);
             }
-        var frames = GameAssets.Get<FrameAsset>(Context)?.GetListFrame();
+        var frames = services.Asset<FrameAsset>()?.GetListFrame();
         if (tfItemFrame is null || frames is null) return;
         foreach (var record in frames)
         {
@@ -63,7 +63,7 @@ public sealed partial class ScreenInGame
         // The level's default choice wins over the busy windows of a pick made just before.
         foreach (var bottle in itemBottles) bottle.EndBusy();
         Game?.EndColorChange();
-        GameLinks.Bus(Context).Post(EventID.SelectBottle, match);
+        services.Bus.Post(EventID.SelectBottle, match);
         IsDoneStep = false;
     }
 
@@ -103,6 +103,8 @@ public sealed partial class ScreenInGame
     public void ShowFrame(Sprite sprite)
     {
         cachedSprite = sprite;
+        _chosenFrame = null;
+        _keptInGallery = false;
         ActivePanelFrame(true);
         ActivePanelColor(false);
         SetActivePanelHub(true);
@@ -112,6 +114,7 @@ public sealed partial class ScreenInGame
 
     public void SetFrame(FrameContent content)
     {
+        _chosenFrame = content;
         tmpSelectFrame?.GameObject.SetActive(false);
         DestroyCachedPicure();
         var template = content.templateGo ?? defaultPicture;
@@ -128,23 +131,24 @@ public sealed partial class ScreenInGame
 
     public void OnButtonOkFrameClicked()
     {
-        GameLinks.Click(Context);
+        services.Click();
         popupCompleted?.Rate(() => { });
-        GameLinks.VibrateIfAllowed(Context);
+        services.VibrateIfAllowed();
         ActivePanelFrame(false);
         SetActivePanelHub(false);
         CameraRig?.CameraDefault(0.5f);
         popupCompleted?.AnimShowup(true);
         MovePicture(50f);
-        GameLinks.Audio(Context)?.PlaySoundRandom(AudioType.Praise);
+        services.Audio?.PlaySoundRandom(AudioType.Praise);
         Fx?.PlayConfetti();
         Fx?.PlayDoneLevel();
         btnOKFrame?.GameObject.SetActive(false);
+        KeepInGallery();
     }
 
     private ItemPicture? SpawnPreview(Prefab template)
     {
-        var go = Context.Services.Get<PoolService>().Spawn(template, null);
+        var go = Context.Pools.Spawn(template, null);
         var preview = go.GetComponent<ItemPicture>();
         go.Transform.SetParent(containerPicture, false);
         preview?.SetSprite(cachedSprite);

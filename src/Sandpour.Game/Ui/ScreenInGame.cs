@@ -22,22 +22,22 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public const float FillSeconds = 0.25f;
     public const float HubSeconds = 0.25f;
 
-    public Image? imgFill;
-    public Transform? tfProgressBar;
-    public Button? btnDoneStep;
-    public TextLabel? tmpStep;
-    public Transform? containerBottleColor;
-    public Prefab? tfItemBottle;
-    public Transform? containerFrame;
-    public Prefab? tfItemFrame;
+    [Wired] public Image? imgFill;
+    [Wired] public Transform? tfProgressBar;
+    [Wired] public Button? btnDoneStep;
+    [Wired] public TextLabel? tmpStep;
+    [Wired] public Transform? containerBottleColor;
+    [Wired] public Prefab? tfItemBottle;
+    [Wired] public Transform? containerFrame;
+    [Wired] public Prefab? tfItemFrame;
     public TextLabel? tmpLevel;
     public Image? imglevel;
-    public RectTransform? rectPanelColor;
-    public RectTransform? rectPanelFrame;
+    [Wired] public RectTransform? rectPanelColor;
+    [Wired] public RectTransform? rectPanelFrame;
     public float offset = 20f;
     public float duration = 0.25f;
-    public Button? btnOKFrame;
-    public Transform? containerPicture;
+    [Wired] public Button? btnOKFrame;
+    [Wired] public Transform? containerPicture;
     public RectTransform? rectBack;
     public RectTransform? rectMusic;
     public RectTransform? rectSetting;
@@ -46,13 +46,13 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public RectTransform? rectSkip;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
-    public Image? imgMusic;
-    public PopupCompletedLevel? popupCompleted;
-    public Button? btnLaststep;
+    [Wired] public Image? imgMusic;
+    [Wired] public PopupCompletedLevel? popupCompleted;
+    [Wired] public Button? btnLaststep;
     public TextLabel? tmpHoldToPaint;
     public Transform? tmpSelectFrame;
     public Transform? tfHandTutorialPaint;
-    public Prefab? defaultPicture;
+    [Wired] public Prefab? defaultPicture;
     public ItemPicture? cachedPicture;
     public List<ItemBottle> itemBottles = new();
     public List<ItemFrame> itemFrames = new();
@@ -68,7 +68,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     // Made once: the fill animation's completion runs every half second while sand lands.
     private Action? _clearAnim;
 
-    private GameManager? Game => GameLinks.Game(Context);
+    private GameManager? Game => services.Game;
     private CameraController? CameraRig => Context.Singletons.TryGet<CameraController>();
     private FxManager? Fx => Context.Singletons.TryGet<FxManager>();
 
@@ -76,12 +76,11 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     public override void OnInit()
     {
-        Context.Services.Register<IInGameScreen>(this);
         base.OnInit();
         Game?.InitPicture();
         Game?.SetActiveGameplay(false);
         BuildPanels();
-        IsMusicOn = GameLinks.MusicOn(Context);
+        IsMusicOn = services.MusicOn;
         RefreshMusicIcon();
     }
 
@@ -99,7 +98,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     protected override void Update()
     {
         // Behind an advert card or a popup the game's keys do nothing, as the pointer does nothing there.
-        if (!isShowing || GameLinks.KeysBlocked(Context) || GameLinks.Ui(Context)?.AnyPopupVisible == true) return;
+        if (!isShowing || services.KeysBlocked || services.Ui?.AnyPopupVisible == true) return;
         var input = Context.Input;
         for (int i = 0; i < itemBottles.Count && i < 6; i++)
             if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
@@ -134,8 +133,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void OnStepDone()
     {
         IsDoneStep = true;
-        GameLinks.Audio(Context)?.PlaySoundRandom(AudioType.Complete);
-        GameLinks.VibrateIfAllowed(Context);
+        services.Audio?.PlaySoundRandom(AudioType.Complete);
+        services.VibrateIfAllowed();
         Fx?.PlayEmote();
         tfProgressBar?.GameObject.SetActive(false);
         btnDoneStep?.GameObject.SetActive(true);
@@ -143,8 +142,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     public void OnButtonDoneStepClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "next_click", () =>
+        services.Click();
+        services.Interstitial("next_click", () =>
         {
             IsDoneStep = false;
             tfProgressBar?.GameObject.SetActive(true);
@@ -166,7 +165,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void OnClickedButtonLastStep()
     {
         ActivePanelColor(true);
-        GameLinks.Audio(Context)?.PlayOnceShot(AudioType.Pull);
+        services.Audio?.PlayOnceShot(AudioType.Pull);
         tfProgressBar?.GameObject.SetActive(true);
         btnLaststep?.GameObject.SetActive(false);
         Game?.OnLastStepDone();
@@ -196,8 +195,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     public void OnButtonBackClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "back_click", () =>
+        services.Click();
+        services.Interstitial("back_click", () =>
         {
             tmpHoldToPaint?.GameObject.SetActive(false);
             tmpSelectFrame?.GameObject.SetActive(false);
@@ -206,7 +205,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
             btnOKFrame?.GameObject.SetActive(false);
             Game?.ResetToDefault();
             CameraRig?.CameraDefault(0f);
-            var ui = GameLinks.Ui(Context);
+            var ui = services.Ui;
             ui?.HideScreen<ScreenInGame>();
             ui?.ShowScreen<ScreenMenu>();
             DestroyCachedPicure();
@@ -216,28 +215,28 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void OnButtonMusicClicked()
     {
         IsMusicOn = !IsMusicOn;
-        GameLinks.User(Context)?.SetMusic(IsMusicOn);
-        GameLinks.Click(Context);
+        services.User.SetMusic(IsMusicOn);
+        services.Click();
         RefreshMusicIcon();
     }
 
     // The settings can switch music too: the hub's icon follows once they close.
     public void OnButtonSettingClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Ui(Context)?.ShowPopup<PopupSetting>()?.SubscribeCallback(SyncMusic);
+        services.Click();
+        services.Ui?.ShowPopup<PopupSetting>()?.SubscribeCallback(SyncMusic);
     }
 
     public void SyncMusic()
     {
-        IsMusicOn = GameLinks.MusicOn(Context);
+        IsMusicOn = services.MusicOn;
         RefreshMusicIcon();
     }
 
     public void OnButtonReplayClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "replay_click", () =>
+        services.Click();
+        services.Interstitial("replay_click", () =>
         {
             ResetForReload();
             if (currentTheme is not null) LoadCurrentLevel();
@@ -246,27 +245,27 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     public void OnButtonSkipClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Rewarded(Context, () =>
+        services.Click();
+        services.Rewarded(() =>
         {
             ResetForReload();
             if (currentTheme is null) return;
-            GameLinks.Levels(Context)?.UpdateCurrentLevel(currentTheme.type);
+            services.Levels.UpdateCurrentLevel(currentTheme.type);
             EnterLevel();
         });
     }
 
     public void OnButtonNextClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Interstitial(Context, "next_click", () =>
+        services.Click();
+        services.Interstitial("next_click", () =>
         {
             DestroyCachedPicure();
             ActivePanelColor(true);
             SetActivePanelHub(true);
             MovePicture(100f);
             if (currentTheme is null) return;
-            GameLinks.Levels(Context)?.UpdateCurrentLevel(currentTheme.type);
+            services.Levels.UpdateCurrentLevel(currentTheme.type);
             EnterLevel();
         });
     }
@@ -290,9 +289,9 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     {
         var theme = currentTheme;
         if (theme is null) return;
-        var levels = GameLinks.Levels(Context);
-        currentCountLevel = levels?.GetCurrentLevel(theme.type) ?? 0;
-        currentIndexLevel = levels?.GetIndexLevel(theme.type) ?? 0;
+        var levels = services.Levels;
+        currentCountLevel = levels.GetCurrentLevel(theme.type);
+        currentIndexLevel = levels.GetIndexLevel(theme.type);
         if (theme.dataContents.Count == 0)
         {
             Context.Log.Error($"Theme {theme.themeName} has no pictures; nothing to play");

@@ -9,17 +9,17 @@ namespace Sandpour.Game.Ui;
 /// <summary>The theme menu: one item per theme of the catalog, popping in one after the other on every showing.</summary>
 public sealed class ScreenMenu : ScreenBase
 {
-    public Transform? container;
-    public Prefab? tfItemMode;
+    [Wired] public Transform? container;
+    [Wired] public Prefab? tfItemMode;
     public List<ItemTheme> items = new();
     public Button? btnSetting;
 
     public override void OnInit()
     {
         base.OnInit();
-        var themes = GameAssets.Get<ThemePictureAsset>(Context)?.GetListTheme();
+        var themes = services.Asset<ThemePictureAsset>()?.GetListTheme();
         if (tfItemMode is null || themes is null) return;
-        var pool = Context.Services.Get<PoolService>();
+        var pool = Context.Pools;
         foreach (var theme in themes)
         {
             var go = pool.Spawn(tfItemMode, null);
@@ -33,24 +33,24 @@ public sealed class ScreenMenu : ScreenBase
     {
         base.OnShow();
         for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
-        var store = GameLinks.Store(Context);
-        if (store is null || StoreKeys.IsRateUsShowed(store)) return;
-        GameLinks.Ads(Context)?.AllowInterstitials();
-        GameLinks.Ui(Context)?.ShowPopup<RateUs>();
+        var store = services.Store;
+        if (StoreKeys.IsRateUsShowed(store)) return;
+        services.Ads.AllowInterstitials();
+        services.Ui?.ShowPopup<RateUs>();
         StoreKeys.MarkRateUsShowed(store);
     }
 
     public void OnButtonSettingClicked()
     {
-        GameLinks.Click(Context);
-        GameLinks.Ui(Context)?.ShowPopup<PopupSetting>();
+        services.Click();
+        services.Ui?.ShowPopup<PopupSetting>();
     }
 
     // The menu has nothing to go back to: on a desktop the back key opens the settings instead.
     public override bool OnBack()
     {
         if (!isShowing) return false;
-        GameLinks.Ui(Context)?.ShowPopup<PopupSetting>();
+        services.Ui?.ShowPopup<PopupSetting>();
         return true;
     }
 }

@@ -9,6 +9,7 @@ namespace Sandpour.Game.Ui;
 /// </summary>
 public sealed class UIManager : SingletonBehaviour<UIManager>
 {
+    [Wired] public GameServices services = null!;
     public List<ScreenBase> arrScreens = new();
     public Dictionary<string, ScreenBase> dicScreens = new();
     public List<PopupBase> arrPopups = new();
@@ -43,7 +44,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     protected override void Update()
     {
-        if (!Context.Input.GetKeyDown(Key.Escape) || GameLinks.KeysBlocked(Context)) return;
+        if (!Context.Input.GetKeyDown(Key.Escape) || services.KeysBlocked) return;
         for (int i = arrPopups.Count - 1; i >= 0; i--)
             if (arrPopups[i].OnBack()) return;
         for (int i = arrScreens.Count - 1; i >= 0; i--)

@@ -83,10 +83,7 @@ public sealed class DataServiceTests : IDisposable
         { "not json", B64("{\"count\": 1,") },
         { "json null", B64("null") },
         { "an array", B64("[1,2]") },
-        { "a member missing", B64("{\"count\":1,\"names\":[]}") },
-        { "a member of the wrong type", B64("{\"count\":\"one\",\"names\":[],\"kind\":\"Plain\"}") },
-        { "a null list", B64("{\"count\":1,\"names\":null,\"kind\":\"Plain\"}") },
-        { "an unknown enumeration name", B64("{\"count\":1,\"names\":[],\"kind\":\"Wild\"}") },
+        { "a string", B64("\"count\"") },
     };
 
     [Theory]
@@ -105,6 +102,43 @@ public sealed class DataServiceTests : IDisposable
         Assert.Equal(stored, again.GetString("Sample.corrupt"));
         Assert.True(RecordCodec.TryDecode<Record>(again.GetString("Sample"), out _, out _), kind);
         Assert.Contains(_errors, e => e.Contains("Sample") && e.Contains("Sample.corrupt"));
+    }
+
+    // Records written by other versions: read as far as they can be; the original is kept aside when something was lost.
+    public static TheoryData<string, string, int, string[], Kind, bool> OtherVersions() => new()
+    {
+        { "a member missing", "{\"count\":1,\"names\":[\"a\"]}", 1, ["a"], Kind.Plain, false },
+        { "neighbouring forms", "{\"count\":\"4\",\"names\":[\"a\",5],\"kind\":\"fancy\"}", 4, ["a", "5"], Kind.Fancy, false },
+        { "an enumeration by number", "{\"count\":2,\"names\":[],\"kind\":1}", 2, [], Kind.Fancy, false },
+        { "one unreadable entry", "{\"count\":3,\"names\":[\"a\",{\"x\":1},null,\"b\"],\"kind\":\"Fancy\"}", 3, ["a", "b"], Kind.Fancy, true },
+        { "a member of the wrong type", "{\"count\":\"one\",\"names\":[\"a\"],\"kind\":\"Fancy\"}", 0, ["a"], Kind.Fancy, true },
+        { "a null list", "{\"count\":2,\"names\":null,\"kind\":\"Fancy\"}", 2, [], Kind.Fancy, true },
+        { "an unknown enumeration name", "{\"count\":1,\"names\":[],\"kind\":\"Wild\"}", 1, [], Kind.Plain, true },
+        { "a fraction for a count", "{\"count\":2.5,\"names\":[],\"kind\":\"Fancy\"}", 0, [], Kind.Fancy, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherVersions))]
+    public void A_record_of_another_version_is_read_as_far_as_it_can_be(string kind, string json, int count, string[] names, Kind k, bool keptAside)
+    {
+        var stored = B64(json);
+        var store = new KeyValueStore(_dir.Path);
+        store.SetString(nameof(Sample), stored);
+        store.Save();
+        var infos = new List<string>();
+        var service = new DataService(new KeyValueStore(_dir.Path, _errors.Add), _errors.Add, infos.Add);
+        var sample = new Sample();
+        service.RegisterData(sample);
+        service.LoadAll();
+
+        Assert.Equal(["load", "ready"], sample.calls);
+        Assert.Equal((count, k), (sample.record.count, sample.record.kind));
+        Assert.Equal(names, sample.record.names);
+        var again = new KeyValueStore(_dir.Path);
+        Assert.Equal(keptAside ? stored : null, again.HasKey("Sample.corrupt") ? again.GetString("Sample.corrupt") : null);
+        if (keptAside) Assert.Contains(_errors, e => e.Contains("Sample.corrupt") && e.Contains("read in part"));
+        else Assert.Empty(_errors);
+        if (kind == "a member missing") Assert.Contains(infos, i => i.Contains("kind is missing"));
     }
 
     // A key that is present but holds no text must not pass for a stored record: the defaults would never be built.

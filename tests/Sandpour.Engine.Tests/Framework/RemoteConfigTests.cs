@@ -52,4 +52,20 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(1, config.GetInt(RemoteConfig.OpenAdOnOff));
         Assert.Contains(RemoteConfig.FileName, Assert.Single(_errors));
     }
+
+    [Fact]
+    public async Task Values_outside_their_sane_range_are_clamped_and_logged()
+    {
+        File.WriteAllText(_dir.File(RemoteConfig.FileName),
+            """{"time_load_startapp": 100000, "android_inter_ad_capping_time": -5, "open_ad_on_off": 7, "other": -3}""");
+        var config = Open();
+        await config.Fetch();
+
+        Assert.Equal(30, config.GetInt(RemoteConfig.TimeLoadStartApp));
+        Assert.Equal(5, config.GetInt(RemoteConfig.InterAdCappingTime));
+        Assert.Equal(1, config.GetInt(RemoteConfig.OpenAdOnOff));
+        Assert.Equal(-3, config.GetInt("other"));
+        Assert.Equal(3, _errors.Count);
+        Assert.Contains(_errors, e => e.Contains("time_load_startapp") && e.Contains("100000") && e.Contains("30"));
+    }
 }

@@ -61,10 +61,6 @@ public sealed class KeyValueStoreTests : IDisposable
         { "truncated", "{\"ints\": {\"a\": 1}, \"strings\": {\"s\": \"abc"u8.ToArray() },
         { "invalid utf-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
         { "array at top", "[1, 2]"u8.ToArray() },
-        { "int that is text", "{\"ints\": {\"a\": \"1\"}}"u8.ToArray() },
-        { "int out of range", "{\"ints\": {\"a\": 4294967296}}"u8.ToArray() },
-        { "string that is a number", "{\"strings\": {\"s\": 5}}"u8.ToArray() },
-        { "section not an object", "{\"ints\": []}"u8.ToArray() },
         { "empty file", [] },
     };
 
@@ -86,6 +82,36 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("a", 9);
         Assert.True(store.Save());
         Assert.Equal(9, Open().GetInt("a"));
+    }
+
+    // A store written by another version: every entry that can be read is kept; the original is copied aside when one is left out.
+    [Theory]
+    [InlineData("{\"ints\": {\"a\": 1, \"b\": 4294967296}, \"strings\": {\"s\": \"x\"}}", "b")]
+    [InlineData("{\"ints\": {\"a\": 1}, \"strings\": {\"s\": \"x\", \"t\": 5}}", "t")]
+    [InlineData("{\"ints\": {\"a\": 1}, \"strings\": {\"s\": \"x\"}, \"floats\": {\"f\": 0.5}}", "floats")]
+    [InlineData("{\"ints\": {\"a\": 1, \"s\": 3}, \"strings\": {\"s\": \"x\"}}", "also holds a string")]
+    [InlineData("{\"ints\": {\"a\": \"1\"}, \"strings\": {\"s\": \"x\"}, \"later\": []}", "later")]
+    public void An_unreadable_entry_is_left_out_alone_and_the_original_kept_aside(string content, string named)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal("x", store.GetString("s"));
+        Assert.Equal(content, File.ReadAllText(StorePath + ".corrupt"));
+        Assert.True(File.Exists(StorePath));
+        Assert.Contains(named, Assert.Single(_errors));
+    }
+
+    [Fact]
+    public void A_store_whose_every_entry_reads_keeps_nothing_aside()
+    {
+        File.WriteAllText(StorePath, "{\"ints\": {\"a\": 1, \"b\": \"2\"}, \"strings\": {\"s\": \"x\"}}");
+        var store = Open();
+        Assert.Equal((1, 2), (store.GetInt("a"), store.GetInt("b")));
+        Assert.False(File.Exists(StorePath + ".corrupt"));
+        Assert.Empty(_errors);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class AudioManagerTests : IDisposable
         var audio = go.AddComponent<AudioManager>();
         audio.musicSource = scene.CreateObject("Music", go.Transform).AddComponent<AudioSource>();
         audio.audioTemplate = template.AddComponent<AudioSource>();
+        audio.user = _user;
         audio.audioAsset = new AudioAsset(_context.Log, _context.Random)
         {
             audioDataSet = [new(AudioType.BG_MUSIC, _music), new(AudioType.CLICK, _click), new(AudioType.CLICK, _praise)],

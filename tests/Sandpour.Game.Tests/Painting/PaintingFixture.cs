@@ -21,13 +21,12 @@ internal sealed class PaintingFixture
         Context = new GameContext(Log, new SeededRandom(seed)) { RethrowComponentErrors = true };
         Scene = Context.Scenes.CreateScene("Test");
         Screen = new RecordingScreen();
-        Context.Services.Register<IInGameScreen>(Screen);
         var covers = new PictureCoverAsset();
         covers.dataAssets.Add(new Texture2D(8, 8, "cover"));
-        var data = new DataService(new KeyValueStore(Path.Combine(Path.GetTempPath(), "sandpour-tests", Guid.NewGuid().ToString("N"))));
-        data.Register(covers);
-        Context.Services.Register(data);
-        World = PictureWorld.Build(Scene);
+        Services = TestServices.Make(Context, Path.Combine(Path.GetTempPath(), "sandpour-tests", Guid.NewGuid().ToString("N")),
+            assets: data => data.Register(covers));
+        World = PictureWorld.Build(Scene, Services);
+        World.ConnectScreen(Screen);
         // What the in-game screen does when it initialises.
         World.GameManager.InitPicture();
         Context.Tick(Frame);
@@ -37,6 +36,7 @@ internal sealed class PaintingFixture
     public GameContext Context { get; }
     public Scene Scene { get; }
     public RecordingScreen Screen { get; }
+    public GameServices Services { get; }
     public PictureWorld World { get; }
 
     public void Run(float seconds)

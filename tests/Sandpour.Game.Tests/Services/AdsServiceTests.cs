@@ -18,6 +18,19 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
+    public void A_stored_rating_mark_allows_interstitials_without_the_services_own_mark()
+    {
+        using var ads = new AdsFixture();
+        Assert.False(ads.Ads.InterstitialsAllowed);
+        Sandpour.Game.Data.StoreKeys.MarkRateUsShowed(ads.Store);
+        Assert.True(ads.Ads.InterstitialsAllowed);
+        int done = 0;
+        ads.Ads.ShowInterstitial("next_click", () => done++);
+        Assert.NotNull(ads.Card);
+        Assert.Equal(0, new Sandpour.Engine.Storage.KeyValueStore(ads.Store.Directory).GetInt(AdsService.DoneAdsKey));
+    }
+
+    [Fact]
     public void An_interstitial_closes_after_two_seconds_and_the_capping_interval_blocks_the_next()
     {
         using var ads = new AdsFixture(remoteJson: """{"android_inter_ad_capping_time": 10}""");

@@ -14,11 +14,13 @@ public sealed class AnalyticsAndSocialTests
     public AnalyticsAndSocialTests()
     {
         _context = new GameContext(new TextLog { Memory = _log }) { RethrowComponentErrors = true };
-        _context.Services.Register<IAnalyticsSink>(_sink);
         _context.Scenes.CreateScene("Loading");
     }
 
-    private AnalyticsManager Analytics() => _context.Scenes.Active.CreateObject("Analytics").AddComponent<AnalyticsManager>();
+    private SocialMgr Social(ISocialSdk? sdk = null) =>
+        _context.Scenes.Active.CreateObject("Social").AddComponent(new SocialMgr { sdk = sdk ?? new DesktopSocialSdk(_context.Application) });
+
+    private AnalyticsManager Analytics() => _context.Scenes.Active.CreateObject("Analytics").AddComponent(new AnalyticsManager { sink = _sink });
 
     public static TheoryData<string, string, string[]> AdsEventCases => new()
     {
@@ -78,11 +80,11 @@ public sealed class AnalyticsAndSocialTests
     public void A_second_analytics_or_social_component_removes_its_own_object()
     {
         var first = Analytics();
-        var social = _context.Scenes.Active.CreateObject("Social").AddComponent<SocialMgr>();
+        var social = Social();
         _context.Scenes.CreateScene("Main"); // both survive the scene change
 
         var secondAnalytics = Analytics();
-        var secondSocial = _context.Scenes.Active.CreateObject("Social").AddComponent<SocialMgr>();
+        var secondSocial = Social();
         _context.Tick(1f / 60f);
 
         Assert.True(secondAnalytics.GameObject.IsDestroyed);
@@ -96,8 +98,8 @@ public sealed class AnalyticsAndSocialTests
     [Fact]
     public void The_game_time_stops_while_the_window_is_minimised()
     {
-        _context.Scenes.Active.CreateObject("Social").AddComponent<SocialMgr>();
-        var sdk = (DesktopSocialSdk)_context.Services.Get<ISocialSdk>();
+        var sdk = new DesktopSocialSdk(_context.Application);
+        Social(sdk);
         Assert.True(sdk.IsInitialized);
         Assert.Equal(1, sdk.ActivationCount);
 

@@ -56,7 +56,7 @@ public sealed class LoadingFlowTests : IDisposable
     {
         _game.SetRemote("""{"time_load_startapp": 2}""");
         var tutorial = new GatedScene("Tutorial");
-        _game.Launch(localAds: true, new LoadingScene(), tutorial, new GatedScene("Main"));
+        _game.Launch(localAds: true, s => [new LoadingScene(s), tutorial, new GatedScene("Main")]);
         var loading = _game.Loading;
         Assert.Equal(2f, loading.loadingDuration);
 
@@ -115,7 +115,7 @@ public sealed class LoadingFlowTests : IDisposable
     public void The_first_launch_shows_no_app_open_advert_and_marks_first_use_for_the_next()
     {
         _game.Launch();
-        var ads = (LocalAdsService)_game.Context.Services.Get<IAdsService>();
+        var ads = (LocalAdsService)_game.Services.Ads;
         Assert.False(ads.IsFirstUseMarked);
         _game.RunUntil(() => _game.TapToStartShown, 2000);
         Assert.True(ads.IsFirstUseMarked);
@@ -123,7 +123,7 @@ public sealed class LoadingFlowTests : IDisposable
 
         // Second launch: the app-open card comes first, tap-to-start only after it is closed.
         _game.Launch();
-        ads = (LocalAdsService)_game.Context.Services.Get<IAdsService>();
+        ads = (LocalAdsService)_game.Services.Ads;
         _game.RunUntil(() => ads.CurrentCard is not null, 2000);
         _game.RunSeconds(2.1f);
         Assert.False(_game.TapToStartShown);
@@ -142,7 +142,7 @@ public sealed class LoadingFlowTests : IDisposable
 
         _game.SetStoredInt(AdsService.DoneAdsKey, 1);
         _game.Launch();
-        var ads = (LocalAdsService)_game.Context.Services.Get<IAdsService>();
+        var ads = (LocalAdsService)_game.Services.Ads;
         _game.RunUntil(() => ads.CurrentCard is not null, 2000); // app-open
         _game.RunSeconds(2.1f);
         ads.CurrentCard!.btnClose!.Click();

@@ -15,7 +15,7 @@ public sealed class NoInternetTests : IDisposable
     public NoInternetTests()
     {
         _game.SetStoredInt(StoreKeys.PlayTutorial, 1);
-        _game.BeforeScenes = c => c.Services.Register<INetworkSettings>(_settings);
+        _game.NetworkSettings = _settings;
     }
 
     public void Dispose() => _game.Dispose();
@@ -31,9 +31,9 @@ public sealed class NoInternetTests : IDisposable
         }
     }
 
-    private PopupNointernet Panel => _game.Context.Services.Get<PopupNointernet>();
+    private PopupNointernet Panel => _game.Services.NoInternet!;
 
-    private FixedNetworkReachability Network => (FixedNetworkReachability)_game.Context.Services.Get<INetworkReachability>();
+    private FixedNetworkReachability Network => (FixedNetworkReachability)_game.Services.Reachability;
 
     private int Lines(string text) => _game.LogLines.Count(l => l.Contains(text));
 
@@ -103,7 +103,7 @@ public sealed class NoInternetTests : IDisposable
         _game.Network = mode;
         _game.Launch(localAds);
         _game.RunSeconds(1f);
-        Assert.False(_game.Context.Services.TryGet<PopupNointernet>() is { isShow: true });
+        Assert.False(_game.Services.NoInternet is { isShow: true });
         Assert.Equal(0, Lines("PopupNointernet"));
         Assert.Equal(0, Lines("Ads: the connection is back"));
     }

@@ -41,7 +41,7 @@ public sealed class SettingsFlowTests : IDisposable
     {
         _game.SetStoredInt(StoreKeys.PlayTutorial, 1);
         _game.Launch(localAds: false);
-        var levels = _game.Context.Services.Get<DataService>().GetData<DataLevel>()!;
+        var levels = _game.Services.Levels;
         levels.levelSave.levelDatas.Add(new LevelData(ThemeType.Hero, 2, 4));
         levels.SaveData();
         _game.RunUntil(() => _game.TapToStartShown, 2000);
@@ -60,7 +60,7 @@ public sealed class SettingsFlowTests : IDisposable
         _game.Context.Scenes.Active.Find("FinishTutorialButton")!.GetComponent<Button>()!.Click();
         _game.RunUntil(() => Active == "Main", 10);
 
-        var after = _game.Context.Services.Get<DataService>().GetData<DataLevel>()!;
+        var after = _game.Services.Levels;
         Assert.Equal((4, 2), (after.GetCurrentLevel(ThemeType.Hero), after.GetIndexLevel(ThemeType.Hero)));
         Assert.True(StoreKeys.IsTutorialDone(_game.Store));
         Assert.Equal(1, _game.LogLines.Count(l => l.Contains("Scene activated: Tutorial")));

@@ -26,10 +26,11 @@ public sealed class StartupFixture : IDisposable
     // Fixed online unless a test says otherwise, so the machine's own connection never shows the no-internet panel.
     public NetworkMode Network { get; set; } = NetworkMode.Online;
 
-    // Runs after the services are made and before the first scene: a test swaps a service here.
-    public Action<GameContext>? BeforeScenes { get; set; }
+    // A stand-in for the system's network settings program, when a test sets one.
+    public INetworkSettings? NetworkSettings { get; set; }
 
-    public KeyValueStore Store => Context.Services.Get<KeyValueStore>();
+    public GameServices Services { get; private set; } = null!;
+    public KeyValueStore Store => Services.Store;
     public LoadingControl Loading => Context.Scenes.FindObjectOfType<LoadingControl>(includeInactive: true)
         ?? throw new InvalidOperationException("no loading screen");
     public bool TapToStartShown => Loading.tmpTapToStart!.GameObject.ActiveSelf;
@@ -44,19 +45,18 @@ public sealed class StartupFixture : IDisposable
         store.Save();
     }
 
-    public GameContext Launch(bool localAds = true, params SceneDefinition[] scenes)
+    public GameContext Launch(bool localAds = true, Func<GameServices, SceneDefinition[]>? scenes = null)
     {
         var log = new TextLog { Memory = [] };
         LogLines = log.Memory;
         Context = new GameContext(log) { RethrowComponentErrors = true };
-        Context.Scenes.PrepareInline = scenes.Length == 0;
-        GameBootstrap.RegisterServices(Context, new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Network = Network });
-        Context.Services.Get<RemoteConfig>().PendingFetch?.Wait();
+        Context.Scenes.PrepareInline = scenes is null;
         Analytics = new RecordingAnalyticsSink();
-        Context.Services.Register<IAnalyticsSink>(Analytics);
-        BeforeScenes?.Invoke(Context);
-        if (scenes.Length == 0) GameBootstrap.RegisterScenes(Context);
-        else foreach (var s in scenes) Context.Scenes.Register(s);
+        Services = GameBootstrap.RegisterServices(Context,
+            new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Analytics = Analytics, Network = Network, NetworkSettings = NetworkSettings });
+        Services.Remote.PendingFetch?.Wait();
+        if (scenes is null) GameBootstrap.RegisterScenes(Context, Services);
+        else foreach (var s in scenes(Services)) Context.Scenes.Register(s);
         var boot = Context.Scenes.LoadScene(0);
         Context.Tick(1f / 60f);
         // With real background preparation the loading scene may take a moment on a busy machine.

@@ -17,10 +17,8 @@ public class AutopilotTests
         var context = new GameContext(log, new SeededRandom(7)) { RethrowComponentErrors = true };
         context.Scenes.PrepareInline = true;
         var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false);
-        GameBootstrap.RegisterServices(context, options);
-        context.Scenes.Register(new LoadingScene());
-        context.Scenes.Register(new PlaceholderScene(Sandpour.Game.Shell.LoadingControl.TutorialScene, GameBootstrap.MainIndex));
-        context.Scenes.Register(new MainUiScene());
+        var services = GameBootstrap.RegisterServices(context, options);
+        GameBootstrap.RegisterScenes(context, services);
         Autopilot.Install(context, levels);
         context.Scenes.LoadScene(GameBootstrap.LoadingIndex);
         return (context, log);
@@ -35,9 +33,10 @@ public class AutopilotTests
         var pilot = context.Services.Get<Autopilot>();
         Assert.True(done, $"stopped after {pilot.LevelsCompleted} levels in scene {context.Scenes.Active.Name}");
         Assert.Equal(4, pilot.LevelsCompleted);
-        Assert.Equal(1, context.Services.Get<Engine.Storage.KeyValueStore>().GetInt(StoreKeys.PlayTutorial, 0));
-        var levels = context.Services.Get<Engine.Framework.DataService>().GetData<DataLevel>()!;
-        var themes = GameAssets.Get<ThemePictureAsset>(context)!.themeContents;
+        var services = context.Services.Get<GameServices>();
+        Assert.Equal(1, services.Store.GetInt(StoreKeys.PlayTutorial, 0));
+        var levels = services.Levels;
+        var themes = services.Asset<ThemePictureAsset>()!.themeContents;
         Assert.Equal(4, themes.Sum(t => levels.GetCurrentLevel(t.type)));
         Assert.All(themes, t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
         Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));

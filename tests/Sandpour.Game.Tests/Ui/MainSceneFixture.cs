@@ -36,20 +36,18 @@ internal sealed class MainSceneFixture : IDisposable
         Frames.dataContents.Add(new FrameContent { id = 0, isUnlock = true });
         Frames.dataContents.Add(new FrameContent { id = 1, isUnlock = false });
 
-        var store = Context.Services.Register(new KeyValueStore(dataDir, ((ILog)Log).Error));
-        Data = Context.Services.Register(new DataService(store, ((ILog)Log).Error));
-        var covers = new PictureCoverAsset();
-        covers.dataAssets.Add(new Texture2D(8, 8, "cover"));
-        Data.Register(covers);
-        Data.Register(Themes);
-        Data.Register(Frames);
-        Data.RegisterData(new DataUser(Context.Random));
-        Data.RegisterData(new DataLevel(Context.Random));
-        Data.LoadAll();
-        Context.Services.Register<IAdsService>(Ads);
+        Services = TestServices.Make(Context, dataDir, Ads, data =>
+        {
+            var covers = new PictureCoverAsset();
+            covers.dataAssets.Add(new Texture2D(8, 8, "cover"));
+            data.Register(covers);
+            data.Register(Themes);
+            data.Register(Frames);
+        });
+        Data = Services.Data;
 
-        World = PictureWorld.Build(Scene);
-        Ui = MainUi.Build(Scene, World);
+        World = PictureWorld.Build(Scene, Services);
+        Ui = MainUi.Build(Scene, World, Services);
         Context.Tick(Frame);
     }
 
@@ -57,6 +55,7 @@ internal sealed class MainSceneFixture : IDisposable
     public TextLog Log { get; }
     public GameContext Context { get; }
     public Scene Scene { get; }
+    public GameServices Services { get; }
     public DataService Data { get; }
     public FakeAds Ads { get; } = new();
     public ThemePictureAsset Themes { get; } = new();

@@ -76,9 +76,9 @@ public class MenuTests
         f.Tap(f.Ui.MusicButton);
         Assert.False(f.User.HasMusic());
         Assert.Same(s.spriteMusicOff, s.imgMusic.Sprite);
-        var vibrations = Sandpour.Game.Services.Vibration.Of(f.Context).Count;
+        var vibrations = f.Services.Vibration.Count;
         f.PaintStep();
-        Assert.Equal(vibrations, Sandpour.Game.Services.Vibration.Of(f.Context).Count);
+        Assert.Equal(vibrations, f.Services.Vibration.Count);
         f.Tap(f.Ui.MusicButton);
         Assert.True(f.User.HasMusic());
     }

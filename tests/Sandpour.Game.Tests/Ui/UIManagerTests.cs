@@ -18,19 +18,22 @@ public class UIManagerTests
         {
             Context = new GameContext(Log) { RethrowComponentErrors = true };
             Scene = Context.Scenes.CreateScene("Test");
+            Services = TestServices.Make(Context, Path.Combine(Path.GetTempPath(), "sandpour-tests", Guid.NewGuid().ToString("N")));
         }
+
+        public readonly GameServices Services;
 
         public T Add<T>(T c) where T : Component
         {
             var go = Scene.CreateObject(typeof(T).Name, layer: GameObject.UiLayer);
             var group = go.AddComponent<CanvasGroup>();
-            if (c is ScreenBase s) s.cvGroup = group;
-            if (c is PopupBase p) p.canvasGroup = group;
+            if (c is ScreenBase s) { s.cvGroup = group; s.services = Services; }
+            if (c is PopupBase p) { p.canvasGroup = group; p.services = Services; }
             return go.AddComponent(c);
         }
 
         public UIManager Manager(List<ScreenBase> screens, List<PopupBase> popups) =>
-            Scene.CreateObject("UI").AddComponent(new UIManager { arrScreens = screens, arrPopups = popups });
+            Scene.CreateObject("UI").AddComponent(new UIManager { services = Services, arrScreens = screens, arrPopups = popups });
     }
 
     private sealed class Answering : PopupBase

@@ -34,7 +34,9 @@ public abstract class AdsService : IAdsService
 
     public bool IsFirstUseMarked => _store.GetInt(FirstUseKey, 0) == 1;
 
-    public bool InterstitialsAllowed => _store.GetInt(DoneAdsKey, 0) == 1;
+    // The theme menu's first showing stores "rateusisshowed" too; a store that has it (say, from a version without
+    // this service's own mark) allows interstitials just the same.
+    public bool InterstitialsAllowed => _store.GetInt(DoneAdsKey, 0) == 1 || Data.StoreKeys.IsRateUsShowed(_store);
 
     public void ClearStartFlag() => IsStartFlag = false;
 

@@ -23,11 +23,13 @@ public sealed class LocalAdsService : AdsService
     ];
 
     private readonly Func<IReadOnlyList<AdPromotion>> _promotions;
+    private readonly UiArtLibrary? _art;
 
     public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote,
-        Func<IReadOnlyList<AdPromotion>>? promotions = null) : base(context, store, remote)
+        Func<IReadOnlyList<AdPromotion>>? promotions = null, UiArtLibrary? art = null) : base(context, store, remote)
     {
         _promotions = promotions ?? (() => []);
+        _art = art;
     }
 
     // The card on screen, if any (tests and the autopilot close it through its button).
@@ -57,7 +59,7 @@ public sealed class LocalAdsService : AdsService
 
     private AdCard BuildCard(AdKind kind, AdPromotion promo)
     {
-        var art = Context.Services.TryGet<UiArtLibrary>();
+        var art = _art;
         var dark = UiFactory.Hex("#2B2233");
         var canvas = UiFactory.Canvas(Context.Scenes.Persistent, "AdCanvas", CardSortOrder);
 

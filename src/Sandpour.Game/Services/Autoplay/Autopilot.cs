@@ -35,19 +35,14 @@ public sealed class Autopilot : Component
     public int? LevelsToPlay { get; set; }
     public int LevelsCompleted { get; private set; }
 
-    /// <summary>Puts an autopilot into the game when the command line asked for one.</summary>
-    public static Autopilot? InstallIfRequested(GameContext context)
-    {
-        var options = context.Services.TryGet<LaunchOptions>();
-        if (options is not { Autoplay: true }) return null;
-        return Install(context, options.AutoplayLevels);
-    }
+    // The no-internet panel, when the game has one, is found through the run's services.
+    public GameServices? services;
 
-    public static Autopilot Install(GameContext context, int? levels)
+    public static Autopilot Install(GameContext context, int? levels, GameServices? services = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
         context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels });
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, services = services });
         context.Services.Register(pilot);
         return pilot;
     }
@@ -61,7 +56,7 @@ public sealed class Autopilot : Component
         if (_wait > 0f) return;
 
         // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
-        if (Context.Services.TryGet<Ui.PopupNointernet>() is { isShow: true })
+        if (services?.NoInternet is { isShow: true })
         {
             hand.Lift();
             Context.Input.QueueKey(Engine.Input.Key.Escape, true);
@@ -196,7 +191,7 @@ public sealed class Autopilot : Component
         {
             _retarget = RetargetSeconds;
             if (!PourPlanner.TryFindUnpainted(world.Paint, Context.Random, out var px, out var py)) return;
-            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Services.TryGet<PaintRegistry>());
+            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Paintables);
         }
         _phase += dt * 11f;
         var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;

@@ -1,0 +1,67 @@
+using Sandpour.Engine.Logging;
+using Sandpour.Engine.Storage;
+
+namespace Sandpour.Game.Gallery;
+
+/// <summary>
+/// Copies kept pictures out of the gallery: every one for <c>--export-gallery DIR</c>, or one file for the gallery
+/// screen's save buttons. Each copy is written whole (temporary file, then rename); a folder that cannot be written
+/// is a message, never a crash.
+/// </summary>
+public static class GalleryExport
+{
+    /// <summary>Exports the whole gallery of a data directory; the exit status of the command line.</summary>
+    public static int Run(string dataDirectory, string target, TextWriter output, ILog log)
+    {
+        var entries = GalleryIndex.Load(Path.Combine(dataDirectory, GalleryStore.FolderName), log);
+        try
+        {
+            Directory.CreateDirectory(target);
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            output.WriteLine($"sandpour: cannot export to {target}: {GalleryStore.DiskWords(e)}");
+            return 1;
+        }
+        if (entries.Count == 0)
+        {
+            output.WriteLine($"The gallery is empty: nothing to export (looked in {Path.Combine(dataDirectory, GalleryStore.FolderName)}).");
+            return 0;
+        }
+        var source = Path.Combine(dataDirectory, GalleryStore.FolderName);
+        int pictures = 0, lapses = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (!TryCopy(Path.Combine(source, entry.Image), target, output, out _)) return 1;
+            pictures++;
+            if (entry.TimeLapse is { } lapse && File.Exists(Path.Combine(source, lapse)))
+            {
+                if (!TryCopy(Path.Combine(source, lapse), target, output, out _)) return 1;
+                lapses++;
+            }
+            output.WriteLine($"[{i + 1}/{entries.Count}] {entry.Picture} ({entry.Theme})");
+        }
+        output.WriteLine($"Exported {pictures} pictures and {lapses} time-lapses to {target}.");
+        return 0;
+    }
+
+    /// <summary>Copies one file into a folder (made when missing); the path written or the reason it was not.</summary>
+    public static bool TryCopy(string file, string folder, TextWriter? output, out string result)
+    {
+        var destination = Path.Combine(folder, Path.GetFileName(file));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            AtomicFile.Write(destination, File.ReadAllBytes(file));
+            result = destination;
+            return true;
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            result = $"cannot save to {folder}: {GalleryStore.DiskWords(e)}";
+            output?.WriteLine($"sandpour: {result}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using Sandpour.Engine.Logging;
+using Sandpour.Engine.Storage;
+
+namespace Sandpour.Game.Gallery;
+
+/// <summary>
+/// The finished pictures kept in <c>&lt;data-dir&gt;/gallery/</c>: a framed PNG and an animated time-lapse per
+/// picture, and the index, newest first. Everything that touches the disk runs on the gallery worker; the main thread
+/// reads <see cref="Entries"/> (a snapshot) and notices changes through <see cref="Version"/>. A disk that is full or
+/// cannot be written leaves the index as it was and sets <see cref="Problem"/> for the gallery screen to show.
+/// </summary>
+public sealed class GalleryStore
+{
+    public const string FolderName = "gallery";
+
+    private readonly SerialWorker _worker;
+    private readonly ILog _log;
+    private readonly Lock _gate = new();
+    private List<GalleryEntry> _entries = new();
+    private IReadOnlyList<GalleryEntry> _snapshot = Array.Empty<GalleryEntry>();
+    private int _version;
+    private string? _problem;
+
+    public GalleryStore(string dataDirectory, SerialWorker worker, ILog log)
+    {
+        Directory = Path.Combine(dataDirectory, FolderName);
+        _worker = worker;
+        _log = log;
+    }
+
+    public string Directory { get; }
+    public SerialWorker Worker => _worker;
+
+    public IReadOnlyList<GalleryEntry> Entries { get { lock (_gate) return _snapshot; } }
+
+    /// <summary>Moves on every change of the entries or the problem.</summary>
+    public int Version => Volatile.Read(ref _version);
+
+    /// <summary>The last thing that went wrong, in words for the player; null when all is well.</summary>
+    public string? Problem { get { lock (_gate) return _problem; } }
+
+    public string PathOf(string fileName) => Path.Combine(Directory, fileName);
+
+    /// <summary>Reads the index in the background; the entries appear when it is done.</summary>
+    public Task Load() => _worker.Post("reading the index", () => Publish(GalleryIndex.Load(Directory, _log), null));
+
+    /// <summary>Keeps a finished picture: its framed PNG, its time-lapse (when there are frames), then the index.</summary>
+    public Task Keep(KeptPicture picture, Func<TimeLapseTake> timeLapse) => _worker.Post($"keeping \"{picture.Picture}\"", () =>
+    {
+        var stem = UniqueStem(GalleryIndex.Stem(picture.When, picture.Picture));
+        var imageName = stem + ".png";
+        string? lapseName = null;
+        int lapseFrames = 0;
+        try
+        {
+            var take = timeLapse();
+            var (pixels, size) = picture.Pixels is not null ? (picture.Pixels, picture.Size) : (take.Picture, take.Size);
+            if (pixels is null)
+            {
+                _log.Error($"Gallery: \"{picture.Picture}\" has neither a snapshot nor a painted picture; nothing kept");
+                return;
+            }
+            var framed = FramedPicture.Compose(pixels, size, picture.Frame, out var w, out var h);
+            AtomicFile.Write(PathOf(imageName), PngCodec.Encode(framed, w, h));
+            if (take.Strip is { Count: > 0 } strip)
+            {
+                lapseName = stem + TimeLapseEncoder.Extension;
+                AtomicFile.Write(PathOf(lapseName), TimeLapseEncoder.Encode(strip));
+                lapseFrames = strip.Count;
+            }
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            AtomicFile.TryDelete(PathOf(imageName));
+            if (lapseName is not null) AtomicFile.TryDelete(PathOf(lapseName));
+            Fail($"\"{picture.Picture}\" could not be kept in the gallery: {DiskWords(e)}", e);
+            return;
+        }
+        var entry = new GalleryEntry(picture.Picture, picture.Theme, picture.FrameId, picture.When, imageName, lapseName, lapseFrames);
+        List<GalleryEntry> next;
+        lock (_gate) next = new List<GalleryEntry>(_entries.Count + 1) { entry };
+        lock (_gate) next.AddRange(_entries);
+        SaveAndPublish(next, $"\"{picture.Picture}\" was kept but the gallery's list could not be saved");
+        _log.Info($"Gallery: kept \"{picture.Picture}\" as {imageName}" + (lapseName is null ? "" : $" with a time-lapse of {lapseFrames} frames"));
+    });
+
+    /// <summary>An image that does not decode: moved aside, left out of the index, the rest stays.</summary>
+    public Task SetAside(GalleryEntry entry, string reason) => _worker.Post($"setting {entry.Image} aside", () =>
+    {
+        var path = PathOf(entry.Image);
+        var aside = File.Exists(path) ? GalleryIndex.SetAside(path) : null;
+        _log.Error($"Gallery: the image {entry.Image} of \"{entry.Picture}\" is damaged ({reason}); " +
+            (aside is null ? "it is left out" : $"kept it as {Path.GetFileName(aside)} and left it out"));
+        List<GalleryEntry> next;
+        lock (_gate) next = _entries.Where(e => e != entry).ToList();
+        SaveAndPublish(next, "the gallery's list could not be saved");
+    });
+
+    private void SaveAndPublish(List<GalleryEntry> next, string what)
+    {
+        string? problem = null;
+        try
+        {
+            GalleryIndex.Save(Directory, next);
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            // The file on disk still holds the last complete list; this session shows the new one.
+            problem = $"{what}: {DiskWords(e)}";
+            _log.Error($"Gallery: {problem} ({e.Message})");
+        }
+        Publish(next, problem);
+    }
+
+    private void Publish(List<GalleryEntry> entries, string? problem)
+    {
+        lock (_gate)
+        {
+            _entries = entries;
+            _snapshot = entries.ToArray();
+            _problem = problem;
+        }
+        Interlocked.Increment(ref _version);
+    }
+
+    private void Fail(string problem, Exception e)
+    {
+        _log.Error($"Gallery: {problem} ({e.Message})");
+        lock (_gate) _problem = problem;
+        Interlocked.Increment(ref _version);
+    }
+
+    private string UniqueStem(string stem)
+    {
+        var candidate = stem;
+        for (int n = 2; File.Exists(PathOf(candidate + ".png")); n++) candidate = $"{stem}-{n}";
+        return candidate;
+    }
+
+    /// <summary>A disk failure in the player's words.</summary>
+    public static string DiskWords(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the folder cannot be written (no permission)",
+        IOException io when IsDiskFull(io) => "the disk is full",
+        DirectoryNotFoundException => "the folder is missing",
+        FileNotFoundException => "the picture's file is missing",
+        _ => $"the disk refused ({e.Message})",
+    };
+
+    private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 112 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,41 @@
+using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
+
+namespace Sandpour.Game.Ui;
+
+// Handing the finished, framed picture to the gallery when the player confirms the frame.
+public sealed partial class ScreenInGame
+{
+    public GalleryStore? gallery;
+    public TimeLapseRecorder? timeLapse;
+
+    private FrameContent? _chosenFrame;
+    private bool _keptInGallery;
+
+    private void KeepInGallery()
+    {
+        // A second press of the frame's OK keeps nothing more.
+        if (_keptInGallery) return;
+        _keptInGallery = true;
+        if (gallery is null || currentTheme is null || currentIndexLevel < 0 || currentIndexLevel >= currentTheme.dataContents.Count) return;
+        var level = currentTheme.dataContents[currentIndexLevel];
+        // Without a renderer the snapshot is a blank card; the gallery then keeps the flat painted picture instead.
+        Color32[]? pixels = null;
+        int size = 0;
+        if (Context.RenderDevice is not NullRenderDevice && cachedSprite?.Texture is { } snapshot && snapshot.Width == snapshot.Height)
+        {
+            pixels = (Color32[])snapshot.Pixels.Clone();
+            size = snapshot.Width;
+        }
+        var recorder = timeLapse;
+        var kept = new KeptPicture(PictureName(level), currentTheme.themeName, _chosenFrame?.id ?? 0, _chosenFrame?.art, pixels, size, DateTimeOffset.UtcNow);
+        gallery.Keep(kept, () => recorder?.TakeFinished() ?? TimeLapseTake.None);
+    }
+
+    private static string PictureName(LevelContent level)
+    {
+        var name = Path.GetFileNameWithoutExtension(level.SourceName);
+        return string.IsNullOrWhiteSpace(name) ? level.SourceName : name;
+    }
+}

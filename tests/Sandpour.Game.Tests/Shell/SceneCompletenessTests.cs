@@ -1,0 +1,37 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Logging;
+using Sandpour.Engine.Scenes;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Tests.Content;
+
+namespace Sandpour.Game.Tests.Shell;
+
+// Every scene the game builds, with the shipped content: each reference its layout must set is set.
+public sealed class SceneCompletenessTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    public static TheoryData<string> Scenes => new() { LoadingScene.SceneName, Sandpour.Game.Shell.LoadingControl.TutorialScene, Sandpour.Game.Shell.LoadingControl.MainScene, PaintTestScene.SceneName };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_wired_reference_of_the_scene_is_set(string sceneName)
+    {
+        var log = new TextLog { Memory = [] };
+        var context = new GameContext(log) { RethrowComponentErrors = true };
+        context.Scenes.PrepareInline = true;
+        var services = GameBootstrap.RegisterServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
+        GameBootstrap.RegisterScenes(context, services);
+        context.Scenes.Register(new PaintTestScene(services));
+
+        context.Scenes.LoadScene(sceneName);
+        context.Tick(1f / 60f);
+
+        Assert.Equal(sceneName, context.Scenes.Active.Name);
+        Assert.Empty(SceneWiring.Missing(context.Scenes.Active));
+        Assert.Empty(SceneWiring.Missing(context.Scenes.Persistent));
+        Assert.DoesNotContain(log.Memory, l => l.Contains("is incomplete"));
+    }
+}

@@ -1,0 +1,41 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Storage;
+using Sandpour.Game.Data;
+using Sandpour.Game.Services;
+using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Tests.Services;
+
+namespace Sandpour.Game.Tests;
+
+// The game's services for a test scene: player data in the given directory, the assets the test registers, an ads
+// service of the test's choice (default: none shown) and analytics recorded in memory.
+internal static class TestServices
+{
+    public static GameServices Make(GameContext context, string dataDir, IAdsService? ads = null, Action<DataService>? assets = null)
+    {
+        Action<string> logError = context.Log.Error;
+        var store = new KeyValueStore(dataDir, logError);
+        var remote = new RemoteConfig(store, dataDir, logError);
+        var data = new DataService(store, logError);
+        assets?.Invoke(data);
+        var user = data.RegisterData(new DataUser(context.Random));
+        var levels = data.RegisterData(new DataLevel(context.Random));
+        data.LoadAll();
+        var services = new GameServices(context)
+        {
+            Store = store,
+            Remote = remote,
+            Data = data,
+            User = user,
+            Levels = levels,
+            Ads = ads ?? new NoAdsService(context, store, remote),
+            Analytics = new RecordingAnalyticsSink(),
+            Social = new DesktopSocialSdk(context.Application),
+            Shaders = new ShaderLibrary(),
+        };
+        context.Services.Register(services);
+        return services;
+    }
+}
