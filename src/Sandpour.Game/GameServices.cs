@@ -62,6 +62,9 @@ public sealed class GameServices
     public Gallery.GalleryStore? Gallery { get; init; }
     public Gallery.SerialWorker? GalleryWorker { get; init; }
 
+    // Unfinished pictures, one per theme; scenes built without it keep none.
+    public Resume.ResumeStore? Resume { get; init; }
+
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class => Data.GetAsset<T>();
 

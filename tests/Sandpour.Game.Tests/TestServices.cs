@@ -34,6 +34,7 @@ internal static class TestServices
             Analytics = new RecordingAnalyticsSink(),
             Social = new DesktopSocialSdk(context.Application),
             Shaders = new ShaderLibrary(),
+            Resume = new Sandpour.Game.Resume.ResumeStore(dataDir, new Sandpour.Game.Gallery.SerialWorker(context.Log), context.Log),
         };
         context.Services.Register(services);
         return services;

@@ -244,6 +244,17 @@ public sealed class PicturePaint : Component
 
     public void ResetToDefault() => IsPaintingStepDone = false;
 
+    /// <summary>The paint of every step started so far, in step order: the finished ones, then the current one.</summary>
+    public void CollectStepPaints(List<RenderTexture> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        // The finishing effect's texture is content, not paint: only render textures are steps.
+        foreach (var m in matInstance)
+            if (!m.IsDestroyed && m.GetTexture(Material.MainTex) is RenderTexture rt) into.Add(rt);
+        if (buffer is not null) into.Add(buffer);
+    }
+
     private void DequeueData(int index)
     {
         if (tfPaint is null || tfContainer is null || paintStep is null) return;

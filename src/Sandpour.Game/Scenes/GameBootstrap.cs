@@ -55,6 +55,10 @@ public static class GameBootstrap
         gallery.Load();
         context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
 
+        // Unfinished pictures, one file per theme, written by a worker of their own so a long gallery export
+        // never holds up keeping the picture at quit.
+        var resume = new Resume.ResumeStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
+
         var analytics = options.Analytics ?? MakeAnalytics(context, options.DataDirectory, logError);
         IAdsService ads = options.LocalAds
             ? new LocalAdsService(context, store, remote, () => Promotions(catalog), art)
@@ -79,6 +83,7 @@ public static class GameBootstrap
             StatsOverlay = options.StatsOverlay,
             Reachability = Reachability(context, options.Network),
             NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
+            Resume = resume,
         };
         context.Services.Register(services);
         return services;

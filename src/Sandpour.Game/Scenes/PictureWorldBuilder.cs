@@ -70,6 +70,14 @@ internal sealed class PictureWorldBuilder
             prefetch = _services.Prefetch,
         });
 
+        gm.pictureResume = _scene.CreateObject("Picture Resume").AddComponent(new Resume.PictureResume
+        {
+            picture = picture,
+            paint = paint,
+            user = _services.User,
+            store = _services.Resume,
+        });
+
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
         {
             paint = paint,

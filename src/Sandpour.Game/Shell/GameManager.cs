@@ -15,10 +15,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     [Wired] public DetectController? detectController;
     [Wired] public IInGameScreen screen = null!;
     [Wired] public ContentPrefetch prefetch = null!;
+    [Wired] public Resume.PictureResume? pictureResume;
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
-    public void LoadLevel(int currentLevel, ThemeContent theme)
+    /// <summary>Loads a picture fresh; with <paramref name="resume"/> an unfinished one kept for the theme comes back as it was left.</summary>
+    public void LoadLevel(int currentLevel, ThemeContent theme, bool resume = false)
     {
         currentTheme = theme;
         if (theme.dataContents.Count == 0)
@@ -39,6 +41,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         detectController?.SetActiveSandBotte(true);
         screen.SetActiveProgressBar(true);
         screen.SelectRandomColorBottle(level.defaultColor);
+        if (resume) pictureResume?.TryRestore(theme, currentLevel, level);
+        else pictureResume?.StartFresh(theme, currentLevel);
     }
 
     public void SetActiveGameplay(bool isActive)
@@ -62,6 +66,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void ResetToDefault()
     {
+        // The player leaves the picture: keep it as it is, to come back to.
+        pictureResume?.SaveNow();
         if (pictureController is null) return;
         pictureController.EndLevel();
         pictureController.Transform.Position = new Vector3(5f, 6f, 0f);

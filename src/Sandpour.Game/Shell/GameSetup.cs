@@ -15,7 +15,7 @@ public static class GameSetup
             StatsOverlay = options.StatsOverlay,
         };
         var services = options.Workbench ? InstallWorkbench(context, start) : GameBootstrap.Start(context, start);
-        if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels, services);
+        if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels, options.AutoplayQuitAt, services);
         return services;
     }
 

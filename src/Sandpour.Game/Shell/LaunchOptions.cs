@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>With the autopilot: quit once the picture being painted is more than this fraction (0–1) done.</summary>
+    public float? AutoplayQuitAt { get; init; }
+
     public bool ValidateContent { get; init; }
     public string? ContactSheet { get; init; }
 

@@ -19,6 +19,7 @@ public static class LaunchOptionsParser
           --stats-overlay         start with the render statistics overlay on (F3 switches it)
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
+          --autoplay-quit-at F    autopilot: quit once the picture is more than F (0-1) painted
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
           --export-gallery DIR    copy every kept picture and its time-lapse into DIR and exit
@@ -101,6 +102,14 @@ public static class LaunchOptionsParser
                 case "--autoplay-levels":
                     if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
                     options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--autoplay-quit-at":
+                    var quitText = Value();
+                    // Below 1: a picture always gets past it before it is finished.
+                    if (quitText is null || !float.TryParse(quitText, NumberStyles.Float, CultureInfo.InvariantCulture, out var quitAt) ||
+                        !(quitAt >= 0f && quitAt < 1f))
+                        return Fail($"--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got {Show(quitText)}", out error);
+                    options = options with { Autoplay = true, AutoplayQuitAt = quitAt };
                     break;
                 case "--seed":
                     var seedText = Value();

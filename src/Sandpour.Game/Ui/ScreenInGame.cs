@@ -108,7 +108,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void SetData(ThemeContent content)
     {
         currentTheme = content;
-        EnterLevel();
+        EnterLevel(resume: true);
     }
 
     public void SetActiveProgressBar(bool isActive) => tfProgressBar?.GameObject.SetActive(isActive);
@@ -284,8 +284,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         MovePicture(100f);
     }
 
-    // Progress, bottles, gameplay, load, label: entering the theme's current level.
-    private void EnterLevel()
+    // Progress, bottles, gameplay, load, label: entering the theme's current level (from the menu, as it was left).
+    private void EnterLevel(bool resume = false)
     {
         var theme = currentTheme;
         if (theme is null) return;
@@ -305,15 +305,15 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         var level = theme.dataContents[currentIndexLevel];
         SetColorBottle(level);
         Game?.SetActiveGameplay(true);
-        LoadCurrentLevel();
+        LoadCurrentLevel(resume);
         if (tmpLevel is not null) tmpLevel.Text = string.Format(LevelFormat, currentCountLevel + 1);
         if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
     }
 
-    private void LoadCurrentLevel()
+    private void LoadCurrentLevel(bool resume = false)
     {
         if (currentTheme is null || currentIndexLevel >= currentTheme.dataContents.Count) return;
-        Game?.LoadLevel(currentIndexLevel, currentTheme);
+        Game?.LoadLevel(currentIndexLevel, currentTheme, resume);
     }
 
     private void RefreshMusicIcon()

@@ -10,7 +10,7 @@ public class LaunchOptionsParserTests
         var args = new[]
         {
             "--data-dir", "/tmp/sp", "--frames", "120", "--screenshot=/tmp/s.png", "--headless", "--seed", "-7",
-            "--ads", "none", "--autoplay-levels", "3", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
+            "--ads", "none", "--autoplay-levels", "3", "--autoplay-quit-at", "0.5", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
             "--network", "offline", "--stats-overlay",
         };
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
@@ -22,6 +22,7 @@ public class LaunchOptionsParserTests
         Assert.Equal(AdsMode.None, o.Ads);
         Assert.True(o.Autoplay);
         Assert.Equal(3, o.AutoplayLevels);
+        Assert.Equal(0.5f, o.AutoplayQuitAt);
         Assert.True(o.ValidateContent);
         Assert.Equal("/tmp/sheet.png", o.ContactSheet);
         Assert.Equal(NetworkMode.Offline, o.Network);
@@ -58,6 +59,9 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot needs a file name", "--screenshot=")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--autoplay-levels needs a whole number above 0, got 'x'", "--autoplay-levels", "x")]
+    [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got '1'", "--autoplay-quit-at", "1")]
+    [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got 'NaN'", "--autoplay-quit-at", "NaN")]
+    [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got nothing", "--autoplay-quit-at")]
     public void RejectsMalformedInputWithAReason(string expected, params string[] args)
     {
         Assert.False(LaunchOptionsParser.TryParse(args, out _, out var error));

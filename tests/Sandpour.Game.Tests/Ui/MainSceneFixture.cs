@@ -57,6 +57,7 @@ internal sealed class MainSceneFixture : IDisposable
     public Scene Scene { get; }
     public GameServices Services { get; }
     public DataService Data { get; }
+    public Sandpour.Game.Resume.ResumeStore Resume => Services.Resume!;
     public FakeAds Ads { get; } = new();
     public ThemePictureAsset Themes { get; } = new();
     public FrameAsset Frames { get; } = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Painting;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Shell;
@@ -33,16 +34,21 @@ public sealed class Autopilot : Component
     private bool _sawRating;
 
     public int? LevelsToPlay { get; set; }
+
+    /// <summary>Quit the game once the picture being painted is more than this fraction done (null: never).</summary>
+    public float? QuitAt { get; set; }
+
+    private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
     // The no-internet panel, when the game has one, is found through the run's services.
     public GameServices? services;
 
-    public static Autopilot Install(GameContext context, int? levels, GameServices? services = null)
+    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null, GameServices? services = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
         context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, services = services });
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
         context.Services.Register(pilot);
         return pilot;
     }
@@ -102,6 +108,7 @@ public sealed class Autopilot : Component
             return;
         }
         if (!screen.isShowing) { hand.Lift(); return; }
+        if (_quitting || QuitIfFarEnough(ui)) { hand.Lift(); return; }
 
         if (ui.Completed.ButtonsIn)
         {
@@ -197,6 +204,23 @@ public sealed class Autopilot : Component
         var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
         var screenPoint = world.Camera.WorldToScreenPoint(spot);
         hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
+    }
+
+    // Part-way through a picture the game is quit, as a player closing the window would; its progress is kept.
+    private bool QuitIfFarEnough(MainUi ui)
+    {
+        if (QuitAt is not { } limit) return false;
+        var picture = ui.World.Picture;
+        var paint = ui.World.Paint;
+        if (picture.level is not { countColor: > 0 } level || picture.IsFinished || picture.CurrentStep < 0 || paint.buffer is not { } buffer) return false;
+        if (buffer.Pixels.Length != paint.Region.MaskLength) return false;
+        float step = Math.Min(1f, CoverageCounter.Measure(paint.Region, buffer.Pixels, out _));
+        float progress = (picture.CurrentStep + step) / level.countColor;
+        if (progress <= limit) return false;
+        _quitting = true;
+        Context.Log.Info($"Autopilot: quitting with {Resume.PictureResume.NameOf(level)} {progress:P0} painted (step {picture.CurrentStep + 1} of {level.countColor})");
+        Context.Application.Quit();
+        return true;
     }
 
     // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.
