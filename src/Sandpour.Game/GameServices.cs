@@ -61,6 +61,7 @@ public sealed class GameServices
     // The kept pictures and the one worker that writes their files; scenes built without them keep nothing.
     public Gallery.GalleryStore? Gallery { get; init; }
     public Gallery.SerialWorker? GalleryWorker { get; init; }
+    public Gallery.GalleryTextures? GalleryTextures { get; init; }
 
     // Unfinished pictures, one per theme; scenes built without it keep none.
     public Resume.ResumeStore? Resume { get; init; }
