@@ -21,6 +21,8 @@ namespace Sandpour.Game;
 public sealed class GameServices
 {
     private readonly GameContext _context;
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private bool _contentJoined;
 
     public GameServices(GameContext context)
     {
@@ -56,7 +58,10 @@ public sealed class GameServices
     // Art, sounds and pictures: tools and tests of the flow run without them and draw plain shapes.
     public UiArtLibrary? Art { get; init; }
     public AudioAsset? AudioAsset { get; init; }
-    public ContentCatalog? Catalog { get; init; }
+    public required ContentLoading Content { get; init; }
+
+    /// <summary>The content catalog, waiting for it if it is still loading.</summary>
+    public ContentCatalog? Catalog => EnsureContent();
 
     // The kept pictures and the one worker that writes their files; scenes built without them keep nothing.
     public Gallery.GalleryStore? Gallery { get; init; }
@@ -67,7 +72,31 @@ public sealed class GameServices
     public Resume.ResumeStore? Resume { get; init; }
 
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
-    public T? Asset<T>() where T : class => Data.GetAsset<T>();
+    public T? Asset<T>() where T : class
+    {
+        EnsureContent();
+        return Data.GetAsset<T>();
+    }
+
+    /// <summary>
+    /// Waits for the content; the first call on the main thread also hands its assets to the data service and lets
+    /// the player data adjust to the themes and frames. Workers only wait: the game's state is the main thread's.
+    /// </summary>
+    public ContentCatalog? EnsureContent()
+    {
+        var catalog = Content.Wait();
+        if (_contentJoined || Environment.CurrentManagedThreadId != _mainThread) return catalog;
+        _contentJoined = true;
+        if (catalog is not null)
+        {
+            Data.Register(catalog);
+            foreach (var asset in catalog.Assets) Data.Register(asset);
+            catalog.Covers.Random = _context.Random;
+        }
+        Levels.OnDataReady();
+        User.OnContentReady();
+        return catalog;
+    }
 
     public AudioManager? Audio => _context.Singletons.TryGet<AudioManager>();
     public GameManager? Game => _context.Singletons.TryGet<GameManager>();

@@ -18,4 +18,7 @@ public sealed record GameStartOptions(string DataDirectory, string AssetsDirecto
     // Stand-ins the host or a test brings: an analytics sink that records, a network settings program.
     public IAnalyticsSink? Analytics { get; init; }
     public INetworkSettings? NetworkSettings { get; init; }
+
+    // Whether the loading screen's art starts rasterising on a worker at once (the game's own start does).
+    public bool WarmLoadingArt { get; init; }
 }
