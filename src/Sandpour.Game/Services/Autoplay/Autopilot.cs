@@ -43,11 +43,14 @@ public sealed class Autopilot : Component
     private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
-    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null)
+    // The no-internet panel, when the game has one, is found through the run's services.
+    public GameServices? services;
+
+    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null, GameServices? services = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
         context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt });
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
         context.Services.Register(pilot);
         return pilot;
     }
@@ -64,6 +67,15 @@ public sealed class Autopilot : Component
         _wait -= Clock.UnscaledDeltaTime;
         if (_wait > 0f) return;
 
+        // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
+        if (services?.NoInternet is { isShow: true })
+        {
+            hand.Lift();
+            Context.Input.QueueKey(Engine.Input.Key.Escape, true);
+            Context.Input.QueueKey(Engine.Input.Key.Escape, false);
+            _wait = 0.5f;
+            return;
+        }
         if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
         {
             hand.Lift();
