@@ -11,4 +11,5 @@ public enum Key
     D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
     N, R, S, M, P, L, H,
     Left, Right, Up, Down,
+    PageUp, PageDown,
 }
