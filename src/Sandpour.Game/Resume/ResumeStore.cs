@@ -51,7 +51,8 @@ public sealed class ResumeStore
     {
         try
         {
-            File.Delete(PathFor(theme));
+            var path = PathFor(theme);
+            if (File.Exists(path)) File.Delete(path);
         }
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
