@@ -1,6 +1,7 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Network;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
@@ -38,6 +39,16 @@ public sealed class GameServices
     public required IAnalyticsSink Analytics { get; init; }
     public required ISocialSdk Social { get; init; }
     public required ShaderLibrary Shaders { get; init; }
+
+    // The connection as last seen and the system's network settings; unless set, always online with nothing to open.
+    public INetworkReachability Reachability { get; init; } = new FixedNetworkReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+    public INetworkSettings NetworkSettings { get; init; } = new NoNetworkSettings();
+
+    // Whether the render statistics overlay starts switched on.
+    public bool StatsOverlay { get; init; }
+
+    // The no-internet panel once its scene has built it (none without adverts).
+    public PopupNointernet? NoInternet { get; set; }
 
     public EventBus<EventID> Bus { get; }
     public Vibration Vibration { get; } = new();
@@ -100,8 +111,8 @@ public sealed class GameServices
         if (MusicOn && User.HasVibration()) Vibration.Vibrate(Vibration.DefaultMilliseconds);
     }
 
-    // While an advert card covers the game, its keys do nothing: the card takes the pointer and nothing else would.
-    public bool KeysBlocked => Ads.IsShowingAd;
+    // While an advert card or the no-internet panel covers the game, its keys do nothing, as the pointer does nothing.
+    public bool KeysBlocked => Ads.IsShowingAd || NoInternet is { isShow: true };
 
     public void Interstitial(string placement, Action onDone) => Ads.ShowInterstitial(placement, onDone);
 

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
+using Sandpour.Engine.Network;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
@@ -8,6 +9,7 @@ using Sandpour.Game.Data;
 using Sandpour.Game.Gallery;
 using Sandpour.Game.Services;
 using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Scenes;
 
@@ -79,7 +81,10 @@ public static class GameBootstrap
             Content = content,
             Gallery = gallery,
             GalleryWorker = galleryWorker,
-            GalleryTextures = GalleryTextures.FromFiles(),
+            StatsOverlay = options.StatsOverlay,
+            Reachability = Reachability(context, options.Network),
+            NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
+            GalleryTextures = GalleryTextures.FromFiles(() => context.Clock.FrameCount),
             Resume = resume,
         };
         context.Services.Register(services);
@@ -93,13 +98,22 @@ public static class GameBootstrap
         return sink;
     }
 
+    private static INetworkReachability Reachability(GameContext context, NetworkMode mode)
+    {
+        if (mode == NetworkMode.Online) return new FixedNetworkReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        if (mode == NetworkMode.Offline) return new FixedNetworkReachability(NetworkReachability.NotReachable);
+        var watch = new OsNetworkReachability(context.Log.Warning);
+        context.Application.Quitting += watch.Dispose;
+        return watch;
+    }
+
     private static IReadOnlyList<AdPromotion> Promotions(ContentCatalog? catalog) =>
         catalog?.Themes.themeContents.Select(t => new AdPromotion(t.themeName, t.themeIcon)).ToList() ?? [];
 
     public static void RegisterScenes(GameContext context, GameServices services)
     {
         context.Scenes.Register(new LoadingScene(services));
-        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex, services.Store));
+        context.Scenes.Register(new TutorialScene(services));
         context.Scenes.Register(new MainUiScene(services));
     }
 }

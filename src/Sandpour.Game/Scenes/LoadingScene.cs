@@ -58,7 +58,6 @@ public sealed class LoadingScene : SceneDefinition
 
     private static void BuildServices(Scene scene, GameServices services)
     {
-
         // The audio manager comes first, fully authored, so the boot object finds it instead of making a bare one.
         var audioGo = scene.CreateObject("AudioManager");
         audioGo.SetActive(false);
@@ -77,6 +76,8 @@ public sealed class LoadingScene : SceneDefinition
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager { sink = services.Analytics });
         scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
         scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
+        NoInternetBuilder.Build(scene.Context.Scenes.Persistent, services);
+        StatsOverlayBuilder.Build(scene.Context.Scenes.Persistent, services.StatsOverlay);
     }
 
     private static void BuildScreen(Scene scene, GameServices services)
