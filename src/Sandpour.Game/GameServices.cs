@@ -84,7 +84,7 @@ public sealed class GameServices
     public ContentCatalog? EnsureContent()
     {
         var catalog = Content.Wait();
-        if (_contentJoined || Environment.CurrentManagedThreadId != _context.MainThread) return catalog;
+        if (_contentJoined || Environment.CurrentManagedThreadId != _context.MainThreadId) return catalog;
         _contentJoined = true;
         if (catalog is not null)
         {

@@ -30,8 +30,8 @@ public sealed class GameContext
         Pools = new Framework.PoolService(this);
     }
 
-    /// <summary>The thread that made the context and runs its frames; the game's state is touched only there.</summary>
-    public int MainThread { get; } = Environment.CurrentManagedThreadId;
+    /// <summary>The thread the context was made on: the one its frames run on, whichever thread sets the game up.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 
     public ILog Log { get; }
     public IRandom Random { get; }
