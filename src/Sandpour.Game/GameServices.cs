@@ -21,7 +21,7 @@ namespace Sandpour.Game;
 public sealed class GameServices
 {
     private readonly GameContext _context;
-    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private int _mainThread = Environment.CurrentManagedThreadId;
     private bool _contentJoined;
 
     public GameServices(GameContext context)
@@ -70,6 +70,12 @@ public sealed class GameServices
 
     // Unfinished pictures, one per theme; scenes built without it keep none.
     public Resume.ResumeStore? Resume { get; init; }
+
+    /// <summary>
+    /// The thread that runs the frames, when the services were made on another one (the window opens beside the
+    /// set-up): only that thread hands the content to the game.
+    /// </summary>
+    public void RunFramesOnThisThread() => _mainThread = Environment.CurrentManagedThreadId;
 
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class
