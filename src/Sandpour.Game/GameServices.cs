@@ -21,7 +21,6 @@ namespace Sandpour.Game;
 public sealed class GameServices
 {
     private readonly GameContext _context;
-    private int _mainThread = Environment.CurrentManagedThreadId;
     private bool _contentJoined;
 
     public GameServices(GameContext context)
@@ -71,12 +70,6 @@ public sealed class GameServices
     // Unfinished pictures, one per theme; scenes built without it keep none.
     public Resume.ResumeStore? Resume { get; init; }
 
-    /// <summary>
-    /// The thread that runs the frames, when the services were made on another one (the window opens beside the
-    /// set-up): only that thread hands the content to the game.
-    /// </summary>
-    public void RunFramesOnThisThread() => _mainThread = Environment.CurrentManagedThreadId;
-
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class
     {
@@ -91,7 +84,7 @@ public sealed class GameServices
     public ContentCatalog? EnsureContent()
     {
         var catalog = Content.Wait();
-        if (_contentJoined || Environment.CurrentManagedThreadId != _mainThread) return catalog;
+        if (_contentJoined || Environment.CurrentManagedThreadId != _context.MainThreadId) return catalog;
         _contentJoined = true;
         if (catalog is not null)
         {

@@ -55,7 +55,6 @@ public sealed class DesktopHost
         log.Info(rawButtons is null ? "Mouse buttons: polled every few milliseconds" : "Mouse buttons: X server events");
         var audio = RaylibAudioDevice.TryCreate(log);
         var services = install.GetAwaiter().GetResult();
-        services.RunFramesOnThisThread();
         context.Audio = audio;
         var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log);
         context.RenderDevice = renderer;
