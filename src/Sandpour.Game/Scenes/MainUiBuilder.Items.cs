@@ -24,7 +24,7 @@ internal sealed partial class MainUiBuilder
         glow.GameObject.SetActive(false);
         var fill = Image(go.Transform, "Colour", Vector2.Zero, new Vector2(150, 188), Color.White, _kit.Art("bottle-button-fill", 150, 188), cornerRadius: 50f);
         // The pattern badge sits on the sand, under the glass, so the glass still takes the tap.
-        var mark = Image(go.Transform, "Pattern Mark", new Vector2(0, -22), new Vector2(84, 84), Color.White, null);
+        var mark = Image(go.Transform, "Pattern Mark", new Vector2(0, -26), new Vector2(66, 66), Color.White, null);
         mark.GameObject.SetActive(false);
         var glass = Image(go.Transform, "Glass", Vector2.Zero, new Vector2(150, 188), _kit.HasArt ? Color.White : Color.Clear, _kit.Art("bottle-button", 150, 188));
         var select = Button(glass);
