@@ -39,6 +39,7 @@ internal static class TestServices
             Analytics = new RecordingAnalyticsSink(),
             Social = new DesktopSocialSdk(context.Application),
             Shaders = new ShaderLibrary(),
+            Content = Sandpour.Game.Content.ContentLoading.None,
             Resume = new Sandpour.Game.Resume.ResumeStore(dataDir, new Sandpour.Game.Gallery.SerialWorker(context.Log), context.Log),
         };
         services.Gallery?.Load();

@@ -53,6 +53,9 @@ public sealed class GameContext
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     public IRenderDevice RenderDevice { get; set; } = new NullRenderDevice();
 
+    /// <summary>The renderer's counters of its last frame; the host sets them with the renderer.</summary>
+    public IRenderStatistics RenderStatistics { get; set; } = new NullRenderStatistics();
+
     /// <summary>Tests turn this on so a failing component fails the test instead of only logging.</summary>
     public bool RethrowComponentErrors { get; set; }
 

@@ -317,19 +317,8 @@ public sealed class PicturePaint : Component
     {
         // The render target is borrowed and given back; the picture goes into the older of two
         // snapshot textures, whose preview was removed when that level was left.
-        var pool = Context.PaintTextures;
-        var rt = pool.Rent(width, height);
         var texture = NextSnapshotTexture(width, height);
-        cam!.TargetTexture = rt;
-        cam.Render();
-        var targets = Context.RenderTargets;
-        targets.Push(rt);
-        targets.ReadPixels(texture);
-        texture.Apply();
-        cam.TargetTexture = null;
-        targets.Pop();
-        rt.Release();
-        pool.Return(rt);
+        SnapshotRenderer.Render(Context, cam!, texture);
         return texture;
     }
 

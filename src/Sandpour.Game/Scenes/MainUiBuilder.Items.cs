@@ -65,7 +65,7 @@ internal sealed partial class MainUiBuilder
     }
 
     // The finished picture on a white card, shown until a frame is chosen.
-    private static Prefab PlainPictureTemplate() => new("Picture", (scene, parent) =>
+    internal static Prefab PlainPictureTemplate() => new("Picture", (scene, parent) =>
     {
         var go = scene.CreateObject("Picture", parent, GameObject.UiLayer);
         go.AddComponent(new RectTransform { SizeDelta = new Vector2(PreviewSize + 40, PreviewSize + 40) });
@@ -77,7 +77,7 @@ internal sealed partial class MainUiBuilder
     });
 
     // The picture inside a frame's artwork, placed where the artwork leaves room for it.
-    private static Prefab FramedPictureTemplate(FrameContent frame) => new($"Framed Picture {frame.id}", (scene, parent) =>
+    internal static Prefab FramedPictureTemplate(FrameContent frame) => new($"Framed Picture {frame.id}", (scene, parent) =>
     {
         var go = scene.CreateObject("Framed Picture", parent, GameObject.UiLayer);
         var texture = frame.art?.Texture;

@@ -103,12 +103,12 @@ internal sealed class PictureWorldBuilder
         };
     }
 
-    private void RegisterShaders()
+    internal void RegisterShaders()
     {
         foreach (var (name, fragment) in PictureShaders.All()) _services.Shaders.Register(name, fragment);
     }
 
-    private (Camera, CameraController) BuildCamera()
+    internal (Camera, CameraController) BuildCamera()
     {
         var go = _scene.CreateObject("Main Camera");
         go.Transform.Position = CameraDefaultPosition;
@@ -138,7 +138,7 @@ internal sealed class PictureWorldBuilder
     /// A warm table under everything; its collider makes every press ray hit something. It is drawn after
     /// the opaque paper so the depth test skips the part the picture hides.
     /// </summary>
-    private void BuildBackdrop()
+    internal void BuildBackdrop()
     {
         var go = _scene.CreateObject("Table", layer: BackdropLayer);
         go.Transform.Position = new Vector3(0f, 5.985f, 0.6f);
@@ -357,7 +357,7 @@ internal sealed class PictureWorldBuilder
         });
     }
 
-    private (SandBottle, ParticleHitPainter) BuildBottle()
+    internal (SandBottle, ParticleHitPainter) BuildBottle()
     {
         var root = _scene.CreateObject("Sand Bottle", layer: BottleLayer);
         root.Transform.Position = BottleHome;
@@ -442,7 +442,7 @@ internal sealed class PictureWorldBuilder
         return (bottle, hitPainter);
     }
 
-    private Transform BuildCircle()
+    internal Transform BuildCircle()
     {
         var go = _scene.CreateObject("Pour Circle", layer: BottleLayer);
         go.Transform.Position = PicturePosition + new Vector3(0f, 0.01f, 0f);
@@ -456,7 +456,7 @@ internal sealed class PictureWorldBuilder
         return go.Transform;
     }
 
-    private static AnimatorController CoverAnimator()
+    internal static AnimatorController CoverAnimator()
     {
         var open = new AnimationClip("Open", 0.85f, (go, t) =>
         {
@@ -490,14 +490,14 @@ internal sealed class PictureWorldBuilder
             .Transition("Curve", "Flat", null, new AnimatorCondition("Curve", ConditionMode.IfFalse));
     }
 
-    private static Texture2D White()
+    internal static Texture2D White()
     {
         var t = new Texture2D(4, 4, "white");
         t.Fill(new Color32(255, 255, 255, 255));
         return t;
     }
 
-    private static Texture2D SoftSquare()
+    internal static Texture2D SoftSquare()
     {
         const int n = 64;
         var t = new Texture2D(n, n, "soft square");

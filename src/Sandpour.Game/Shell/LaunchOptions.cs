@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Local;
     public bool Autoplay { get; init; }
+    public NetworkMode Network { get; init; } = NetworkMode.Auto;
+
+    /// <summary>Start with the render statistics overlay on (F3 switches it).</summary>
+    public bool StatsOverlay { get; init; }
 
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }

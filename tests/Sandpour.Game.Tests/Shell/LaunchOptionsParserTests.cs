@@ -11,6 +11,7 @@ public class LaunchOptionsParserTests
         {
             "--data-dir", "/tmp/sp", "--frames", "120", "--screenshot=/tmp/s.png", "--headless", "--seed", "-7",
             "--ads", "none", "--autoplay-levels", "3", "--autoplay-quit-at", "0.5", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
+            "--network", "offline", "--stats-overlay",
         };
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("/tmp/sp", o.DataDir);
@@ -24,6 +25,8 @@ public class LaunchOptionsParserTests
         Assert.Equal(0.5f, o.AutoplayQuitAt);
         Assert.True(o.ValidateContent);
         Assert.Equal("/tmp/sheet.png", o.ContactSheet);
+        Assert.Equal(NetworkMode.Offline, o.Network);
+        Assert.True(o.StatsOverlay);
         Assert.Equal("/tmp/sp/sandpour.log", o.LogPath);
     }
 
@@ -34,6 +37,8 @@ public class LaunchOptionsParserTests
         Assert.Null(o.Frames);
         Assert.False(o.Headless);
         Assert.Equal(AdsMode.Local, o.Ads);
+        Assert.Equal(NetworkMode.Auto, o.Network);
+        Assert.False(o.StatsOverlay);
         Assert.EndsWith("sandpour", o.DataDir);
     }
 
@@ -47,6 +52,9 @@ public class LaunchOptionsParserTests
     [InlineData("--frames needs a whole number above 0, got nothing", "--frames", "--headless")]
     [InlineData("--seed needs a whole number, got '1.5'", "--seed", "1.5")]
     [InlineData("--ads must be local or none, got 'many'", "--ads", "many")]
+    [InlineData("--network must be auto, online or offline, got 'wifi'", "--network", "wifi")]
+    [InlineData("--network must be auto, online or offline, got nothing", "--network")]
+    [InlineData("--stats-overlay takes no value", "--stats-overlay=1")]
     [InlineData("--data-dir needs a directory", "--data-dir")]
     [InlineData("--screenshot needs a file name", "--screenshot=")]
     [InlineData("--headless takes no value", "--headless=yes")]

@@ -6,12 +6,13 @@ using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Shell;
+using Sandpour.Game.Tutorial;
 using Sandpour.Game.Ui;
 
 namespace Sandpour.Game.Services.Autoplay;
 
 /// <summary>
-/// Plays the game through the primary pointer, as a player would: passes the loading screen and the tutorial,
+/// Plays the game through the primary pointer, as a player would: passes the loading screen, plays the tutorial,
 /// closes adverts and the rating, opens the themes in turn, picks bottles, pours each step until it is done,
 /// confirms, pulls the last cover, picks a frame, confirms and goes on. It can quit after a number of levels.
 /// Per frame it allocates nothing.
@@ -22,6 +23,7 @@ public sealed class Autopilot : Component
     public const float RetargetSeconds = 0.3f;
 
     private PointerHand? _hand;
+    private TutorialPilot? _tutorial;
     private float _wait;
     private float _retarget;
     private float _phase;
@@ -41,16 +43,23 @@ public sealed class Autopilot : Component
     private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
-    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null)
+    // The no-internet panel, when the game has one, is found through the run's services.
+    public GameServices? services;
+
+    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null, GameServices? services = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
         context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt });
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
         context.Services.Register(pilot);
         return pilot;
     }
 
-    protected override void Awake() => _hand = new PointerHand(Context);
+    protected override void Awake()
+    {
+        _hand = new PointerHand(Context);
+        _tutorial = new TutorialPilot(Context);
+    }
 
     protected override void Update()
     {
@@ -58,6 +67,15 @@ public sealed class Autopilot : Component
         _wait -= Clock.UnscaledDeltaTime;
         if (_wait > 0f) return;
 
+        // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
+        if (services?.NoInternet is { isShow: true })
+        {
+            hand.Lift();
+            Context.Input.QueueKey(Engine.Input.Key.Escape, true);
+            Context.Input.QueueKey(Engine.Input.Key.Escape, false);
+            _wait = 0.5f;
+            return;
+        }
         if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
         {
             hand.Lift();
@@ -69,12 +87,15 @@ public sealed class Autopilot : Component
             PlayMain(ui, hand);
             return;
         }
+        if (Context.Scenes.Active.FindObjectOfType<ScreenTutorial>() is { } tutorial)
+        {
+            Tapped(_tutorial!.Step(tutorial, hand, Clock.UnscaledDeltaTime));
+            return;
+        }
         hand.Lift();
-        // Loading screen and tutorial: press the one button that moves on.
+        // Loading screen: press the one button that moves on.
         if (Context.Scenes.FindObjectOfType<LoadingControl>() is { tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
             Tapped(hand.Tap(start.GameObject.GetComponentInChildren<Button>() ?? start.GameObject.GetComponentInParent<Button>()));
-        else if (Context.Scenes.Active.Find("FinishTutorialButton")?.GetComponent<Button>() is { } finish)
-            Tapped(hand.Tap(finish));
     }
 
     private void PlayMain(MainUi ui, PointerHand hand)
