@@ -196,8 +196,7 @@ public sealed class PicturePaint : Component
         var tf = pictureController.Transform;
         tf.MoveYTo(8f, 1f).OnComplete(() =>
         {
-            tf.Position = new Vector3(5f, 6f, 0f);
-            tf.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            PicturePose.Park(tf);
             pictureController.PlayAnim("Curve", false);
             Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot);
         });

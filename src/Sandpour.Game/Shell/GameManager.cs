@@ -71,8 +71,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         pictureResume?.SaveNow();
         if (pictureController is null) return;
         pictureController.EndLevel();
-        pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
-        pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        PicturePose.Park(pictureController.Transform);
         pictureController.PlayAnim("Curve", false);
         pictureController.PlayAnim("Open", false);
         detectController?.OnReleaseButton();
