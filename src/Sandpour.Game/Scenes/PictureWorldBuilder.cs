@@ -77,6 +77,8 @@ internal sealed class PictureWorldBuilder
             store = _services.Resume,
         });
 
+        _scene.CreateObject("Pattern Switch").AddComponent(new PatternSwitch { paint = paint, user = _services.User });
+
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
         {
             paint = paint,

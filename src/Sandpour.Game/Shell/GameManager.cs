@@ -57,7 +57,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void SetActiveSandBottle(bool IsActive) => detectController?.SetActiveSandBotte(IsActive);
 
-    public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
+    /// <summary>The pouring colour; the bottle it came from (0 to 5) gives the sand that bottle's pattern mark.</summary>
+    public void OnSelectColor(Color color, int bottle = -1) => detectController?.OnSelectColor(color, SandPatterns.MarkOf(bottle));
 
     /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
     public void EndColorChange() => detectController?.EndColorChange();
