@@ -26,11 +26,15 @@ public sealed class PictureController : Component
 
     public bool IsLoadingLevel => isLoadingLevel;
 
+    /// <summary>How many levels have been loaded into the picture (a replay counts): tells one showing of a level from the next.</summary>
+    public int LevelLoads { get; private set; }
+
     public void Init() => picturePaint?.Init(this);
 
     public void LoadLevel(LevelContent levelContent)
     {
         EndLevel();
+        LevelLoads++;
         level = levelContent;
         // Regions are told apart by exact colours, so the mask is never filtered.
         if (levelContent.mask is { } mask) mask.PointFilter = true;

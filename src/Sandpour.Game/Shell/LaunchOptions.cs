@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>Play this many random player actions from a fresh start, checking the game's rules (headless).</summary>
+    public int? FuzzEvents { get; init; }
+
     public bool ValidateContent { get; init; }
     public string? ContactSheet { get; init; }
 

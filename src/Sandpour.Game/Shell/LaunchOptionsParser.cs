@@ -16,6 +16,7 @@ public static class LaunchOptionsParser
           --ads local|none        the local ads stand-in (default) or no adverts
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
+          --fuzz-events N         headless: N random player actions, checking the game's rules after every frame
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
           --export-gallery DIR    copy every kept picture and its time-lapse into DIR and exit
@@ -88,6 +89,10 @@ public static class LaunchOptionsParser
                 case "--autoplay-levels":
                     if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
                     options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--fuzz-events":
+                    if (!PositiveInt(arg, Value(), out var fuzz, out error)) return false;
+                    options = options with { FuzzEvents = fuzz, Headless = true };
                     break;
                 case "--seed":
                     var seedText = Value();
