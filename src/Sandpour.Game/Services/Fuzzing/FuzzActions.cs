@@ -3,6 +3,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Input;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Scenes;
+using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Services.Autoplay;
 
 namespace Sandpour.Game.Services.Fuzzing;
@@ -36,26 +37,32 @@ internal sealed class FuzzActions
     public string Next(FuzzSchedule s)
     {
         int roll = _random.Range(0, 100);
-        if (roll < 26) return TapButton(s, twice: false);
-        if (roll < 33) return TapButton(s, twice: true);
-        if (roll < 39) return ClickAnywhere(s, twice: _random.Range(0, 3) == 0);
-        if (roll < 55) return Pour(s);
-        if (roll < 60) return Drag(s);
-        if (roll < 70) return PressKey(s);
-        if (roll < 94) return Wait(s);
-        if (roll < 97) return LoseFocus(s);
+        if (roll < 24) return TapButton(s, twice: false);
+        if (roll < 30) return TapButton(s, twice: true);
+        if (roll < 35) return ClickAnywhere(s, twice: _random.Range(0, 3) == 0);
+        if (roll < 63) return Pour(s);
+        if (roll < 67) return Drag(s);
+        if (roll < 76) return PressKey(s);
+        if (roll < 95) return Wait(s);
+        if (roll < 98) return LoseFocus(s);
         return Minimise(s);
     }
 
     private string TapButton(FuzzSchedule s, bool twice)
     {
+        // Often the button that moves the game on, as a player mostly does; otherwise any of them.
+        if (_random.Range(0, 100) < 40 && Onward() is { } onward && OnScreen(PointerHand.ScreenPoint(onward)))
+        {
+            Click(s, PointerHand.ScreenPoint(onward), twice);
+            return $"{(twice ? "double-click" : "tap")} '{onward.GameObject.Name}'";
+        }
         _buttons.Clear();
         _context.Scenes.CollectObjectsOfType(_buttons);
         // Only what a player can reach: a control slid out of the window cannot be clicked.
         _buttons.RemoveAll(b => !b.IsInteractable || !OnScreen(PointerHand.ScreenPoint(b)));
         // Leaving the level is kept for now and then, and for the moments around a step's end, where the game's
         // short windows are; otherwise a level would rarely be painted far enough to reach them.
-        if (_context.Services.TryGet<MainUi>() is { } ui && !AtAStepsEnd(ui) && _random.Range(0, 100) < 85)
+        if (_context.Services.TryGet<MainUi>() is { } ui && _random.Range(0, 100) < (AtAStepsEnd(ui) ? 60 : 90))
             _buttons.RemoveAll(b => ReferenceEquals(b, ui.BackButton) || ReferenceEquals(b, ui.ReplayButton) || ReferenceEquals(b, ui.SkipButton));
         // Mostly what the player sees on top (an advert's close, a popup's buttons); now and then whatever lies below.
         if (_random.Range(0, 100) < 80)
@@ -68,6 +75,23 @@ internal sealed class FuzzActions
         var at = PointerHand.ScreenPoint(button);
         Click(s, at, twice);
         return $"{(twice ? "double-click" : "tap")} '{button.GameObject.Name}'";
+    }
+
+    // The control a player would press next to go on: an advert's close, Done, Pull, a frame, OK, Next.
+    private Button? Onward()
+    {
+        if (_context.Scenes.FindObjectOfType<AdCard>() is { btnClose: { } close }) return close;
+        if (_context.Services.TryGet<MainUi>() is not { Canvas.IsDestroyed: false } ui) return null;
+        var s = ui.InGame;
+        if (Shown(s.btnDoneStep)) return s.btnDoneStep;
+        if (Shown(s.btnLaststep)) return s.btnLaststep;
+        if (Shown(s.btnOKFrame)) return s.btnOKFrame;
+        if (s.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && s.itemFrames.Count > 0)
+        {
+            var frame = s.itemFrames[_random.Range(0, s.itemFrames.Count)];
+            return frame.IsLocked ? frame.btnUnlock : frame.btnSelect;
+        }
+        return ui.Completed.ButtonsIn ? ui.Completed.btnNext : null;
     }
 
     private bool OnTop(Button button)
