@@ -158,11 +158,12 @@ internal sealed class FuzzRules
             _step = shown;
         }
 
-        var waitingForPull = picture.index == level.countColor - 1;
+        // The last step's cover waits for its pull: the counter is at the last step and the step has not been pulled.
+        var waitingForPull = shown == level.countColor && picture.index == level.countColor - 1;
         if (Shown(picture.tfAnchor) && !waitingForPull)
-            _violation("pull ring out of place", $"the ring shows at step {picture.index + 1} of {level.countColor}");
+            _violation("pull ring out of place", $"the ring shows at step {shown} of {level.countColor}");
         if (Shown(screen.btnLaststep) && !waitingForPull)
-            _violation("pull button out of place", $"the pull button shows at step {picture.index + 1} of {level.countColor}");
+            _violation("pull button out of place", $"the pull button shows at step {shown} of {level.countColor}");
 
         var done = Shown(screen.tmpSelectFrame) || ui.Completed.ButtonsIn;
         if (done && !_finished)
