@@ -8,13 +8,13 @@ public class WindowRunTests
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
 
     // In the 540 x 960 window: a spot covered both by tap-to-start (canvas (0, -560), 640 x 220) and by an advert
-    // card's close button (canvas (0, -460), 520 x 150), and the placeholder tutorial's finish button (canvas (0, -300)).
+    // card's close button (canvas (0, -460), 520 x 150), and the tutorial's Next button (450 below the top, 440 x 160).
     private const int CentreX = 270;
     private const int PlayY = 730;
-    private const int FinishY = 630;
+    private const int NextY = 225;
 
     [Fact]
-    public void A_fresh_start_reaches_the_tutorial_and_the_next_start_reaches_main()
+    public void A_fresh_start_reaches_the_tutorial_and_a_start_after_it_reaches_main()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display), "window tests run under a display (bash test.sh starts one)");
@@ -31,7 +31,7 @@ public class WindowRunTests
                 Assert.True(first.WaitForLog("Scene activated: Loading", Generous), "the loading scene did not start:\n" + first.Log());
                 ClickUntil(first, window!, PlayY, "Scene activated: Tutorial");
                 // Press and release reach the program together, inside one frame: the click still counts.
-                ClickUntil(first, window!, FinishY, "Scene activated: Main", quick: true);
+                ClickUntil(first, window!, NextY, "Tutorial step 2", quick: true);
 
                 Assert.Equal(0, first.WaitForExit(Generous));
                 var lastLine = first.StdOut.TrimEnd().Split('\n').Last();
@@ -42,6 +42,11 @@ public class WindowRunTests
             Assert.Contains("\"event\":\"ad_inter_skip\",\"params\":{\"placement\":\"play_click\"", analytics);
 
             File.Delete(Path.Combine(dataDir, "sandpour.log")); // the log appends; the next run's lines stand alone
+            // Playing the tutorial to its end is the autopilot's test; here it is stored as done the way its end does.
+            var storePath = Path.Combine(dataDir, "store.json");
+            var store = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(storePath))!;
+            store["ints"]!["PlayTutorial"] = 1;
+            File.WriteAllText(storePath, store.ToJsonString());
 
             // The tutorial is stored as done; from now on an app-open card may come first, and Play opens the main scene.
             using var second = ProgramRun.Start("--ads local --frames 100000", display, sharedDataDir: dataDir);

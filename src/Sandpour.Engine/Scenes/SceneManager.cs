@@ -47,6 +47,13 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _buildList.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene at build index {buildIndex}");
+        // A second request for a scene that is already on its way (a double click on a button that leaves) changes nothing.
+        foreach (var pending in _loads)
+            if (pending.BuildIndex == buildIndex)
+            {
+                _context.Log.Info($"Scene '{pending.SceneName}' is already loading; the request is ignored");
+                return pending;
+            }
         var op = new SceneLoadOperation(_buildList[buildIndex], buildIndex);
         var progress = new InlineProgress(op);
         if (PrepareInline)

@@ -18,11 +18,11 @@ public sealed class GapHint : Component
     public const float MinRingPixels = 14f;
     public const float MaxRingPixels = 70f;
 
-    public PicturePaint? paint;
-    public DetectController? detect;
-    public Transform? picture;
-    public Transform? ring;
-    public DataUser? user;
+    [Wired] public PicturePaint? paint;
+    [Wired] public DetectController? detect;
+    [Wired] public Transform? picture;
+    [Wired] public Transform? ring;
+    [Wired] public DataUser? user;
     public float pictureSize = 1f;
 
     private GapFinder? _finder;

@@ -22,8 +22,7 @@ internal sealed class PictureWorldBuilder
     public const int BackdropLayer = 10;
 
     private const float S = PictureWorld.PictureSize;
-    private static readonly Vector3 PicturePosition = new(0f, 6f, 0f);
-    private static readonly Vector3 RestingEuler = new(0f, 90f, 0f);
+    private static readonly Vector3 PicturePosition = PicturePose.PaintingPosition;
     private static readonly Vector3 CameraDefaultPosition = new(0f, 7.62f, -0.90f);
     private static readonly Vector3 CameraDefaultEuler = new(61f, 0f, 0f);
     private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.95f, -1.12f);
@@ -71,6 +70,16 @@ internal sealed class PictureWorldBuilder
             prefetch = _services.Prefetch,
         });
 
+        gm.pictureResume = _scene.CreateObject("Picture Resume").AddComponent(new Resume.PictureResume
+        {
+            picture = picture,
+            paint = paint,
+            user = _services.User,
+            store = _services.Resume,
+        });
+
+        _scene.CreateObject("Pattern Switch").AddComponent(new PatternSwitch { paint = paint, user = _services.User });
+
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
         {
             paint = paint,
@@ -94,12 +103,12 @@ internal sealed class PictureWorldBuilder
         };
     }
 
-    private void RegisterShaders()
+    internal void RegisterShaders()
     {
         foreach (var (name, fragment) in PictureShaders.All()) _services.Shaders.Register(name, fragment);
     }
 
-    private (Camera, CameraController) BuildCamera()
+    internal (Camera, CameraController) BuildCamera()
     {
         var go = _scene.CreateObject("Main Camera");
         go.Transform.Position = CameraDefaultPosition;
@@ -129,7 +138,7 @@ internal sealed class PictureWorldBuilder
     /// A warm table under everything; its collider makes every press ray hit something. It is drawn after
     /// the opaque paper so the depth test skips the part the picture hides.
     /// </summary>
-    private void BuildBackdrop()
+    internal void BuildBackdrop()
     {
         var go = _scene.CreateObject("Table", layer: BackdropLayer);
         go.Transform.Position = new Vector3(0f, 5.985f, 0.6f);
@@ -258,7 +267,7 @@ internal sealed class PictureWorldBuilder
     /// </summary>
     private static void FaceRestingPose(Transform root)
     {
-        var turn = MathEx.Euler(RestingEuler);
+        var turn = MathEx.Euler(PicturePose.ParkedEuler);
         var back = Quaternion.Inverse(turn);
         root.LocalRotation = turn;
         for (int i = 0; i < root.ChildCount; i++)
@@ -348,7 +357,7 @@ internal sealed class PictureWorldBuilder
         });
     }
 
-    private (SandBottle, ParticleHitPainter) BuildBottle()
+    internal (SandBottle, ParticleHitPainter) BuildBottle()
     {
         var root = _scene.CreateObject("Sand Bottle", layer: BottleLayer);
         root.Transform.Position = BottleHome;
@@ -433,7 +442,7 @@ internal sealed class PictureWorldBuilder
         return (bottle, hitPainter);
     }
 
-    private Transform BuildCircle()
+    internal Transform BuildCircle()
     {
         var go = _scene.CreateObject("Pour Circle", layer: BottleLayer);
         go.Transform.Position = PicturePosition + new Vector3(0f, 0.01f, 0f);
@@ -447,7 +456,7 @@ internal sealed class PictureWorldBuilder
         return go.Transform;
     }
 
-    private static AnimatorController CoverAnimator()
+    internal static AnimatorController CoverAnimator()
     {
         var open = new AnimationClip("Open", 0.85f, (go, t) =>
         {
@@ -481,14 +490,14 @@ internal sealed class PictureWorldBuilder
             .Transition("Curve", "Flat", null, new AnimatorCondition("Curve", ConditionMode.IfFalse));
     }
 
-    private static Texture2D White()
+    internal static Texture2D White()
     {
         var t = new Texture2D(4, 4, "white");
         t.Fill(new Color32(255, 255, 255, 255));
         return t;
     }
 
-    private static Texture2D SoftSquare()
+    internal static Texture2D SoftSquare()
     {
         const int n = 64;
         var t = new Texture2D(n, n, "soft square");

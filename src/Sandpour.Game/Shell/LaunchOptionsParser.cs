@@ -14,9 +14,13 @@ public static class LaunchOptionsParser
           --headless              no window, no sound, a fixed 1/60 s clock, as fast as it can
           --seed N                fix the random generator
           --ads local|none        the local ads stand-in (default) or no adverts
+          --network auto|online|offline
+                                  whether the game counts as connected: as the system says (default), or fixed
+          --stats-overlay         start with the render statistics overlay on (F3 switches it)
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
           --fuzz-events N         headless: N random player actions, checking the game's rules after every frame
+          --autoplay-quit-at F    autopilot: quit once the picture is more than F (0-1) painted
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
           --export-gallery DIR    copy every kept picture and its time-lapse into DIR and exit
@@ -46,7 +50,7 @@ public static class LaunchOptionsParser
                 return args[++i];
             }
 
-            if (arg is "--help" or "-h" or "--headless" or "--workbench" or "--autoplay" or "--validate-content" && inline is not null)
+            if (arg is "--help" or "-h" or "--headless" or "--workbench" or "--autoplay" or "--validate-content" or "--stats-overlay" && inline is not null)
                 return Fail($"{arg} takes no value", out error);
 
             switch (arg)
@@ -65,6 +69,16 @@ public static class LaunchOptionsParser
                     break;
                 case "--validate-content":
                     options = options with { ValidateContent = true };
+                    break;
+                case "--stats-overlay":
+                    options = options with { StatsOverlay = true };
+                    break;
+                case "--network":
+                    var network = Value();
+                    if (network == "auto") options = options with { Network = NetworkMode.Auto };
+                    else if (network == "online") options = options with { Network = NetworkMode.Online };
+                    else if (network == "offline") options = options with { Network = NetworkMode.Offline };
+                    else return Fail($"--network must be auto, online or offline, got {Show(network)}", out error);
                     break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Missing(arg, "a directory", out error);
@@ -93,6 +107,14 @@ public static class LaunchOptionsParser
                 case "--fuzz-events":
                     if (!PositiveInt(arg, Value(), out var fuzz, out error)) return false;
                     options = options with { FuzzEvents = fuzz, Headless = true };
+                    break;
+                case "--autoplay-quit-at":
+                    var quitText = Value();
+                    // Below 1: a picture always gets past it before it is finished.
+                    if (quitText is null || !float.TryParse(quitText, NumberStyles.Float, CultureInfo.InvariantCulture, out var quitAt) ||
+                        !(quitAt >= 0f && quitAt < 1f))
+                        return Fail($"--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got {Show(quitText)}", out error);
+                    options = options with { Autoplay = true, AutoplayQuitAt = quitAt };
                     break;
                 case "--seed":
                     var seedText = Value();

@@ -15,6 +15,8 @@ public class LeavingALevelTests
     private static MainSceneFixture Open(Func<int, LevelContent, LevelContent>? tweak = null)
     {
         var f = new MainSceneFixture(tweak: tweak);
+        // Coming back after Back must start the level afresh here, not where it was left.
+        f.User.SetResume(false);
         f.CloseRating();
         f.OpenTheme(0);
         return f;

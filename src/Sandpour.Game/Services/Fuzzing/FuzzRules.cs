@@ -139,7 +139,9 @@ internal sealed class FuzzRules
             _loads = picture.LevelLoads;
             _loadTime = _context.Clock.UnscaledTime;
             _covered.Clear();
-            _step = 1;
+            // A picture left unfinished comes back at the step it was left at, the earlier ones painted before.
+            _step = Math.Max(1, StepShown(ui.InGame));
+            for (int k = 1; k < _step; k++) _covered.Add(k);
             _finished = _progressed = _skipped = false;
             _pending = true;
             _loadsSeen++;

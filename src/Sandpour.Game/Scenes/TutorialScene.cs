@@ -1,0 +1,38 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Scenes;
+using Sandpour.Game.Content;
+using Sandpour.Game.Shell;
+
+namespace Sandpour.Game.Scenes;
+
+/// <summary>The first-run tutorial: the tutorial picture on the game's table, the colour bottles, the frames and the step panels.</summary>
+public sealed class TutorialScene : SceneDefinition
+{
+    private readonly GameServices _services;
+
+    public TutorialScene(GameServices services) => _services = services;
+
+    public override string Name => LoadingControl.TutorialScene;
+
+    // The picture's textures and the frames' artwork are drawn in the background while the loading screen waits.
+    public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
+    {
+        _services.Catalog?.Tutorial?.Prepare();
+        progress.Report(0.5f);
+        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
+        if (frames is null) return;
+        for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
+        {
+            _ = frames[i].art?.Texture;
+            progress.Report(0.5f + (i + 1f) / frames.Count * 0.5f);
+        }
+    }
+
+    public override void Build(Scene scene)
+    {
+        var content = _services.Catalog?.Tutorial;
+        if (content is null) scene.Context.Log.Info("The tutorial has no picture; it plays on a blank sheet");
+        var world = new TutorialWorldBuilder(scene, _services, content).Build();
+        new TutorialUiBuilder(scene, world, _services, content).Build();
+    }
+}
