@@ -195,7 +195,8 @@ internal sealed class FuzzRules
         if (camera.tfDefault is { } home &&
             (Vector3.Distance(camera.Transform.Position, home.Position) > 1e-3f || _context.Tweens.IsTweening(camera.Transform)))
             _violation("camera not at rest", $"a level starts with the camera at {camera.Transform.Position}, home {home.Position}");
-        if (world.Picture.level is { countColor: > 1 } && Shown(world.Picture.tfAnchor))
+        // Only a level that starts at its last step (one step, or come back to there) may show the ring at once.
+        if (world.Picture.level is { } level && StepShown(ui.InGame) < level.countColor && Shown(world.Picture.tfAnchor))
             _violation("pull ring at start", "a level starts with the pull ring showing");
         if (world.Bottle.isOn || world.Detect.isDown)
             _violation("pouring at start", "a level starts with the bottle pouring");
