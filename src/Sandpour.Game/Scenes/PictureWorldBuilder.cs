@@ -329,9 +329,9 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("gap ring"),
-            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 1f, 1f, 0.95f), RenderQueue = 3125 },
+            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 0.42f, 0.6f, 1f), RenderQueue = 3125 },
         });
-        go.AddComponent(new Pulse { Amplitude = 0.16f, Speed = 4f });
+        go.AddComponent(new Pulse { Amplitude = 0.2f, Speed = 4f });
         go.SetActive(false);
         return go.Transform;
     }
