@@ -60,6 +60,7 @@ internal sealed class PictureWorldBuilder
             cam = camera,
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
+            ads = _services.Ads,
         });
 
         var gm = _scene.CreateObject("Game Manager").AddComponent(new GameManager
