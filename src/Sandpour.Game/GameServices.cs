@@ -21,7 +21,6 @@ namespace Sandpour.Game;
 public sealed class GameServices
 {
     private readonly GameContext _context;
-    private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private bool _contentJoined;
 
     public GameServices(GameContext context)
@@ -85,7 +84,7 @@ public sealed class GameServices
     public ContentCatalog? EnsureContent()
     {
         var catalog = Content.Wait();
-        if (_contentJoined || Environment.CurrentManagedThreadId != _mainThread) return catalog;
+        if (_contentJoined || Environment.CurrentManagedThreadId != _context.MainThreadId) return catalog;
         _contentJoined = true;
         if (catalog is not null)
         {

@@ -58,6 +58,7 @@ public sealed class DesktopHost
         context.Audio = audio;
         var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log);
         context.RenderDevice = renderer;
+        context.RenderStatistics = renderer.Statistics;
 
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -103,6 +104,7 @@ public sealed class DesktopHost
         SaveSettings(options.DataDir, context);
         context.Audio = new SilentAudioDevice();
         context.RenderDevice = new Engine.Graphics.NullRenderDevice();
+        context.RenderStatistics = new Engine.Graphics.NullRenderStatistics();
         (audio as IDisposable)?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -1,41 +1,61 @@
 using System.Collections.Concurrent;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Timing;
+using Sandpour.Game.Util;
 
 namespace Sandpour.Game.Data;
 
 /// <summary>
 /// Loads textures by name in the background and caches them: each name is decoded once however many requests
-/// overlap, always on worker threads (the newest request first), and the finished texture joins the cache on the
-/// main thread, where the renderer uploads it on first use. The cache keeps at most <see cref="Capacity"/> textures,
-/// forgetting the least recently used; a name that did not decode keeps an empty entry until asked for again.
+/// overlap, always on worker threads (the newest request first), into reused buffers; the finished pixels join the
+/// cache on the main thread (one copy into a texture, which the renderer uploads on first use). The cache keeps at
+/// most <see cref="Capacity"/> textures and hands the least recently used one's texture to the next load, so a long
+/// scroll allocates nothing once the cache is full. With a frame counter, at most a few finished loads join per frame. A name that did not decode keeps an empty entry until asked for
+/// again.
 /// </summary>
 public sealed class TextureManager
 {
-    private readonly Func<string, Texture2D?> _decode;
+    /// <summary>Decodes a name into the buffer; false when there is no texture by that name.</summary>
+    public delegate bool Decoder(string name, Color32[] into, out int width, out int height);
+
+    private readonly Decoder _decode;
+    private readonly int _bufferPixels;
     private readonly Dictionary<string, LinkedListNode<(string name, Texture2D? texture)>> m_LoadedTextures = new();
     private readonly LinkedList<(string name, Texture2D? texture)> _recent = new();
+    private readonly Dictionary<string, Texture2D?> _view = new();
     private readonly HashSet<string> m_LoadingTextureNames = new();
-    private readonly ConcurrentQueue<(string name, Texture2D? texture)> _finished = new();
+    private readonly ConcurrentQueue<Finished> _finished = new();
+    private readonly ConcurrentBag<Color32[]> _buffers = new();
+    private readonly List<Texture2D> _spare = new();
     private readonly Stack<string> _pending = new();
     private readonly Lock _gate = new();
     private readonly int _workers;
     private int _running;
+    private readonly Func<long>? _frame;
+    private readonly int _perFrame;
+    private long _collectFrame = -1;
+    private int _collectedThisFrame;
 
-    public TextureManager(Func<string, Texture2D?> decode, int capacity = 120, int workers = 3)
+    private readonly record struct Finished(string Name, Color32[]? Pixels, int Width, int Height);
+
+    public TextureManager(Decoder decode, int maxSide, int capacity = 120, int workers = 3, Func<long>? frame = null, int perFrame = int.MaxValue)
     {
+        _frame = frame;
+        _perFrame = Math.Max(1, perFrame);
         _decode = decode;
+        _bufferPixels = maxSide * maxSide;
         Capacity = Math.Max(1, capacity);
         _workers = Math.Max(1, workers);
+        Cached = new ReadOnlyDictionary<string, Texture2D?>(_view);
     }
 
     public int Capacity { get; }
 
-    /// <summary>Textures in the cache (empty entries count too).</summary>
-    public int CachedCount => m_LoadedTextures.Count;
+    /// <summary>The cache by name (empty entries included), as a view that cannot be changed from outside.</summary>
+    public ReadOnlyDictionary<string, Texture2D?> Cached { get; }
 
-    /// <summary>Decodes finished since start (tests and benchmarks read it).</summary>
-    public int DecodeCount { get; private set; }
+    /// <summary>Textures made since start; stops growing once the cache is full and textures are handed on.</summary>
+    public int TexturesMade { get; private set; }
 
     /// <summary>A routine that ends once the texture of that name is in the cache.</summary>
     public IEnumerator<Wait> LoadTexture(string textureName)
@@ -96,13 +116,6 @@ public sealed class TextureManager
         }
     }
 
-    /// <summary>Drops a name from the cache (its file changed or went away).</summary>
-    public void Evict(string textureName)
-    {
-        if (!m_LoadedTextures.Remove(textureName, out var node)) return;
-        _recent.Remove(node);
-    }
-
     private void LoadTextureInternal(string textureName)
     {
         m_LoadingTextureNames.Add(textureName);
@@ -129,29 +142,82 @@ public sealed class TextureManager
                 }
                 name = _pending.Pop();
             }
-            Texture2D? texture;
-            try { texture = _decode(name); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { texture = null; }
-            _finished.Enqueue((name, texture));
+            if (!_buffers.TryTake(out var buffer)) buffer = new Color32[_bufferPixels];
+            bool ok;
+            int width = 0, height = 0;
+            try { ok = _decode(name, buffer, out width, out height); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { ok = false; }
+            if (!ok)
+            {
+                _buffers.Add(buffer);
+                buffer = null;
+            }
+            _finished.Enqueue(new Finished(name, buffer, width, height));
         }
     }
 
     // Main thread: finished decodes join the cache, the least recently used leave it.
     private void Collect()
     {
-        while (_finished.TryDequeue(out var done))
+        // A few per frame: each costs a copy here and an upload when drawn, and a fast scroll finishes many at once.
+        if (_frame is not null && _frame() != _collectFrame)
         {
-            if (!m_LoadingTextureNames.Remove(done.name)) continue; // forgotten meanwhile
-            DecodeCount++;
-            if (m_LoadedTextures.Remove(done.name, out var old)) _recent.Remove(old);
-            var node = _recent.AddFirst(done);
-            m_LoadedTextures[done.name] = node;
-            while (m_LoadedTextures.Count > Capacity)
+            _collectFrame = _frame();
+            _collectedThisFrame = 0;
+        }
+        while (_collectedThisFrame < _perFrame && _finished.TryDequeue(out var done))
+        {
+            if (_frame is not null) _collectedThisFrame++;
+            if (!m_LoadingTextureNames.Remove(done.Name))
+            {
+                if (done.Pixels is not null) _buffers.Add(done.Pixels); // forgotten meanwhile
+                continue;
+            }
+            if (m_LoadedTextures.Remove(done.Name, out var old)) Drop(old);
+            while (m_LoadedTextures.Count >= Capacity)
             {
                 var last = _recent.Last!;
-                _recent.RemoveLast();
                 m_LoadedTextures.Remove(last.Value.name);
+                Drop(last);
             }
+            Texture2D? texture = null;
+            if (done.Pixels is not null)
+            {
+                texture = Fill(done);
+                _buffers.Add(done.Pixels);
+            }
+            var node = _recent.AddFirst((done.Name, texture));
+            m_LoadedTextures[done.Name] = node;
+            _view[done.Name] = texture;
         }
+    }
+
+    private void Drop(LinkedListNode<(string name, Texture2D? texture)> node)
+    {
+        _recent.Remove(node);
+        _view.Remove(node.Value.name);
+        if (node.Value.texture is { } t) _spare.Add(t);
+    }
+
+    // A texture of the decoded size: one handed on from an evicted entry when there is one.
+    private Texture2D Fill(Finished done)
+    {
+        Texture2D? texture = null;
+        for (int i = _spare.Count - 1; i >= 0; i--)
+        {
+            if (_spare[i].Width != done.Width || _spare[i].Height != done.Height) continue;
+            texture = _spare[i];
+            _spare.RemoveAt(i);
+            break;
+        }
+        if (texture is null)
+        {
+            texture = new Texture2D(done.Width, done.Height, "thumbnail");
+            TexturesMade++;
+        }
+        texture.Name = done.Name;
+        done.Pixels.AsSpan(0, done.Width * done.Height).CopyTo(texture.Pixels);
+        texture.Apply();
+        return texture;
     }
 }

@@ -8,10 +8,13 @@ public sealed record GalleryTextures(TextureManager Thumbnails, TextureManager P
     public const int ThumbnailSide = 256;
     public const int PictureSide = 1024;
 
-    public static GalleryTextures FromFiles() => new(
-        new TextureManager(path => Decode(path, ThumbnailSide), capacity: 120, workers: 3),
-        new TextureManager(path => Decode(path, PictureSide), capacity: 6, workers: 1));
+    public const int ThumbnailsPerFrame = 3;
 
-    public static Engine.Graphics.Texture2D? Decode(string path, int maxSide) =>
-        PngCodec.DecodeTexture(File.ReadAllBytes(path), maxSide, Path.GetFileName(path));
+    /// <summary>Loaders of files; with the game's frame counter, thumbnails join a few per frame.</summary>
+    public static GalleryTextures FromFiles(Func<long>? frame = null) => new(
+        new TextureManager(Decoder(ThumbnailSide), ThumbnailSide, capacity: 120, workers: 3, frame, ThumbnailsPerFrame),
+        new TextureManager(Decoder(PictureSide), PictureSide, capacity: 6, workers: 1));
+
+    private static TextureManager.Decoder Decoder(int maxSide) =>
+        (string path, Engine.Graphics.Color32[] into, out int width, out int height) => ThumbnailDecoder.Decode(path, maxSide, into, out width, out height);
 }

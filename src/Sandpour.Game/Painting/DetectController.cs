@@ -73,7 +73,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
 
     public void StartCountdown() => CountdownTimer();
 
-    public void OnSelectColor(Color color) => sandBottle?.ChangeColor(color);
+    public void OnSelectColor(Color color, int mark = 0) => sandBottle?.ChangeColor(color, mark);
 
     public void EndColorChange() => sandBottle?.EndColorChange();
 

@@ -52,7 +52,7 @@ public sealed class PictureController : Component
         PlayAnim("Open", false);
         PlayAnim("Curve", false);
         if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
-        Transform.Position = new Vector3(0f, 6f, 0f);
+        Transform.Position = PicturePose.PaintingPosition;
         FirstStep();
     }
 

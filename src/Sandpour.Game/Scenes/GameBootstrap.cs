@@ -84,7 +84,7 @@ public static class GameBootstrap
             StatsOverlay = options.StatsOverlay,
             Reachability = Reachability(context, options.Network),
             NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
-            GalleryTextures = GalleryTextures.FromFiles(),
+            GalleryTextures = GalleryTextures.FromFiles(() => context.Clock.FrameCount),
             Resume = resume,
         };
         context.Services.Register(services);

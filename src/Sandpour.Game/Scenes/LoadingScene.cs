@@ -77,6 +77,7 @@ public sealed class LoadingScene : SceneDefinition
         scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
         scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
         NoInternetBuilder.Build(scene.Context.Scenes.Persistent, services);
+        StatsOverlayBuilder.Build(scene.Context.Scenes.Persistent, services.StatsOverlay);
     }
 
     private static void BuildScreen(Scene scene, GameServices services)

@@ -101,11 +101,13 @@ internal sealed partial class MainUiBuilder
             var page = Rect(content.Transform, $"Page {slot}", Vector2.Zero, new Vector2(1080, 1200));
             var picture = Image(page.Transform, "Picture", new Vector2(0, 60), new Vector2(920, 920), Color.White);
             picture.PreserveAspect = true;
-            var lapse = Image(page.Transform, "Time-lapse", new Vector2(0, 60), new Vector2(760, 760), Color.White, null, cornerRadius: 0f);
+            // The time-lapse is the bare painting: it plays on a card of its own.
+            var card = Image(page.Transform, "Time-lapse Card", new Vector2(0, 60), new Vector2(840, 840), Color.White, _kit.Panel(), cornerRadius: 60f);
+            var lapse = Image(card.Transform, "Time-lapse", new Vector2(0, 6), new Vector2(740, 740), Color.White);
             lapse.PreserveAspect = true;
-            lapse.GameObject.SetActive(false);
+            card.GameObject.SetActive(false);
             var title = Label(page.Transform, "Title", "", new Vector2(0, -480), new Vector2(1000, 90), 50f, Color.White, outline: true);
-            var player = page.GameObject.AddComponent(new TimeLapsePlayer { imgLapse = lapse, imgPicture = picture });
+            var player = page.GameObject.AddComponent(new TimeLapsePlayer { imgLapse = lapse, goLapse = card.GameObject, imgPicture = picture });
             // A tap on the picture plays its time-lapse again.
             var replay = Button(picture, () => screen.ReplayTimeLapse());
             replay.PressedScale = 0.98f;
@@ -134,8 +136,20 @@ internal sealed partial class MainUiBuilder
             "Save time-lapse", screen.OnButtonSaveTimeLapseClicked, fontSize: 56f);
         screen.tmpSaved = Label(opened.Transform, "Saved", "", new Vector2(0, -760), new Vector2(1000, 140), 38f, Cream);
         _kit.IconButton(opened.Transform, "Close Button", new Vector2(30, -30), new Vector2(130, 130), Pink, "icon-back", null, screen.OnButtonCloseClicked, TopLeft, TopLeft);
+        screen.tfSavedNote = new Prefab("Saved Note", (scene, parent) => SavedNote(scene, parent));
         screen.goOpened = opened;
         opened.SetActive(false);
+    }
+
+    // "Saved!" over the save buttons for a moment; it returns to its pool by itself.
+    private GameObject SavedNote(Engine.Scenes.Scene scene, Transform? parent)
+    {
+        var go = scene.CreateObject("Saved Note", parent, GameObject.UiLayer);
+        go.AddComponent(new RectTransform { SizeDelta = new Vector2(360, 110), AnchoredPosition = new Vector2(0, -470) });
+        var pill = Image(go.Transform, "Pill", Vector2.Zero, new Vector2(360, 110), Green, null, cornerRadius: 55f);
+        Label(pill.Transform, "Text", "Saved!", new Vector2(0, 4), new Vector2(320, 90), 60f, Color.White, outline: true);
+        go.AddComponent(new AutoDespawn { timeLife = 1.5f });
+        return go;
     }
 
     private static readonly Engine.Tweening.AnimationCurve AnimationCurveEaseOut =

@@ -22,8 +22,7 @@ internal sealed class PictureWorldBuilder
     public const int BackdropLayer = 10;
 
     private const float S = PictureWorld.PictureSize;
-    private static readonly Vector3 PicturePosition = new(0f, 6f, 0f);
-    private static readonly Vector3 RestingEuler = new(0f, 90f, 0f);
+    private static readonly Vector3 PicturePosition = PicturePose.PaintingPosition;
     private static readonly Vector3 CameraDefaultPosition = new(0f, 7.62f, -0.90f);
     private static readonly Vector3 CameraDefaultEuler = new(61f, 0f, 0f);
     private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.95f, -1.12f);
@@ -77,6 +76,8 @@ internal sealed class PictureWorldBuilder
             user = _services.User,
             store = _services.Resume,
         });
+
+        _scene.CreateObject("Pattern Switch").AddComponent(new PatternSwitch { paint = paint, user = _services.User });
 
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
         {
@@ -265,7 +266,7 @@ internal sealed class PictureWorldBuilder
     /// </summary>
     private static void FaceRestingPose(Transform root)
     {
-        var turn = MathEx.Euler(RestingEuler);
+        var turn = MathEx.Euler(PicturePose.ParkedEuler);
         var back = Quaternion.Inverse(turn);
         root.LocalRotation = turn;
         for (int i = 0; i < root.ChildCount; i++)

@@ -19,6 +19,7 @@ public sealed partial class ScreenGallery
     public Button? btnSavePng;
     public Button? btnSaveTimeLapse;
     public TextLabel? tmpSaved;
+    public Prefab? tfSavedNote;
 
     private volatile string? _saveResult;
     private bool _saving;
@@ -123,6 +124,8 @@ public sealed partial class ScreenGallery
         if (!_saving || _saveResult is not { } result) return;
         _saving = false;
         if (tmpSaved is not null) tmpSaved.Text = result;
+        if (tfSavedNote is not null && goOpened is not null && result.StartsWith("Saved", StringComparison.Ordinal))
+            Context.Pools.Spawn(tfSavedNote, goOpened.Transform);
         Context.Log.Info($"Gallery: {result}");
     }
 }

@@ -13,6 +13,7 @@ namespace Sandpour.Game.Ui;
 public sealed class TimeLapsePlayer : Component
 {
     public Image? imgLapse;
+    public GameObject? goLapse;
     public Image? imgPicture;
 
     private Task<List<(Color32[] pixels, float seconds)>?>? _decoding;
@@ -60,7 +61,7 @@ public sealed class TimeLapsePlayer : Component
             _frame = -1;
             _left = 0f;
             if (imgLapse is not null) imgLapse.Sprite = Sprite.Create(_texture, "time-lapse");
-            imgLapse?.GameObject.SetActive(true);
+            (goLapse ?? imgLapse?.GameObject)?.SetActive(true);
             imgPicture?.GameObject.SetActive(false);
         }
         if (_frames is null || _texture is null) return;
@@ -80,7 +81,7 @@ public sealed class TimeLapsePlayer : Component
 
     private void ShowPicture()
     {
-        imgLapse?.GameObject.SetActive(false);
+        (goLapse ?? imgLapse?.GameObject)?.SetActive(false);
         imgPicture?.GameObject.SetActive(true);
     }
 }

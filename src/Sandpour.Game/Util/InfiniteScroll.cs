@@ -40,10 +40,9 @@ public sealed class InfiniteScroll : Component
         for (int i = 0; i < instantateItemCount; i++)
         {
             var go = pool.Spawn(m_OriginalItem, null);
-            go.Transform.SetParent(m_Content.Transform, false);
+            var rect = (go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>()).SetParent(m_Content.Transform);
             go.Name = "item " + i;
             go.SetActive(true);
-            var rect = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
             if (i == 0) _pitch = isHorizontal ? rect.SizeDelta.X : rect.SizeDelta.Y;
             rect.AnchoredPosition = Direction * _pitch * (m_CurrentItemIndex + i);
             m_Items.AddLast(rect);

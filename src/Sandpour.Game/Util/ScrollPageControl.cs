@@ -57,9 +57,9 @@ public sealed class ScrollPageControl : Component
             for (int i = 0; i < length; i++)
             {
                 var go = pool.Spawn(m_OriginalToggle, null);
-                go.Transform.SetParent(tfParent, false);
                 go.SetActive(true);
                 if (go.GetComponent<Toggle>() is not { } toggle) continue;
+                toggle.SetParent(tfParent);
                 toggle.Interactable = false;
                 toggles.Add(toggle);
             }
@@ -81,7 +81,8 @@ public sealed class ScrollPageControl : Component
     {
         if (!m_IsSetupped) return;
         m_IsSetupped = false;
-        foreach (var toggle in m_Toggles) toggle.GameObject.Destroy();
+        if (tfParent is not null) tfParent.GameObject.DespawnAllChild();
+        else foreach (var toggle in m_Toggles) toggle.GameObject.Destroy();
         m_Toggles = Array.Empty<Toggle>();
         if (m_ScrollRect is not null)
         {
