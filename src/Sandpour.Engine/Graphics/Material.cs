@@ -28,6 +28,9 @@ public sealed class Material
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Color> Colors => _colors;
 
+    /// <summary>How many properties the material has by name; it grows only when a new name is set.</summary>
+    public int PropertyCount => _textures.Count + _floats.Count + _colors.Count;
+
     public Texture? MainTexture
     {
         get => GetTexture(MainTex);

@@ -58,11 +58,18 @@ public sealed class SandBottle : Component
         local?.RotateTo(defaultRotate, TiltDuration);
     }
 
-    public void ChangeColor(Color color)
+    public void ChangeColor(Color color) => ChangeColor(color, 0);
+
+    /// <summary>As <see cref="ChangeColor(Color)"/>; the sand from then on also carries the given grain mark.</summary>
+    public void ChangeColor(Color color, int mark)
     {
         if (isChangingColor) return;
         isChangingColor = true;
-        if (paintDecal is not null) paintDecal.Color = color;
+        if (paintDecal is not null)
+        {
+            paintDecal.Color = color;
+            paintDecal.Mark = mark;
+        }
         const float d = ColorChangeDuration;
         if (local is null)
         {

@@ -22,8 +22,7 @@ internal sealed class PictureWorldBuilder
     public const int BackdropLayer = 10;
 
     private const float S = PictureWorld.PictureSize;
-    private static readonly Vector3 PicturePosition = new(0f, 6f, 0f);
-    private static readonly Vector3 RestingEuler = new(0f, 90f, 0f);
+    private static readonly Vector3 PicturePosition = PicturePose.PaintingPosition;
     private static readonly Vector3 CameraDefaultPosition = new(0f, 7.62f, -0.90f);
     private static readonly Vector3 CameraDefaultEuler = new(61f, 0f, 0f);
     private static readonly Vector3 CameraZoomOutPosition = new(0f, 7.95f, -1.12f);
@@ -61,6 +60,7 @@ internal sealed class PictureWorldBuilder
             cam = camera,
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
+            ads = _services.Ads,
         });
 
         var gm = _scene.CreateObject("Game Manager").AddComponent(new GameManager
@@ -77,6 +77,8 @@ internal sealed class PictureWorldBuilder
             user = _services.User,
             store = _services.Resume,
         });
+
+        _scene.CreateObject("Pattern Switch").AddComponent(new PatternSwitch { paint = paint, user = _services.User });
 
         var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
         {
@@ -265,7 +267,7 @@ internal sealed class PictureWorldBuilder
     /// </summary>
     private static void FaceRestingPose(Transform root)
     {
-        var turn = MathEx.Euler(RestingEuler);
+        var turn = MathEx.Euler(PicturePose.ParkedEuler);
         var back = Quaternion.Inverse(turn);
         root.LocalRotation = turn;
         for (int i = 0; i < root.ChildCount; i++)
@@ -327,9 +329,9 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("gap ring"),
-            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 1f, 1f, 0.95f), RenderQueue = 3125 },
+            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 0.42f, 0.6f, 1f), RenderQueue = 3125 },
         });
-        go.AddComponent(new Pulse { Amplitude = 0.16f, Speed = 4f });
+        go.AddComponent(new Pulse { Amplitude = 0.2f, Speed = 4f });
         go.SetActive(false);
         return go.Transform;
     }

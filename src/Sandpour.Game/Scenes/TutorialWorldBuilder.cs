@@ -24,9 +24,11 @@ internal sealed class TutorialWorldBuilder
     private readonly PictureWorldBuilder _game;
     private readonly GameServices _services;
     private readonly LevelContent? _content;
+    private readonly PictureCoverAsset? _covers;
 
-    public TutorialWorldBuilder(Scene scene, GameServices services, LevelContent? content)
+    public TutorialWorldBuilder(Scene scene, GameServices services, LevelContent? content, PictureCoverAsset? covers)
     {
+        _covers = covers;
         _scene = scene;
         _services = services;
         _content = content;
@@ -90,7 +92,7 @@ internal sealed class TutorialWorldBuilder
         var coverRenderer = Flat(root.Transform, "Cover", 0.001f, coverMaterial);
         coverRenderer.GameObject.AddComponent(new Animator { Controller = PictureWorldBuilder.CoverAnimator() });
         var cover = coverRenderer.GameObject.AddComponent(new PictureMask());
-        cover.SetData(0, _content ?? new LevelContent { countColor = 1 }, _services.Asset<PictureCoverAsset>()?.GetRandomTexture());
+        cover.SetData(0, _content ?? new LevelContent { countColor = 1 }, _covers?.GetRandomTexture());
 
         Flat(root.Transform, "Outline", 0.0015f,
             new Material("Unlit/Texture", "outline") { RenderQueue = 3100, Color = Color.White, MainTexture = _content?.outline });
