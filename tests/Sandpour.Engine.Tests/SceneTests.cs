@@ -107,6 +107,29 @@ public class SceneTests
         Assert.Contains(_w.Log.Memory!, l => l.Contains("[ERROR]") && l.Contains("Building scene 'Broken'") && l.Contains("bad data"));
     }
 
+    [Fact]
+    public void A_second_request_for_a_scene_already_loading_changes_nothing_and_it_is_built_once()
+    {
+        int builds = 0;
+        Scenes.Register(new Definition("Menu"));
+        Scenes.Register(new Definition("Main", build: s => { builds++; s.CreateObject("Root"); }));
+        var first = Scenes.LoadScene(1);
+        var byName = Scenes.LoadScene("Main");
+        var byIndex = Scenes.LoadSceneAsync(1);
+        Assert.Same(first, byName);
+        Assert.Same(first, byIndex);
+        _w.Step(3);
+        Assert.Equal(1, builds);
+        Assert.Single(_w.Log.Memory!, l => l.EndsWith("Scene activated: Main"));
+
+        // Once it is there, asking again loads it afresh, and another scene's load is not held up.
+        Scenes.LoadScene(1);
+        var menu = Scenes.LoadScene(0);
+        _w.Step(3);
+        Assert.Equal(2, builds);
+        Assert.True(menu.IsDone);
+    }
+
     private sealed class NeedsAPartner : Component
     {
         [Wired] public Transform? partner;

@@ -13,7 +13,8 @@ namespace Sandpour.Game.Tests;
 // service of the test's choice (default: none shown) and analytics recorded in memory.
 internal static class TestServices
 {
-    public static GameServices Make(GameContext context, string dataDir, IAdsService? ads = null, Action<DataService>? assets = null)
+    public static GameServices Make(GameContext context, string dataDir, IAdsService? ads = null, Action<DataService>? assets = null,
+        bool gallery = false)
     {
         Action<string> logError = context.Log.Error;
         var store = new KeyValueStore(dataDir, logError);
@@ -23,8 +24,12 @@ internal static class TestServices
         var user = data.RegisterData(new DataUser(context.Random));
         var levels = data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
+        var galleryWorker = gallery ? new Sandpour.Game.Gallery.SerialWorker(context.Log) : null;
         var services = new GameServices(context)
         {
+            Gallery = galleryWorker is null ? null : new Sandpour.Game.Gallery.GalleryStore(dataDir, galleryWorker, context.Log),
+            GalleryWorker = galleryWorker,
+            GalleryTextures = gallery ? Sandpour.Game.Gallery.GalleryTextures.FromFiles() : null,
             Store = store,
             Remote = remote,
             Data = data,
@@ -34,7 +39,10 @@ internal static class TestServices
             Analytics = new RecordingAnalyticsSink(),
             Social = new DesktopSocialSdk(context.Application),
             Shaders = new ShaderLibrary(),
+            Content = Sandpour.Game.Content.ContentLoading.None,
+            Resume = new Sandpour.Game.Resume.ResumeStore(dataDir, new Sandpour.Game.Gallery.SerialWorker(context.Log), context.Log),
         };
+        services.Gallery?.Load();
         context.Services.Register(services);
         return services;
     }

@@ -12,7 +12,10 @@ public class AutoplayWindowTests
         var code = run.WaitForExit(TimeSpan.FromSeconds(240));
         Assert.True(code == 0, $"exit {code}; stderr:\n{run.StdErr}\nlog:\n{run.Log()}");
         var log = run.Log();
-        Assert.Contains("Scene activated: Main", log);
+        // The tutorial is played step by step, then the game opens once.
+        var order = log.Split('\n').Where(l => l.Contains("Tutorial step") || l.Contains("Scene activated: Main"))
+            .Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..].TrimEnd());
+        Assert.Equal(Enumerable.Range(1, 8).Select(k => $"Tutorial step {k}").Append("Scene activated: Main"), order);
         Assert.Contains("Autopilot: frame", log);
         Assert.Contains("Autopilot: level 1 completed", log);
         Assert.DoesNotContain("[ERROR]", log);

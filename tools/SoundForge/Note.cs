@@ -9,14 +9,18 @@ internal static class Note
     };
 
     // "A4" -> 440 Hz; "Bb3", "F#5" likewise.
-    public static double Hz(string name)
+    public static double Hz(string name) => HzOf(Midi(name));
+
+    public static double HzOf(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+
+    // "A4" -> 69
+    public static int Midi(string name)
     {
         int split = name.Length - 1;
         while (split > 0 && (char.IsDigit(name[split - 1]) || name[split - 1] == '-')) split--;
         string pitch = name[..split];
         int octave = int.Parse(name[split..], System.Globalization.CultureInfo.InvariantCulture);
         if (!Steps.TryGetValue(pitch, out int step)) throw new ArgumentException($"unknown note '{name}'");
-        int midi = (octave + 1) * 12 + step;
-        return 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+        return (octave + 1) * 12 + step;
     }
 }

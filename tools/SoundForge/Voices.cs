@@ -1,7 +1,7 @@
 namespace SoundForge;
 
 // The instruments: each renders one note into a track, starting at a time in seconds.
-internal static class Voices
+internal static partial class Voices
 {
     private const double TwoPi = Math.PI * 2;
 

@@ -31,4 +31,26 @@ internal static class Wav
             w.Write((short)Math.Clamp(Math.Round(v), -32768, 32767));
         }
     }
+
+    // Reads back a 16-bit PCM mono WAV as written above.
+    public static (float[] Samples, int SampleRate) ReadMono16(string path)
+    {
+        using var r = new BinaryReader(File.OpenRead(path));
+        r.ReadBytes(12);
+        int rate = 0;
+        while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+        {
+            string id = Encoding.ASCII.GetString(r.ReadBytes(4));
+            int size = r.ReadInt32();
+            if (id == "fmt ") { var fmt = r.ReadBytes(size); rate = BitConverter.ToInt32(fmt, 4); }
+            else if (id == "data")
+            {
+                var samples = new float[size / 2];
+                for (int i = 0; i < samples.Length; i++) samples[i] = r.ReadInt16() / 32768f;
+                return (samples, rate);
+            }
+            else r.BaseStream.Position += size + (size & 1);
+        }
+        throw new InvalidDataException($"{path} has no data chunk");
+    }
 }

@@ -17,12 +17,15 @@ def star(cx, cy, R, r, n=5, rot=-90):
         pts.append((cx + rad*math.cos(a), cy + rad*math.sin(a)))
     return poly(pts)
 def rounded_poly(pts, r):
-    # corners rounded with quadratic curves
+    # corners rounded with quadratic curves; r is one radius or one per corner
     n = len(pts); out = []
+    radii = r if isinstance(r, (list, tuple)) else [r] * n
     for i in range(n):
         p0, p1, p2 = pts[i-1], pts[i], pts[(i+1) % n]
+        r = radii[i]
         def toward(a, b, d):
             dx, dy = b[0]-a[0], b[1]-a[1]; L = math.hypot(dx, dy); d = min(d, L/2.2)
+            if d <= 0: return a
             return (a[0]+dx/L*d, a[1]+dy/L*d)
         a = toward(p1, p0, r); b = toward(p1, p2, r)
         out.append(('L' if out else 'M') + f'{f(a[0])} {f(a[1])}' + f'Q{f(p1[0])} {f(p1[1])} {f(b[0])} {f(b[1])}')
@@ -171,3 +174,30 @@ def crescent(cx, cy, R, ox, oy, r):
     p1 = (mx - h*uy, my + h*ux); p2 = (mx + h*uy, my - h*ux)
     return (f'M{f(p1[0])} {f(p1[1])}A{f(R)} {f(R)} 0 1 1 {f(p2[0])} {f(p2[1])}'
             f'A{f(r)} {f(r)} 0 0 0 {f(p1[0])} {f(p1[1])}Z')
+def rect(x, y, w, h): return poly([(x, y), (x + w, y), (x + w, y + h), (x, y + h)])
+def cells(rows, x0, y0, s, mark='#'):
+    # a blocky shape from a picture of text rows: every `mark` is one s x s cell; the outline of their union
+    edges = {}
+    for j, row in enumerate(rows):
+        for i, ch in enumerate(row):
+            if ch != mark: continue
+            for a, b in (((i, j), (i + 1, j)), ((i + 1, j), (i + 1, j + 1)), ((i + 1, j + 1), (i, j + 1)), ((i, j + 1), (i, j))):
+                if (b, a) in edges: del edges[(b, a)]
+                else: edges[(a, b)] = True
+    nxt = {}
+    for a, b in edges: nxt.setdefault(a, []).append(b)
+    loops = []
+    while nxt:
+        start = next(iter(nxt)); pts = [start]; cur = start
+        while True:
+            b = nxt[cur].pop()
+            if not nxt[cur]: del nxt[cur]
+            if b == start: break
+            pts.append(b); cur = b
+        # drop the points in the middle of straight runs
+        keep = [p for k, p in enumerate(pts) if not ((pts[k-1][0] == p[0] == pts[(k+1) % len(pts)][0]) or (pts[k-1][1] == p[1] == pts[(k+1) % len(pts)][1]))]
+        loops.append(poly([(x0 + x * s, y0 + y * s) for x, y in keep]))
+    return ''.join(loops)
+def on_line(a, b, y):
+    # the point of the line through a and b at height y
+    t = (y - a[1]) / (b[1] - a[1]); return (a[0] + (b[0] - a[0]) * t, y)

@@ -171,6 +171,26 @@ p.step('#D1C4E9', ellipse(256, 360, 110, 80))
 face(p, 256, 236, spread=64, r=38)
 with open(os.path.join(G, 'icon.svg'), 'w') as fh: fh.write(p.svg())
 
+# ---------------- Roblox and Webnesday ----------------
+# Their first pictures are drawn by hand and kept as they are; the script adds the later ones and the order.
+def merge_theme(folder, drawn, names):
+    path = os.path.join(folder, 'theme.json')
+    with open(path) as fh: theme = json.load(fh)
+    drawn_files = {e['file'] for e in drawn}
+    kept = [e for e in theme['pictures'] if e['file'] not in drawn_files]
+    theme['pictures'] = order(kept + drawn, names)
+    with open(path, 'w') as fh: json.dump(theme, fh, indent=2); fh.write('\n')
+
+import roblox_extra
+R = os.path.join(A, 'themes', 'roblox')
+merge_theme(R, roblox_extra.draw(R), ['block-sun.svg', 'cube-tree.svg', 'pickaxe-gem.svg', 'blocky-cat.svg', 'block-car.svg', 'cube-robot.svg',
+                                      'blocky-dog.svg', 'blocky-rocket.svg', 'treasure-chest.svg', 'blocky-duck.svg', 'block-house.svg', 'block-castle.svg'])
+
+import webnesday_extra
+W = os.path.join(A, 'themes', 'webnesday')
+merge_theme(W, webnesday_extra.draw(W), ['pumpkin.svg', 'candy-corn.svg', 'friendly-ghost.svg', 'witch-hat.svg', 'black-cat.svg', 'bat-moon.svg',
+                                         'spider-web.svg', 'friendly-monster.svg', 'owl.svg', 'candles.svg', 'cauldron.svg', 'haunted-house.svg'])
+
 # ---------------- Tutorial ----------------
 T = os.path.join(A, 'tutorial')
 os.makedirs(T, exist_ok=True)

@@ -5,8 +5,8 @@ using Sandpour.Engine.Logging;
 namespace Sandpour.Desktop.Audio;
 
 /// <summary>
-/// Sound through raylib: looping sources stream (music), other plays and one-shots use sound aliases
-/// of a clip loaded once. Use <see cref="TryCreate"/>: with no ready device the game gets silence instead.
+/// Sound through raylib: looping sources and streamed clips (the long music pieces) play from the file as it goes,
+/// other plays and one-shots use sound aliases of a clip loaded once. Use <see cref="TryCreate"/>: with no ready device the game gets silence instead.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -50,11 +50,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var clip = source.Clip;
         if (clip is null) return;
         Voice? voice;
-        if (source.Loop)
+        if (source.Loop || clip.Streamed)
         {
             var music = Raylib.LoadMusicStream(clip.Path);
             if (!Raylib.IsMusicValid(music)) { Report(clip); return; }
-            music.Looping = true;
+            music.Looping = source.Loop;
             voice = new Voice(source, music);
             Raylib.PlayMusicStream(music);
         }

@@ -33,12 +33,17 @@ public sealed class DesktopHost
         _settings = WindowSettings.Load(options.DataDir, out var problem);
         if (problem is not null) log.Warning(problem);
 
+        // The game's set-up touches no window: it runs beside the opening of the window, and the pictures and the
+        // loading screen's art go on loading on workers after it. Nothing else uses the context until it is joined.
+        var install = Task.Run(() => GameSetup.Install(context, options));
+
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("sandpour: the window could not be opened (no usable display or OpenGL 3.3)");
+            install.Wait();
             return 1;
         }
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -49,10 +54,12 @@ public sealed class DesktopHost
         _input = new RaylibInput(rawButtons);
         log.Info(rawButtons is null ? "Mouse buttons: polled every few milliseconds" : "Mouse buttons: X server events");
         var audio = RaylibAudioDevice.TryCreate(log);
+        var services = install.GetAwaiter().GetResult();
         context.Audio = audio;
-        var services = GameSetup.Install(context, options);
         var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log);
         context.RenderDevice = renderer;
+        var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context) : null;
+        context.RenderStatistics = renderer.Statistics;
 
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -80,11 +87,13 @@ public sealed class DesktopHost
             if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.DataDir, context);
 
             context.Tick(frame == 0 ? 1f / 60f : dt);
+            controls?.Update(column);
 
             Raylib.BeginDrawing();
             if (!_minimised) renderer.DrawFrame(column, ww, wh);
             Raylib.EndDrawing();
             stats.EndFrame();
+            if (frame == 0) log.Info($"First frame after {SinceProcessStart():F0} ms");
             frame++;
 
             double target = _minimised ? MinimisedFrameSeconds : FrameSeconds(context.Application.TargetFrameRate);
@@ -97,10 +106,17 @@ public sealed class DesktopHost
         SaveSettings(options.DataDir, context);
         context.Audio = new SilentAudioDevice();
         context.RenderDevice = new Engine.Graphics.NullRenderDevice();
+        context.RenderStatistics = new Engine.Graphics.NullRenderStatistics();
         (audio as IDisposable)?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         return code;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>The frame length the game asked for; zero or less means the usual 60 frames a second.</summary>

@@ -114,6 +114,8 @@ internal sealed class RaylibInput
 
     private void PollKeys(InputState input)
     {
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.QueueWheel(wheel);
         // Presses come from raylib's event queue, so a key tapped within a frame is not lost.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {

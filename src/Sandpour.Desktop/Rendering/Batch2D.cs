@@ -12,10 +12,11 @@ namespace Sandpour.Desktop.Rendering;
 /// </summary>
 internal static class Batch2D
 {
-    public static void Quad(in Matrix3x2 m, uint texture, Color32 color,
+    public static void Quad(RenderCounters counters, in Matrix3x2 m, uint texture, Color32 color,
         float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
     {
-        Rlgl.SetTexture(texture);
+        counters.BatchTexture(texture);
+        counters.BatchQuads(1);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(m, x0, y1, u0, vTop);
@@ -27,13 +28,14 @@ internal static class Batch2D
     }
 
     /// <summary>A fan from <paramref name="center"/> over <paramref name="rim"/> (local points with their uvs).</summary>
-    public static void Fan(in Matrix3x2 m, uint texture, Color32 color, Vector4 center, ReadOnlySpan<Vector4> rim, bool closed)
+    public static void Fan(RenderCounters counters, in Matrix3x2 m, uint texture, Color32 color, Vector4 center, ReadOnlySpan<Vector4> rim, bool closed)
     {
         if (rim.Length < 2) return;
-        Rlgl.SetTexture(texture);
+        int n = closed ? rim.Length : rim.Length - 1;
+        counters.BatchTexture(texture);
+        counters.BatchQuads(n);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        int n = closed ? rim.Length : rim.Length - 1;
         for (int i = 0; i < n; i++)
         {
             var a = rim[i];
@@ -51,10 +53,11 @@ internal static class Batch2D
     /// A soft fringe outside a closed outline: quads from each rim point (full colour) to the matching
     /// outer point (transparent), so an edge fades over about a pixel instead of stepping.
     /// </summary>
-    public static void Fringe(in Matrix3x2 m, uint texture, Color32 color, ReadOnlySpan<Vector4> rim, ReadOnlySpan<Vector2> outer)
+    public static void Fringe(RenderCounters counters, in Matrix3x2 m, uint texture, Color32 color, ReadOnlySpan<Vector4> rim, ReadOnlySpan<Vector2> outer)
     {
         if (rim.Length < 2 || outer.Length != rim.Length) return;
-        Rlgl.SetTexture(texture);
+        counters.BatchTexture(texture);
+        counters.BatchQuads(rim.Length);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < rim.Length; i++)
         {

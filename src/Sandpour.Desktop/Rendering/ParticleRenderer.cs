@@ -18,13 +18,15 @@ internal sealed class ParticleRenderer
 {
     private readonly GpuTextures _textures;
     private readonly ShaderRegistry _shaders;
+    private readonly RenderCounters _counters;
     private readonly List<ParticleSystem> _systems = new();
     private Texture2D? _dot;
 
-    public ParticleRenderer(GpuTextures textures, ShaderRegistry shaders)
+    public ParticleRenderer(GpuTextures textures, ShaderRegistry shaders, RenderCounters counters)
     {
         _textures = textures;
         _shaders = shaders;
+        _counters = counters;
     }
 
     public int Particles { get; private set; }
@@ -36,7 +38,7 @@ internal sealed class ParticleRenderer
         context.Scenes.CollectObjectsOfType(_systems);
         if (_systems.Count == 0) return;
 
-        Rlgl.DrawRenderBatchActive();
+        _counters.Flush();
         // The 2D pass after this one draws with raylib's own matrices: keep them to put back.
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -66,7 +68,7 @@ internal sealed class ParticleRenderer
         var program = system.Material is { IsDestroyed: false } material ? _shaders.Get(material.Shader) : null;
         if (program is not null)
         {
-            Rlgl.SetShader(program.Shader.Id, program.Shader.Locs);
+            _counters.BatchShader(program.Shader.Id, program.Shader.Locs);
             SetUniforms(program, system.Material!);
         }
 
@@ -81,7 +83,7 @@ internal sealed class ParticleRenderer
         else tex = _textures.Get(_dot ??= SoftDot(32)).Id;
 
         float stretch = system.VelocityStretch;
-        Rlgl.SetTexture(tex);
+        _counters.BatchTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in system.Particles)
         {
@@ -109,11 +111,12 @@ internal sealed class ParticleRenderer
             Corner(p.Position + a - b, u1, v1);
             Corner(p.Position + a + b, u1, v0);
             Particles++;
+            _counters.BatchQuads(1);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        if (program is not null) Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        _counters.Flush();
+        if (program is not null) _counters.BatchShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
 
     private static void Corner(Vector3 p, float u, float v)

@@ -21,6 +21,7 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly GameContext _context;
     private readonly GpuTextures _textures = new();
     private readonly GpuMeshes _meshes = new();
+    private readonly RenderCounters _counters = new();
     private readonly ShaderRegistry _shaders;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
@@ -35,9 +36,9 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         _textures.Init();
         _shaders = new ShaderRegistry(library, Path.Combine(assetsDir, "shaders"), log);
         _fonts = new FontSet(Path.Combine(assetsDir, "fonts"), log);
-        _scene = new SceneRenderer(_shaders, _textures, _meshes);
-        _ui = new UiRenderer(_textures, new TextRenderer(_fonts));
-        _particles = new ParticleRenderer(_textures, _shaders);
+        _scene = new SceneRenderer(_shaders, _textures, _meshes, _counters);
+        _ui = new UiRenderer(_textures, new TextRenderer(_fonts, _counters), _counters);
+        _particles = new ParticleRenderer(_textures, _shaders, _counters);
         _drawExtras = (viewProjection, camera) => _particles.Draw(_context, viewProjection, camera);
     }
 
@@ -45,6 +46,9 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     private bool _disposed;
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>What the last finished frame asked of the GPU, for the statistics overlay.</summary>
+    public IRenderStatistics Statistics => _counters;
 
     /// <summary>Draws one frame into the window's back buffer (between BeginDrawing and EndDrawing).</summary>
     public void DrawFrame(ColumnLayout column, int windowWidth, int windowHeight)
@@ -64,7 +68,7 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         Raylib.BeginScissorMode(column.X, column.Y, column.Width, column.Height);
         // OpenGL's viewport counts rows from the bottom of the window.
         int glY = windowHeight - (column.Y + column.Height);
-        Rlgl.DrawRenderBatchActive();
+        _counters.Flush();
         Rlgl.Viewport(column.X, glY, column.Width, column.Height);
 
         _cameras.Clear();
@@ -87,12 +91,13 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         }
 
         // Back to window pixels for the UI.
-        Rlgl.DrawRenderBatchActive();
+        _counters.Flush();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         _ui.Draw(_context, new Vector2(column.X, column.Y));
-        Rlgl.DrawRenderBatchActive();
+        _counters.Flush();
         Raylib.EndScissorMode();
         LastDrawCalls = drawn;
+        _counters.EndFrame();
     }
 
     /// <summary>Renders a camera into its render texture now and copies the image into the texture's pixels.</summary>

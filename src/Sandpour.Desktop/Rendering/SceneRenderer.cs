@@ -15,19 +15,21 @@ namespace Sandpour.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer
 {
-    public const int TransparentQueue = 3000;
+    public const int TransparentQueue = Engine.Graphics.Material.TransparentQueue;
 
     private readonly ShaderRegistry _shaders;
     private readonly GpuTextures _textures;
     private readonly GpuMeshes _meshes;
+    private readonly RenderCounters _counters;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<DrawItem> _items = new();
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<DrawItem> Order = DrawItemComparer.Compare;
     private Vector3[] _bent = Array.Empty<Vector3>();
 
-    public SceneRenderer(ShaderRegistry shaders, GpuTextures textures, GpuMeshes meshes)
+    public SceneRenderer(ShaderRegistry shaders, GpuTextures textures, GpuMeshes meshes, RenderCounters counters)
     {
+        _counters = counters;
         _shaders = shaders;
         _textures = textures;
         _meshes = meshes;
@@ -52,7 +54,7 @@ internal sealed class SceneRenderer
     /// <summary>Draws into the current target; the caller has set the viewport.</summary>
     public void Draw(GameContext context, Camera camera, float aspect, Action<Matrix4x4, Camera>? drawExtras = null)
     {
-        Rlgl.DrawRenderBatchActive();
+        _counters.Flush();
         if (camera.ClearsColor)
         {
             var c = camera.BackgroundColor;
@@ -77,7 +79,7 @@ internal sealed class SceneRenderer
 
         Rlgl.EnableDepthMask();
         drawExtras?.Invoke(viewProjection, camera);
-        Rlgl.DrawRenderBatchActive();
+        _counters.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
@@ -107,6 +109,7 @@ internal sealed class SceneRenderer
         var mesh = renderer.Mesh!;
         var material = item.Material;
         var program = _shaders.Get(material.Shader);
+        _shaders.CheckProperties(program, material);
         // On a software renderer an invisible full-picture pass still costs a millisecond.
         if (program.VisibleWhen is { } gate && material.GetFloat(gate) < 0.5f) return;
         var handle = renderer is SkinnedMeshRenderer { Curl: > 0f } skinned
@@ -117,14 +120,14 @@ internal sealed class SceneRenderer
         if (transparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        Rlgl.EnableShader(program.Shader.Id);
+        _counters.BindShader(program.Shader.Id);
         var mvp = renderer.Transform.LocalToWorld * viewProjection;
         if (program.MvpLocation >= 0) Rlgl.SetUniformMatrix(program.MvpLocation, Matrix4x4.Transpose(mvp));
         if (program.TimeLocation >= 0) Rlgl.SetUniform(program.TimeLocation, &time, (int)ShaderUniformDataType.Float, 1);
         int units = BindUniforms(program, material);
 
         Rlgl.EnableVertexArray(handle.VertexArray);
-        Rlgl.DrawVertexArrayElements(0, handle.IndexCount, null);
+        _counters.DrawElements(mesh.Vertices.Length, handle.IndexCount);
         Rlgl.DisableVertexArray();
         DrawCalls++;
 
@@ -148,7 +151,7 @@ internal sealed class SceneRenderer
                 case ShaderProgram.UniformKind.Texture:
                     var tex = _textures.Get(material.GetTexture(u.Name));
                     Rlgl.ActiveTextureSlot(unit);
-                    Rlgl.EnableTexture(tex.Id);
+                    _counters.BindTexture(tex.Id);
                     Rlgl.SetUniform(u.Location, &unit, (int)ShaderUniformDataType.Int, 1);
                     unit++;
                     break;

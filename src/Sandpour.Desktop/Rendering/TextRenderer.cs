@@ -16,13 +16,15 @@ internal sealed class TextRenderer
     private const float MinShrink = 0.2f;
 
     private readonly FontSet _fonts;
+    private readonly RenderCounters _counters;
     private readonly TextLayout _layout = new();
     private readonly Func<char, float> _advance;
     private bool _bold;
 
-    public TextRenderer(FontSet fonts)
+    public TextRenderer(FontSet fonts, RenderCounters counters)
     {
         _fonts = fonts;
+        _counters = counters;
         _advance = Advance;
     }
 
@@ -89,7 +91,7 @@ internal sealed class TextRenderer
         var atlas = font.Texture;
         float tw = atlas.Width, th = atlas.Height;
         float pad = font.GlyphPadding;
-        Rlgl.SetTexture(atlas.Id);
+        _counters.BatchTexture(atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         float lineTop = blockTop + offset.Y;
@@ -118,6 +120,7 @@ internal sealed class TextRenderer
                     float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
                     float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
                     Glyph(m, x0, y0, x1, y1, u0, v0, u1, v1);
+                    _counters.BatchQuads(1);
                 }
                 x += GlyphAdvance(font, g) * scale;
             }

@@ -16,14 +16,16 @@ internal sealed class UiRenderer
 
     private readonly GpuTextures _textures;
     private readonly TextRenderer _text;
+    private readonly RenderCounters _counters;
     private readonly List<Canvas> _canvases = new();
     private readonly Vector4[] _rim = new Vector4[4 * (ArcSegments + 1) + 4 * RadialSegmentsPerQuarter + 8];
     private readonly Vector2[] _outer = new Vector2[4 * (ArcSegments + 1)];
 
-    public UiRenderer(GpuTextures textures, TextRenderer text)
+    public UiRenderer(GpuTextures textures, TextRenderer text, RenderCounters counters)
     {
         _textures = textures;
         _text = text;
+        _counters = counters;
     }
 
     public int Graphics { get; private set; }
@@ -123,7 +125,7 @@ internal sealed class UiRenderer
                 Filled(image, m, c32, tex, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
             default:
-                Batch2D.Quad(m, tex, c32, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+                Batch2D.Quad(_counters, m, tex, c32, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
         }
     }
@@ -140,7 +142,7 @@ internal sealed class UiRenderer
         return (x0, cy - nh / 2f, x1, cy + nh / 2f);
     }
 
-    private static void Sliced(in Matrix3x2 m, Color32 c, uint tex, Sprite sprite,
+    private void Sliced(in Matrix3x2 m, Color32 c, uint tex, Sprite sprite,
         float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
     {
         // Border: left, top, right, bottom in sprite pixels, which are canvas units here.
@@ -157,7 +159,7 @@ internal sealed class UiRenderer
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] - xs[col] <= 0f || ys[row] - ys[row + 1] <= 0f) continue;
-                Batch2D.Quad(m, tex, c, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1]);
+                Batch2D.Quad(_counters, m, tex, c, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1]);
             }
     }
 
@@ -171,12 +173,12 @@ internal sealed class UiRenderer
             case FillMethod.Horizontal:
                 if (image.FillOrigin == 0) { x1 = x0 + (x1 - x0) * f; u1 = u0 + (u1 - u0) * f; }
                 else { x0 = x1 - (x1 - x0) * f; u0 = u1 - (u1 - u0) * f; }
-                Batch2D.Quad(m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+                Batch2D.Quad(_counters, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
             case FillMethod.Vertical:
                 if (image.FillOrigin == 0) { y1 = y0 + (y1 - y0) * f; vTop = vBottom + (vTop - vBottom) * f; }
                 else { y0 = y1 - (y1 - y0) * f; vBottom = vTop + (vBottom - vTop) * f; }
-                Batch2D.Quad(m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+                Batch2D.Quad(_counters, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
             default:
                 Radial(m, c, tex, f, image.FillOrigin, x0, y0, x1, y1, u0, vTop, u1, vBottom);
@@ -190,7 +192,7 @@ internal sealed class UiRenderer
     {
         if (fill >= 1f)
         {
-            Batch2D.Quad(m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+            Batch2D.Quad(_counters, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
             return;
         }
         float start = (origin & 3) * MathF.PI / 2f;
@@ -207,7 +209,7 @@ internal sealed class UiRenderer
             _rim[n++] = Point(nx, ny, x0, y0, x1, y1, u0, vTop, u1, vBottom);
         }
         var center = Point(0, 0, x0, y0, x1, y1, u0, vTop, u1, vBottom);
-        Batch2D.Fan(m, tex, c, center, _rim.AsSpan(0, n), closed: false);
+        Batch2D.Fan(_counters, m, tex, c, center, _rim.AsSpan(0, n), closed: false);
     }
 
     private static Vector4 Point(float nx, float ny, float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
@@ -239,7 +241,7 @@ internal sealed class UiRenderer
                 n++;
             }
         }
-        Batch2D.Fan(m, tex, c, new Vector4((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f, 0.5f), _rim.AsSpan(0, n), closed: true);
-        Batch2D.Fringe(m, tex, c, _rim.AsSpan(0, n), _outer.AsSpan(0, n));
+        Batch2D.Fan(_counters, m, tex, c, new Vector4((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f, 0.5f), _rim.AsSpan(0, n), closed: true);
+        Batch2D.Fringe(_counters, m, tex, c, _rim.AsSpan(0, n), _outer.AsSpan(0, n));
     }
 }

@@ -3,16 +3,25 @@ namespace Sandpour.Engine.Audio;
 /// <summary>A sound by file; the audio device loads its data when first played.</summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, string path, float length)
+    public AudioClip(string name, string path, float length, bool streamed = false)
     {
         Name = name;
         Path = path;
         Length = length;
+        Streamed = streamed;
     }
 
     public string Name { get; }
     public string Path { get; }
     public float Length { get; }
+
+    /// <summary>Played from the file as it goes (long music), never decoded whole into memory.</summary>
+    public bool Streamed { get; }
+
+    public static bool IsOgg(string path) => path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The length of a PCM WAV or an Ogg Vorbis file in seconds; 0 when it cannot be read.</summary>
+    public static float ReadLength(string path) => IsOgg(path) ? OggLength.Read(path) : ReadWavLength(path);
 
     /// <summary>Device-owned data.</summary>
     public object? DeviceHandle { get; set; }

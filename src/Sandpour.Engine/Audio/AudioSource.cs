@@ -42,6 +42,18 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Seconds into the playing clip; 0 when nothing plays.</summary>
+    public float Time
+    {
+        get
+        {
+            if (!_playing || Clip is null) return 0f;
+            float t = Context.Clock.UnscaledTime - _startedAt;
+            if (Loop) return Clip.Length > 0f ? t % Clip.Length : 0f;
+            return MathF.Min(t, Clip.Length);
+        }
+    }
+
     /// <summary>Device-owned data.</summary>
     public object? DeviceHandle { get; set; }
 

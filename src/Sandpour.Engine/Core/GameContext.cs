@@ -30,6 +30,9 @@ public sealed class GameContext
         Pools = new Framework.PoolService(this);
     }
 
+    /// <summary>The thread the context was made on: the one its frames run on, whichever thread sets the game up.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
     public ILog Log { get; }
     public IRandom Random { get; }
     public Clock Clock { get; }
@@ -52,6 +55,9 @@ public sealed class GameContext
     public UiEventSystem Ui { get; }
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     public IRenderDevice RenderDevice { get; set; } = new NullRenderDevice();
+
+    /// <summary>The renderer's counters of its last frame; the host sets them with the renderer.</summary>
+    public IRenderStatistics RenderStatistics { get; set; } = new NullRenderStatistics();
 
     /// <summary>Tests turn this on so a failing component fails the test instead of only logging.</summary>
     public bool RethrowComponentErrors { get; set; }

@@ -36,6 +36,14 @@ public sealed class DataService
         if (!_assets.Contains(asset)) _assets.Add(asset);
     }
 
+    /// <summary>The first registered asset of class <typeparamref name="T"/>, or null when there is none (yet).</summary>
+    public T? FindAsset<T>() where T : class
+    {
+        foreach (var asset in _assets)
+            if (asset is T match) return match;
+        return null;
+    }
+
     /// <summary>The first registered asset of class <typeparamref name="T"/>, or null (logged) when there is none.</summary>
     public T? GetAsset<T>() where T : class
     {

@@ -21,6 +21,9 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Wheel notches turned this frame (positive: away from the player, i.e. scroll up).</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>True once the pointer has been seen inside the game screen (hover feedback needs it).</summary>
     public bool PointerKnown { get; private set; }
 
@@ -32,6 +35,7 @@ public sealed class InputState
     public void QueuePointerMove(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerMove, p));
     public void QueuePointerDown(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerDown, p));
     public void QueuePointerUp(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerUp, p));
+    public void QueueWheel(float notches) => Queue(new InputEvent(InputEventKind.Wheel, new Vector2(0f, notches)));
     public void QueueKey(Key key, bool down) => Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
 
     public bool GetKey(Key key) => _held.Contains(key);
@@ -52,6 +56,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        WheelDelta = 0f;
         _down.Clear();
         _up.Clear();
         lock (_gate)
@@ -82,6 +87,9 @@ public sealed class InputState
                         break;
                     case InputEventKind.KeyUp:
                         if (_held.Remove(e.Key)) _up.Add(e.Key);
+                        break;
+                    case InputEventKind.Wheel:
+                        WheelDelta += e.Position.Y;
                         break;
                 }
             }

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneActivated;
 
+    /// <summary>Raised when a load is queued (each queued load builds its scene once when it is let through).</summary>
+    public event Action<SceneLoadOperation>? LoadQueued;
+
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
     public void Register(SceneDefinition definition) => _buildList.Add(definition);
@@ -44,6 +47,13 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _buildList.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene at build index {buildIndex}");
+        // A second request for a scene that is already on its way (a double click on a button that leaves) changes nothing.
+        foreach (var pending in _loads)
+            if (pending.BuildIndex == buildIndex)
+            {
+                _context.Log.Info($"Scene '{pending.SceneName}' is already loading; the request is ignored");
+                return pending;
+            }
         var op = new SceneLoadOperation(_buildList[buildIndex], buildIndex);
         var progress = new InlineProgress(op);
         if (PrepareInline)
@@ -56,6 +66,7 @@ public sealed class SceneManager
             op.PrepareTask = Task.Run(() => Prepare(op, progress));
         }
         _loads.Add(op);
+        LoadQueued?.Invoke(op);
         return op;
     }
 

@@ -33,6 +33,14 @@ public sealed class AudioAsset
         return null;
     }
 
+    // Every clip of a kind in catalog order (the background pieces, for instance); empty when the kind has none.
+    public IReadOnlyList<AudioClip> GetClipList(AudioType audioType)
+    {
+        foreach (var content in audioRandomAsset)
+            if (content.audioType == audioType) return content.audioClips;
+        return [];
+    }
+
     public AudioClip? GetRandomClip(AudioType audioType)
     {
         foreach (var content in audioRandomAsset)

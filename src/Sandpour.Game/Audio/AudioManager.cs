@@ -21,6 +21,9 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public bool isSoundOn = true;
     public bool isInit;
 
+    private MusicPlaylist _playlist = new([]);
+    private bool _playlistPlaying;
+
     protected override void Initiate()
     {
         Context.Scenes.DontDestroyOnLoad(GameObject);
@@ -34,6 +37,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (audioTemplate is not null) audioSourcePool = new AudioSourcePool(audioTemplate);
         else Context.Log.Error("AudioManager has no audio source template; sound effects are off");
         audioAsset?.InitDic();
+        _playlist = new MusicPlaylist(audioAsset?.GetClipList(AudioType.BG_MUSIC) ?? []);
         PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
     }
 
@@ -41,11 +45,14 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     {
         if (!isInit || !StoredMusicOn) return;
         if (musicSource is null) return;
-        var clip = audioAsset?.GetClip(audioType);
+        // With several background pieces each plays once and the next follows; a single one loops.
+        bool playlist = audioType == AudioType.BG_MUSIC && _playlist.Count > 1;
+        var clip = playlist ? _playlist.Advance() : audioAsset?.GetClip(audioType);
+        _playlistPlaying = playlist && clip is not null;
         if (clip is not null)
         {
             musicSource.Volume = volume;
-            musicSource.Loop = isLoop;
+            musicSource.Loop = isLoop && !playlist;
             musicSource.Clip = clip;
             musicSource.Mute = !isMusicOn;
             musicSource.Play();
@@ -57,7 +64,17 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         }
     }
 
-    public void StopMusic() => musicSource?.Stop();
+    public void StopMusic()
+    {
+        _playlistPlaying = false;
+        musicSource?.Stop();
+    }
+
+    protected override void Update()
+    {
+        if (_playlistPlaying && musicSource is { } music && _playlist.IsEnding(music, Context.Clock.UnscaledDeltaTime))
+            PlayMusic(AudioType.BG_MUSIC, music.Volume, true);
+    }
 
     public void PauseMusic()
     {

@@ -17,9 +17,10 @@ public sealed class AudioCatalogFile
 
     public IReadOnlyList<string> ClipsOf(string kind) => _clips.TryGetValue(kind, out var list) ? list : [];
 
-    // One engine clip per file, named after the file, with its length read from the WAV header.
+    // One engine clip per file, named after the file, with its length read from the file's header. OGG files are
+    // the long music pieces: they are streamed, not decoded whole.
     public IReadOnlyList<AudioClip> CreateClips(string kind) =>
-        ClipsOf(kind).Select(p => new AudioClip(Path.GetFileNameWithoutExtension(p), p, AudioClip.ReadWavLength(p))).ToList();
+        ClipsOf(kind).Select(p => new AudioClip(Path.GetFileNameWithoutExtension(p), p, AudioClip.ReadLength(p), streamed: AudioClip.IsOgg(p))).ToList();
 
     // `knownKinds`, when given, are the sound kinds the game has; others are reported as typos.
     public static AudioCatalogFile Load(string jsonPath, Action<string> onError, IReadOnlyCollection<string>? knownKinds = null)
@@ -79,9 +80,9 @@ public sealed class AudioCatalogFile
                         onError($"Audio catalog {jsonPath}: clip '{item.GetString()}' of '{kind}' not found: {path}");
                         continue;
                     }
-                    if (AudioClip.ReadWavLength(path) <= 0)
+                    if (AudioClip.ReadLength(path) <= 0)
                     {
-                        onError($"Audio catalog {jsonPath}: clip '{item.GetString()}' of '{kind}' is not a readable PCM WAV file: {path}");
+                        onError($"Audio catalog {jsonPath}: clip '{item.GetString()}' of '{kind}' is not a readable PCM WAV or Ogg Vorbis file: {path}");
                         continue;
                     }
                     files.Add(path);

@@ -12,15 +12,19 @@ namespace Sandpour.Game.Content;
 public sealed class ContentPrefetch
 {
     private readonly object _gate = new();
-    private readonly IReadOnlyList<LevelContent> _catalog;
+    private readonly Func<IReadOnlyList<LevelContent>?> _catalogSource;
     private readonly HashSet<LevelContent> _held = new();
     private readonly ILog _log;
+    private IReadOnlyList<LevelContent>? _catalog;
 
-    public ContentPrefetch(IReadOnlyList<LevelContent> catalog, ILog log)
+    // The catalog loads in the background: its pictures are asked for at the first hold that finds them loaded.
+    public ContentPrefetch(Func<IReadOnlyList<LevelContent>?> catalog, ILog log)
     {
-        _catalog = catalog;
+        _catalogSource = catalog;
         _log = log;
     }
+
+    public ContentPrefetch(IReadOnlyList<LevelContent> catalog, ILog log) : this(() => catalog, log) { }
 
     // The last background build, for tests and benchmarks that wait for it.
     public Task? Last { get; private set; }
@@ -51,7 +55,8 @@ public sealed class ContentPrefetch
         {
             _held.Clear();
             _held.UnionWith(wanted);
-            foreach (var level in _catalog)
+            _catalog ??= _catalogSource();
+            foreach (var level in _catalog ?? [])
                 if (!_held.Contains(level)) level.ReleaseTextures();
         }
         var previous = Last ?? Task.CompletedTask;

@@ -17,6 +17,8 @@ public sealed class UiArtLibrary
     private readonly Dictionary<(string Name, int Width, int Height), Texture2D> _textures = [];
     private readonly Dictionary<(string Name, int Width, int Height), Sprite> _sprites = [];
     private readonly Dictionary<string, (float Width, float Height)?> _sizes = [];
+    // The loading screen's art is drawn on a worker while the window opens; everything else asks on the main thread.
+    private readonly Lock _gate = new();
 
     public UiArtLibrary(string directory, Action<string> onError)
     {
@@ -27,8 +29,11 @@ public sealed class UiArtLibrary
     // The texture fitted into a square of `size` pixels, keeping the art's proportions.
     public Texture2D GetTexture(string name, int size)
     {
-        var (w, h) = FitSize(name, size);
-        return GetTexture(name, w, h);
+        lock (_gate)
+        {
+            var (w, h) = FitSize(name, size);
+            return GetTexture(name, w, h);
+        }
     }
 
     // The art stretched to exactly width × height pixels.
@@ -37,28 +42,37 @@ public sealed class UiArtLibrary
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var key = (name, width, height);
-        if (_textures.TryGetValue(key, out var cached)) return cached;
-        var texture = Rasterise(name, width, height) ?? Placeholder(name, width, height);
-        _textures[key] = texture;
-        return texture;
+        lock (_gate)
+        {
+            if (_textures.TryGetValue(key, out var cached)) return cached;
+            var texture = Rasterise(name, width, height) ?? Placeholder(name, width, height);
+            _textures[key] = texture;
+            return texture;
+        }
     }
 
     public Sprite GetSprite(string name, int size)
     {
-        var (w, h) = FitSize(name, size);
-        return GetSprite(name, w, h);
+        lock (_gate)
+        {
+            var (w, h) = FitSize(name, size);
+            return GetSprite(name, w, h);
+        }
     }
 
     public Sprite GetSprite(string name, int width, int height)
     {
-        var texture = GetTexture(name, width, height);
-        var key = (name, texture.Width, texture.Height);
-        if (!_sprites.TryGetValue(key, out var sprite))
+        lock (_gate)
         {
-            sprite = Sprite.Create(texture, name);
-            _sprites[key] = sprite;
+            var texture = GetTexture(name, width, height);
+            var key = (name, texture.Width, texture.Height);
+            if (!_sprites.TryGetValue(key, out var sprite))
+            {
+                sprite = Sprite.Create(texture, name);
+                _sprites[key] = sprite;
+            }
+            return sprite;
         }
-        return sprite;
     }
 
     public string PathOf(string name) => Path.Combine(_directory, name + ".svg");

@@ -34,7 +34,7 @@ public sealed class DataLevel : DataObject
     public override void NewData()
     {
         levelSave = new LevelSave();
-        if (Service.GetAsset<ThemePictureAsset>() is { } themes)
+        if (Service.FindAsset<ThemePictureAsset>() is { } themes)
         {
             foreach (var theme in themes.themeContents)
                 if (theme is not null) levelSave.levelDatas.Add(new LevelData(theme.type, 0, 0));
@@ -47,7 +47,7 @@ public sealed class DataLevel : DataObject
     // index the theme no longer has (pictures removed or left out by the loader) points at a picture again.
     public override void OnDataReady()
     {
-        if (Service.GetAsset<ThemePictureAsset>() is not { } themes) return;
+        if (Service.FindAsset<ThemePictureAsset>() is not { } themes) return;
         var changed = false;
         foreach (var theme in themes.themeContents)
         {

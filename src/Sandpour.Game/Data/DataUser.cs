@@ -11,6 +11,7 @@ public sealed class DataUser : DataObject
     public DataSaveUser dataSave = new();
 
     private readonly IRandom _random;
+    private bool _createdThisRun;
 
     public DataUser(IRandom random) => _random = random;
 
@@ -49,13 +50,28 @@ public sealed class DataUser : DataObject
             isResumeOn = true,
             isPatternsOn = false,
         };
-        if (Service.GetAsset<FrameAsset>() is { } frames)
-        {
-            foreach (var frame in frames.dataContents)
-                if (frame is { isUnlock: true } && !dataSave.listFrameUnlock.Contains(frame.id))
-                    dataSave.listFrameUnlock.Add(frame.id);
-        }
+        _createdThisRun = true;
+        AddFramesOwnedFromTheStart();
         SaveData();
+    }
+
+    /// <summary>The content arrived after the record was read: a record made on this run gets the frames owned from the start.</summary>
+    public void OnContentReady()
+    {
+        if (_createdThisRun && AddFramesOwnedFromTheStart()) SaveData();
+    }
+
+    private bool AddFramesOwnedFromTheStart()
+    {
+        if (Service.FindAsset<FrameAsset>() is not { } frames) return false;
+        var added = false;
+        foreach (var frame in frames.dataContents)
+            if (frame is { isUnlock: true } && !dataSave.listFrameUnlock.Contains(frame.id))
+            {
+                dataSave.listFrameUnlock.Add(frame.id);
+                added = true;
+            }
+        return added;
     }
 
     public void UnlockFrame(int id)

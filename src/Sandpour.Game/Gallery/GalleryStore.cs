@@ -1,6 +1,7 @@
 using Sandpour.Engine.Diagnostics;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Storage;
+using Sandpour.Game.Util;
 
 namespace Sandpour.Game.Gallery;
 
@@ -79,8 +80,8 @@ public sealed class GalleryStore
         }
         var entry = new GalleryEntry(picture.Picture, picture.Theme, picture.FrameId, picture.When, imageName, lapseName, lapseFrames);
         List<GalleryEntry> next;
-        lock (_gate) next = new List<GalleryEntry>(_entries.Count + 1) { entry };
-        lock (_gate) next.AddRange(_entries);
+        lock (_gate) next = _entries.Clone();
+        next.Insert(0, entry);
         SaveAndPublish(next, $"\"{picture.Picture}\" was kept but the gallery's list could not be saved");
         MemoryTrim.AfterBigWork(); // encoding leaves megabytes of pixels and native image buffers behind
         _log.Info($"Gallery: kept \"{picture.Picture}\" as {imageName}" + (lapseName is null ? "" : $" with a time-lapse of {lapseFrames} frames"));
@@ -94,7 +95,7 @@ public sealed class GalleryStore
         _log.Error($"Gallery: the image {entry.Image} of \"{entry.Picture}\" is damaged ({reason}); " +
             (aside is null ? "it is left out" : $"kept it as {Path.GetFileName(aside)} and left it out"));
         List<GalleryEntry> next;
-        lock (_gate) next = _entries.Where(e => e != entry).ToList();
+        lock (_gate) next = _entries.Clone().RemoveList([entry]);
         SaveAndPublish(next, "the gallery's list could not be saved");
     });
 

@@ -28,9 +28,14 @@ public static class CoverageCounter
         return Fraction(count, region.PixelCount);
     }
 
-    public static int CountPainted(StepRegion region, ReadOnlySpan<Color32> paint)
+    public static int CountPainted(StepRegion region, ReadOnlySpan<Color32> paint) => CountPainted(region, paint, AlphaThreshold);
+
+    // The same count with another alpha a pixel must exceed (0..254).
+    public static int CountPainted(StepRegion region, ReadOnlySpan<Color32> paint, int alphaThreshold)
     {
         ArgumentNullException.ThrowIfNull(region);
+        ArgumentOutOfRangeException.ThrowIfNegative(alphaThreshold);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(alphaThreshold, 254);
         if (region.PixelCount == 0) return 0;
         if (paint.Length != region.MaskLength)
         {
@@ -45,10 +50,10 @@ public static class CoverageCounter
 
         if (Vector256.IsHardwareAccelerated)
         {
-            // Alpha is the top byte: alpha > 200 exactly when the pixel, read as unsigned, is at least
-            // 201 << 24. Flipping the sign bit turns that into a signed compare; each match adds -1.
+            // Alpha is the top byte: alpha > threshold exactly when the pixel, read as unsigned, is at least
+            // (threshold + 1) << 24. Flipping the sign bit turns that into a signed compare; each match adds -1.
             var flip = Vector256.Create(0x8000_0000u);
-            var limit = Vector256.Create((int)(((201u << 24) - 1) ^ 0x8000_0000u));
+            var limit = Vector256.Create((int)(((((uint)alphaThreshold + 1u) << 24) - 1) ^ 0x8000_0000u));
             var acc = Vector256<int>.Zero;
 
             foreach (var run in region.Runs)
@@ -74,7 +79,7 @@ public static class CoverageCounter
                     acc += Vector256.GreaterThan(v, limit);
                 }
 
-                for (; i < end; i++) total += (int)(At(ref origin, i) >> 24) > AlphaThreshold ? 1 : 0;
+                for (; i < end; i++) total += (int)(At(ref origin, i) >> 24) > alphaThreshold ? 1 : 0;
             }
 
             total -= Vector256.Sum(acc);
@@ -83,7 +88,7 @@ public static class CoverageCounter
 
         foreach (var run in region.Runs)
         {
-            for (int i = run.Start; i < run.End; i++) total += (int)(At(ref origin, i) >> 24) > AlphaThreshold ? 1 : 0;
+            for (int i = run.Start; i < run.End; i++) total += (int)(At(ref origin, i) >> 24) > alphaThreshold ? 1 : 0;
         }
 
         return total;

@@ -38,11 +38,19 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     public UiRaycaster? raycasterLastPage;
     public int ignoreLayer;
 
+    // An advert covers the whole game: while one shows, the picture takes no touch.
+    public Services.Ads.IAdsService? ads;
+
     private readonly List<UiRaycastResult> _results = new();
 
     protected override void Update()
     {
         if (isBlock) return;
+        if (ads is { IsShowingAd: true })
+        {
+            if (isDown) OnRelease();
+            return;
+        }
         var input = Context.Input;
         if (input.PointerPressed)
         {
@@ -73,7 +81,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
 
     public void StartCountdown() => CountdownTimer();
 
-    public void OnSelectColor(Color color) => sandBottle?.ChangeColor(color);
+    public void OnSelectColor(Color color, int mark = 0) => sandBottle?.ChangeColor(color, mark);
 
     public void EndColorChange() => sandBottle?.EndColorChange();
 
@@ -84,6 +92,12 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     }
 
     public void OnDrag() => RaycastObject();
+
+    /// <summary>Ends a pour under way, as a release would (a new level never starts pouring).</summary>
+    public void EndPour()
+    {
+        if (isDown) OnRelease();
+    }
 
     private void OnPress()
     {
@@ -110,18 +124,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         if (cam is null) return;
         var ray = cam.ScreenPointToRay(Context.Input.PointerPosition);
         if (!Context.Physics.Raycast(ray, out var hit, FollowDistance, layer)) return;
-        var target = ConvertPostion(hit.Point);
-        var s = Math.Clamp(moveSpeed, 0f, 1f);
-        if (sandBottle is not null)
-        {
-            var p = sandBottle.Transform.Position;
-            sandBottle.Transform.Position = new Vector3(p.X + (target.X - p.X) * s, p.Y, p.Z + (target.Z - p.Z) * s);
-        }
-        if (circle is not null)
-        {
-            var c = circle.Position;
-            circle.Position = c + (target - c) * s;
-        }
+        PourMotion.Follow(sandBottle, circle, ConvertPostion(hit.Point), moveSpeed);
     }
 
     private void GraphicRaycasterHit(Engine.Physics.Ray ray, Engine.Physics.RaycastHit hit)
@@ -152,10 +155,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         return false;
     }
 
-    internal Vector3 ConvertPostion(Vector3 pos) => new(
-        Math.Min(Math.Max(pos.X + offset.X, minPos.X), maxPos.X),
-        pos.Y + offset.Y + 0.01f,
-        Math.Min(Math.Max(pos.Z + offset.Z, minPos.Z), maxPos.Z));
+    internal Vector3 ConvertPostion(Vector3 pos) => PourMotion.Clamp(pos, offset, minPos, maxPos);
 
     private void CountdownTimer()
     {

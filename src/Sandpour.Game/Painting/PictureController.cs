@@ -26,16 +26,29 @@ public sealed class PictureController : Component
 
     public bool IsLoadingLevel => isLoadingLevel;
 
+    /// <summary>How many levels have been loaded into the picture (a replay counts): tells one showing of a level from the next.</summary>
+    public int LevelLoads { get; private set; }
+
+    // The step whose paint layer is the current one (-1 before a level), whether the last step's cover has
+    // been pulled, and whether the level's painting has ended.
+    public int CurrentStep { get; private set; } = -1;
+    public bool LastStepPulled { get; private set; }
+    public bool IsFinished { get; private set; }
+
     public void Init() => picturePaint?.Init(this);
 
     public void LoadLevel(LevelContent levelContent)
     {
         EndLevel();
+        LevelLoads++;
         level = levelContent;
         // Regions are told apart by exact colours, so the mask is never filtered.
         if (levelContent.mask is { } mask) mask.PointFilter = true;
         isLoadingLevel = true;
         index = 0;
+        CurrentStep = -1;
+        LastStepPulled = false;
+        IsFinished = false;
         var cover = covers?.GetRandomTexture();
         for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
         picturePaint?.SetData(levelContent);
@@ -43,7 +56,7 @@ public sealed class PictureController : Component
         PlayAnim("Open", false);
         PlayAnim("Curve", false);
         if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
-        Transform.Position = new Vector3(0f, 6f, 0f);
+        Transform.Position = PicturePose.PaintingPosition;
         FirstStep();
     }
 
@@ -66,12 +79,52 @@ public sealed class PictureController : Component
     {
         if (index >= 0 && index < pictureMasks.Count) pictureMasks[index].AnimationOnOpenPaper();
         index++;
+        LastStepPulled = true;
+    }
+
+    /// <summary>
+    /// Brings the level just loaded to the given step at once, as it was left: every earlier step finished with
+    /// its paint and its cover gone, the current step started as usual with its paint back, and a last step
+    /// whose cover had been pulled open again. fillPaint(i) puts step i's paint into the current layer.
+    /// </summary>
+    public void ResumeAt(int step, bool lastPulled, Action<int> fillPaint)
+    {
+        ArgumentNullException.ThrowIfNull(fillPaint);
+        if (level is null || picturePaint is null || level.countColor <= 0 || CurrentStep != 0) return;
+        step = Math.Clamp(step, 0, level.countColor - 1);
+        int last = level.countColor - 1;
+        if (step > 0)
+        {
+            // The load planned step 0's cover; the steps passed over open none of their own.
+            Context.Tweens.Kill(this);
+            for (int i = 0; i < step; i++)
+            {
+                fillPaint(i);
+                if (i < pictureMasks.Count) pictureMasks[i].OnOpenPaperTrigger();
+                if (i + 1 == step) break;
+                CurrentStep = i + 1;
+                picturePaint.ActiveTextureIndex(i + 1, static () => { });
+            }
+            Context.Tweens.Kill(this);
+            isLoadingLevel = false;
+            index = step;
+            StartStep(first: false);
+        }
+        fillPaint(step);
+        if (step != last || !lastPulled) return;
+        // The pull had been made: no waiting for it again.
+        Context.Tweens.Kill(this);
+        isLoadingLevel = false;
+        tfAnchor?.GameObject.SetActive(false);
+        if (step < pictureMasks.Count) pictureMasks[step].OnOpenPaperTrigger();
+        index = step + 1;
+        LastStepPulled = true;
     }
 
     public void ActiveFadetMaterial(bool isActive)
     {
         if (outline is null || outline.SharedMaterials.Count < 2) return;
-        outline.SharedMaterials[1].SetFloat("_IsFade", isActive ? 1f : 0f);
+        outline.SharedMaterials[1].SetFloat(PictureMaterial.IsFade, isActive ? 1f : 0f);
     }
 
     public void PlayAnim(string v, bool isActive)
@@ -89,9 +142,11 @@ public sealed class PictureController : Component
             screen.SetActiveProgressBar(false);
             screen.SetActivePanelHub(false);
             screen.ActivePanelColor(false);
+            IsFinished = true;
             picturePaint.OnPaintDone(index);
             return;
         }
+        CurrentStep = index;
         Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(true);
         screen.SetStepOfProcessBar(index, level.countColor);
         if (index == level.countColor - 1)

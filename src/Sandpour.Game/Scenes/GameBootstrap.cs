@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
+using Sandpour.Engine.Network;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
@@ -8,6 +9,7 @@ using Sandpour.Game.Data;
 using Sandpour.Game.Gallery;
 using Sandpour.Game.Services;
 using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Scenes;
 
@@ -21,7 +23,7 @@ public static class GameBootstrap
 
     public static GameServices Start(GameContext context, GameStartOptions options)
     {
-        var services = RegisterServices(context, options);
+        var services = RegisterServices(context, options with { WarmLoadingArt = true });
         RegisterScenes(context, services);
         context.Scenes.LoadScene(LoadingIndex);
         return services;
@@ -37,11 +39,13 @@ public static class GameBootstrap
         remote.Fetch(); // nobody waits: the loading screen reads whatever is stored at that moment
 
         var art = new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError);
+        // The first frame shows the loading screen's art: it is drawn on a worker from here on.
+        var loadingArt = options.WarmLoadingArt ? LoadingScene.WarmArt(art) : null;
         var audio = AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random);
-
         var data = new DataService(store, logError, context.Log.Info);
         data.Register(art);
-        var catalog = options.LoadContent ? LoadContent(context, options.AssetsDirectory, data) : null;
+        // The pictures load behind the loading screen; the first to need them waits (see GameServices.EnsureContent).
+        var content = options.LoadContent ? ContentLoading.Start(options.AssetsDirectory, context.Log, after: loadingArt) : ContentLoading.None;
         var user = data.RegisterData(new DataUser(context.Random));
         var levels = data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
@@ -53,11 +57,14 @@ public static class GameBootstrap
         gallery.Load();
         context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
 
+        // Unfinished pictures, one file per theme, written by a worker of their own so a long gallery export
+        // never holds up keeping the picture at quit.
+        var resume = new Resume.ResumeStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
+
         var analytics = options.Analytics ?? MakeAnalytics(context, options.DataDirectory, logError);
         IAdsService ads = options.LocalAds
-            ? new LocalAdsService(context, store, remote, () => Promotions(catalog), art)
+            ? new LocalAdsService(context, store, remote, () => Promotions(content.Loaded), art)
             : new NoAdsService(context, store, remote);
-
         var services = new GameServices(context)
         {
             Store = store,
@@ -71,10 +78,15 @@ public static class GameBootstrap
             Shaders = new ShaderLibrary(),
             Art = art,
             AudioAsset = audio,
-            Catalog = catalog,
-            Prefetch = new ContentPrefetch(catalog?.Levels ?? [], context.Log),
+            Content = content,
+            Prefetch = new ContentPrefetch(() => content.Loaded?.Levels, context.Log),
             Gallery = gallery,
             GalleryWorker = galleryWorker,
+            StatsOverlay = options.StatsOverlay,
+            Reachability = Reachability(context, options.Network),
+            NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
+            GalleryTextures = GalleryTextures.FromFiles(() => context.Clock.FrameCount),
+            Resume = resume,
         };
         context.Services.Register(services);
         return services;
@@ -87,15 +99,13 @@ public static class GameBootstrap
         return sink;
     }
 
-    private static ContentCatalog LoadContent(GameContext context, string assetsDirectory, DataService data)
+    private static INetworkReachability Reachability(GameContext context, NetworkMode mode)
     {
-        var catalog = ContentCatalog.Load(assetsDirectory, log: context.Log);
-        foreach (var problem in catalog.Problems.Where(p => p.IsError))
-            context.Log.Error($"Content: {problem}");
-        data.Register(catalog);
-        foreach (var asset in catalog.Assets) data.Register(asset);
-        catalog.Covers.Random = context.Random;
-        return catalog;
+        if (mode == NetworkMode.Online) return new FixedNetworkReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        if (mode == NetworkMode.Offline) return new FixedNetworkReachability(NetworkReachability.NotReachable);
+        var watch = new OsNetworkReachability(context.Log.Warning);
+        context.Application.Quitting += watch.Dispose;
+        return watch;
     }
 
     private static IReadOnlyList<AdPromotion> Promotions(ContentCatalog? catalog) =>
@@ -104,7 +114,7 @@ public static class GameBootstrap
     public static void RegisterScenes(GameContext context, GameServices services)
     {
         context.Scenes.Register(new LoadingScene(services));
-        context.Scenes.Register(new PlaceholderScene(Shell.LoadingControl.TutorialScene, MainIndex, services.Store));
+        context.Scenes.Register(new TutorialScene(services));
         context.Scenes.Register(new MainUiScene(services));
     }
 }

@@ -1,4 +1,5 @@
 using Sandpour.Game.Services;
+using Sandpour.Game.Shell;
 
 namespace Sandpour.Game.Scenes;
 
@@ -8,6 +9,16 @@ public sealed record GameStartOptions(string DataDirectory, string AssetsDirecto
 {
     public bool LoadContent { get; init; } = true;
 
-    // Stand-ins the host or a test brings: an analytics sink that records.
+    /// <summary>Where the connection state comes from: the operating system, or fixed for trying things.</summary>
+    public NetworkMode Network { get; init; } = NetworkMode.Auto;
+
+    /// <summary>Whether the render statistics overlay starts switched on.</summary>
+    public bool StatsOverlay { get; init; }
+
+    // Stand-ins the host or a test brings: an analytics sink that records, a network settings program.
     public IAnalyticsSink? Analytics { get; init; }
+    public INetworkSettings? NetworkSettings { get; init; }
+
+    // Whether the loading screen's art starts rasterising on a worker at once (the game's own start does).
+    public bool WarmLoadingArt { get; init; }
 }

@@ -27,11 +27,25 @@ public sealed class LoadingScene : SceneDefinition
         (-390, 60, 22), (380, 90, 24), (-120, 230, 20), (140, 250, 26), (-330, -250, 30), (330, -260, 34),
     ];
 
+    // The art this screen draws, at the sizes it draws it.
+    private static readonly (string Name, int Width, int Height) TitleArt = ("title", 880, 299), BottleArt = ("sand-bottle", 280, 420),
+        FrameArt = ("progress-frame", 760, 95), FillArt = ("progress-fill", 736, 59), ButtonArt = ("button", 640, 220);
+    private static readonly (string Name, int Size) MusicOnArt = ("icon-music-on", 150), MusicOffArt = ("icon-music-off", 150);
+
     private readonly GameServices _services;
 
     public LoadingScene(GameServices services) => _services = services;
 
     public override string Name => SceneName;
+
+    /// <summary>Rasterises the screen's art on a worker, so the first frame finds it ready while the window opens.</summary>
+    public static Task WarmArt(UiArtLibrary art) => Task.Run(() =>
+    {
+        foreach (var (name, width, height) in new[] { TitleArt, BottleArt, FrameArt, FillArt, ButtonArt }) art.GetSprite(name, width, height);
+        foreach (var (name, size) in new[] { MusicOnArt, MusicOffArt }) art.GetSprite(name, size);
+    });
+
+    private static Sprite? Art(UiArtLibrary? art, (string Name, int Width, int Height) a) => art?.GetSprite(a.Name, a.Width, a.Height);
 
     public override void Build(Scene scene)
     {
@@ -44,7 +58,6 @@ public sealed class LoadingScene : SceneDefinition
 
     private static void BuildServices(Scene scene, GameServices services)
     {
-
         // The audio manager comes first, fully authored, so the boot object finds it instead of making a bare one.
         var audioGo = scene.CreateObject("AudioManager");
         audioGo.SetActive(false);
@@ -63,6 +76,8 @@ public sealed class LoadingScene : SceneDefinition
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager { sink = services.Analytics });
         scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
         scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
+        NoInternetBuilder.Build(scene.Context.Scenes.Persistent, services);
+        StatsOverlayBuilder.Build(scene.Context.Scenes.Persistent, services.StatsOverlay);
     }
 
     private static void BuildScreen(Scene scene, GameServices services)
@@ -81,7 +96,7 @@ public sealed class LoadingScene : SceneDefinition
         UiFactory.Image(root, "DuneFrontRight", new Vector2(560, -300), new Vector2(1300, 620), UiFactory.Hex("#E8AE62"), cornerRadius: 310, anchor: bottom);
 
         if (art is not null)
-            UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, art.GetSprite("title", 880, 299));
+            UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, Art(art, TitleArt));
         else
             UiFactory.Label(root, "Title", "Sandpour", new Vector2(0, 600), new Vector2(900, 260), 200, UiFactory.Hex("#F0527F"));
         UiFactory.Label(root, "Subtitle", "Colour pictures with sand", new Vector2(0, 400), new Vector2(900, 90), 58, UiFactory.Hex("#8A5A3C"));
@@ -94,7 +109,7 @@ public sealed class LoadingScene : SceneDefinition
         }
         if (art is not null)
         {
-            var bottle = UiFactory.Image(root, "Bottle", new Vector2(0, 20), new Vector2(280, 420), Color.White, art.GetSprite("sand-bottle", 280, 420));
+            var bottle = UiFactory.Image(root, "Bottle", new Vector2(0, 20), new Vector2(280, 420), Color.White, Art(art, BottleArt));
             bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -14f * MathF.PI / 180f);
         }
 
@@ -111,9 +126,9 @@ public sealed class LoadingScene : SceneDefinition
         UiFactory.Label(slider, "LoadingText", "Loading...", new Vector2(0, 100), new Vector2(600, 80), 50, UiFactory.Hex("#8A5A3C"));
         // The frame art is 512 x 64 with the fill 8 px in and 9 px down; here it is drawn at 760 px wide.
         UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), art is null ? UiFactory.Hex("#4A3F57") : Color.White,
-            art?.GetSprite("progress-frame", 760, 95), art is null ? 47f : 0f);
+            Art(art, FrameArt), art is null ? 47f : 0f);
         var fill = UiFactory.Image(slider, "Fill", new Vector2(0, 4.4f), new Vector2(736, 59), UiFactory.Hex("#F2B24E"),
-            art?.GetSprite("progress-fill", 736, 59), art is null ? 29f : 0f);
+            Art(art, FillArt), art is null ? 29f : 0f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
@@ -127,7 +142,7 @@ public sealed class LoadingScene : SceneDefinition
     private static void BuildTapToStart(Transform root, UiArtLibrary? art, Color dark, LoadingControl control)
     {
         var button = UiFactory.Button(root, "TapToStart", new Vector2(0, -560), new Vector2(640, 220), UiFactory.Hex("#7BC96F"),
-            control.OnClickButtonPlay, art?.GetSprite("button", 640, 220), art is null ? 90f : 0f);
+            control.OnClickButtonPlay, Art(art, ButtonArt), art is null ? 90f : 0f);
         var label = UiFactory.Label(button.Transform, "Label", "TAP TO START", new Vector2(0, 10), new Vector2(560, 150), 76, Color.White);
         label.OutlineColor = dark;
         label.OutlineWidth = 5f;
@@ -146,8 +161,8 @@ public sealed class LoadingScene : SceneDefinition
         var button = UiFactory.Button(root, "MusicButton", new Vector2(-110, -110), new Vector2(150, 150),
             art is null ? UiFactory.Hex("#4FA3E0") : Color.White, control.OnClickButtonMusic, cornerRadius: art is null ? 75f : 0f, anchor: corner);
         control.imgMusic = button.GameObject.GetComponent<Image>();
-        control.spriteMusicOn = art?.GetSprite("icon-music-on", 150);
-        control.spriteMusicOff = art?.GetSprite("icon-music-off", 150);
+        control.spriteMusicOn = art?.GetSprite(MusicOnArt.Name, MusicOnArt.Size);
+        control.spriteMusicOff = art?.GetSprite(MusicOffArt.Name, MusicOffArt.Size);
     }
 
     // "Doit" pops the Play button in (0 -> 1.1 -> 1) and then lets it pulse gently.

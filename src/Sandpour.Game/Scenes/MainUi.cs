@@ -16,6 +16,7 @@ public sealed class MainUi
     public required Canvas PopupCanvas { get; init; }
     public required UIManager Manager { get; init; }
     public required ScreenMenu Menu { get; init; }
+    public required ScreenGallery Gallery { get; init; }
     public required ScreenInGame InGame { get; init; }
     public required ScreenHome Home { get; init; }
     public required PopupCompletedLevel Completed { get; init; }
@@ -31,6 +32,7 @@ public sealed class MainUi
     public required Button ReplayButton { get; init; }
     public required Button SkipButton { get; init; }
     public required Button MenuSettingButton { get; init; }
+    public required Button MenuGalleryButton { get; init; }
     public required Button InGameSettingButton { get; init; }
 
     /// <summary>Builds the UI over the world and registers it with the context's services (the autopilot finds it there).</summary>

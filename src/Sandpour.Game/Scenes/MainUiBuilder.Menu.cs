@@ -31,6 +31,8 @@ internal sealed partial class MainUiBuilder
         };
         menu.btnSetting = _kit.IconButton(root.Transform, "Setting Button", new Vector2(-30, -30), new Vector2(130, 130), Purple, "icon-settings", null,
             menu.OnButtonSettingClicked, TopRight, TopRight);
+        menu.btnGallery = _kit.IconButton(root.Transform, "Gallery Button", new Vector2(30, -30), new Vector2(130, 130), Blue, "icon-gallery", null,
+            menu.OnButtonGalleryClicked, TopLeft, TopLeft);
         return root.AddComponent(menu);
     }
 

@@ -65,9 +65,14 @@ internal sealed partial class MainUiBuilder
             rate.imgArray.Add(img);
         }
         // Until a low rating asks for feedback, a friendly face fills the space the feedback field takes.
-        Image(p, "Friendly Face", new Vector2(0, -110), new Vector2(210, 210), Color.White, _kit.Art("emoji-love-eyes", 210));
-        Label(p, "Thanks", "Every star helps us make more pictures!", new Vector2(0, -330), new Vector2(430, 140), 42f, Ink with { A = 0.7f }).Bold = false;
-        var input = Image(p, "Feedback", new Vector2(0, -110), new Vector2(780, 220), Cream, null, cornerRadius: 30f);
+        var face = Image(p, "Friendly Face", new Vector2(0, -110), new Vector2(210, 210), Color.White, _kit.Art("emoji-love-eyes", 210));
+        var thanks = Label(p, "Thanks", "Every star helps us make more pictures!", new Vector2(0, -330), new Vector2(430, 140), 42f, Ink with { A = 0.7f });
+        thanks.Bold = false;
+        rate.hideOnFeedback.Add(face.GameObject);
+        rate.hideOnFeedback.Add(thanks.GameObject);
+        // A white field with a soft dark edge, so it reads as a place to type on the cream panel.
+        var input = Image(p, "Feedback", new Vector2(0, -110), new Vector2(788, 228), Ink with { A = 0.35f }, null, cornerRadius: 34f);
+        Image(input.Transform, "Field", Vector2.Zero, new Vector2(780, 220), Color.White, null, cornerRadius: 30f);
         Label(input.Transform, "Placeholder", "Tell us how we can make it better...", new Vector2(0, 0), new Vector2(720, 180), 44f, Ink with { A = 0.5f }).Bold = false;
         rate.inputGo = input.GameObject;
         var submit = _kit.IconButton(p, "Submit Button", new Vector2(0, -330), new Vector2(440, 150), Green, "icon-ok", "Submit", null, fontSize: 64f);

@@ -16,6 +16,9 @@ internal sealed partial class MainUiBuilder
     public const string MusicLabel = "Music";
     public const string VibrationLabel = "Vibration";
     public const string TutorialAgainText = "Play the tutorial again";
+    public const string GapHintLabel = "Gap hint";
+    public const string ResumeLabel = "Resume pictures";
+    public const string PatternsLabel = "Patterns on sand";
 
     private const float RowHeight = 150f;
     private const float SettingsHeaderHeight = 250f;
@@ -27,6 +30,9 @@ internal sealed partial class MainUiBuilder
         new(SoundLabel, u => u.HasSound(), (u, on) => u.SetSound(on)),
         new(MusicLabel, u => u.HasMusic(), (u, on) => u.SetMusic(on)),
         new(VibrationLabel, u => u.HasVibration(), (u, on) => u.SetVibration(on)),
+        new(GapHintLabel, u => u.HasGapHint(), (u, on) => u.SetGapHint(on)),
+        new(ResumeLabel, u => u.HasResume(), (u, on) => u.SetResume(on)),
+        new(PatternsLabel, u => u.HasPatterns(), (u, on) => u.SetPatterns(on)),
     ];
 
     private PopupSetting BuildSetting(Transform canvas)

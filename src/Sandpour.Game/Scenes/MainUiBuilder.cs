@@ -43,6 +43,7 @@ internal sealed partial class MainUiBuilder
         var inGame = BuildInGame(canvas.Transform);
         _world.ConnectScreen(inGame.Screen);
         var home = BuildHome(canvas.Transform);
+        var gallery = BuildGallery(canvas.Transform);
         var rateUs = BuildRateUs(popupCanvas.Transform);
         var win = BuildWin(popupCanvas.Transform);
         var lose = BuildLose(popupCanvas.Transform);
@@ -51,7 +52,7 @@ internal sealed partial class MainUiBuilder
         var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
         {
             services = _services,
-            arrScreens = { menu, inGame.Screen, home },
+            arrScreens = { menu, inGame.Screen, home, gallery },
             arrPopups = { rateUs, win, lose, setting },
         });
 
@@ -62,6 +63,7 @@ internal sealed partial class MainUiBuilder
             PopupCanvas = popupCanvas.GetComponent<Canvas>()!,
             Manager = manager,
             Menu = menu,
+            Gallery = gallery,
             InGame = inGame.Screen,
             Home = home,
             Completed = inGame.Completed,
@@ -75,6 +77,7 @@ internal sealed partial class MainUiBuilder
             ReplayButton = inGame.Replay,
             SkipButton = inGame.Skip,
             MenuSettingButton = menu.btnSetting!,
+            MenuGalleryButton = menu.btnGallery!,
             InGameSettingButton = inGame.Setting,
         };
     }

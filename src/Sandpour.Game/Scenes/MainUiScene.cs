@@ -17,7 +17,9 @@ public sealed class MainUiScene : SceneDefinition
     // The frames' artwork is drawn here, in the background, so choosing a frame later costs nothing.
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
-        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
+        // Runs on a worker: it waits for the content but leaves handing it to the game to the main thread.
+        var catalog = _services.Content.Wait();
+        var frames = catalog?.Frames.GetListFrame();
         if (frames is not null)
             for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
             {
@@ -26,7 +28,7 @@ public sealed class MainUiScene : SceneDefinition
             }
 
         // Each theme's current picture too: entering a theme then starts painting at once.
-        var themes = _services.Asset<ThemePictureAsset>()?.themeContents;
+        var themes = catalog?.Themes.themeContents;
         if (themes is null) return;
         _services.Prefetch.HoldThemeStarts(themes, _services.Levels.GetIndexLevel);
         try { _services.Prefetch.Last?.Wait(cancel); }

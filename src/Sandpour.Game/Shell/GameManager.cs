@@ -15,10 +15,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     [Wired] public DetectController? detectController;
     [Wired] public IInGameScreen screen = null!;
     [Wired] public ContentPrefetch prefetch = null!;
+    [Wired] public Resume.PictureResume? pictureResume;
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
-    public void LoadLevel(int currentLevel, ThemeContent theme)
+    /// <summary>Loads a picture fresh; with <paramref name="resume"/> an unfinished one kept for the theme comes back as it was left.</summary>
+    public void LoadLevel(int currentLevel, ThemeContent theme, bool resume = false)
     {
         currentTheme = theme;
         if (theme.dataContents.Count == 0)
@@ -35,10 +37,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var level = theme.dataContents[currentLevel];
         prefetch.HoldLevel(theme, currentLevel);
         pictureController?.LoadLevel(level);
+        detectController?.EndPour();
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
         screen.SetActiveProgressBar(true);
         screen.SelectRandomColorBottle(level.defaultColor);
+        if (resume) pictureResume?.TryRestore(theme, currentLevel, level);
+        else pictureResume?.StartFresh(theme, currentLevel);
     }
 
     public void SetActiveGameplay(bool isActive)
@@ -53,7 +58,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void SetActiveSandBottle(bool IsActive) => detectController?.SetActiveSandBotte(IsActive);
 
-    public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
+    /// <summary>The pouring colour; the bottle it came from (0 to 5) gives the sand that bottle's pattern mark.</summary>
+    public void OnSelectColor(Color color, int bottle = -1) => detectController?.OnSelectColor(color, SandPatterns.MarkOf(bottle));
 
     /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
     public void EndColorChange() => detectController?.EndColorChange();
@@ -62,10 +68,11 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void ResetToDefault()
     {
+        // The player leaves the picture: keep it as it is, to come back to.
+        pictureResume?.SaveNow();
         if (pictureController is null) return;
         pictureController.EndLevel();
-        pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
-        pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        PicturePose.Park(pictureController.Transform);
         pictureController.PlayAnim("Curve", false);
         pictureController.PlayAnim("Open", false);
         detectController?.OnReleaseButton();

@@ -9,9 +9,13 @@ public static class GameSetup
     public static GameServices Install(GameContext context, LaunchOptions options)
     {
         var assets = Content.ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local);
+        var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local)
+        {
+            Network = options.Network,
+            StatsOverlay = options.StatsOverlay,
+        };
         var services = options.Workbench ? InstallWorkbench(context, start) : GameBootstrap.Start(context, start);
-        if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels);
+        if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels, options.AutoplayQuitAt, services);
         return services;
     }
 

@@ -11,11 +11,17 @@ public static class LaunchOptionsParser
           --data-dir DIR          where the store, log and analytics live (default ~/.local/share/sandpour)
           --frames N              quit after N frames and print frame statistics
           --screenshot FILE       write a PNG of the last frame at exit
+          --controls FILE         keep FILE listing the buttons that can be pressed and where they are (tests)
           --headless              no window, no sound, a fixed 1/60 s clock, as fast as it can
           --seed N                fix the random generator
           --ads local|none        the local ads stand-in (default) or no adverts
+          --network auto|online|offline
+                                  whether the game counts as connected: as the system says (default), or fixed
+          --stats-overlay         start with the render statistics overlay on (F3 switches it)
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
+          --fuzz-events N         headless: N random player actions, checking the game's rules after every frame
+          --autoplay-quit-at F    autopilot: quit once the picture is more than F (0-1) painted
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
           --export-gallery DIR    copy every kept picture and its time-lapse into DIR and exit
@@ -45,7 +51,7 @@ public static class LaunchOptionsParser
                 return args[++i];
             }
 
-            if (arg is "--help" or "-h" or "--headless" or "--workbench" or "--autoplay" or "--validate-content" && inline is not null)
+            if (arg is "--help" or "-h" or "--headless" or "--workbench" or "--autoplay" or "--validate-content" or "--stats-overlay" && inline is not null)
                 return Fail($"{arg} takes no value", out error);
 
             switch (arg)
@@ -65,6 +71,16 @@ public static class LaunchOptionsParser
                 case "--validate-content":
                     options = options with { ValidateContent = true };
                     break;
+                case "--stats-overlay":
+                    options = options with { StatsOverlay = true };
+                    break;
+                case "--network":
+                    var network = Value();
+                    if (network == "auto") options = options with { Network = NetworkMode.Auto };
+                    else if (network == "online") options = options with { Network = NetworkMode.Online };
+                    else if (network == "offline") options = options with { Network = NetworkMode.Offline };
+                    else return Fail($"--network must be auto, online or offline, got {Show(network)}", out error);
+                    break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Missing(arg, "a directory", out error);
                     options = options with { DataDir = Path.GetFullPath(dir) };
@@ -72,6 +88,10 @@ public static class LaunchOptionsParser
                 case "--screenshot":
                     if (Value() is not { } shot) return Missing(arg, "a file name", out error);
                     options = options with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--controls":
+                    if (Value() is not { } controls) return Missing(arg, "a file name", out error);
+                    options = options with { Controls = Path.GetFullPath(controls) };
                     break;
                 case "--contact-sheet":
                     if (Value() is not { } sheet) return Missing(arg, "a file name", out error);
@@ -88,6 +108,18 @@ public static class LaunchOptionsParser
                 case "--autoplay-levels":
                     if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
                     options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--fuzz-events":
+                    if (!PositiveInt(arg, Value(), out var fuzz, out error)) return false;
+                    options = options with { FuzzEvents = fuzz, Headless = true };
+                    break;
+                case "--autoplay-quit-at":
+                    var quitText = Value();
+                    // Below 1: a picture always gets past it before it is finished.
+                    if (quitText is null || !float.TryParse(quitText, NumberStyles.Float, CultureInfo.InvariantCulture, out var quitAt) ||
+                        !(quitAt >= 0f && quitAt < 1f))
+                        return Fail($"--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got {Show(quitText)}", out error);
+                    options = options with { Autoplay = true, AutoplayQuitAt = quitAt };
                     break;
                 case "--seed":
                     var seedText = Value();

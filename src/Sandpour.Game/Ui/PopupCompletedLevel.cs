@@ -29,6 +29,7 @@ public sealed class PopupCompletedLevel : Component
     public bool ButtonsIn { get; private set; }
 
     private int _showing;
+    private bool _onScreen;
 
     // One answer per showing: a second tap (a double click, a tap while the panel slides out) is not another Next.
     private bool _answered;
@@ -38,6 +39,12 @@ public sealed class PopupCompletedLevel : Component
     public void AnimShowup(bool isActive)
     {
         if (isActive) services.Audio?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        if (isActive != _onScreen)
+        {
+            _onScreen = isActive;
+            if (isActive) PopupLog.Shown(Context, this);
+            else PopupLog.Hidden(Context, this);
+        }
         foreach (var star in tfStars) star.LocalScale = Vector3.Zero;
         ButtonsIn = false;
         if (isActive) _answered = false;

@@ -8,7 +8,8 @@ namespace Sandpour.Game.Ui;
 
 /// <summary>
 /// Asks for a rating of one to five stars. The top star starts the review flow and closes the popup;
-/// a lower one shows a feedback field and a submit button. Nothing of the rating is kept.
+/// a lower one shows a feedback field and a submit button. Nothing of the rating is kept. One rating counts per
+/// showing: a new star stops the fill of the one before, and hiding stops whatever the popup had started.
 /// </summary>
 public sealed class RateUs : PopupBase
 {
@@ -29,6 +30,13 @@ public sealed class RateUs : PopupBase
     // The layout's close button.
     public Button? btnClose;
 
+    // What fills the feedback field's place until a low rating asks for feedback.
+    public List<GameObject> hideOnFeedback = new();
+
+    private Routine? _fill;
+    private Routine? _rate;
+    private bool _rated;
+
     protected override void Start()
     {
         btnRate?.GameObject.SetActive(false);
@@ -36,16 +44,12 @@ public sealed class RateUs : PopupBase
         for (int i = 0; i < btnArray.Count; i++)
         {
             var star = i;
-            btnArray[i].OnClickEvent.AddListener(() =>
-            {
-                rateCount = star;
-                StartRoutine(Fill());
-            });
+            btnArray[i].OnClickEvent.AddListener(() => OnChooseStar(star));
         }
         btnRate?.OnClickEvent.AddListener(() =>
         {
             services.Audio?.PlaySound(AudioType.CLICK);
-            StartRoutine(Rate(rateCount));
+            StartRate(rateCount);
         });
         btnClose?.OnClickEvent.AddListener(OnButtonCloseClicked);
     }
@@ -54,25 +58,38 @@ public sealed class RateUs : PopupBase
     {
         base.OnShow();
         rateCount = 0;
+        _rated = false;
         foreach (var img in imgArray) img.Sprite = silverStar;
+    }
+
+    // Hiding ends the popup's fill and rate: the top star followed by Close makes no review request.
+    public override void OnHide()
+    {
+        StopRoutine(_fill);
+        StopRoutine(_rate);
+        _fill = _rate = null;
+        base.OnHide();
     }
 
     public void OnChooseStar(int star)
     {
+        if (_rated) return;
+        StopRoutine(_fill);
         rateCount = star;
-        StartRoutine(Fill());
+        _fill = StartRoutine(Fill());
     }
 
     public void ActiveSubmit(bool isActive)
     {
         inputGo?.SetActive(isActive);
         btnRate?.GameObject.SetActive(isActive);
+        foreach (var go in hideOnFeedback) go.SetActive(!isActive);
     }
 
     public void RateForUs(int rateCount)
     {
         this.rateCount = rateCount;
-        StartRoutine(Rate(rateCount));
+        StartRate(rateCount);
     }
 
     public void SetAction(Action action) => actionRate = action;
@@ -95,8 +112,17 @@ public sealed class RateUs : PopupBase
         {
             ActiveSubmit(false);
             rateCount = 5;
-            StartRoutine(Rate(5));
+            StartRate(5);
         }
+    }
+
+    // A rating is given once per showing, however often submit is pressed or the top star reached.
+    private void StartRate(int rating)
+    {
+        if (_rated) return;
+        _rated = true;
+        StopRoutine(_fill);
+        _rate = StartRoutine(Rate(rating));
     }
 
     private IEnumerator<Wait> Rate(int rating)

@@ -13,6 +13,7 @@ public sealed class ScreenMenu : ScreenBase
     [Wired] public Prefab? tfItemMode;
     public List<ItemTheme> items = new();
     public Button? btnSetting;
+    public Button? btnGallery;
 
     public override void OnInit()
     {
@@ -45,6 +46,15 @@ public sealed class ScreenMenu : ScreenBase
     {
         services.Click();
         services.Ui?.ShowPopup<PopupSetting>();
+    }
+
+    public void OnButtonGalleryClicked()
+    {
+        if (!isShowing) return; // a second click while the gallery opens
+        services.Click();
+        var ui = services.Ui;
+        ui?.HideScreen<ScreenMenu>();
+        ui?.ShowScreen<ScreenGallery>();
     }
 
     // The menu has nothing to go back to: on a desktop the back key opens the settings instead.

@@ -70,6 +70,59 @@ public sealed class AudioCatalogFileTests
         Assert.True(catalog.ClipsOf("Praise").Count >= 3 && catalog.ClipsOf("Complete").Count >= 3);
     }
 
+    [Fact]
+    public void The_shipped_music_is_three_streamed_ogg_pieces_of_two_minutes_or_more()
+    {
+        string json = Path.Combine(RepositoryRoot(), "assets", "audio", "audio.json");
+        var catalog = AudioCatalogFile.Load(json, e => Assert.Fail(e));
+
+        var pieces = catalog.CreateClips("BG_MUSIC");
+        Assert.True(pieces.Count >= 3, $"{pieces.Count} pieces");
+        Assert.All(pieces, p => Assert.True(p.Streamed && p.Path.EndsWith(".ogg") && p.Length >= 120f, $"{p.Name}: {p.Length} s"));
+        Assert.Equal(pieces.Count, pieces.Select(p => p.Length).Distinct().Count());
+        Assert.All(catalog.CreateClips("CLICK").Concat(catalog.CreateClips("Paint")), c => Assert.False(c.Streamed));
+    }
+
+    [Fact]
+    public void An_ogg_clip_gets_its_length_from_the_last_page_and_a_broken_one_is_reported()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(Path.Combine(dir.Path, "piece.ogg"), Ogg(sampleRate: 22050, samples: 22050 * 130 + 11025));
+        File.WriteAllBytes(Path.Combine(dir.Path, "cut.ogg"), Ogg(sampleRate: 22050, samples: 0));
+        dir.Write("fake.ogg", "OggS but nothing more");
+        string json = dir.Write("audio.json", """{ "BG_MUSIC": ["piece.ogg", "cut.ogg", "fake.ogg"] }""");
+        var errors = new List<string>();
+
+        var catalog = AudioCatalogFile.Load(json, errors.Add, Kinds);
+
+        var clip = Assert.Single(catalog.CreateClips("BG_MUSIC"));
+        Assert.Equal(("piece", 130.5f, true), (clip.Name, clip.Length, clip.Streamed));
+        Assert.Collection(errors,
+            e => Assert.Contains("'cut.ogg' of 'BG_MUSIC' is not a readable PCM WAV or Ogg Vorbis file", e),
+            e => Assert.Contains("'fake.ogg' of 'BG_MUSIC' is not a readable PCM WAV or Ogg Vorbis file", e));
+    }
+
+    // The two pages that matter for the length: the identification header first, the last page with the sample count.
+    private static byte[] Ogg(int sampleRate, long samples)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        void Page(byte type, long granule, int sequence, byte[] packet)
+        {
+            w.Write("OggS"u8); w.Write((byte)0); w.Write(type); w.Write(granule); w.Write(1234); w.Write(sequence); w.Write(0);
+            w.Write((byte)(packet.Length > 0 ? 1 : 0));
+            if (packet.Length > 0) w.Write((byte)packet.Length);
+            w.Write(packet);
+        }
+        var id = new MemoryStream();
+        var iw = new BinaryWriter(id);
+        iw.Write((byte)1); iw.Write("vorbis"u8); iw.Write(0); iw.Write((byte)1); iw.Write(sampleRate); iw.Write(new byte[14]);
+        Page(2, 0, 0, id.ToArray());
+        Page(0, 0, 1, new byte[200]); // the other headers and the audio, which the length does not need
+        Page(4, samples, 2, new byte[40]);
+        return ms.ToArray();
+    }
+
     // A silent 16-bit mono WAV at 8 kHz.
     private static void WriteWav(TempDirectory dir, string name, double seconds)
     {

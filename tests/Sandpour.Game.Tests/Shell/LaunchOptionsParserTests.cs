@@ -10,7 +10,8 @@ public class LaunchOptionsParserTests
         var args = new[]
         {
             "--data-dir", "/tmp/sp", "--frames", "120", "--screenshot=/tmp/s.png", "--headless", "--seed", "-7",
-            "--ads", "none", "--autoplay-levels", "3", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
+            "--ads", "none", "--autoplay-levels", "3", "--autoplay-quit-at", "0.5", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
+            "--network", "offline", "--stats-overlay", "--controls", "/tmp/controls.txt",
         };
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("/tmp/sp", o.DataDir);
@@ -21,8 +22,12 @@ public class LaunchOptionsParserTests
         Assert.Equal(AdsMode.None, o.Ads);
         Assert.True(o.Autoplay);
         Assert.Equal(3, o.AutoplayLevels);
+        Assert.Equal(0.5f, o.AutoplayQuitAt);
         Assert.True(o.ValidateContent);
         Assert.Equal("/tmp/sheet.png", o.ContactSheet);
+        Assert.Equal(NetworkMode.Offline, o.Network);
+        Assert.True(o.StatsOverlay);
+        Assert.Equal("/tmp/controls.txt", o.Controls);
         Assert.Equal("/tmp/sp/sandpour.log", o.LogPath);
     }
 
@@ -33,6 +38,8 @@ public class LaunchOptionsParserTests
         Assert.Null(o.Frames);
         Assert.False(o.Headless);
         Assert.Equal(AdsMode.Local, o.Ads);
+        Assert.Equal(NetworkMode.Auto, o.Network);
+        Assert.False(o.StatsOverlay);
         Assert.EndsWith("sandpour", o.DataDir);
     }
 
@@ -46,10 +53,17 @@ public class LaunchOptionsParserTests
     [InlineData("--frames needs a whole number above 0, got nothing", "--frames", "--headless")]
     [InlineData("--seed needs a whole number, got '1.5'", "--seed", "1.5")]
     [InlineData("--ads must be local or none, got 'many'", "--ads", "many")]
+    [InlineData("--network must be auto, online or offline, got 'wifi'", "--network", "wifi")]
+    [InlineData("--network must be auto, online or offline, got nothing", "--network")]
+    [InlineData("--stats-overlay takes no value", "--stats-overlay=1")]
     [InlineData("--data-dir needs a directory", "--data-dir")]
     [InlineData("--screenshot needs a file name", "--screenshot=")]
+    [InlineData("--controls needs a file name", "--controls")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--autoplay-levels needs a whole number above 0, got 'x'", "--autoplay-levels", "x")]
+    [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got '1'", "--autoplay-quit-at", "1")]
+    [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got 'NaN'", "--autoplay-quit-at", "NaN")]
+    [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got nothing", "--autoplay-quit-at")]
     public void RejectsMalformedInputWithAReason(string expected, params string[] args)
     {
         Assert.False(LaunchOptionsParser.TryParse(args, out _, out var error));

@@ -39,11 +39,11 @@ public sealed class LoadingFlowTests : IDisposable
     }
 
     [Fact]
-    public void Finishing_the_placeholder_tutorial_stores_it_and_the_next_launch_goes_to_main()
+    public void Finishing_the_tutorial_stores_it_and_the_next_launch_goes_to_main()
     {
         _game.Launch();
         PressPlayAndWaitFor("Tutorial");
-        _game.Context.Scenes.Active.Find("FinishTutorialButton")!.GetComponent<Button>()!.Click();
+        _game.Context.Scenes.FindObjectOfType<Sandpour.Game.Tutorial.ScreenTutorial>()!.FinishTutorial(GameBootstrap.MainIndex);
         _game.RunUntil(() => _game.Context.Scenes.Active.Name == "Main", 10);
         Assert.Equal(GameBootstrap.MainIndex, _game.Context.Scenes.Active.BuildIndex);
 

@@ -57,7 +57,8 @@ public sealed class SettingsFlowTests : IDisposable
         ui.Setting.btnTutorial!.Click();
         ui.Setting.btnTutorial.Click();
         _game.RunUntil(() => Active == "Tutorial", 10);
-        _game.Context.Scenes.Active.Find("FinishTutorialButton")!.GetComponent<Button>()!.Click();
+        // The tutorial's end (its last step's leave button does this) opens the game again.
+        _game.Context.Scenes.FindObjectOfType<Sandpour.Game.Tutorial.ScreenTutorial>()!.FinishTutorial(GameBootstrap.MainIndex);
         _game.RunUntil(() => Active == "Main", 10);
 
         var after = _game.Services.Levels;

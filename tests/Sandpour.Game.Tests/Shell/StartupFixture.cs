@@ -23,6 +23,12 @@ public sealed class StartupFixture : IDisposable
     public List<string> LogLines { get; private set; } = [];
     public RecordingAnalyticsSink Analytics { get; private set; } = null!;
 
+    // Fixed online unless a test says otherwise, so the machine's own connection never shows the no-internet panel.
+    public NetworkMode Network { get; set; } = NetworkMode.Online;
+
+    // A stand-in for the system's network settings program, when a test sets one.
+    public INetworkSettings? NetworkSettings { get; set; }
+
     public GameServices Services { get; private set; } = null!;
     public KeyValueStore Store => Services.Store;
     public LoadingControl Loading => Context.Scenes.FindObjectOfType<LoadingControl>(includeInactive: true)
@@ -47,7 +53,7 @@ public sealed class StartupFixture : IDisposable
         Context.Scenes.PrepareInline = scenes is null;
         Analytics = new RecordingAnalyticsSink();
         Services = GameBootstrap.RegisterServices(Context,
-            new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Analytics = Analytics });
+            new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Analytics = Analytics, Network = Network, NetworkSettings = NetworkSettings });
         Services.Remote.PendingFetch?.Wait();
         if (scenes is null) GameBootstrap.RegisterScenes(Context, Services);
         else foreach (var s in scenes(Services)) Context.Scenes.Register(s);

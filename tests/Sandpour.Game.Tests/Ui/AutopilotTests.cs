@@ -10,7 +10,7 @@ namespace Sandpour.Game.Tests.Ui;
 
 public class AutopilotTests
 {
-    // The whole game on a manual clock: loading scene, tutorial stand-in, main scene with the shipped content.
+    // The whole game on a manual clock: loading scene, tutorial, main scene with the shipped content.
     private static (GameContext context, TextLog log) Launch(string dataDir, int levels)
     {
         var log = new TextLog { Memory = new List<string>() };
@@ -40,5 +40,8 @@ public class AutopilotTests
         Assert.Equal(4, themes.Sum(t => levels.GetCurrentLevel(t.type)));
         Assert.All(themes, t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
         Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));
+        // The tutorial was played step by step before the game opened, once.
+        var lines = log.Memory!.Where(l => l.Contains("Tutorial step") || l.Contains("Scene activated: Main")).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
+        Assert.Equal(Enumerable.Range(1, 8).Select(k => $"Tutorial step {k}").Append("Scene activated: Main"), lines);
     }
 }

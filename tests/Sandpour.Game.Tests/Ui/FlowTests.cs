@@ -68,6 +68,8 @@ public class FlowTests
         Assert.Equal("Level 2", s.tmpLevel.Text);
         Assert.Equal("1/2", s.tmpStep.Text);
         Assert.False(s.cachedPicture is { GameObject.IsAlive: true });
+        Assert.Equal(["Popup shown: PopupCompletedLevel", "Popup hidden: PopupCompletedLevel"],
+            f.Log.Memory!.Where(l => l.Contains("PopupCompletedLevel")).Select(l => l[l.IndexOf("Popup ", StringComparison.Ordinal)..]));
     }
 
     [Fact]

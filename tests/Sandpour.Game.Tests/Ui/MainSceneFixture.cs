@@ -24,7 +24,7 @@ internal sealed class MainSceneFixture : IDisposable
     private readonly TempDirectory? _ownDir;
 
     public MainSceneFixture(int[]? heroSteps = null, int[]? huggySteps = null, int seed = 1, string? dataDir = null,
-        Func<int, LevelContent, LevelContent>? tweak = null)
+        Func<int, LevelContent, LevelContent>? tweak = null, bool gallery = false)
     {
         if (dataDir is null) { _ownDir = new TempDirectory(); dataDir = _ownDir.Path; }
         DataDir = dataDir;
@@ -43,7 +43,7 @@ internal sealed class MainSceneFixture : IDisposable
             data.Register(covers);
             data.Register(Themes);
             data.Register(Frames);
-        });
+        }, gallery);
         Data = Services.Data;
 
         World = PictureWorld.Build(Scene, Services);
@@ -52,11 +52,13 @@ internal sealed class MainSceneFixture : IDisposable
     }
 
     public string DataDir { get; }
+    public Sandpour.Game.Gallery.GalleryStore? Gallery => Services.Gallery;
     public TextLog Log { get; }
     public GameContext Context { get; }
     public Scene Scene { get; }
     public GameServices Services { get; }
     public DataService Data { get; }
+    public Sandpour.Game.Resume.ResumeStore Resume => Services.Resume!;
     public FakeAds Ads { get; } = new();
     public ThemePictureAsset Themes { get; } = new();
     public FrameAsset Frames { get; } = new();

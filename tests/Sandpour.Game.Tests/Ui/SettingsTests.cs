@@ -118,4 +118,23 @@ public class SettingsTests
         Press(f, Key.D3);
         Assert.True(f.Screen.itemBottles[2].ShowsSelected);
     }
+
+    [Fact]
+    public void The_hint_resume_and_pattern_rows_show_their_defaults_and_store_every_tap()
+    {
+        using var f = new MainSceneFixture();
+        f.CloseRating();
+        f.Tap(f.Ui.MenuSettingButton);
+        SettingSwitch Row(string label) => f.Ui.Setting.switches.Single(s => s.GameObject.Name == label + " Row");
+        var hint = Row("Gap hint");
+        var resume = Row("Resume pictures");
+        var patterns = Row("Patterns on sand");
+        Assert.Equal((true, true, false), (hint.iconOn!.ActiveSelf, resume.iconOn!.ActiveSelf, patterns.iconOn!.ActiveSelf));
+
+        f.Tap(hint.button!);
+        f.Tap(resume.button!);
+        f.Tap(patterns.button!);
+        Assert.Equal((false, false, true), (f.User.HasGapHint(), f.User.HasResume(), f.User.HasPatterns()));
+        Assert.True(patterns.iconOn.ActiveSelf);
+    }
 }

@@ -56,6 +56,8 @@ public abstract class AdsService : IAdsService
 
     public virtual void ReinitializeAndRequest() { }
 
+    public virtual bool NeedsNetwork => true;
+
     public void ShowInterstitial(string placement, Action onDone, Action? onShown = null, bool force = false)
     {
         var done = Once(onDone);

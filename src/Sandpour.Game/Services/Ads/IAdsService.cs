@@ -30,4 +30,7 @@ public interface IAdsService
 
     // After the connection returns: set the adverts up again and request them.
     void ReinitializeAndRequest();
+
+    // Whether adverts come over the network: only then does a lost connection concern the player.
+    bool NeedsNetwork => true;
 }

@@ -37,6 +37,9 @@ public sealed class LocalAdsService : AdsService
 
     protected override bool IsReady(AdKind kind) => true;
 
+    // The local cards need no network; a real provider would set itself up again here and load its adverts.
+    public override void ReinitializeAndRequest() => Context.Log.Info("Ads: the connection is back; adverts set up again and requested");
+
     protected override void Present(AdKind kind, string placement, Action<bool> onClosed)
     {
         var card = BuildCard(kind, PickPromotion());

@@ -11,6 +11,8 @@ public sealed class NoAdsService : AdsService
 
     protected override bool GrantsRewardsWithoutAdvert => true;
 
+    public override bool NeedsNetwork => false;
+
     protected override bool IsReady(AdKind kind) => false;
 
     protected override void Present(AdKind kind, string placement, Action<bool> onClosed) => onClosed(false);

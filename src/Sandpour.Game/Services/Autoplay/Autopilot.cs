@@ -3,15 +3,17 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Diagnostics;
 using Sandpour.Engine.Painting;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Services.Ads;
 using Sandpour.Game.Shell;
+using Sandpour.Game.Tutorial;
 using Sandpour.Game.Ui;
 
 namespace Sandpour.Game.Services.Autoplay;
 
 /// <summary>
-/// Plays the game through the primary pointer, as a player would: passes the loading screen and the tutorial,
+/// Plays the game through the primary pointer, as a player would: passes the loading screen, plays the tutorial,
 /// closes adverts and the rating, opens the themes in turn, picks bottles, pours each step until it is done,
 /// confirms, pulls the last cover, picks a frame, confirms and goes on. It can quit after a number of levels.
 /// Per frame it allocates nothing.
@@ -22,6 +24,7 @@ public sealed class Autopilot : Component
     public const float RetargetSeconds = 0.3f;
 
     private PointerHand? _hand;
+    private TutorialPilot? _tutorial;
     private float _wait;
     private float _retarget;
     private float _phase;
@@ -34,18 +37,30 @@ public sealed class Autopilot : Component
     private bool _sawRating;
 
     public int? LevelsToPlay { get; set; }
+
+    /// <summary>Quit the game once the picture being painted is more than this fraction done (null: never).</summary>
+    public float? QuitAt { get; set; }
+
+    private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
-    public static Autopilot Install(GameContext context, int? levels)
+    // The no-internet panel, when the game has one, is found through the run's services.
+    public GameServices? services;
+
+    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null, GameServices? services = null)
     {
         var go = context.Scenes.Active.CreateObject("Autopilot");
         context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels });
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
         context.Services.Register(pilot);
         return pilot;
     }
 
-    protected override void Awake() => _hand = new PointerHand(Context);
+    protected override void Awake()
+    {
+        _hand = new PointerHand(Context);
+        _tutorial = new TutorialPilot(Context);
+    }
 
     protected override void Update()
     {
@@ -53,6 +68,15 @@ public sealed class Autopilot : Component
         _wait -= Clock.UnscaledDeltaTime;
         if (_wait > 0f) return;
 
+        // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
+        if (services?.NoInternet is { isShow: true })
+        {
+            hand.Lift();
+            Context.Input.QueueKey(Engine.Input.Key.Escape, true);
+            Context.Input.QueueKey(Engine.Input.Key.Escape, false);
+            _wait = 0.5f;
+            return;
+        }
         if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
         {
             hand.Lift();
@@ -64,12 +88,15 @@ public sealed class Autopilot : Component
             PlayMain(ui, hand);
             return;
         }
+        if (Context.Scenes.Active.FindObjectOfType<ScreenTutorial>() is { } tutorial)
+        {
+            Tapped(_tutorial!.Step(tutorial, hand, Clock.UnscaledDeltaTime));
+            return;
+        }
         hand.Lift();
-        // Loading screen and tutorial: press the one button that moves on.
+        // Loading screen: press the one button that moves on.
         if (Context.Scenes.FindObjectOfType<LoadingControl>() is { tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
             Tapped(hand.Tap(start.GameObject.GetComponentInChildren<Button>() ?? start.GameObject.GetComponentInParent<Button>()));
-        else if (Context.Scenes.Active.Find("FinishTutorialButton")?.GetComponent<Button>() is { } finish)
-            Tapped(hand.Tap(finish));
     }
 
     private void PlayMain(MainUi ui, PointerHand hand)
@@ -91,6 +118,7 @@ public sealed class Autopilot : Component
             return;
         }
         if (!screen.isShowing) { hand.Lift(); return; }
+        if (_quitting || QuitIfFarEnough(ui)) { hand.Lift(); return; }
 
         if (ui.Completed.ButtonsIn)
         {
@@ -109,14 +137,14 @@ public sealed class Autopilot : Component
             return;
         }
         // After a few levels the next ones come from another theme, so every theme gets its turn.
-        if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && HubIn(screen))
+        if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && screen.HubAtRest)
         {
             hand.Lift();
             if (hand.Tap(ui.BackButton)) { _backToMenu = false; Tapped(true); }
             return;
         }
         if (Press(hand, screen.btnOKFrame) || Press(hand, screen.btnDoneStep) || Press(hand, screen.btnLaststep)) return;
-        if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && PanelAtRest(screen.rectPanelFrame, 100f))
+        if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && screen.FramePanelAtRest)
         {
             // A player looks at the finished picture and the frames for a moment before choosing.
             if (!_lookedAtFrames) { _lookedAtFrames = true; _wait = 1.5f; hand.Lift(); return; }
@@ -124,7 +152,7 @@ public sealed class Autopilot : Component
             return;
         }
         _lookedAtFrames = false;
-        if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && PanelAtRest(screen.rectPanelColor, 150f))
+        if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && screen.ColorPanelAtRest)
         {
             if (ChooseBottle(ui, hand)) return;
             Pour(ui, hand);
@@ -146,11 +174,16 @@ public sealed class Autopilot : Component
         hand.Lift();
         var frames = screen.itemFrames;
         if (frames.Count == 0) return;
-        var item = frames[_frameTurn % frames.Count];
-        if (!hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect)) return;
-        _frameTurn++;
-        Tapped(true);
-        Context.Log.Info($"Autopilot: frame {item.id} chosen at frame {Clock.FrameCount}");
+        // Round the frames in turn; one scrolled out of the picker's view waits for a later turn.
+        for (int k = 0; k < frames.Count; k++)
+        {
+            var item = frames[(_frameTurn + k) % frames.Count];
+            if (!hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect)) continue;
+            _frameTurn += k + 1;
+            Tapped(true);
+            Context.Log.Info($"Autopilot: frame {item.id} chosen at frame {Clock.FrameCount}");
+            return;
+        }
     }
 
     // A new bottle at the start of every step, round the open ones, now and then the locked first one.
@@ -188,17 +221,29 @@ public sealed class Autopilot : Component
         hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
     }
 
+    // Part-way through a picture the game is quit, as a player closing the window would; its progress is kept.
+    private bool QuitIfFarEnough(MainUi ui)
+    {
+        if (QuitAt is not { } limit) return false;
+        var picture = ui.World.Picture;
+        var paint = ui.World.Paint;
+        if (picture.level is not { countColor: > 0 } level || picture.IsFinished || picture.CurrentStep < 0 || paint.buffer is not { } buffer) return false;
+        if (buffer.Pixels.Length != paint.Region.MaskLength) return false;
+        float step = Math.Min(1f, CoverageCounter.Measure(paint.Region, buffer.Pixels, out _));
+        float progress = (picture.CurrentStep + step) / level.countColor;
+        if (progress <= limit) return false;
+        _quitting = true;
+        Context.Log.Info($"Autopilot: quitting with {Resume.PictureResume.NameOf(level)} {progress:P0} painted (step {picture.CurrentStep + 1} of {level.countColor})");
+        Context.Application.Quit();
+        return true;
+    }
+
     // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.
     private int LevelsPerTheme(MainUi ui)
     {
         var themes = Math.Max(1, ui.Menu.items.Count);
         return LevelsToPlay is { } k ? Math.Max(1, k / themes) : 3;
     }
-
-    private static bool HubIn(ScreenInGame screen) => screen.rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - 50f) < 0.5f;
-
-    private static bool PanelAtRest(RectTransform? panel, float shownY) =>
-        panel is not null && MathF.Abs(panel.AnchoredPosition.Y - shownY) < 0.5f;
 
     private void Tapped(bool tapped)
     {

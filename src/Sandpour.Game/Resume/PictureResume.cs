@@ -1,0 +1,181 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Painting;
+
+namespace Sandpour.Game.Resume;
+
+/// <summary>
+/// Keeps the picture being painted so it can come back: at most every ten seconds while it changes, and at
+/// once when the level is left, the window is minimised or the game quits. Entering the theme again brings
+/// it back at the step it was left; finishing, skipping or replaying the picture forgets it.
+/// </summary>
+public sealed class PictureResume : Component
+{
+    public const float SaveInterval = 10f;
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
+
+    [Wired] public PictureController? picture;
+    [Wired] public PicturePaint? paint;
+    [Wired] public DataUser? user;
+    public ResumeStore? store;
+
+    private readonly List<RenderTexture> _paints = new();
+    private Action<bool>? _onPause;
+    private Action? _onQuit;
+    private float _sinceSave;
+    private long _savedVersion = -1;
+    private ThemeContent? _theme;
+    private int _levelIndex;
+    private bool _kept;
+
+    private bool Wanted => user?.HasResume() ?? true;
+
+    protected override void Awake()
+    {
+        _onPause = paused => { if (paused) SaveNow(); };
+        _onQuit = () =>
+        {
+            SaveNow();
+            store?.Flush(QuitWait);
+        };
+        Context.Application.PauseChanged += _onPause;
+        Context.Application.Quitting += _onQuit;
+    }
+
+    protected override void OnDestroy()
+    {
+        Context.Application.PauseChanged -= _onPause;
+        Context.Application.Quitting -= _onQuit;
+    }
+
+    protected override void Update()
+    {
+        if (picture is null || _theme is null) return;
+        if (picture.IsFinished)
+        {
+            if (_kept) Forget(_theme.type);
+            return;
+        }
+        _sinceSave += Clock.UnscaledDeltaTime;
+        if (_sinceSave >= SaveInterval) SaveNow();
+    }
+
+    /// <summary>The level of this theme and index has just been loaded: bring back how it was left, if it was.</summary>
+    public bool TryRestore(ThemeContent theme, int levelIndex, LevelContent level)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        ArgumentNullException.ThrowIfNull(level);
+        Begin(theme, levelIndex);
+        if (store is null || picture is null || paint?.buffer is not { } first) return false;
+        // Nothing to keep until the player paints.
+        _savedVersion = Version();
+        if (!Wanted)
+        {
+            Forget(theme.type);
+            return false;
+        }
+        var record = store.Load(theme.type);
+        if (record is null) return false;
+        if (record.LevelIndex != levelIndex || record.Picture != NameOf(level) || record.Steps != level.countColor ||
+            record.Width != first.Width || record.Height != first.Height)
+        {
+            Context.Log.Info($"The kept picture of {theme.type} ({record.Picture}) is not the current one ({NameOf(level)}); it starts fresh");
+            Forget(theme.type);
+            return false;
+        }
+
+        picture.ResumeAt(record.Step, record.LastPulled, i => Fill(record.Paint[i]));
+        _kept = true;
+        _savedVersion = Version();
+        Context.Log.Info($"Resumed {NameOf(level)} at step {record.Step + 1} of {record.Steps}");
+        // The bar and the done state follow the paint that came back.
+        paint.CountPercentJob();
+        return true;
+    }
+
+    /// <summary>A level starts fresh (replay, skip, the next picture): what was kept for its theme goes.</summary>
+    public void StartFresh(ThemeContent theme, int levelIndex)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        Begin(theme, levelIndex);
+        Forget(theme.type);
+        // Nothing to keep until the player paints.
+        if (picture is not null && paint is not null) _savedVersion = Version();
+    }
+
+    /// <summary>Keeps the picture now if it changed since it was last kept.</summary>
+    public void SaveNow()
+    {
+        _sinceSave = 0f;
+        if (store is null || picture?.level is not { } level || paint is null || _theme is null) return;
+        if (picture.IsFinished || picture.CurrentStep < 0 || !Wanted) return;
+        long version = Version();
+        if (version == _savedVersion) return;
+        paint.CollectStepPaints(_paints);
+        if (_paints.Count != picture.CurrentStep + 1 || _paints.Count == 0)
+        {
+            Context.Log.Error($"Cannot keep {NameOf(level)}: {_paints.Count} paint layers for step {picture.CurrentStep + 1}");
+            _savedVersion = version;
+            return;
+        }
+        var record = new ResumeRecord
+        {
+            Theme = _theme.type,
+            LevelIndex = _levelIndex,
+            Picture = NameOf(level),
+            Steps = level.countColor,
+            Step = picture.CurrentStep,
+            LastPulled = picture.LastStepPulled,
+            Width = _paints[0].Width,
+            Height = _paints[0].Height,
+            PaintIsPooled = true,
+        };
+        foreach (var rt in _paints)
+        {
+            // Copied here, on the main thread; squeezed and written by the worker.
+            var bytes = ArrayPool<byte>.Shared.Rent(record.PaintBytes);
+            MemoryMarshal.AsBytes(rt.Pixels.AsSpan()).CopyTo(bytes);
+            record.Paint.Add(bytes);
+        }
+        _paints.Clear();
+        store.Save(record);
+        _kept = true;
+        _savedVersion = version;
+    }
+
+    // The picture's file name: the same wherever the game is installed.
+    public static string NameOf(LevelContent level) => Path.GetFileNameWithoutExtension(level.SourceName);
+
+    private void Begin(ThemeContent theme, int levelIndex)
+    {
+        _theme = theme;
+        _levelIndex = levelIndex;
+        _kept = false;
+        _sinceSave = 0f;
+        _savedVersion = -1;
+    }
+
+    private void Forget(ThemeType theme)
+    {
+        store?.Delete(theme);
+        _kept = false;
+    }
+
+    private void Fill(byte[] source)
+    {
+        var target = paint!.buffer!;
+        MemoryMarshal.Cast<byte, Color32>(source.AsSpan(0, target.Pixels.Length * 4)).CopyTo(target.Pixels);
+        target.MarkAllDirty();
+    }
+
+    // Changes whenever sand lands, a step starts or the last cover is pulled.
+    private long Version()
+    {
+        long hits = paint?.hitPainter?.HitCount ?? 0;
+        return (hits << 4) + picture!.CurrentStep * 2L + (picture.LastStepPulled ? 1 : 0);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Sandpour.Game.Content;
+
+namespace Sandpour.Game.Resume;
+
+// The file of an unfinished picture:
+//   "SPRS", format version (int32), body length (int32), FNV-1a 64 checksum of the body (uint64), body.
+// The body is zlib-compressed: theme (int32), picture index (int32), picture name (length-prefixed UTF-8),
+// step count, current step, last cover pulled (byte), width, height, number of paint buffers (int32 each),
+// then the raw RGBA paint of each step. Anything that does not add up is a damaged file.
+public static class ResumeFormat
+{
+    public const int Version = 1;
+    public const int MaxSteps = 6;
+    public const int MaxSide = 4096;
+    private const int HeaderBytes = 20;
+    private static readonly byte[] Magic = "SPRS"u8.ToArray();
+
+    public static byte[] Write(ResumeRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var body = new MemoryStream();
+        using (var zip = new ZLibStream(body, CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(zip, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write((int)record.Theme);
+            w.Write(record.LevelIndex);
+            w.Write(record.Picture);
+            w.Write(record.Steps);
+            w.Write(record.Step);
+            w.Write(record.LastPulled);
+            w.Write(record.Width);
+            w.Write(record.Height);
+            w.Write(record.Paint.Count);
+            foreach (var p in record.Paint) w.Write(p, 0, record.PaintBytes);
+        }
+
+        var file = new byte[HeaderBytes + body.Length];
+        Magic.CopyTo(file, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(4), Version);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), (int)body.Length);
+        body.GetBuffer().AsSpan(0, (int)body.Length).CopyTo(file.AsSpan(HeaderBytes));
+        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(12), Checksum(file.AsSpan(HeaderBytes)));
+        return file;
+    }
+
+    /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong with a damaged one.</summary>
+    public static ResumeRecord Read(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < HeaderBytes || !file[..4].SequenceEqual(Magic)) throw new InvalidDataException("it is not a kept picture");
+        int version = BinaryPrimitives.ReadInt32LittleEndian(file[4..]);
+        if (version != Version) throw new InvalidDataException($"it has format {version}, not {Version}");
+        int length = BinaryPrimitives.ReadInt32LittleEndian(file[8..]);
+        if (length != file.Length - HeaderBytes) throw new InvalidDataException($"it is cut short ({file.Length - HeaderBytes} of {length} bytes)");
+        var body = file[HeaderBytes..];
+        if (BinaryPrimitives.ReadUInt64LittleEndian(file[12..]) != Checksum(body)) throw new InvalidDataException("its checksum does not match");
+
+        try
+        {
+            using var zip = new ZLibStream(new MemoryStream(body.ToArray()), CompressionMode.Decompress);
+            using var r = new BinaryReader(zip, Encoding.UTF8);
+            var theme = (ThemeType)r.ReadInt32();
+            int levelIndex = r.ReadInt32();
+            string picture = r.ReadString();
+            int steps = r.ReadInt32(), step = r.ReadInt32();
+            bool pulled = r.ReadBoolean();
+            int width = r.ReadInt32(), height = r.ReadInt32(), count = r.ReadInt32();
+            if (!Enum.IsDefined(theme) || levelIndex < 0) throw new InvalidDataException("its picture is not one the game knows");
+            if (steps < 1 || steps > MaxSteps || step < 0 || step >= steps) throw new InvalidDataException($"step {step} of {steps} is impossible");
+            if (width < 1 || height < 1 || width > MaxSide || height > MaxSide) throw new InvalidDataException($"its paint is {width}×{height}");
+            if (count != step + 1) throw new InvalidDataException($"it holds {count} paint layers for step {step}");
+            var record = new ResumeRecord
+            {
+                Theme = theme, LevelIndex = levelIndex, Picture = picture, Steps = steps, Step = step,
+                LastPulled = pulled && step == steps - 1, Width = width, Height = height,
+            };
+            for (int i = 0; i < count; i++)
+            {
+                var paint = new byte[record.PaintBytes];
+                zip.ReadExactly(paint);
+                record.Paint.Add(paint);
+            }
+            if (zip.ReadByte() != -1) throw new InvalidDataException("it goes on past its last paint layer");
+            return record;
+        }
+        catch (IOException e)
+        {
+            throw new InvalidDataException($"its content is damaged ({e.Message})", e);
+        }
+    }
+
+    public static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (var b in data) hash = (hash ^ b) * 1099511628211UL;
+        return hash;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Tutorial;
+
+namespace Sandpour.Game.Services.Autoplay;
+
+/// <summary>
+/// The autopilot's way through the tutorial: Next, the first bottle, a pour until the picture is covered, another
+/// bottle, a short second pour, Play, a frame, OK and the button that opens the game. Allocates nothing per frame.
+/// </summary>
+internal sealed class TutorialPilot
+{
+    private readonly GameContext _context;
+    private float _retarget;
+    private float _phase;
+    private Vector3 _target;
+    private int _frameTurn;
+
+    public TutorialPilot(GameContext context) => _context = context;
+
+    /// <summary>One frame of play; true when a control was tapped (the autopilot then pauses a moment).</summary>
+    public bool Step(ScreenTutorial screen, PointerHand hand, float dt)
+    {
+        switch (screen.CurrentStep)
+        {
+            case Step2:
+                // It moves on by itself.
+                hand.Lift();
+                return false;
+            case NextButtonStep next:
+                return hand.Tap(next.btnNext);
+            case Step4:
+                return hand.Tap(screen.tfColorContainer?.firstBottle?.btnSelect);
+            case Step5:
+                Pour(screen, hand, dt, overPaint: false);
+                return false;
+            case Step6:
+                return TapOpenBottle(screen, hand);
+            case Step7 seven when seven.IsPictureDone:
+                return hand.Tap(seven.btnPlay);
+            case Step7:
+                Pour(screen, hand, dt, overPaint: true);
+                return false;
+            case Step8 eight:
+                return Finish(screen, eight, hand);
+            default:
+                hand.Lift();
+                return false;
+        }
+    }
+
+    private static bool TapOpenBottle(ScreenTutorial screen, PointerHand hand)
+    {
+        if (screen.tfColorContainer is not { } panel) return false;
+        foreach (var b in panel.listBottles)
+            if (!b.IsLocked && hand.Tap(b.btnSelect)) return true;
+        return false;
+    }
+
+    private bool Finish(ScreenTutorial screen, Step8 step, PointerHand hand)
+    {
+        hand.Lift();
+        if (step.HasLeft) return false;
+        if (step.btnNextScreen?.GetComponent<Engine.UI.RectTransform>() is { } leave && MathF.Abs(leave.AnchoredPosition.X) < 0.5f)
+            return hand.Tap(step.btnNextScreen);
+        if (step.btnOKFrame is { GameObject.ActiveInHierarchy: true }) return hand.Tap(step.btnOKFrame);
+        if (step.cachedSprite is null || screen.tfFrameContainer is not { GameObject.ActiveInHierarchy: true } frames) return false;
+        var items = frames.ChildCount;
+        if (items == 0) return false;
+        var item = frames.GetChild(_frameTurn % items).GameObject.GetComponent<ItemFrameTutorial>();
+        if (!hand.Tap(item?.btnSelect)) return false;
+        _frameTurn++;
+        return true;
+    }
+
+    // Holds the pointer on the picture, circling an unpainted spot of the red region (or any spot of it once it is covered).
+    private void Pour(ScreenTutorial screen, PointerHand hand, float dt, bool overPaint)
+    {
+        if (screen.tfPicture is not { } picture || screen.tfDetecter is not { isBlock: false, Enabled: true })
+        {
+            hand.Lift();
+            return;
+        }
+        if (picture.Region.PixelCount == 0)
+        {
+            // A picture without a region: any pour over it completes it.
+            HoldAt(screen, hand, picture.Transform.Position);
+            return;
+        }
+        _retarget -= dt;
+        if (!hand.Holding || _retarget <= 0f)
+        {
+            _retarget = Autopilot.RetargetSeconds;
+            int px, py;
+            var found = overPaint
+                ? PourPlanner.TryFindAny(picture.Region, _context.Random, out px, out py)
+                : PourPlanner.TryFindUnpainted(picture.Region, picture.buffer?.Pixels, PictureTutorial.AlphaValue, _context.Random, out px, out py);
+            if (!found) return;
+            _target = PaintSurfaceMap.WorldOf(picture.buffer, picture.Transform, Scenes.PictureWorld.PictureSize, px + 0.5f, py + 0.5f, _context.Paintables);
+        }
+        _phase += dt * 11f;
+        HoldAt(screen, hand, _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f);
+    }
+
+    private static void HoldAt(ScreenTutorial screen, PointerHand hand, Vector3 world)
+    {
+        if (screen.tfDetecter?.cam is not { } cam) return;
+        var p = cam.WorldToScreenPoint(world);
+        hand.Hold(new Vector2(p.X, p.Y));
+    }
+}

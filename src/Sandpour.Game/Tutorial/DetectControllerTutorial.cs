@@ -1,0 +1,140 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Painting;
+
+namespace Sandpour.Game.Tutorial;
+
+/// <summary>
+/// The tutorial's pour input: the game's pointer pouring over one canvas, telling the first pour's step about
+/// presses (its hints go) and long pauses (they come back). The tutorial switches it on and off by step.
+/// </summary>
+public sealed class DetectControllerTutorial : Component
+{
+    public const float HintDelay = DetectController.HintDelay;
+    public const float FollowDistance = DetectController.FollowDistance;
+
+    public Transform? circle;
+    public SandBottle? sandBottle;
+    public Camera? cam;
+    public int layer = ~0;
+    public Vector3 offset;
+    public float moveSpeed = 0.2f;
+    public readonly Vector3 minPos = new(-0.325f, 6f, -0.325f);
+    public readonly Vector3 maxPos = new(0.325f, 6f, 0.325f);
+    public bool isBlock;
+    public bool IsOverUI;
+    public Tween? tweenTimer;
+    public bool isDown;
+    public bool isMouseDownlevel;
+    public UiRaycaster? raycaster;
+    public UiRaycaster? raycasterLastPage;
+    public int ignoreLayer;
+    public ScreenTutorial? screen;
+
+    private readonly List<UiRaycastResult> _results = new();
+
+    protected override void Update()
+    {
+        if (isBlock) return;
+        var input = Context.Input;
+        if (input.PointerPressed)
+        {
+            if (cam is not null && Context.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out _, float.PositiveInfinity, DetectController.DefaultRaycastLayers))
+                GraphicRaycasterHit();
+            if (IsOverUI) return;
+            OnPress();
+        }
+        else if (input.PointerReleased)
+        {
+            // Only a release of our own press: the release of the tap that switched pouring on is not one.
+            if (isDown) OnRelease();
+        }
+        else if (isDown && !IsOverUI)
+        {
+            RaycastObject();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // Switched off mid-pour (the step changed): the pour stops rather than running on unseen.
+        if (isDown) OnRelease();
+    }
+
+    public void SetActiveSandBotte(bool IsActive)
+    {
+        if (!IsActive && isDown) OnRelease();
+        sandBottle?.GameObject.SetActive(IsActive);
+        isBlock = !IsActive;
+    }
+
+    public void StartCountdown() => CountdownTimer();
+
+    public void OnSelectColor(Color color) => sandBottle?.ChangeColor(color);
+
+    public void OnReleaseButton()
+    {
+        SetActiveSandBotte(false);
+        OnRelease();
+    }
+
+    public void OnDrag() => RaycastObject();
+
+    private void OnPress()
+    {
+        isDown = true;
+        tweenTimer?.Kill();
+        sandBottle?.On();
+        circle?.GameObject.SetActive(true);
+        Context.Singletons.TryGet<AudioManager>()?.PlayMusic(AudioType.Paint, 1f, true);
+        screen?.GetStep<Step5>()?.ActiveTutorial(false);
+    }
+
+    private void OnRelease()
+    {
+        isDown = false;
+        if (!IsOverUI) Context.Singletons.TryGet<AudioManager>()?.StopMusic();
+        sandBottle?.Off();
+        circle?.GameObject.SetActive(false);
+        // A player who lets go and waits gets the hints again.
+        if (!isBlock) CountdownTimer();
+    }
+
+    private void RaycastObject()
+    {
+        if (cam is null) return;
+        var ray = cam.ScreenPointToRay(Context.Input.PointerPosition);
+        if (!Context.Physics.Raycast(ray, out var hit, FollowDistance, layer)) return;
+        PourMotion.Follow(sandBottle, circle, PourMotion.Clamp(hit.Point, offset, minPos, maxPos), moveSpeed);
+    }
+
+    // One canvas is tested: the last page's when it is showing, else the tutorial's own.
+    private void GraphicRaycasterHit()
+    {
+        IsOverUI = false;
+        _results.Clear();
+        var r = raycasterLastPage is not null && raycasterLastPage.GameObject.ActiveInHierarchy ? raycasterLastPage : raycaster;
+        if (r is not null)
+        {
+            r.Raycast(Context.Input.PointerPosition, _results);
+            foreach (var hit in _results)
+                if (hit.GameObject.Layer == GameObject.UiLayer) { IsOverUI = true; break; }
+        }
+        _results.Clear();
+    }
+
+    private void CountdownTimer()
+    {
+        tweenTimer?.Kill();
+        tweenTimer = Context.Tweens.DelayedCall(this, HintDelay, () =>
+        {
+            if (isBlock) return;
+            Context.Log.Info("Turn on tutorial");
+            screen?.GetStep<Step5>()?.ActiveTutorial(true);
+        });
+    }
+}

@@ -1,0 +1,28 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.UI;
+
+namespace Sandpour.Game.Tutorial;
+
+/// <summary>One colour bottle of the tutorial's panel. A locked bottle shows its lock and does nothing.</summary>
+public sealed class ItemBottleTutorial : Component
+{
+    public Button? btnSelect;
+    public Image? imgback;
+    public Image? imgLock;
+    public Bottle bottle;
+    public ScreenTutorial? screen;
+
+    public bool IsLocked => imgLock is not null && imgLock.GameObject.ActiveSelf;
+
+    protected override void Start() => btnSelect?.OnClickEvent.AddListener(OnBtnSelectClick);
+
+    public void LockInteractItem(bool isActive) => imgLock?.GameObject.SetActive(isActive);
+
+    public void OnBtnSelectClick()
+    {
+        if (IsLocked || screen is null || imgback is null) return;
+        var color = imgback.Color;
+        if (bottle == Bottle.first) screen.GetStep<Step4>()?.SelectBottleColorDone(color);
+        else screen.GetStep<Step6>()?.SelectBottleColorDone(color);
+    }
+}

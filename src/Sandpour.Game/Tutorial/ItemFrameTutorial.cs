@@ -1,0 +1,19 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.UI;
+
+namespace Sandpour.Game.Tutorial;
+
+/// <summary>One frame choice of the tutorial's last step; a tap puts the photo into this frame.</summary>
+public sealed class ItemFrameTutorial : Component
+{
+    public Prefab? itemPicture;
+    public Button? btnSelect;
+    public ScreenTutorial? screen;
+
+    protected override void Awake() => btnSelect?.OnClickEvent.AddListener(OnBtnSelectClick);
+
+    public void OnBtnSelectClick()
+    {
+        if (itemPicture is not null) screen?.GetStep<Step8>()?.SetPicture(itemPicture);
+    }
+}

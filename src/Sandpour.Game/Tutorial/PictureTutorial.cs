@@ -1,0 +1,165 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Painting;
+using Sandpour.Engine.Tweening;
+using Sandpour.Game.Painting;
+
+namespace Sandpour.Game.Tutorial;
+
+/// <summary>
+/// The tutorial's picture: one red region on the picture's own paint surface, measured like a game step but
+/// stricter (a grain counts above alpha 225, the region is done above 99 %), and its photo for the frame step.
+/// </summary>
+public sealed class PictureTutorial : Component
+{
+    public const float MeasureInterval = PicturePaint.MeasureInterval;
+    public const int AlphaValue = 225;
+    public const float DoneFraction = 0.99f;
+    public const int SnapshotSize = PicturePaint.SnapshotSize;
+    public const float LeaveZ = 2f;
+    public static readonly Color32 RegionColor = new(255, 0, 0, 255);
+
+    public PictureMask? maskAnim;
+    public ParticleHitPainter? hitPainter;
+    public SkinnedMeshRenderer? skinnedMesh;
+    public Camera? cam;
+    public float count;
+    public float NextTimeUpdate;
+    public bool IsPaintingStepDone;
+    public bool requested = true;
+    public Texture2D? tempTexture;
+    public List<int> listIndexs = new();
+    public RenderTexture? buffer;
+    public Material? currentMaterial;
+    public Material? outlineFinal;
+    public Texture2D? effect;
+    public ScreenTutorial? screen;
+
+    private readonly StepRegion _region = new();
+    private bool _subscribed;
+
+    public StepRegion Region => _region;
+
+    protected override void Awake() => Init();
+
+    protected override void Start()
+    {
+        if (hitPainter is not null && !_subscribed)
+        {
+            hitPainter.Painted += Painting;
+            _subscribed = true;
+        }
+        GetRenderTexture();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (hitPainter is not null && _subscribed) hitPainter.Painted -= Painting;
+    }
+
+    /// <summary>Takes the mesh's material and scans the red region of its mask.</summary>
+    public void Init()
+    {
+        currentMaterial = GetCurrentMaterial();
+        CalcualtedMaxColor();
+    }
+
+    public void OpenMaskPicture() => maskAnim?.AnimationOnOpenPaper();
+
+    public void OnPaintingHalf() => screen?.OnPaintingHalf();
+
+    public void OnPaintingDone() => screen?.OnPaintingDone();
+
+    public void ActiveEffect()
+    {
+        if (outlineFinal is null || skinnedMesh is null) return;
+        var m = outlineFinal.Clone("tutorial effect");
+        m.SetTexture(Material.MainTex, effect);
+        skinnedMesh.SetMaterials(skinnedMesh.SharedMaterials.Append(m).ToList());
+    }
+
+    /// <summary>The picture slides away, and a moment later its photo goes to the frame step.</summary>
+    public void OnDonePaint()
+    {
+        var p = Transform.Position;
+        Context.Tweens.To(Transform, () => Transform.Position, v => Transform.Position = v, new Vector3(p.X, p.Y, LeaveZ), 1f)
+            .OnComplete(() => Context.Tweens.DelayedCall(this, 0.1f, TakeAScreenshot));
+    }
+
+    public void TakeAScreenshot()
+    {
+        if (cam is null) return;
+        cam.GameObject.SetActive(true);
+        var texture = RTImage(SnapshotSize, SnapshotSize);
+        var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "tutorial picture");
+        cam.GameObject.SetActive(false);
+        screen?.GetStep<Step8>()?.SetSprite(sprite);
+    }
+
+    // The paint notification: at most one measurement per half second of game time, while the step is open.
+    private void Painting()
+    {
+        if (!requested || IsPaintingStepDone) return;
+        var now = Context.Clock.Time;
+        if (NextTimeUpdate < now)
+        {
+            NextTimeUpdate = now + MeasureInterval;
+            CountPercentJob();
+        }
+    }
+
+    private void CountPercentJob()
+    {
+        requested = false;
+        count = 0;
+        if (buffer is not null && buffer.Pixels.Length == _region.MaskLength)
+            count = CoverageCounter.CountPainted(_region, buffer.Pixels, AlphaValue);
+        else if (_region.PixelCount > 0)
+            Context.Log.Error("The tutorial's paint texture does not match its mask in size; nothing counted");
+        var fraction = CoverageCounter.Fraction(count, _region.PixelCount);
+        try
+        {
+            if (fraction > DoneFraction)
+            {
+                IsPaintingStepDone = true;
+                // The first pour's step and the second's each take this only while they are the one showing.
+                OnPaintingHalf();
+                OnPaintingDone();
+            }
+        }
+        finally
+        {
+            requested = true;
+        }
+    }
+
+    private void CalcualtedMaxColor()
+    {
+        listIndexs.Clear();
+        if (currentMaterial?.GetTexture(PictureMaterial.Mask) is not Texture2D mask)
+        {
+            _region.Clear();
+            return;
+        }
+        _region.Build(mask.Pixels, RegionColor);
+        _region.CopyIndicesTo(listIndexs);
+    }
+
+    private void GetRenderTexture()
+    {
+        var bound = currentMaterial?.GetTexture(Material.MainTex) as RenderTexture;
+        // A texture bound before and no longer the material's is let go; the paint surface owns the one it binds.
+        if (buffer is not null && !ReferenceEquals(buffer, bound) && !buffer.IsReleased) buffer.Release();
+        buffer = bound;
+    }
+
+    private Material? GetCurrentMaterial() => skinnedMesh is { SharedMaterials.Count: > 0 } r ? r.Material : null;
+
+    private Texture2D RTImage(int width, int height)
+    {
+        var texture = new Texture2D(width, height, "tutorial snapshot");
+        SnapshotRenderer.Render(Context, cam!, texture);
+        return texture;
+    }
+}

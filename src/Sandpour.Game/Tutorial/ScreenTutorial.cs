@@ -1,0 +1,178 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Storage;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Data;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Services;
+
+namespace Sandpour.Game.Tutorial;
+
+/// <summary>
+/// The first-run tutorial: plays its step panels one after the other. Each step shows its panel, highlights what
+/// it explains and waits for one thing; the last one stores the tutorial as done and opens the game.
+/// </summary>
+public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
+{
+    public readonly Dictionary<string, BaseStepTutorial> dicSteps = new();
+    public int currentIndex;
+    public Transform? tfContent;
+    public Transform? tfFade;
+    public Transform? tfFadeall;
+    public Transform? tfImageRef;
+    public ColorContainerTutorial? tfColorContainer;
+    public Transform? tfFrameContainer;
+    public PictureTutorial? tfPicture;
+    public SandBottle? tfSanBottle;
+    public DetectControllerTutorial? tfDetecter;
+    public readonly List<BaseStepTutorial> tutorialSteps = new();
+
+    // Handed over by the scene builder.
+    public GameServices? services;
+
+    // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
+    public const float DoubleClickSeconds = 0.4f;
+
+    private bool _finished;
+    private float _lastStepStart = float.NegativeInfinity;
+
+    public AudioManager? Audio => services?.Audio;
+
+    public bool MusicOn => services?.MusicOn ?? true;
+
+    /// <summary>The step being played, or none once the index has left the list.</summary>
+    public BaseStepTutorial? CurrentStep =>
+        currentIndex >= 0 && currentIndex < tutorialSteps.Count ? tutorialSteps[currentIndex] : null;
+
+    public bool IsFinished => _finished;
+
+    /// <summary>Whether a tap now is the player's own and not the tail of a double click that started the step.</summary>
+    public bool TakesTaps => Clock.UnscaledTime - _lastStepStart >= DoubleClickSeconds;
+
+    protected override void Start()
+    {
+        Init();
+        currentIndex = 0;
+        if (tfDetecter is not null) tfDetecter.Enabled = false;
+        LoadCurrentStep(0);
+    }
+
+    public void Init()
+    {
+        foreach (var step in tutorialSteps)
+        {
+            var key = step.GetType().FullName!;
+            dicSteps.TryAdd(key, step);
+            step.Init(this);
+        }
+    }
+
+    public void LoadCurrentStep(int step)
+    {
+        if (step < 0 || step >= tutorialSteps.Count)
+        {
+            Context.Log.Error($"Tutorial has no step {step + 1}; it has {tutorialSteps.Count}");
+            return;
+        }
+        Context.Log.Info($"Tutorial step {step + 1}");
+        _lastStepStart = Clock.UnscaledTime;
+        tutorialSteps[step].Play();
+    }
+
+    public void NextStep()
+    {
+        currentIndex += 1;
+        LoadCurrentStep(currentIndex);
+    }
+
+    public T? GetStep<T>() where T : BaseStepTutorial
+    {
+        var key = typeof(T).FullName!;
+        if (dicSteps.TryGetValue(key, out var step) && step is T typed) return typed;
+        Context.Log.Error($"Tutorial step {typeof(T).Name} is not in the step list; nothing done");
+        return null;
+    }
+
+    public void Fade()
+    {
+        ReparentChildrenToContent();
+        tfFade?.GameObject.SetActive(true);
+        tfFadeall?.GameObject.SetActive(false);
+    }
+
+    public void FadeAll()
+    {
+        ReparentChildrenToContent();
+        tfFade?.GameObject.SetActive(false);
+        tfFadeall?.GameObject.SetActive(true);
+    }
+
+    public void TurnOfAllFade()
+    {
+        tfFade?.GameObject.SetActive(false);
+        tfFadeall?.GameObject.SetActive(false);
+    }
+
+    public void Step1() => Highlight(tfImageRef);
+
+    public void Step2()
+    {
+        tfSanBottle?.GameObject.SetActive(false);
+        tfPicture?.GameObject.SetActive(true);
+    }
+
+    public void Step3() => tfPicture?.OpenMaskPicture();
+
+    public void Step4()
+    {
+        Highlight(tfColorContainer?.Transform);
+        tfColorContainer?.ActiveFirstBottle();
+    }
+
+    public void Step5() => tfDetecter?.SetActiveSandBotte(true);
+
+    public void Step6()
+    {
+        Highlight(tfColorContainer?.Transform);
+        tfColorContainer?.ActiveListBottles();
+    }
+
+    /// <summary>The picture's region is covered: the first pour's step or the second's, whichever is showing.</summary>
+    public void OnPaintingHalf() => WhenShowing<Step5>()?.OnDoneStep();
+
+    public void OnPaintingDone() => WhenShowing<Step7>()?.OnDoneStep();
+
+    /// <summary>Stores the tutorial as done and opens the game, once. Nothing else of the player's progress changes.</summary>
+    public void FinishTutorial(int sceneIndex)
+    {
+        if (_finished) return;
+        _finished = true;
+        if (services is not null) StoreKeys.MarkTutorialDone(services.Store);
+        else Context.Log.Error("No key-value store: the tutorial cannot be stored as done");
+        Context.Scenes.LoadScene(sceneIndex);
+    }
+
+    // Every vibration of the tutorial follows the music setting (and the vibration switch of the settings).
+    public void FeedbackVibration() => services?.VibrateIfAllowed();
+
+    private T? WhenShowing<T>() where T : BaseStepTutorial => CurrentStep as T;
+
+    private void Highlight(Transform? element)
+    {
+        if (element is not null && tfFadeall is not null) element.SetParent(tfFadeall, true);
+    }
+
+    private void ReparentChildrenToContent()
+    {
+        if (tfContent is null) return;
+        MoveChildren(tfFade);
+        MoveChildren(tfFadeall);
+    }
+
+    private void MoveChildren(Transform? from)
+    {
+        if (from is null || tfContent is null) return;
+        while (from.ChildCount > 0) from.GetChild(0).SetParent(tfContent, true);
+    }
+}

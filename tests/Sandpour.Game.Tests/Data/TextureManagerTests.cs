@@ -1,0 +1,96 @@
+using Sandpour.Engine.Graphics;
+using Sandpour.Game.Data;
+using Xunit;
+
+namespace Sandpour.Game.Tests.Data;
+
+public sealed class TextureManagerTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+
+    // A decoder that paints each name's length into a 4×4 texture, counts its calls and notes its threads.
+    private sealed class FakeDecoder
+    {
+        public int Calls;
+        public readonly HashSet<int> Threads = new();
+        public readonly HashSet<string> Missing = new();
+
+        public bool Decode(string name, Color32[] into, out int width, out int height)
+        {
+            Interlocked.Increment(ref Calls);
+            lock (Threads) Threads.Add(Environment.CurrentManagedThreadId);
+            width = height = 4;
+            if (Missing.Contains(name)) return false;
+            Array.Fill(into, new Color32((byte)name.Length, 0, 0, 255), 0, 16);
+            return true;
+        }
+    }
+
+    private static Texture2D? Load(TextureManager m, string name)
+    {
+        m.Request(name);
+        m.WaitIdle(Wait);
+        return m.GetTexture(name);
+    }
+
+    [Fact]
+    public void Overlapping_requests_share_one_decode_off_the_main_thread_and_a_cached_name_is_ready_at_once()
+    {
+        var decoder = new FakeDecoder();
+        var m = new TextureManager(decoder.Decode, maxSide: 4);
+        var first = m.LoadTexture("cat");
+        var second = m.LoadTexture("cat");
+        Assert.True(first.MoveNext());
+        Assert.True(second.MoveNext());
+        m.WaitIdle(Wait);
+        Assert.False(first.MoveNext());
+        Assert.False(second.MoveNext());
+        Assert.Equal(1, decoder.Calls);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, decoder.Threads);
+        Assert.Equal(3, m.GetTexture("cat")!.Pixels[0].R);
+        Assert.False(m.LoadTexture("cat").MoveNext());
+    }
+
+    [Fact]
+    public void The_cache_keeps_its_bound_forgets_the_least_recently_used_and_hands_its_texture_on()
+    {
+        var decoder = new FakeDecoder();
+        var m = new TextureManager(decoder.Decode, maxSide: 4, capacity: 3);
+        var a = Load(m, "a");
+        Load(m, "bb");
+        Load(m, "ccc");
+        m.GetTexture("a"); // a is used again: bb is now the oldest
+        var d = Load(m, "dddd");
+
+        Assert.Equal(3, m.Cached.Count);
+        Assert.False(m.Cached.ContainsKey("bb"));
+        Assert.Same(a, m.GetTexture("a"));
+        Assert.Equal(4, d!.Pixels[0].R);
+        Assert.Equal(3, m.TexturesMade);
+        for (int i = 0; i < 20; i++) Load(m, new string('x', i + 5));
+        Assert.Equal(3, m.Cached.Count);
+        Assert.Equal(3, m.TexturesMade);
+
+        // A forgotten name loads again when asked for.
+        var calls = decoder.Calls;
+        Assert.NotNull(Load(m, "bb"));
+        Assert.Equal(calls + 1, decoder.Calls);
+    }
+
+    [Fact]
+    public void A_name_that_does_not_decode_is_reported_failed_and_a_later_request_tries_again()
+    {
+        var decoder = new FakeDecoder();
+        decoder.Missing.Add("gone");
+        var m = new TextureManager(decoder.Decode, maxSide: 4);
+        var waiting = m.LoadTexture("gone");
+        waiting.MoveNext();
+        m.WaitIdle(Wait);
+        Assert.Equal(TextureLoadState.Failed, m.State("gone"));
+        Assert.True(waiting.MoveNext()); // still waiting, as its owner must stop it
+        Assert.Null(m.GetTexture("gone"));
+        decoder.Missing.Clear();
+        Assert.NotNull(Load(m, "gone"));
+        Assert.Equal(2, decoder.Calls);
+    }
+}
