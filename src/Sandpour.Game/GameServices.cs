@@ -73,8 +73,13 @@ public sealed class GameServices
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class
     {
-        EnsureContent();
-        return Data.GetAsset<T>();
+        var catalog = EnsureContent();
+        if (Environment.CurrentManagedThreadId == _context.MainThreadId) return Data.GetAsset<T>();
+        // A worker (a scene being prepared) reads the catalog itself: the data service belongs to the main thread.
+        if (catalog is null) return null;
+        foreach (var asset in catalog.Assets)
+            if (asset is T match) return match;
+        return catalog as T;
     }
 
     /// <summary>

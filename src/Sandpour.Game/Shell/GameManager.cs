@@ -37,6 +37,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var level = theme.dataContents[currentLevel];
         prefetch.PrepareTheme(theme);
         pictureController?.LoadLevel(level);
+        detectController?.EndPour();
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
         screen.SetActiveProgressBar(true);

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the last frame here at exit.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Keep this file listing the buttons that can be pressed now and where they are in the window (window tests).</summary>
+    public string? Controls { get; init; }
+
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Local;
@@ -23,6 +26,8 @@ public sealed record LaunchOptions
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>Play this many random player actions from a fresh start, checking the game's rules (headless).</summary>
+    public int? FuzzEvents { get; init; }
     /// <summary>With the autopilot: quit once the picture being painted is more than this fraction (0–1) done.</summary>
     public float? AutoplayQuitAt { get; init; }
 

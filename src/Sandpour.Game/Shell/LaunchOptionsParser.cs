@@ -11,6 +11,7 @@ public static class LaunchOptionsParser
           --data-dir DIR          where the store, log and analytics live (default ~/.local/share/sandpour)
           --frames N              quit after N frames and print frame statistics
           --screenshot FILE       write a PNG of the last frame at exit
+          --controls FILE         keep FILE listing the buttons that can be pressed and where they are (tests)
           --headless              no window, no sound, a fixed 1/60 s clock, as fast as it can
           --seed N                fix the random generator
           --ads local|none        the local ads stand-in (default) or no adverts
@@ -19,6 +20,7 @@ public static class LaunchOptionsParser
           --stats-overlay         start with the render statistics overlay on (F3 switches it)
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
+          --fuzz-events N         headless: N random player actions, checking the game's rules after every frame
           --autoplay-quit-at F    autopilot: quit once the picture is more than F (0-1) painted
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
@@ -87,6 +89,10 @@ public static class LaunchOptionsParser
                     if (Value() is not { } shot) return Missing(arg, "a file name", out error);
                     options = options with { Screenshot = Path.GetFullPath(shot) };
                     break;
+                case "--controls":
+                    if (Value() is not { } controls) return Missing(arg, "a file name", out error);
+                    options = options with { Controls = Path.GetFullPath(controls) };
+                    break;
                 case "--contact-sheet":
                     if (Value() is not { } sheet) return Missing(arg, "a file name", out error);
                     options = options with { ContactSheet = Path.GetFullPath(sheet) };
@@ -102,6 +108,10 @@ public static class LaunchOptionsParser
                 case "--autoplay-levels":
                     if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
                     options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--fuzz-events":
+                    if (!PositiveInt(arg, Value(), out var fuzz, out error)) return false;
+                    options = options with { FuzzEvents = fuzz, Headless = true };
                     break;
                 case "--autoplay-quit-at":
                     var quitText = Value();
