@@ -49,6 +49,7 @@ public static class Program
         ILog log = textLog;
         var stats = new FrameStats(options.Frames ?? 1024);
         int code;
+        Sandpour.Game.Services.Fuzzing.FuzzReport? fuzz = null;
         try
         {
             var context = new GameContext(log, new SeededRandom(options.Seed));
@@ -56,7 +57,9 @@ public static class Program
             log.Info($"Sandpour starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir})");
             if (options.Headless)
             {
-                code = new HeadlessHost().Run(context, options, stats);
+                var host = new HeadlessHost();
+                code = host.Run(context, options, stats);
+                fuzz = host.Fuzz;
             }
             else
             {
@@ -70,6 +73,12 @@ public static class Program
             code = 1;
         }
         if (options.Frames is not null) Console.WriteLine(stats.Summary());
+        if (fuzz is not null)
+        {
+            // The first violation, then the summary as the very last line.
+            if (fuzz.First is { } first) Console.WriteLine(first);
+            Console.WriteLine(fuzz.Summary);
+        }
         return code;
     }
 

@@ -21,7 +21,6 @@ namespace Sandpour.Game;
 public sealed class GameServices
 {
     private readonly GameContext _context;
-    private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private bool _contentJoined;
 
     public GameServices(GameContext context)
@@ -74,8 +73,13 @@ public sealed class GameServices
     /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
     public T? Asset<T>() where T : class
     {
-        EnsureContent();
-        return Data.GetAsset<T>();
+        var catalog = EnsureContent();
+        if (Environment.CurrentManagedThreadId == _context.MainThreadId) return Data.GetAsset<T>();
+        // A worker (a scene being prepared) reads the catalog itself: the data service belongs to the main thread.
+        if (catalog is null) return null;
+        foreach (var asset in catalog.Assets)
+            if (asset is T match) return match;
+        return catalog as T;
     }
 
     /// <summary>
@@ -85,7 +89,7 @@ public sealed class GameServices
     public ContentCatalog? EnsureContent()
     {
         var catalog = Content.Wait();
-        if (_contentJoined || Environment.CurrentManagedThreadId != _mainThread) return catalog;
+        if (_contentJoined || Environment.CurrentManagedThreadId != _context.MainThreadId) return catalog;
         _contentJoined = true;
         if (catalog is not null)
         {

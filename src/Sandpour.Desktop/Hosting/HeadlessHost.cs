@@ -1,4 +1,5 @@
 using Sandpour.Engine.Core;
+using Sandpour.Game.Services.Fuzzing;
 using Sandpour.Game.Shell;
 
 namespace Sandpour.Desktop.Hosting;
@@ -11,6 +12,9 @@ public sealed class HeadlessHost
 {
     public const float Step = 1f / 60f;
 
+    /// <summary>What the fuzzer found, when the run was a fuzz run.</summary>
+    public FuzzReport? Fuzz { get; private set; }
+
     public int Run(GameContext context, LaunchOptions options, FrameStats stats)
     {
         if (options.Screenshot is not null)
@@ -18,15 +22,26 @@ public sealed class HeadlessHost
         // Frames run far faster than real time here: background scene preparation would finish after
         // the run, and differently each time. Preparing inline keeps headless runs reproducible.
         context.Scenes.PrepareInline = true;
-        GameSetup.Install(context, options);
+        var services = GameSetup.Install(context, options);
+        var fuzzer = options.FuzzEvents is { } events ? Fuzzer.Install(context, services, events, options.Seed ?? 1) : null;
         for (int frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
             if (context.Application.QuitRequested) break;
             stats.BeginFrame();
-            context.Tick(Step);
+            try
+            {
+                context.Tick(Step);
+            }
+            catch (Exception e) when (fuzzer is not null)
+            {
+                // The frame itself failed: that is what the fuzzer looks for; the run cannot go on from here.
+                fuzzer.Failed(e);
+                break;
+            }
             stats.EndFrame();
         }
         context.Application.RaiseQuitting();
-        return 0;
+        Fuzz = fuzzer?.Report;
+        return Fuzz is { Violations: > 0 } ? 3 : 0;
     }
 }

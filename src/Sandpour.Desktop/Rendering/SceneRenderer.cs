@@ -15,7 +15,7 @@ namespace Sandpour.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer
 {
-    public const int TransparentQueue = 3000;
+    public const int TransparentQueue = Engine.Graphics.Material.TransparentQueue;
 
     private readonly ShaderRegistry _shaders;
     private readonly GpuTextures _textures;
@@ -109,6 +109,7 @@ internal sealed class SceneRenderer
         var mesh = renderer.Mesh!;
         var material = item.Material;
         var program = _shaders.Get(material.Shader);
+        _shaders.CheckProperties(program, material);
         // On a software renderer an invisible full-picture pass still costs a millisecond.
         if (program.VisibleWhen is { } gate && material.GetFloat(gate) < 0.5f) return;
         var handle = renderer is SkinnedMeshRenderer { Curl: > 0f } skinned

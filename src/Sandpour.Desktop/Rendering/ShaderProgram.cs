@@ -27,6 +27,16 @@ internal sealed class ShaderProgram
     public string? VisibleWhen { get; }
     public List<Uniform> Uniforms { get; } = new();
 
+    // Properties materials set that this program has no uniform for, each reported once.
+    public HashSet<string> ReportedUnknown { get; } = new(StringComparer.Ordinal);
+
+    public bool Has(string uniform)
+    {
+        foreach (var u in Uniforms)
+            if (u.Name == uniform) return true;
+        return false;
+    }
+
     private static UniformKind Kind(string glslType) => glslType switch
     {
         "sampler2D" => UniformKind.Texture,

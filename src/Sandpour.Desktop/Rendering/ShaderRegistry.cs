@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
+using Material = Sandpour.Engine.Graphics.Material;
 
 namespace Sandpour.Desktop.Rendering;
 
@@ -40,6 +41,36 @@ internal sealed class ShaderRegistry : IDisposable
         _programs[name] = program;
         return program ?? Fallback();
     }
+
+    /// <summary>
+    /// Logs, once per shader and name, a property the material sets that the shader has no uniform for: a name that
+    /// is spelt differently on the two sides would otherwise be dropped without a word. A material is looked at
+    /// again only when it gains a property or changes shader.
+    /// </summary>
+    public void CheckProperties(ShaderProgram program, Material material)
+    {
+        var seen = _checked.GetOrCreateValue(material);
+        if (seen.Program == program && seen.Count == material.PropertyCount) return;
+        seen.Program = program;
+        seen.Count = material.PropertyCount;
+        foreach (var name in material.Textures.Keys) Report(program, material, name);
+        foreach (var name in material.Floats.Keys) Report(program, material, name);
+        foreach (var name in material.Colors.Keys) Report(program, material, name);
+    }
+
+    private void Report(ShaderProgram program, Material material, string property)
+    {
+        if (program.Has(property) || !program.ReportedUnknown.Add(property)) return;
+        _log.Warning($"Material '{material.Name}' sets '{property}', which shader '{program.Name}' has no uniform for; it is not drawn with it");
+    }
+
+    private sealed class Checked
+    {
+        public ShaderProgram? Program;
+        public int Count = -1;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, Checked> _checked = new();
 
     private ShaderProgram Fallback() =>
         _programs.TryGetValue(BuiltInShaders.UnlitTexture, out var p) && p is not null ? p : Get(BuiltInShaders.UnlitTexture);

@@ -30,6 +30,9 @@ public sealed class GameContext
         Pools = new Framework.PoolService(this);
     }
 
+    /// <summary>The thread the context was made on: the one its frames run on, whichever thread sets the game up.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
     public ILog Log { get; }
     public IRandom Random { get; }
     public Clock Clock { get; }

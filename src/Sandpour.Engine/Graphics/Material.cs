@@ -13,6 +13,9 @@ public sealed class Material
     public const string MainTex = "_MainTex";
     public const string ColorProperty = "_Color";
 
+    /// <summary>Queues from here on are transparent: drawn after the opaque ones, far to near, without depth writes.</summary>
+    public const int TransparentQueue = 3000;
+
     public Material(string shader, string? name = null)
     {
         Shader = shader;
@@ -27,6 +30,9 @@ public sealed class Material
     public IReadOnlyDictionary<string, Texture?> Textures => _textures;
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Color> Colors => _colors;
+
+    /// <summary>How many properties the material has by name; it grows only when a new name is set.</summary>
+    public int PropertyCount => _textures.Count + _floats.Count + _colors.Count;
 
     public Texture? MainTexture
     {

@@ -10,6 +10,9 @@ public sealed class TextLog : ILog, IDisposable
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Raised for every entry written, on the thread that wrote it (the fuzzer watches for errors).</summary>
+    public event Action<LogLevel, string>? Written;
+
     /// <summary>Every line written so far is also kept here when set (tests read it).</summary>
     public List<string>? Memory { get; set; }
 
@@ -33,6 +36,7 @@ public sealed class TextLog : ILog, IDisposable
                 catch (ObjectDisposedException) { }
             }
         }
+        Written?.Invoke(level, message);
     }
 
     public void Dispose()

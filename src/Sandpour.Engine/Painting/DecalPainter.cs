@@ -7,4 +7,7 @@ namespace Sandpour.Engine.Painting;
 public sealed class DecalPainter : Component
 {
     public Color Color { get; set; } = Color.White;
+
+    // The mark painted grains carry (GrainMark; 0 for none), so each colour can be drawn with its own pattern.
+    public int Mark { get; set; }
 }

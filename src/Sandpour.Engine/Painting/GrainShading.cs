@@ -64,12 +64,12 @@ internal static class GrainShading
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color32 Shade(Color32 paint, int factor) =>
-        new(Scale(paint.R, factor), Scale(paint.G, factor), Scale(paint.B, factor), 255);
+        new(Scale(paint.R, factor), Scale(paint.G, factor), Scale(paint.B, factor), GrainMark.StampAlpha(paint.A));
 
     // The same colour as Shade, as a packed pixel word.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint ShadePacked(Color32 paint, int factor) =>
-        Scale(paint.R, factor) | ((uint)Scale(paint.G, factor) << 8) | ((uint)Scale(paint.B, factor) << 16) | 0xFF00_0000u;
+        Scale(paint.R, factor) | ((uint)Scale(paint.G, factor) << 8) | ((uint)Scale(paint.B, factor) << 16) | ((uint)GrainMark.StampAlpha(paint.A) << 24);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Scale(byte channel, int factor) => (byte)Math.Min(255, (channel * factor + 128) >> 8);

@@ -42,7 +42,7 @@ public sealed class ParticleHitPainter : Component
         var registry = Context.Paintables;
         if (registry is not null)
         {
-            var color = (Decal?.Color ?? Color.White).ToColor32() with { A = 255 };
+            var color = (Decal?.Color ?? Color.White).ToColor32() with { A = GrainMark.Alpha(Decal?.Mark ?? GrainMark.None) };
             var active = registry.Active;
             for (int i = active.Count - 1; i >= 0; i--)
             {

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneActivated;
 
+    /// <summary>Raised when a load is queued (each queued load builds its scene once when it is let through).</summary>
+    public event Action<SceneLoadOperation>? LoadQueued;
+
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
     public void Register(SceneDefinition definition) => _buildList.Add(definition);
@@ -63,6 +66,7 @@ public sealed class SceneManager
             op.PrepareTask = Task.Run(() => Prepare(op, progress));
         }
         _loads.Add(op);
+        LoadQueued?.Invoke(op);
         return op;
     }
 

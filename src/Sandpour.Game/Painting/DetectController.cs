@@ -38,11 +38,19 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     public UiRaycaster? raycasterLastPage;
     public int ignoreLayer;
 
+    // An advert covers the whole game: while one shows, the picture takes no touch.
+    public Services.Ads.IAdsService? ads;
+
     private readonly List<UiRaycastResult> _results = new();
 
     protected override void Update()
     {
         if (isBlock) return;
+        if (ads is { IsShowingAd: true })
+        {
+            if (isDown) OnRelease();
+            return;
+        }
         var input = Context.Input;
         if (input.PointerPressed)
         {
@@ -73,7 +81,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
 
     public void StartCountdown() => CountdownTimer();
 
-    public void OnSelectColor(Color color) => sandBottle?.ChangeColor(color);
+    public void OnSelectColor(Color color, int mark = 0) => sandBottle?.ChangeColor(color, mark);
 
     public void EndColorChange() => sandBottle?.EndColorChange();
 
@@ -84,6 +92,12 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     }
 
     public void OnDrag() => RaycastObject();
+
+    /// <summary>Ends a pour under way, as a release would (a new level never starts pouring).</summary>
+    public void EndPour()
+    {
+        if (isDown) OnRelease();
+    }
 
     private void OnPress()
     {

@@ -15,8 +15,8 @@ public sealed class GapHint : Component
 {
     public const float IdleSeconds = 4f;
     public const float MinCoverage = 0.9f;
-    public const float MinRingPixels = 14f;
-    public const float MaxRingPixels = 70f;
+    public const float MinRingPixels = 34f;
+    public const float MaxRingPixels = 80f;
 
     [Wired] public PicturePaint? paint;
     [Wired] public DetectController? detect;
@@ -84,7 +84,7 @@ public sealed class GapHint : Component
         var registry = Context.Paintables;
         ring.Position = PaintSurfaceMap.WorldOf(buffer, picture, pictureSize, gap.X, gap.Y, registry) + new Vector3(0f, 0.004f, 0f);
         // Round the patch: about its own size, never a dot and never the whole picture.
-        float radius = Math.Clamp(MathF.Sqrt(gap.Pixels / MathF.PI) * 1.6f, MinRingPixels, MaxRingPixels);
+        float radius = Math.Clamp(MathF.Sqrt(gap.Pixels / MathF.PI) * 2f, MinRingPixels, MaxRingPixels);
         float world = 2f * radius / buffer.Width * pictureSize;
         ring.LocalScale = new Vector3(world, 1f, world);
         ring.GameObject.SetActive(true);

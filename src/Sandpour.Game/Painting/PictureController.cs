@@ -26,6 +26,9 @@ public sealed class PictureController : Component
 
     public bool IsLoadingLevel => isLoadingLevel;
 
+    /// <summary>How many levels have been loaded into the picture (a replay counts): tells one showing of a level from the next.</summary>
+    public int LevelLoads { get; private set; }
+
     // The step whose paint layer is the current one (-1 before a level), whether the last step's cover has
     // been pulled, and whether the level's painting has ended.
     public int CurrentStep { get; private set; } = -1;
@@ -37,6 +40,7 @@ public sealed class PictureController : Component
     public void LoadLevel(LevelContent levelContent)
     {
         EndLevel();
+        LevelLoads++;
         level = levelContent;
         // Regions are told apart by exact colours, so the mask is never filtered.
         if (levelContent.mask is { } mask) mask.PointFilter = true;
@@ -52,7 +56,7 @@ public sealed class PictureController : Component
         PlayAnim("Open", false);
         PlayAnim("Curve", false);
         if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
-        Transform.Position = new Vector3(0f, 6f, 0f);
+        Transform.Position = PicturePose.PaintingPosition;
         FirstStep();
     }
 
@@ -120,7 +124,7 @@ public sealed class PictureController : Component
     public void ActiveFadetMaterial(bool isActive)
     {
         if (outline is null || outline.SharedMaterials.Count < 2) return;
-        outline.SharedMaterials[1].SetFloat("_IsFade", isActive ? 1f : 0f);
+        outline.SharedMaterials[1].SetFloat(PictureMaterial.IsFade, isActive ? 1f : 0f);
     }
 
     public void PlayAnim(string v, bool isActive)

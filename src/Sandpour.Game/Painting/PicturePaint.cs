@@ -104,7 +104,7 @@ public sealed class PicturePaint : Component
     public void CalcualtedMaxColor(int index)
     {
         listIndexs.Clear();
-        if (currentMaterial?.GetTexture("_Mask") is not Texture2D mask)
+        if (currentMaterial?.GetTexture(PictureMaterial.Mask) is not Texture2D mask)
         {
             _region.Clear();
             Context.Log.Error($"Step {index} has no readable mask; its region is empty");
@@ -196,8 +196,7 @@ public sealed class PicturePaint : Component
         var tf = pictureController.Transform;
         tf.MoveYTo(8f, 1f).OnComplete(() =>
         {
-            tf.Position = new Vector3(5f, 6f, 0f);
-            tf.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            PicturePose.Park(tf);
             pictureController.PlayAnim("Curve", false);
             Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot);
         });
@@ -244,6 +243,18 @@ public sealed class PicturePaint : Component
 
     public void ResetToDefault() => IsPaintingStepDone = false;
 
+    // Whether the sand shows each bottle's pattern: every step's layer, finished or current, follows at once.
+    public const string PatternsProperty = PictureMaterial.Patterns;
+    public bool patternsOn;
+
+    public void SetPatterns(bool isOn)
+    {
+        patternsOn = isOn;
+        foreach (var m in matInstance)
+            if (!m.IsDestroyed && m.GetTexture(Material.MainTex) is RenderTexture) m.SetFloat(PatternsProperty, isOn ? 1f : 0f);
+        currentMaterial?.SetFloat(PatternsProperty, isOn ? 1f : 0f);
+    }
+
     /// <summary>The paint of every step started so far, in step order: the finished ones, then the current one.</summary>
     public void CollectStepPaints(List<RenderTexture> into)
     {
@@ -263,15 +274,14 @@ public sealed class PicturePaint : Component
         go.Transform.SetParent(tfContainer, false);
         go.SetActive(false);
         var material = go.GetComponent<SkinnedMeshRenderer>()!.Material;
-        material.RenderQueue = 3000 + 10 * index;
+        material.RenderQueue = PictureMaterial.StepQueueOf(index);
         currentMaterial = material;
         currentClone = go.Transform;
         if (index < 0 || index > 5) return;
         var c = GetColorMat(index);
-        material.SetFloat("_IsRed", c.R == 255 ? 1f : 0f);
-        material.SetFloat("_IsGreen", c.G == 255 ? 1f : 0f);
-        material.SetFloat("_IsBlue", c.B == 255 ? 1f : 0f);
-        material.SetTexture("_Mask", content?.mask);
+        PictureMaterial.SetRegion(material, c);
+        material.SetTexture(PictureMaterial.Mask, content?.mask);
+        material.SetFloat(PatternsProperty, patternsOn ? 1f : 0f);
         go.Transform.SetParent(paintStep, false);
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         if (piece is not null) piece.SetActive(true);

@@ -28,13 +28,24 @@ public static class PictureShaders
         """;
 
     public const string StepFragment =
-        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nout vec4 finalColor;\n" + Region +
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform float _Patterns;\nout vec4 finalColor;\n" +
+        Region + SandPatterns.Glsl +
         """
         void main()
         {
             // Outside the region nothing shows: leave before the paint is read or blended.
             if (inRegion(fragTexCoord) < 0.5) discard;
-            finalColor = texture(_MainTex, fragTexCoord);
+            vec4 paint = texture(_MainTex, fragTexCoord);
+            if (_Patterns > 0.5 && paint.a > 0.5)
+            {
+                // The grain's mark sits in the lowest steps of its alpha: read it unfiltered.
+                ivec2 size = textureSize(_MainTex, 0);
+                ivec2 texel = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1);
+                int mark = int(floor((1.0 - texelFetch(_MainTex, texel, 0).a) * 255.0 + 0.5));
+                if (mark >= 1 && mark <= 6 && covers(mark - 1, vec2(texel))) paint.rgb = patternShade(paint.rgb);
+            }
+            // Marked sand is as opaque as any other.
+            finalColor = vec4(paint.rgb, paint.a > 0.78 ? 1.0 : paint.a);
         }
         """;
 

@@ -58,11 +58,18 @@ public sealed class SandBottle : Component
         local?.RotateTo(defaultRotate, TiltDuration);
     }
 
-    public void ChangeColor(Color color)
+    public void ChangeColor(Color color) => ChangeColor(color, 0);
+
+    /// <summary>As <see cref="ChangeColor(Color)"/>; the sand from then on also carries the given grain mark.</summary>
+    public void ChangeColor(Color color, int mark)
     {
         if (isChangingColor) return;
         isChangingColor = true;
-        if (paintDecal is not null) paintDecal.Color = color;
+        if (paintDecal is not null)
+        {
+            paintDecal.Color = color;
+            paintDecal.Mark = mark;
+        }
         const float d = ColorChangeDuration;
         if (local is null)
         {
@@ -94,7 +101,7 @@ public sealed class SandBottle : Component
     private void ApplyColor(Color color)
     {
         if (mesh is { SharedMaterials.Count: > 0 }) mesh.Material.Color = color;
-        matSand?.SetColor("_TintColor", color);
-        matSmoke?.SetColor("_TintColor", color with { A = 0.5f });
+        matSand?.SetColor(PictureMaterial.TintColor, color);
+        matSmoke?.SetColor(PictureMaterial.TintColor, color with { A = 0.5f });
     }
 }

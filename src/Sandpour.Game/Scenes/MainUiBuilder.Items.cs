@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
 using Sandpour.Game.Ui;
 using static Sandpour.Game.Scenes.MainUiKit;
 
@@ -22,6 +23,9 @@ internal sealed partial class MainUiBuilder
         if (!_kit.HasArt) { glow.CornerRadius = 118f; glow.Color = Gold with { A = 0.6f }; }
         glow.GameObject.SetActive(false);
         var fill = Image(go.Transform, "Colour", Vector2.Zero, new Vector2(150, 188), Color.White, _kit.Art("bottle-button-fill", 150, 188), cornerRadius: 50f);
+        // The pattern badge sits on the sand, under the glass, so the glass still takes the tap.
+        var mark = Image(go.Transform, "Pattern Mark", new Vector2(0, -26), new Vector2(66, 66), Color.White, null);
+        mark.GameObject.SetActive(false);
         var glass = Image(go.Transform, "Glass", Vector2.Zero, new Vector2(150, 188), _kit.HasArt ? Color.White : Color.Clear, _kit.Art("bottle-button", 150, 188));
         var select = Button(glass);
         var lockImg = Image(go.Transform, "Lock", Vector2.Zero, new Vector2(150, 188), Ink with { A = 0.3f }, null, cornerRadius: 56f);
@@ -29,9 +33,19 @@ internal sealed partial class MainUiBuilder
         Image(lockImg.Transform, "Padlock", new Vector2(0, 10), new Vector2(96, 96), Color.White, _kit.Art("lock", 96));
         var ad = Image(lockImg.Transform, "Ad Badge", new Vector2(42, -62), new Vector2(78, 44), Pink, null, cornerRadius: 22f);
         Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(70, 40), 30f, Color.White);
-        go.AddComponent(new ItemBottle { services = _services, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton });
+        go.AddComponent(new ItemBottle
+        {
+            services = _services, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton,
+            imgMark = mark, markSprites = PatternMarks(),
+        });
         return go;
     }
+
+    private Sprite[]? _patternMarks;
+
+    // Made once for all six bottles.
+    private Sprite[] PatternMarks() => _patternMarks ??=
+        Enumerable.Range(0, SandPatterns.Count).Select(i => Sprite.Create(SandPatterns.MarkTexture(i))).ToArray();
 
     private GameObject FrameItem(Scene scene, Transform? parent)
     {

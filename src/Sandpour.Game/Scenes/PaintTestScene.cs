@@ -71,7 +71,7 @@ public sealed class PaintTestDriver : Component, IInGameScreen
         var gm = World!.GameManager;
         var level = CurrentLevel();
         for (int i = 0; i < 6; i++)
-            if (input.GetKeyDown(Key.D1 + i) && level is not null && i < level.colors.Count) gm.OnSelectColor(level.colors[i]);
+            if (input.GetKeyDown(Key.D1 + i) && level is not null && i < level.colors.Count) gm.OnSelectColor(level.colors[i], i);
         if (input.GetKeyDown(Key.N)) { _state = ""; gm.NextStep(); }
         if (input.GetKeyDown(Key.P)) { _state = ""; gm.OnLastStepDone(); }
         if (input.GetKeyDown(Key.R)) Load();

@@ -17,9 +17,11 @@ public sealed class TutorialScene : SceneDefinition
     // The picture's textures and the frames' artwork are drawn in the background while the loading screen waits.
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
-        _services.Catalog?.Tutorial?.Prepare();
+        // On this worker the catalog is only waited for; the main thread hands its assets to the game.
+        var catalog = _services.Content.Wait();
+        catalog?.Tutorial?.Prepare();
         progress.Report(0.5f);
-        var frames = _services.Asset<FrameAsset>()?.GetListFrame();
+        var frames = catalog?.Frames.GetListFrame();
         if (frames is null) return;
         for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
         {
@@ -30,9 +32,10 @@ public sealed class TutorialScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
-        var content = _services.Catalog?.Tutorial;
+        var catalog = _services.Catalog;
+        var content = catalog?.Tutorial;
         if (content is null) scene.Context.Log.Info("The tutorial has no picture; it plays on a blank sheet");
-        var world = new TutorialWorldBuilder(scene, _services, content).Build();
-        new TutorialUiBuilder(scene, world, _services, content).Build();
+        var world = new TutorialWorldBuilder(scene, _services, content, catalog?.Covers).Build();
+        new TutorialUiBuilder(scene, world, _services, content, catalog?.Frames).Build();
     }
 }

@@ -58,7 +58,7 @@ internal sealed partial class TutorialUiBuilder
     private FramePanel BuildFramePanel(Transform parent)
     {
         var panel = Image(parent, "Frame Panel", new Vector2(0, PanelY), new Vector2(1040, 240), Color.White with { A = 0.94f }, _kit.Panel(), Bottom, Bottom, cornerRadius: 60f);
-        var frames = _services.Asset<FrameAsset>()?.GetListFrame() ?? new List<FrameContent>();
+        var frames = _frames?.GetListFrame() ?? new List<FrameContent>();
         var shown = frames.Take(6).ToList();
         var items = new List<ItemFrameTutorial>();
         for (int i = 0; i < shown.Count; i++)

@@ -25,10 +25,12 @@ internal sealed partial class TutorialUiBuilder
     private readonly TutorialWorld _world;
     private readonly GameServices _services;
     private readonly LevelContent? _content;
+    private readonly FrameAsset? _frames;
     private readonly MainUiKit _kit;
 
-    public TutorialUiBuilder(Scene scene, TutorialWorld world, GameServices services, LevelContent? content)
+    public TutorialUiBuilder(Scene scene, TutorialWorld world, GameServices services, LevelContent? content, FrameAsset? frames)
     {
+        _frames = frames;
         _scene = scene;
         _world = world;
         _services = services;

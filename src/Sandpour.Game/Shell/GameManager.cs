@@ -37,6 +37,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var level = theme.dataContents[currentLevel];
         prefetch.PrepareTheme(theme);
         pictureController?.LoadLevel(level);
+        detectController?.EndPour();
         detectController?.StartCountdown();
         detectController?.SetActiveSandBotte(true);
         screen.SetActiveProgressBar(true);
@@ -57,7 +58,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void SetActiveSandBottle(bool IsActive) => detectController?.SetActiveSandBotte(IsActive);
 
-    public void OnSelectColor(Color color) => detectController?.OnSelectColor(color);
+    /// <summary>The pouring colour; the bottle it came from (0 to 5) gives the sand that bottle's pattern mark.</summary>
+    public void OnSelectColor(Color color, int bottle = -1) => detectController?.OnSelectColor(color, SandPatterns.MarkOf(bottle));
 
     /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
     public void EndColorChange() => detectController?.EndColorChange();
@@ -70,8 +72,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         pictureResume?.SaveNow();
         if (pictureController is null) return;
         pictureController.EndLevel();
-        pictureController.Transform.Position = new Vector3(5f, 6f, 0f);
-        pictureController.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        PicturePose.Park(pictureController.Transform);
         pictureController.PlayAnim("Curve", false);
         pictureController.PlayAnim("Open", false);
         detectController?.OnReleaseButton();

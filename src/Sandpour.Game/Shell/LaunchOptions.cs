@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>Play this many random player actions from a fresh start, checking the game's rules (headless).</summary>
+    public int? FuzzEvents { get; init; }
     /// <summary>With the autopilot: quit once the picture being painted is more than this fraction (0–1) done.</summary>
     public float? AutoplayQuitAt { get; init; }
 

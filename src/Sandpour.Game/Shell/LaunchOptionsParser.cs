@@ -19,6 +19,7 @@ public static class LaunchOptionsParser
           --stats-overlay         start with the render statistics overlay on (F3 switches it)
           --autoplay              let the autopilot play through the pointer
           --autoplay-levels K     autopilot: stop after K levels
+          --fuzz-events N         headless: N random player actions, checking the game's rules after every frame
           --autoplay-quit-at F    autopilot: quit once the picture is more than F (0-1) painted
           --validate-content      check the pictures and exit
           --contact-sheet FILE    write a sheet of every picture and exit
@@ -102,6 +103,10 @@ public static class LaunchOptionsParser
                 case "--autoplay-levels":
                     if (!PositiveInt(arg, Value(), out var levels, out error)) return false;
                     options = options with { Autoplay = true, AutoplayLevels = levels };
+                    break;
+                case "--fuzz-events":
+                    if (!PositiveInt(arg, Value(), out var fuzz, out error)) return false;
+                    options = options with { FuzzEvents = fuzz, Headless = true };
                     break;
                 case "--autoplay-quit-at":
                     var quitText = Value();

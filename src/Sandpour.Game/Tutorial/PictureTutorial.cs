@@ -137,7 +137,7 @@ public sealed class PictureTutorial : Component
     private void CalcualtedMaxColor()
     {
         listIndexs.Clear();
-        if (currentMaterial?.GetTexture("_Mask") is not Texture2D mask)
+        if (currentMaterial?.GetTexture(PictureMaterial.Mask) is not Texture2D mask)
         {
             _region.Clear();
             return;

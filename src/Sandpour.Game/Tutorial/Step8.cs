@@ -59,9 +59,12 @@ public sealed class Step8 : BaseStepTutorial
         screen?.TurnOfAllFade();
         screen?.tfColorContainer?.GameObject.SetActive(false);
         screen?.tfFrameContainer?.GameObject.SetActive(true);
-        tmpSelectUrFrame?.GameObject.SetActive(true);
-        tfHandTutorial?.GameObject.SetActive(true);
         cachedSprite = sprite;
+        // Without frames to choose from the plain one is confirmed straight away.
+        var hasFrames = screen?.tfFrameContainer is { ChildCount: > 0 };
+        tmpSelectUrFrame?.GameObject.SetActive(hasFrames);
+        tfHandTutorial?.GameObject.SetActive(hasFrames);
+        if (!hasFrames) btnOKFrame?.GameObject.SetActive(true);
     }
 
     // A frame choice: the photo moves into that frame. Before the photo exists or after OK there is nothing to frame.

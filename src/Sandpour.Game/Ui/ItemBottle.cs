@@ -22,6 +22,12 @@ public sealed class ItemBottle : PooledElement
     [Wired] public Button? btnLock;
     public bool isSelected;
 
+    // The bottle's pattern badge, shown while "Patterns on sand" is on; one sprite per bottle position.
+    public Image? imgMark;
+    public IReadOnlyList<Sprite>? markSprites;
+    private int _index = -1;
+    private Action? _onSettings;
+
     private Action<object?>? _listener;
     private Tween? _busy;
     private bool _wired;
@@ -42,12 +48,36 @@ public sealed class ItemBottle : PooledElement
             btnLock?.OnClickEvent.AddListener(OnButtonLockClicked);
         }
         isSelected = false;
+        if (_onSettings is null)
+        {
+            _onSettings = RefreshMark;
+            services.User.SettingsChanged += _onSettings;
+        }
+        RefreshMark();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onSettings is not null) services.User.SettingsChanged -= _onSettings;
+        _onSettings = null;
     }
 
     public void SetColor(int index, Color color)
     {
+        _index = index;
         btnLock?.GameObject.SetActive(index == 0);
         if (imgColor is not null) imgColor.Color = color;
+        RefreshMark();
+    }
+
+    public bool ShowsMark => imgMark is not null && imgMark.GameObject.ActiveSelf;
+
+    private void RefreshMark()
+    {
+        if (imgMark is null) return;
+        bool show = services.User.HasPatterns() && markSprites is { } sprites && _index >= 0 && _index < sprites.Count;
+        if (show) imgMark.Sprite = markSprites![_index];
+        imgMark.GameObject.SetActive(show);
     }
 
     /// <summary>Ends the busy window at once: a level's own default choice must not be turned away by it.</summary>
@@ -85,7 +115,7 @@ public sealed class ItemBottle : PooledElement
             Transform.ScaleTo(chosen ? SelectedScale : 1f, 0.25f);
             tfOutline?.GameObject.SetActive(chosen);
             if (!chosen) return;
-            if (imgColor is not null) services.Game?.OnSelectColor(imgColor.Color);
+            if (imgColor is not null) services.Game?.OnSelectColor(imgColor.Color, _index);
             services.Click();
         });
     }

@@ -14,6 +14,20 @@ public sealed partial class ScreenInGame
     public const int BottleCount = 6;
     public const float SameColorEpsilon = 1e-10f;
 
+    // Where the panels rest when shown and hidden (anchored y).
+    public const float ColorPanelShownY = 150f;
+    public const float FramePanelShownY = 100f;
+    public const float PanelHiddenY = -450f;
+
+    /// <summary>The colour panel is shown and has come to rest: its bottles can be pressed.</summary>
+    public bool ColorPanelAtRest => AtRest(rectPanelColor, ColorPanelShownY);
+
+    /// <summary>The frame panel is shown and has come to rest.</summary>
+    public bool FramePanelAtRest => AtRest(rectPanelFrame, FramePanelShownY);
+
+    private static bool AtRest(RectTransform? panel, float shownY) =>
+        panel is not null && MathF.Abs(panel.AnchoredPosition.Y - shownY) < 0.5f;
+
     private void BuildPanels()
     {
         var pool = Context.Pools;
@@ -78,13 +92,13 @@ public sealed partial class ScreenInGame
         for (int i = 0; i < itemBottles.Count; i++) itemBottles[i].Shake(i);
     }
 
-    public void ActivePanelColor(bool isActive) => SlidePanel(rectPanelColor, isActive, 150f);
+    public void ActivePanelColor(bool isActive) => SlidePanel(rectPanelColor, isActive, ColorPanelShownY);
 
     public void ActivePanelFrame(bool isActive)
     {
         if (isActive)
             foreach (var item in itemFrames) item.ResetToDefault();
-        SlidePanel(rectPanelFrame, isActive, 100f);
+        SlidePanel(rectPanelFrame, isActive, FramePanelShownY);
         tmpSelectFrame?.GameObject.SetActive(isActive);
         rectPanelFrame?.GameObject.SetActive(isActive);
     }
@@ -97,7 +111,7 @@ public sealed partial class ScreenInGame
         if (isActive)
             panel.AnchorTo(new Vector2(x, offset), duration).OnComplete(() => panel.AnchorTo(new Vector2(x, shownY), duration * 0.5f));
         else
-            panel.AnchorTo(new Vector2(x, offset), duration * 0.5f).OnComplete(() => panel.AnchorTo(new Vector2(x, -450f), duration));
+            panel.AnchorTo(new Vector2(x, offset), duration * 0.5f).OnComplete(() => panel.AnchorTo(new Vector2(x, PanelHiddenY), duration));
     }
 
     public void ShowFrame(Sprite sprite)

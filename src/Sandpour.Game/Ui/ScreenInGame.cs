@@ -22,6 +22,15 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public const float FillSeconds = 0.25f;
     public const float HubSeconds = 0.25f;
 
+    // The hub's buttons slide in from the edges to these anchored positions and out to the others.
+    public const float HubLeftShownX = 50f, HubLeftHiddenX = -300f;
+    public const float HubLevelShownY = -69f, HubLevelHiddenY = 400f;
+    public const float HubReplayShownX = -50f, HubReplayHiddenX = 300f;
+    public const float HubSkipShownX = -25f, HubSkipHiddenX = 400f;
+
+    /// <summary>The hub has slid in and come to rest (its Back button can be pressed).</summary>
+    public bool HubAtRest => rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - HubLeftShownX) < 0.5f;
+
     [Wired] public Image? imgFill;
     [Wired] public Transform? tfProgressBar;
     [Wired] public Button? btnDoneStep;
@@ -173,12 +182,12 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     public void SetActivePanelHub(bool isActive)
     {
-        SlideX(rectBack, isActive ? 50f : -300f);
-        SlideX(rectMusic, isActive ? 50f : -300f);
-        SlideX(rectSetting, isActive ? 50f : -300f);
-        SlideY(rectLevel, isActive ? -69f : 400f);
-        SlideX(rectReplay, isActive ? -50f : 300f);
-        SlideX(rectSkip, isActive ? -25f : 400f);
+        SlideX(rectBack, isActive ? HubLeftShownX : HubLeftHiddenX);
+        SlideX(rectMusic, isActive ? HubLeftShownX : HubLeftHiddenX);
+        SlideX(rectSetting, isActive ? HubLeftShownX : HubLeftHiddenX);
+        SlideY(rectLevel, isActive ? HubLevelShownY : HubLevelHiddenY);
+        SlideX(rectReplay, isActive ? HubReplayShownX : HubReplayHiddenX);
+        SlideX(rectSkip, isActive ? HubSkipShownX : HubSkipHiddenX);
     }
 
     public void TutorialPaint(bool isActive)

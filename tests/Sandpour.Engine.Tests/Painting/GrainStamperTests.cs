@@ -90,4 +90,22 @@ public class GrainStamperTests
     [InlineData(65f)]
     public void RejectsUnusableRadii(float radius) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new GrainStamper(radius));
+
+    [Theory]
+    [InlineData(0, 255, true)]
+    [InlineData(0, 255, false)]
+    [InlineData(1, 254, true)]
+    [InlineData(6, 249, false)]
+    [InlineData(6, 249, true)]
+    public void A_grain_keeps_its_mark_in_the_alpha_and_still_counts_as_opaque(int mark, byte alpha, bool vectorRows)
+    {
+        const int w = 24;
+        var pixels = new Color32[w * w];
+        var stamper = new GrainStamper(3.3f) { UseVectorRows = vectorRows };
+        stamper.Stamp(pixels, w, w, 12f, 12f, Sand with { A = GrainMark.Alpha(mark) }, seed: 3);
+        var painted = pixels.Where(p => p.A != 0).ToArray();
+        Assert.NotEmpty(painted);
+        Assert.All(painted, p => Assert.Equal(alpha, p.A));
+        Assert.All(painted, p => Assert.Equal(mark, GrainMark.Of(p.A)));
+    }
 }

@@ -154,4 +154,34 @@ public class TutorialFlowTests
         Assert.Equal(Enumerable.Range(1, shown.Count).Select(k => $"Tutorial step {k}"), shown);
         Assert.DoesNotContain(t.Log.Memory!, l => l.Contains("[ERROR]"));
     }
+
+    [Fact]
+    public void Without_its_picture_or_frames_the_tutorial_still_plays_through_to_the_game()
+    {
+        using var t = new TutorialFixture(loadContent: false);
+        t.TapNext();
+        t.Run(2.2f);
+        t.TapNext();
+        t.Run(0.5f);
+        var panel = t.Screen.tfColorContainer!;
+        t.Tap(panel.firstBottle!.btnSelect);
+        t.PourUntil(() => t.Current is not Step5);
+        t.Run(0.5f);
+        t.Tap(panel.listBottles[0].btnSelect);
+        var seven = Assert.IsType<Step7>(t.Current);
+        t.PourUntil(() => seven.IsPictureDone);
+        t.Run(1f);
+        t.Tap(seven.btnPlay);
+
+        // No frames to choose from: the photo in its plain frame is confirmed at once.
+        var eight = Assert.IsType<Step8>(t.Current);
+        t.Run(1.5f);
+        Assert.False(eight.tmpSelectUrFrame!.GameObject.ActiveSelf);
+        t.Tap(eight.btnOKFrame);
+        t.Run(1.2f);
+        t.Tap(eight.btnNextScreen);
+        t.Run(0.5f);
+        Assert.Equal("Main", t.Context.Scenes.Active.Name);
+        Assert.Equal(Enumerable.Range(1, 8).Select(k => $"Tutorial step {k}"), t.StepLines);
+    }
 }

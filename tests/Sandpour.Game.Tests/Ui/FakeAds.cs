@@ -9,6 +9,8 @@ internal sealed class FakeAds : IAdsService
     public bool WithholdRewards { get; set; }
     // With this set an interstitial stays on screen (and takes the game's keys) until CloseAd.
     public bool HoldInterstitials { get; set; }
+    // With this set a rewarded advert stays on screen until CloseAd, which then grants the reward.
+    public bool HoldRewards { get; set; }
     public bool IsShowingAd => _held is not null;
     private Action? _held;
 
@@ -42,7 +44,9 @@ internal sealed class FakeAds : IAdsService
     public void ShowRewarded(string placement, Action onReward)
     {
         Requests.Add("rewarded");
-        if (!WithholdRewards) onReward();
+        if (WithholdRewards) return;
+        if (HoldRewards && _held is null) _held = onReward;
+        else onReward();
     }
 
     public void ShowAppOpenIfReady(Action onDone) => onDone();

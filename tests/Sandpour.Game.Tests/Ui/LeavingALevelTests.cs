@@ -183,4 +183,48 @@ public class LeavingALevelTests
         Assert.Equal([2], f.Screen.itemBottles.Select((b, i) => (b, i)).Where(x => x.b.ShowsSelected).Select(x => x.i));
         Assert.Equal(level.defaultColor, f.World.Bottle.paintDecal!.Color);
     }
+
+    [Fact]
+    public void Nothing_pours_under_an_advert_and_a_reward_landing_during_a_hold_starts_the_next_level_still()
+    {
+        using var f = Open();
+        f.Run(0.6f);
+        f.Ads.HoldRewards = true;
+        f.Tap(f.Ui.SkipButton);
+        Assert.True(f.Ads.IsShowingAd);
+
+        // The player holds on the picture while the advert shows: no pour, no sound of one.
+        var at = OnPicture(f);
+        f.Context.Input.QueuePointerDown(at);
+        f.Run(0.5f);
+        Assert.False(f.World.Detect.isDown);
+        Assert.False(f.World.Bottle.isOn);
+
+        // The reward comes while the button is still held: the next level starts with the bottle at rest.
+        f.Ads.CloseAd();
+        f.Run(0.1f);
+        Assert.Equal("Level 2", f.Screen.tmpLevel!.Text);
+        Assert.False(f.World.Detect.isDown);
+        Assert.False(f.World.Bottle.isOn);
+        f.Context.Input.QueuePointerUp(at);
+        f.Run(0.1f);
+    }
+
+    [Fact]
+    public void A_pour_under_way_when_an_advert_comes_up_ends()
+    {
+        using var f = Open();
+        f.Run(0.6f);
+        var at = OnPicture(f);
+        f.Context.Input.QueuePointerDown(at);
+        f.Run(0.5f);
+        Assert.True(f.World.Detect.isDown);
+        f.Ads.HoldRewards = true;
+        // Key 1 asks for the locked first bottle's advert while the mouse still pours.
+        f.Context.Input.QueueKey(Key.D1, true);
+        f.Context.Input.QueueKey(Key.D1, false);
+        f.Run(0.1f);
+        Assert.False(f.World.Detect.isDown);
+        Assert.False(f.World.Bottle.isOn);
+    }
 }

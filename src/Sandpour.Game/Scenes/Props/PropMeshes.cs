@@ -119,9 +119,9 @@ public static class PropMeshes
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                float band = Math.Clamp(1f - MathF.Abs(d - 0.78f) / 0.09f, 0f, 1f);
-                float rim = Math.Clamp(1f - MathF.Abs(MathF.Abs(d - 0.78f) - 0.11f) / 0.04f, 0f, 1f);
-                float glow = d < 0.78f ? 0.18f * (d / 0.78f) : 0f;
+                float band = Math.Clamp(1.4f - MathF.Abs(d - 0.74f) / 0.09f, 0f, 1f);
+                float rim = Math.Clamp(1f - MathF.Abs(MathF.Abs(d - 0.74f) - 0.125f) / 0.035f, 0f, 1f);
+                float glow = d < 0.74f ? 0.22f * (d / 0.74f) : 0f;
                 float a = MathF.Max(MathF.Max(band, rim * 0.8f), glow);
                 float light = band >= rim ? 1f : 0.25f;
                 byte c = (byte)(255 * light);

@@ -136,14 +136,14 @@ public sealed class Autopilot : Component
             return;
         }
         // After a few levels the next ones come from another theme, so every theme gets its turn.
-        if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && HubIn(screen))
+        if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && screen.HubAtRest)
         {
             hand.Lift();
             if (hand.Tap(ui.BackButton)) { _backToMenu = false; Tapped(true); }
             return;
         }
         if (Press(hand, screen.btnOKFrame) || Press(hand, screen.btnDoneStep) || Press(hand, screen.btnLaststep)) return;
-        if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && PanelAtRest(screen.rectPanelFrame, 100f))
+        if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && screen.FramePanelAtRest)
         {
             // A player looks at the finished picture and the frames for a moment before choosing.
             if (!_lookedAtFrames) { _lookedAtFrames = true; _wait = 1.5f; hand.Lift(); return; }
@@ -151,7 +151,7 @@ public sealed class Autopilot : Component
             return;
         }
         _lookedAtFrames = false;
-        if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && PanelAtRest(screen.rectPanelColor, 150f))
+        if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && screen.ColorPanelAtRest)
         {
             if (ChooseBottle(ui, hand)) return;
             Pour(ui, hand);
@@ -238,11 +238,6 @@ public sealed class Autopilot : Component
         var themes = Math.Max(1, ui.Menu.items.Count);
         return LevelsToPlay is { } k ? Math.Max(1, k / themes) : 3;
     }
-
-    private static bool HubIn(ScreenInGame screen) => screen.rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - 50f) < 0.5f;
-
-    private static bool PanelAtRest(RectTransform? panel, float shownY) =>
-        panel is not null && MathF.Abs(panel.AnchoredPosition.Y - shownY) < 0.5f;
 
     private void Tapped(bool tapped)
     {
