@@ -103,6 +103,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         ActivePanelFrame(false);
         if (imgFill is not null) imgFill.FillAmount = 0f;
         btnDoneStep?.GameObject.SetActive(false);
+        // The music may have been switched in the menu's settings since the hub last showed.
+        SyncMusic();
     }
 
     // Desktop keys: 1-6 pick a bottle, Enter or Space press the button that is showing.
