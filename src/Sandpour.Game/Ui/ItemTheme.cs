@@ -46,7 +46,7 @@ public sealed class ItemTheme : PooledElement
         if (parent is null) return;
         var part = parent;
         part.LocalScale = System.Numerics.Vector3.Zero;
-        Context.Tweens.DelayedCall(index * PopGap, () =>
+        Context.Tweens.DelayedCall(this, index * PopGap, () =>
         {
             var tween = part.ScaleTo(1f, PopSeconds);
             if (curveShowup is not null) tween.SetEase(curveShowup);
