@@ -7,11 +7,9 @@ public class WindowRunTests
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
 
-    // In the 540 x 960 window: a spot covered both by tap-to-start (canvas (0, -560), 640 x 220) and by an advert
-    // card's close button (canvas (0, -460), 520 x 150), and the tutorial's Next button (450 below the top, 440 x 160).
-    private const int CentreX = 270;
-    private const int PlayY = 730;
-    private const int NextY = 225;
+    // The buttons pressed, by the names of their objects: an advert card's close button comes first when one shows.
+    private static readonly string[] Play = ["AdCloseButton", "TapToStart"];
+    private static readonly string[] Next = ["Next Button"];
 
     [Fact]
     public void A_fresh_start_reaches_the_tutorial_and_a_start_after_it_reaches_main()
@@ -24,14 +22,14 @@ public class WindowRunTests
         File.WriteAllText(Path.Combine(dataDir, "remote-config.json"), """{"time_load_startapp": 1}""");
         try
         {
-            using (var first = ProgramRun.Start($"--ads local --frames 900 --screenshot {shot}", display, sharedDataDir: dataDir))
+            using (var first = ProgramRun.Start($"--ads local --frames 900 --screenshot {shot} --controls {Path.Combine(dataDir, Controls.FileName)}", display, sharedDataDir: dataDir))
             {
                 var window = Xdo.WaitForWindow(first.Process.Id, Generous);
                 Assert.True(window is not null, "no window appeared; stderr:\n" + first.StdErr);
                 Assert.True(first.WaitForLog("Scene activated: Loading", Generous), "the loading scene did not start:\n" + first.Log());
-                ClickUntil(first, window!, PlayY, "Scene activated: Tutorial");
+                ClickUntil(first, window!, Play, "Scene activated: Tutorial");
                 // Press and release reach the program together, inside one frame: the click still counts.
-                ClickUntil(first, window!, NextY, "Tutorial step 2", quick: true);
+                ClickUntil(first, window!, Next, "Tutorial step 2", quick: true);
 
                 Assert.Equal(0, first.WaitForExit(Generous));
                 var lastLine = first.StdOut.TrimEnd().Split('\n').Last();
@@ -49,11 +47,11 @@ public class WindowRunTests
             File.WriteAllText(storePath, store.ToJsonString());
 
             // The tutorial is stored as done; from now on an app-open card may come first, and Play opens the main scene.
-            using var second = ProgramRun.Start("--ads local --frames 100000", display, sharedDataDir: dataDir);
+            using var second = ProgramRun.Start($"--ads local --frames 100000 --controls {Path.Combine(dataDir, Controls.FileName)}", display, sharedDataDir: dataDir);
             var window2 = Xdo.WaitForWindow(second.Process.Id, Generous);
             Assert.True(window2 is not null, "no window appeared; stderr:\n" + second.StdErr);
             Assert.True(second.WaitForLog("Scene activated: Loading", Generous), "the loading scene did not start:\n" + second.Log());
-            ClickUntil(second, window2!, PlayY, "Scene activated: Main");
+            ClickUntil(second, window2!, Play, "Scene activated: Main");
             Assert.DoesNotContain("Scene activated: Tutorial", second.Log());
             Assert.Contains("\"event\":\"ad_open_show\"", File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl")));
         }
@@ -65,13 +63,19 @@ public class WindowRunTests
         }
     }
 
-    // Clicks at one spot, a press and a release a little apart, until the log shows the line.
-    private static void ClickUntil(ProgramRun run, string window, int y, string logLine, bool quick = false)
+    // Clicks the first of the named buttons the program shows, a press and a release a little apart, until the log
+    // shows the line.
+    private static void ClickUntil(ProgramRun run, string window, string[] buttons, string logLine, bool quick = false)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(40);
         while (DateTime.UtcNow < until && !run.Process.HasExited)
         {
-            Xdo.MoveTo(window, CentreX, y);
+            if (Controls.Find(run, buttons) is not var (x, y))
+            {
+                Thread.Sleep(100);
+                continue;
+            }
+            Xdo.MoveTo(window, x, y);
             Thread.Sleep(60);
             if (quick) Xdo.Run("click", "1");
             else

@@ -58,6 +58,7 @@ public sealed class DesktopHost
         context.Audio = audio;
         var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log);
         context.RenderDevice = renderer;
+        var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context) : null;
         context.RenderStatistics = renderer.Statistics;
 
         var clock = Stopwatch.StartNew();
@@ -86,6 +87,7 @@ public sealed class DesktopHost
             if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.DataDir, context);
 
             context.Tick(frame == 0 ? 1f / 60f : dt);
+            controls?.Update(column);
 
             Raylib.BeginDrawing();
             if (!_minimised) renderer.DrawFrame(column, ww, wh);

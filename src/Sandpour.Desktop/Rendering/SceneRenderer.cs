@@ -15,7 +15,7 @@ namespace Sandpour.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer
 {
-    public const int TransparentQueue = 3000;
+    public const int TransparentQueue = Engine.Graphics.Material.TransparentQueue;
 
     private readonly ShaderRegistry _shaders;
     private readonly GpuTextures _textures;

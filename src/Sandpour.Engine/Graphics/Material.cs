@@ -13,6 +13,9 @@ public sealed class Material
     public const string MainTex = "_MainTex";
     public const string ColorProperty = "_Color";
 
+    /// <summary>Queues from here on are transparent: drawn after the opaque ones, far to near, without depth writes.</summary>
+    public const int TransparentQueue = 3000;
+
     public Material(string shader, string? name = null)
     {
         Shader = shader;

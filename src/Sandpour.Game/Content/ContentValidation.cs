@@ -26,8 +26,9 @@ public static class ContentValidation
         return problems;
     }
 
+    // "pictures" counts every picture a player paints: the themes' and the tutorial's.
     public static string Summary(ContentCatalog catalog) =>
-        $"themes={catalog.Themes.themeContents.Count} pictures={catalog.Themes.themeContents.Sum(t => t.dataContents.Count)} " +
+        $"themes={catalog.Themes.themeContents.Count} pictures={catalog.Themes.themeContents.Sum(t => t.dataContents.Count) + (catalog.Tutorial is null ? 0 : 1)} " +
         $"frames={catalog.Frames.dataContents.Count} covers={catalog.Covers.dataAssets.Count}";
 
     // Looks at every mask (in parallel: they are independent) and reports in catalog order.

@@ -124,7 +124,7 @@ public sealed class PictureController : Component
     public void ActiveFadetMaterial(bool isActive)
     {
         if (outline is null || outline.SharedMaterials.Count < 2) return;
-        outline.SharedMaterials[1].SetFloat("_IsFade", isActive ? 1f : 0f);
+        outline.SharedMaterials[1].SetFloat(PictureMaterial.IsFade, isActive ? 1f : 0f);
     }
 
     public void PlayAnim(string v, bool isActive)

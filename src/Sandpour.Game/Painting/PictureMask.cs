@@ -34,7 +34,7 @@ public sealed class PictureMask : Component
         skinnedMesh ??= GetComponent<SkinnedMeshRenderer>();
         mat = skinnedMesh?.SharedMaterials.Count > 0 ? skinnedMesh.Material : null;
         GameObject.SetActive(true);
-        mat?.SetTexture("_Mask", content.mask);
+        mat?.SetTexture(PictureMaterial.Mask, content.mask);
         mat?.SetTexture(Material.MainTex, cover);
     }
 

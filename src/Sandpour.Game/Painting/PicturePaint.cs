@@ -104,7 +104,7 @@ public sealed class PicturePaint : Component
     public void CalcualtedMaxColor(int index)
     {
         listIndexs.Clear();
-        if (currentMaterial?.GetTexture("_Mask") is not Texture2D mask)
+        if (currentMaterial?.GetTexture(PictureMaterial.Mask) is not Texture2D mask)
         {
             _region.Clear();
             Context.Log.Error($"Step {index} has no readable mask; its region is empty");
@@ -244,7 +244,7 @@ public sealed class PicturePaint : Component
     public void ResetToDefault() => IsPaintingStepDone = false;
 
     // Whether the sand shows each bottle's pattern: every step's layer, finished or current, follows at once.
-    public const string PatternsProperty = "_Patterns";
+    public const string PatternsProperty = PictureMaterial.Patterns;
     public bool patternsOn;
 
     public void SetPatterns(bool isOn)
@@ -274,15 +274,13 @@ public sealed class PicturePaint : Component
         go.Transform.SetParent(tfContainer, false);
         go.SetActive(false);
         var material = go.GetComponent<SkinnedMeshRenderer>()!.Material;
-        material.RenderQueue = 3000 + 10 * index;
+        material.RenderQueue = PictureMaterial.StepQueueOf(index);
         currentMaterial = material;
         currentClone = go.Transform;
         if (index < 0 || index > 5) return;
         var c = GetColorMat(index);
-        material.SetFloat("_IsRed", c.R == 255 ? 1f : 0f);
-        material.SetFloat("_IsGreen", c.G == 255 ? 1f : 0f);
-        material.SetFloat("_IsBlue", c.B == 255 ? 1f : 0f);
-        material.SetTexture("_Mask", content?.mask);
+        PictureMaterial.SetRegion(material, c);
+        material.SetTexture(PictureMaterial.Mask, content?.mask);
         material.SetFloat(PatternsProperty, patternsOn ? 1f : 0f);
         go.Transform.SetParent(paintStep, false);
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);

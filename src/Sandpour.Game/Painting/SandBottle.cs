@@ -101,7 +101,7 @@ public sealed class SandBottle : Component
     private void ApplyColor(Color color)
     {
         if (mesh is { SharedMaterials.Count: > 0 }) mesh.Material.Color = color;
-        matSand?.SetColor("_TintColor", color);
-        matSmoke?.SetColor("_TintColor", color with { A = 0.5f });
+        matSand?.SetColor(PictureMaterial.TintColor, color);
+        matSmoke?.SetColor(PictureMaterial.TintColor, color with { A = 0.5f });
     }
 }

@@ -14,7 +14,7 @@ public sealed class ResumeStore
 {
     public const string FolderName = "resume";
     public const string Extension = ".resume";
-    public const string DamagedSuffix = ".damaged";
+    public const string DamagedSuffix = ".corrupt";
 
     private readonly ILog _log;
     private readonly SerialWorker _worker;

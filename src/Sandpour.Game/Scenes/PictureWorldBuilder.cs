@@ -146,7 +146,7 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("table"),
-            SharedMaterial = new Material("Unlit/Texture", "table") { Color = Color.White, MainTexture = TableTexture(), RenderQueue = 2700 },
+            SharedMaterial = new Material("Unlit/Texture", "table") { Color = Color.White, MainTexture = TableTexture(), RenderQueue = PictureMaterial.TableQueue },
         });
         go.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.001f, 1f) });
 
@@ -165,11 +165,11 @@ internal sealed class PictureWorldBuilder
         shadow.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("shadow"),
-            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = 3000 },
+            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = SoftSquare(), RenderQueue = PictureMaterial.ShadowQueue },
         });
 
         // Plain paper under the regions.
-        var paper = Flat(root.Transform, "Paper", 0f, new Material("Unlit/Texture", "paper") { Color = Color.White, MainTexture = White(), RenderQueue = 2600 });
+        var paper = Flat(root.Transform, "Paper", 0f, new Material("Unlit/Texture", "paper") { Color = Color.White, MainTexture = White(), RenderQueue = PictureMaterial.PaperQueue });
 
         var paintGo = _scene.CreateObject("Paint", root.Transform, PictureLayer);
         paintGo.Transform.LocalScale = new Vector3(S, 1f, S);
@@ -184,11 +184,9 @@ internal sealed class PictureWorldBuilder
         for (int i = 0; i < 6; i++)
         {
             var c = StepColors.GetColorMat(i);
-            var cover = new Material(PictureShaders.Cover, $"cover {i}") { RenderQueue = 3070, Color = Color.White };
-            cover.SetFloat("_IsRed", c.R == 255 ? 1f : 0f);
-            cover.SetFloat("_IsGreen", c.G == 255 ? 1f : 0f);
-            cover.SetFloat("_IsBlue", c.B == 255 ? 1f : 0f);
-            cover.SetFloat("_Peel", 0f);
+            var cover = new Material(PictureShaders.Cover, $"cover {i}") { RenderQueue = PictureMaterial.CoverQueue, Color = Color.White };
+            PictureMaterial.SetRegion(cover, c);
+            cover.SetFloat(PictureMaterial.Peel, 0f);
             var go = _scene.CreateObject($"Cover {i}", root.Transform, PictureLayer);
             go.Transform.LocalPosition = new Vector3(0f, 0.001f, 0f);
             go.Transform.LocalScale = new Vector3(S, 1f, S);
@@ -202,11 +200,11 @@ internal sealed class PictureWorldBuilder
         outlineGo.Transform.LocalPosition = new Vector3(0f, 0.0015f, 0f);
         outlineGo.Transform.LocalScale = new Vector3(S, 1f, S);
         var outline = outlineGo.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane("outline", 16) });
-        var outlineFade = new Material(PictureShaders.OutlineFade, "outline fade") { RenderQueue = 3090 };
-        outlineFade.SetFloat("_IsFade", 0f);
+        var outlineFade = new Material(PictureShaders.OutlineFade, "outline fade") { RenderQueue = PictureMaterial.OutlineFadeQueue };
+        outlineFade.SetFloat(PictureMaterial.IsFade, 0f);
         outline.SetMaterials(new[]
         {
-            new Material("Unlit/Texture", "outline") { RenderQueue = 3100, Color = Color.White },
+            new Material("Unlit/Texture", "outline") { RenderQueue = PictureMaterial.OutlineQueue, Color = Color.White },
             outlineFade,
         });
         _curlable.Add(outline);
@@ -229,7 +227,7 @@ internal sealed class PictureWorldBuilder
 
         var drop = BuildDropSparkles(root.Transform);
 
-        var effectTemplate = new Material(PictureShaders.Effect, "outline effect") { RenderQueue = 3110 };
+        var effectTemplate = new Material(PictureShaders.Effect, "outline effect") { RenderQueue = PictureMaterial.EffectQueue };
         var paint = paintGo.AddComponent(new PicturePaint
         {
             tfPaint = LayerTemplate(),
@@ -313,7 +311,7 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("pull tab"),
-            SharedMaterial = new Material("Unlit/Texture", "pull tab") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 0.55f, 0.2f, 1f), RenderQueue = 3120 },
+            SharedMaterial = new Material("Unlit/Texture", "pull tab") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 0.55f, 0.2f, 1f), RenderQueue = PictureMaterial.PullTabQueue },
         });
         go.AddComponent(new Pulse { Amplitude = 0.18f, Speed = 5f });
         go.SetActive(false);
@@ -329,7 +327,7 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("gap ring"),
-            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 0.42f, 0.6f, 1f), RenderQueue = 3125 },
+            SharedMaterial = new Material("Unlit/Texture", "gap ring") { MainTexture = PropMeshes.SoftRing(), Color = new Color(1f, 0.42f, 0.6f, 1f), RenderQueue = PictureMaterial.GapRingQueue },
         });
         go.AddComponent(new Pulse { Amplitude = 0.2f, Speed = 4f });
         go.SetActive(false);
@@ -371,18 +369,18 @@ internal sealed class PictureWorldBuilder
         var sandBody = sandGo.AddComponent(new MeshRenderer
         {
             Mesh = PropMeshes.BottleSand(),
-            SharedMaterial = new Material("Unlit/Color", "bottle sand") { Color = new Color(0.9f, 0.3f, 0.3f), RenderQueue = 2000 },
+            SharedMaterial = new Material("Unlit/Color", "bottle sand") { Color = new Color(0.9f, 0.3f, 0.3f), RenderQueue = PictureMaterial.BottleSandQueue },
         });
         var glassGo = _scene.CreateObject("Glass", sized.Transform, BottleLayer);
         glassGo.AddComponent(new MeshRenderer
         {
             Mesh = PropMeshes.BottleGlass(),
-            SharedMaterial = new Material("Unlit/Color", "bottle glass") { Color = new Color(0.78f, 0.9f, 1f, 0.5f), RenderQueue = 3200 },
+            SharedMaterial = new Material("Unlit/Color", "bottle glass") { Color = new Color(0.78f, 0.9f, 1f, 0.5f), RenderQueue = PictureMaterial.BottleGlassQueue },
         });
 
         var dot = Sprite.Create(PropMeshes.SoftDot(16, 0.6f));
         var sandMat = new Material(PictureShaders.Sand, "sand");
-        sandMat.SetColor("_TintColor", Color.White);
+        sandMat.SetColor(PictureMaterial.TintColor, Color.White);
         var pourGo = _scene.CreateObject("Pour", root.Transform, BottleLayer);
         pourGo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var pour = pourGo.AddComponent(new ParticleSystem
@@ -406,7 +404,7 @@ internal sealed class PictureWorldBuilder
         });
 
         var smokeMat = new Material(PictureShaders.Sand, "smoke");
-        smokeMat.SetColor("_TintColor", Color.White with { A = 0.5f });
+        smokeMat.SetColor(PictureMaterial.TintColor, Color.White with { A = 0.5f });
         var smokeGo = _scene.CreateObject("Smoke", root.Transform, BottleLayer);
         smokeGo.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
         smokeGo.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
@@ -450,7 +448,7 @@ internal sealed class PictureWorldBuilder
         go.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("circle"),
-            SharedMaterial = new Material("Unlit/Texture", "circle") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 1f, 1f, 0.8f), RenderQueue = 3150 },
+            SharedMaterial = new Material("Unlit/Texture", "circle") { MainTexture = PropMeshes.Ring(), Color = new Color(1f, 1f, 1f, 0.8f), RenderQueue = PictureMaterial.CircleQueue },
         });
         go.SetActive(false);
         return go.Transform;
@@ -461,12 +459,12 @@ internal sealed class PictureWorldBuilder
         var open = new AnimationClip("Open", 0.85f, (go, t) =>
         {
             if (go.GetComponent<MeshRenderer>() is { SharedMaterials.Count: > 0 } r)
-                r.SharedMaterials[0].SetFloat("_Peel", Easing.Evaluate(Ease.InOutSine, Math.Clamp(t / 0.85f, 0f, 1f)));
+                r.SharedMaterials[0].SetFloat(PictureMaterial.Peel, Easing.Evaluate(Ease.InOutSine, Math.Clamp(t / 0.85f, 0f, 1f)));
         });
         open.AddEvent(0.85f, go => go.GetComponent<PictureMask>()?.OnOpenPaperTrigger());
         var idle = new AnimationClip("Idle", 0f, (go, _) =>
         {
-            if (go.GetComponent<MeshRenderer>() is { SharedMaterials.Count: > 0 } r) r.SharedMaterials[0].SetFloat("_Peel", 0f);
+            if (go.GetComponent<MeshRenderer>() is { SharedMaterials.Count: > 0 } r) r.SharedMaterials[0].SetFloat(PictureMaterial.Peel, 0f);
         });
         return new AnimatorController("Idle")
             .State(new AnimatorState("Idle", idle))

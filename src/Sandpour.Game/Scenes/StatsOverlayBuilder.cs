@@ -22,6 +22,9 @@ public static class StatsOverlayBuilder
         label.WordWrap = false;
         label.AutoSize = false;
         label.RaycastTarget = false;
+        // A pale rim keeps the red letters readable over the hub's coloured buttons.
+        label.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+        label.OutlineWidth = 3f;
         label.Rect.AnchorMin = label.Rect.AnchorMax = new Vector2(0f, 1f);
         label.Rect.Pivot = new Vector2(0f, 1f);
 

@@ -71,31 +71,31 @@ internal sealed class TutorialWorldBuilder
         shadow.AddComponent(new MeshRenderer
         {
             Mesh = Mesh.Plane("shadow"),
-            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = PictureWorldBuilder.SoftSquare(), RenderQueue = 3000 },
+            SharedMaterial = new Material("Unlit/Texture", "shadow") { Color = new Color(0.25f, 0.18f, 0.12f, 0.35f), MainTexture = PictureWorldBuilder.SoftSquare(), RenderQueue = PictureMaterial.ShadowQueue },
         });
-        Flat(root.Transform, "Paper", 0f, new Material("Unlit/Texture", "paper") { Color = Color.White, MainTexture = PictureWorldBuilder.White(), RenderQueue = 2600 });
+        Flat(root.Transform, "Paper", 0f, new Material("Unlit/Texture", "paper") { Color = Color.White, MainTexture = PictureWorldBuilder.White(), RenderQueue = PictureMaterial.PaperQueue });
 
         // The picture's own surface is the paint layer: its material shows paint inside the red region of the mask.
-        var step = new Material(PictureShaders.Step, "tutorial step") { RenderQueue = 3000 };
-        step.SetFloat("_IsRed", 1f);
-        step.SetFloat("_IsGreen", 0f);
-        step.SetFloat("_IsBlue", 0f);
-        step.SetTexture("_Mask", mask);
+        var step = new Material(PictureShaders.Step, "tutorial step") { RenderQueue = PictureMaterial.StepQueue };
+        step.SetFloat(PictureMaterial.IsRed, 1f);
+        step.SetFloat(PictureMaterial.IsGreen, 0f);
+        step.SetFloat(PictureMaterial.IsBlue, 0f);
+        step.SetTexture(PictureMaterial.Mask, mask);
         var paint = Flat(root.Transform, "Paint", 0.0005f, step);
         paint.GameObject.AddComponent(new Paintable());
 
-        var coverMaterial = new Material(PictureShaders.Cover, "tutorial cover") { RenderQueue = 3070, Color = Color.White };
-        coverMaterial.SetFloat("_IsRed", 1f);
-        coverMaterial.SetFloat("_IsGreen", 0f);
-        coverMaterial.SetFloat("_IsBlue", 0f);
-        coverMaterial.SetFloat("_Peel", 0f);
+        var coverMaterial = new Material(PictureShaders.Cover, "tutorial cover") { RenderQueue = PictureMaterial.CoverQueue, Color = Color.White };
+        coverMaterial.SetFloat(PictureMaterial.IsRed, 1f);
+        coverMaterial.SetFloat(PictureMaterial.IsGreen, 0f);
+        coverMaterial.SetFloat(PictureMaterial.IsBlue, 0f);
+        coverMaterial.SetFloat(PictureMaterial.Peel, 0f);
         var coverRenderer = Flat(root.Transform, "Cover", 0.001f, coverMaterial);
         coverRenderer.GameObject.AddComponent(new Animator { Controller = PictureWorldBuilder.CoverAnimator() });
         var cover = coverRenderer.GameObject.AddComponent(new PictureMask());
         cover.SetData(0, _content ?? new LevelContent { countColor = 1 }, _covers?.GetRandomTexture());
 
         Flat(root.Transform, "Outline", 0.0015f,
-            new Material("Unlit/Texture", "outline") { RenderQueue = 3100, Color = Color.White, MainTexture = _content?.outline });
+            new Material("Unlit/Texture", "outline") { RenderQueue = PictureMaterial.OutlineQueue, Color = Color.White, MainTexture = _content?.outline });
 
         var snapGo = _scene.CreateObject("Snapshot Camera", root.Transform);
         snapGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -116,7 +116,7 @@ internal sealed class TutorialWorldBuilder
             hitPainter = hitPainter,
             skinnedMesh = paint,
             cam = snapCam,
-            outlineFinal = new Material(PictureShaders.Effect, "outline effect") { RenderQueue = 3110 },
+            outlineFinal = new Material(PictureShaders.Effect, "outline effect") { RenderQueue = PictureMaterial.EffectQueue },
             effect = _content?.effect,
         });
         // The picture comes onto the table in the second step.

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the last frame here at exit.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Keep this file listing the buttons that can be pressed now and where they are in the window (window tests).</summary>
+    public string? Controls { get; init; }
+
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Local;

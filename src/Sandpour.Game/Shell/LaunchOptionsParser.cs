@@ -11,6 +11,7 @@ public static class LaunchOptionsParser
           --data-dir DIR          where the store, log and analytics live (default ~/.local/share/sandpour)
           --frames N              quit after N frames and print frame statistics
           --screenshot FILE       write a PNG of the last frame at exit
+          --controls FILE         keep FILE listing the buttons that can be pressed and where they are (tests)
           --headless              no window, no sound, a fixed 1/60 s clock, as fast as it can
           --seed N                fix the random generator
           --ads local|none        the local ads stand-in (default) or no adverts
@@ -87,6 +88,10 @@ public static class LaunchOptionsParser
                 case "--screenshot":
                     if (Value() is not { } shot) return Missing(arg, "a file name", out error);
                     options = options with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--controls":
+                    if (Value() is not { } controls) return Missing(arg, "a file name", out error);
+                    options = options with { Controls = Path.GetFullPath(controls) };
                     break;
                 case "--contact-sheet":
                     if (Value() is not { } sheet) return Missing(arg, "a file name", out error);

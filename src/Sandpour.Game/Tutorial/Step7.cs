@@ -1,3 +1,4 @@
+using Sandpour.Engine.Core;
 using System.Numerics;
 using Sandpour.Engine.Animation;
 using Sandpour.Engine.Particles;
@@ -12,9 +13,9 @@ public sealed class Step7 : BaseStepTutorial
 {
     public const float BannerStepSeconds = 0.25f;
 
-    public Button? btnPlay;
-    public Image? imgCongrat;
-    public ParticleSystem? parCongrat;
+    [Wired] public Button? btnPlay;
+    [Wired] public Image? imgCongrat;
+    [Wired] public ParticleSystem? parCongrat;
 
     private bool _done;
     private bool _left;

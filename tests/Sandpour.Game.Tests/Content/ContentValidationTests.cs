@@ -66,7 +66,7 @@ public class ContentValidationTests
         var output = new StringWriter();
         int code = ContentValidation.Run(RepoPaths.Fixture("valid"), output);
 
-        Assert.Equal("themes=1 pictures=2 frames=2 covers=1", output.ToString().Trim());
+        Assert.Equal("themes=1 pictures=3 frames=2 covers=1", output.ToString().Trim()); // two in the theme, and the tutorial's
         Assert.Equal(0, code);
     }
 

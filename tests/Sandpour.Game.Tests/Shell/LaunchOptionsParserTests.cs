@@ -11,7 +11,7 @@ public class LaunchOptionsParserTests
         {
             "--data-dir", "/tmp/sp", "--frames", "120", "--screenshot=/tmp/s.png", "--headless", "--seed", "-7",
             "--ads", "none", "--autoplay-levels", "3", "--autoplay-quit-at", "0.5", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
-            "--network", "offline", "--stats-overlay",
+            "--network", "offline", "--stats-overlay", "--controls", "/tmp/controls.txt",
         };
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("/tmp/sp", o.DataDir);
@@ -27,6 +27,7 @@ public class LaunchOptionsParserTests
         Assert.Equal("/tmp/sheet.png", o.ContactSheet);
         Assert.Equal(NetworkMode.Offline, o.Network);
         Assert.True(o.StatsOverlay);
+        Assert.Equal("/tmp/controls.txt", o.Controls);
         Assert.Equal("/tmp/sp/sandpour.log", o.LogPath);
     }
 
@@ -57,6 +58,7 @@ public class LaunchOptionsParserTests
     [InlineData("--stats-overlay takes no value", "--stats-overlay=1")]
     [InlineData("--data-dir needs a directory", "--data-dir")]
     [InlineData("--screenshot needs a file name", "--screenshot=")]
+    [InlineData("--controls needs a file name", "--controls")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--autoplay-levels needs a whole number above 0, got 'x'", "--autoplay-levels", "x")]
     [InlineData("--autoplay-quit-at needs a fraction from 0 up to (not including) 1, got '1'", "--autoplay-quit-at", "1")]

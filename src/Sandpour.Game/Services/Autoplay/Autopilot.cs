@@ -173,11 +173,16 @@ public sealed class Autopilot : Component
         hand.Lift();
         var frames = screen.itemFrames;
         if (frames.Count == 0) return;
-        var item = frames[_frameTurn % frames.Count];
-        if (!hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect)) return;
-        _frameTurn++;
-        Tapped(true);
-        Context.Log.Info($"Autopilot: frame {item.id} chosen at frame {Clock.FrameCount}");
+        // Round the frames in turn; one scrolled out of the picker's view waits for a later turn.
+        for (int k = 0; k < frames.Count; k++)
+        {
+            var item = frames[(_frameTurn + k) % frames.Count];
+            if (!hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect)) continue;
+            _frameTurn += k + 1;
+            Tapped(true);
+            Context.Log.Info($"Autopilot: frame {item.id} chosen at frame {Clock.FrameCount}");
+            return;
+        }
     }
 
     // A new bottle at the start of every step, round the open ones, now and then the locked first one.

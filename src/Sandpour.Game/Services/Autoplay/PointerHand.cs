@@ -8,26 +8,19 @@ namespace Sandpour.Game.Services.Autoplay;
 internal sealed class PointerHand
 {
     private readonly GameContext _context;
-    private readonly List<UiRaycastResult> _hits = new();
+    private readonly ControlMap _controls;
 
-    public PointerHand(GameContext context) => _context = context;
+    public PointerHand(GameContext context)
+    {
+        _context = context;
+        _controls = new ControlMap(context);
+    }
 
     public bool Holding { get; private set; }
     public Vector2 Position { get; private set; }
 
     /// <summary>Whether a tap in the middle of the button would reach it: shown, interactable, on top, full size.</summary>
-    public bool CanTap(Button? button)
-    {
-        if (button is null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable) return false;
-        if (button.TargetGraphic is { } g && g.GroupAlpha < 0.9f) return false;
-        if (button.Transform.LossyScale.X < 0.6f) return false;
-        var at = ScreenPoint(button);
-        if (at.X < 0 || at.Y < 0 || at.X > _context.Screen.Width || at.Y > _context.Screen.Height) return false;
-        _context.Ui.RaycastAll(at, _hits);
-        var top = _hits.Count > 0 ? _hits[0].GameObject.GetComponentInParent<Selectable>() : null;
-        _hits.Clear();
-        return top == button;
-    }
+    public bool CanTap(Button? button) => _controls.CanTap(button);
 
     public bool Tap(Button? button)
     {
@@ -58,10 +51,5 @@ internal sealed class PointerHand
         Holding = false;
     }
 
-    public static Vector2 ScreenPoint(Button button)
-    {
-        var rect = button.GetComponent<RectTransform>();
-        var canvas = button.GameObject.GetComponentInParent<Canvas>();
-        return rect is null || canvas is null ? Vector2.Zero : canvas.CanvasToScreen(rect.CanvasCenter);
-    }
+    public static Vector2 ScreenPoint(Button button) => ControlMap.ScreenPoint(button);
 }

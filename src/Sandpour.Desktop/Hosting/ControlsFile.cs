@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Sandpour.Engine.Core;
+using Sandpour.Game.Services.Autoplay;
+
+namespace Sandpour.Desktop.Hosting;
+
+/// <summary>
+/// Keeps a file of the buttons that can be pressed now, one "x y path" line each, in window pixels (origin top-left),
+/// so window tests press a button by its name instead of by layout numbers of their own. Rewritten whole (temporary
+/// file, then rename) a few times a second, and only when the list changed.
+/// </summary>
+internal sealed class ControlsFile
+{
+    private const int EveryFrames = 10;
+
+    private readonly string _path;
+    private readonly ControlMap _map;
+    private readonly List<(string Path, Vector2 At)> _controls = new();
+    private string _written = "\0";
+    private int _frame;
+    private bool _failed;
+    private readonly Engine.Logging.ILog _log;
+
+    public ControlsFile(string path, GameContext context)
+    {
+        _path = path;
+        _log = context.Log;
+        _map = new ControlMap(context);
+    }
+
+    public void Update(ColumnLayout column)
+    {
+        if (_frame++ % EveryFrames != 0) return;
+        _map.CollectTappable(_controls);
+        var text = new StringBuilder();
+        foreach (var (path, at) in _controls)
+            text.Append(CultureInfo.InvariantCulture, $"{(int)MathF.Round(at.X + column.X)} {(int)MathF.Round(at.Y + column.Y)} {path}\n");
+        var content = text.ToString();
+        if (content == _written) return;
+        var temp = _path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, content);
+            File.Move(temp, _path, overwrite: true);
+            _written = content;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failed) _log.Error($"The controls file {_path} could not be written: {e.Message}");
+            _failed = true;
+        }
+    }
+}
