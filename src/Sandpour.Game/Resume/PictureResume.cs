@@ -107,6 +107,13 @@ public sealed class PictureResume : Component
         if (picture is not null && paint is not null) _savedVersion = Version();
     }
 
+    /// <summary>A level outside the game's own flow: nothing is brought back, forgotten or kept for it.</summary>
+    public void Untrack()
+    {
+        _theme = null;
+        _kept = false;
+    }
+
     /// <summary>Keeps the picture now if it changed since it was last kept.</summary>
     public void SaveNow()
     {

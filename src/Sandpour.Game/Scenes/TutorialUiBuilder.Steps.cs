@@ -30,6 +30,8 @@ internal sealed partial class TutorialUiBuilder
     private List<BaseStepTutorial> BuildSteps(Transform parent, Vector2[] bottleHands, Vector2 frameHand)
     {
         var s1 = NextStep<Step1>(parent, "Step 1", Text1);
+        // The first look at the picture is a big one; the corner card keeps it in view afterwards.
+        PictureCard(s1.Transform, "Preview", new Vector2(0, -120), 640f, Centre, Centre);
         var s2 = NextStep<Step2>(parent, "Step 2", Text2);
         var s3 = NextStep<Step3>(parent, "Step 3", Text3);
 

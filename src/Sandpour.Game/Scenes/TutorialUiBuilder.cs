@@ -27,6 +27,7 @@ internal sealed partial class TutorialUiBuilder
     private readonly LevelContent? _content;
     private readonly FrameAsset? _frames;
     private readonly MainUiKit _kit;
+    private Sprite? _referenceSprite;
 
     public TutorialUiBuilder(Scene scene, TutorialWorld world, GameServices services, LevelContent? content, FrameAsset? frames)
     {
@@ -86,15 +87,20 @@ internal sealed partial class TutorialUiBuilder
     }
 
     // The finished picture on a card in the corner: what the player is about to paint.
-    private Transform BuildReference(Transform parent)
+    private Transform BuildReference(Transform parent) =>
+        PictureCard(parent, "Reference Picture", new Vector2(-40, -50), 250f, TopRight, TopRight).Transform;
+
+    // The finished picture on a white card with a soft shadow.
+    private RectTransform PictureCard(Transform parent, string name, Vector2 at, float size, Vector2 anchor, Vector2 pivot)
     {
-        var card = Rect(parent, "Reference Picture", new Vector2(-40, -50), new Vector2(250, 250), TopRight, TopRight);
-        Image(card.Transform, "Shadow", new Vector2(0, -10), new Vector2(250, 250), Ink with { A = 0.25f }, null, cornerRadius: 36f);
-        Image(card.Transform, "Card", Vector2.Zero, new Vector2(250, 250), Color.White, null, cornerRadius: 36f);
-        var sprite = _content?.picture is { } t ? Sprite.Create(t, "tutorial reference") : null;
-        var img = Image(card.Transform, "Image", Vector2.Zero, new Vector2(220, 220), Color.White, sprite, cornerRadius: 24f);
+        var card = Rect(parent, name, at, new Vector2(size, size), anchor, pivot);
+        float corner = size * 0.14f;
+        Image(card.Transform, "Shadow", new Vector2(0, -size * 0.04f), new Vector2(size, size), Ink with { A = 0.25f }, null, cornerRadius: corner);
+        Image(card.Transform, "Card", Vector2.Zero, new Vector2(size, size), Color.White, null, cornerRadius: corner);
+        _referenceSprite ??= _content?.picture is { } t ? Sprite.Create(t, "tutorial reference") : null;
+        var img = Image(card.Transform, "Image", Vector2.Zero, new Vector2(size * 0.88f, size * 0.88f), Color.White, _referenceSprite, cornerRadius: corner * 0.7f);
         img.PreserveAspect = true;
-        return card.Transform;
+        return card;
     }
 
     private static Vector2 RowSpot(int index, int count, float y) => new((index - (count - 1) / 2f) * Spacing, y);

@@ -19,8 +19,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void Start() => detectController?.SetActiveSandBotte(false);
 
-    /// <summary>Loads a picture fresh; with <paramref name="resume"/> an unfinished one kept for the theme comes back as it was left.</summary>
-    public void LoadLevel(int currentLevel, ThemeContent theme, bool resume = false)
+    /// <summary>Loads a picture; <paramref name="resume"/> says whether the one kept for the theme comes back, goes, or is left alone.</summary>
+    public void LoadLevel(int currentLevel, ThemeContent theme, Resume.ResumeChoice resume = Resume.ResumeChoice.Untracked)
     {
         currentTheme = theme;
         if (theme.dataContents.Count == 0)
@@ -42,8 +42,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         detectController?.SetActiveSandBotte(true);
         screen.SetActiveProgressBar(true);
         screen.SelectRandomColorBottle(level.defaultColor);
-        if (resume) pictureResume?.TryRestore(theme, currentLevel, level);
-        else pictureResume?.StartFresh(theme, currentLevel);
+        switch (resume)
+        {
+            case Resume.ResumeChoice.Resume: pictureResume?.TryRestore(theme, currentLevel, level); break;
+            case Resume.ResumeChoice.StartFresh: pictureResume?.StartFresh(theme, currentLevel); break;
+            default: pictureResume?.Untrack(); break;
+        }
     }
 
     public void SetActiveGameplay(bool isActive)

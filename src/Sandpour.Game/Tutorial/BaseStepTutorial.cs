@@ -10,7 +10,7 @@ public abstract class BaseStepTutorial : Component
     public const float FadeSeconds = 1f;
 
     public ScreenTutorial? screen;
-    public CanvasGroup? canvasGroup;
+    [Wired] public CanvasGroup? canvasGroup;
 
     // Fades in and takes pointer hits at once.
     public virtual void Play() => canvasGroup?.SetVisible(true, FadeSeconds);

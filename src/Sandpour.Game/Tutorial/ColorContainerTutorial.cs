@@ -5,7 +5,7 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>The tutorial's panel of colour bottles: the first colour's bottle and the others, locked and unlocked by turns.</summary>
 public sealed class ColorContainerTutorial : Component
 {
-    public ItemBottleTutorial? firstBottle;
+    [Wired] public ItemBottleTutorial? firstBottle;
     public List<ItemBottleTutorial> listBottles = new();
 
     public void ActiveFirstBottle()

@@ -17,9 +17,9 @@ public sealed class DetectControllerTutorial : Component
     public const float HintDelay = DetectController.HintDelay;
     public const float FollowDistance = DetectController.FollowDistance;
 
-    public Transform? circle;
-    public SandBottle? sandBottle;
-    public Camera? cam;
+    [Wired] public Transform? circle;
+    [Wired] public SandBottle? sandBottle;
+    [Wired] public Camera? cam;
     public int layer = ~0;
     public Vector3 offset;
     public float moveSpeed = 0.2f;
@@ -30,10 +30,10 @@ public sealed class DetectControllerTutorial : Component
     public Tween? tweenTimer;
     public bool isDown;
     public bool isMouseDownlevel;
-    public UiRaycaster? raycaster;
+    [Wired] public UiRaycaster? raycaster;
     public UiRaycaster? raycasterLastPage;
     public int ignoreLayer;
-    public ScreenTutorial? screen;
+    [Wired] public ScreenTutorial? screen;
 
     private readonly List<UiRaycastResult> _results = new();
 

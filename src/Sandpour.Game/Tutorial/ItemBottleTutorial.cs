@@ -6,11 +6,11 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>One colour bottle of the tutorial's panel. A locked bottle shows its lock and does nothing.</summary>
 public sealed class ItemBottleTutorial : Component
 {
-    public Button? btnSelect;
-    public Image? imgback;
-    public Image? imgLock;
+    [Wired] public Button? btnSelect;
+    [Wired] public Image? imgback;
+    [Wired] public Image? imgLock;
     public Bottle bottle;
-    public ScreenTutorial? screen;
+    [Wired] public ScreenTutorial? screen;
 
     public bool IsLocked => imgLock is not null && imgLock.GameObject.ActiveSelf;
 

@@ -6,9 +6,9 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>One frame choice of the tutorial's last step; a tap puts the photo into this frame.</summary>
 public sealed class ItemFrameTutorial : Component
 {
-    public Prefab? itemPicture;
-    public Button? btnSelect;
-    public ScreenTutorial? screen;
+    [Wired] public Prefab? itemPicture;
+    [Wired] public Button? btnSelect;
+    [Wired] public ScreenTutorial? screen;
 
     protected override void Awake() => btnSelect?.OnClickEvent.AddListener(OnBtnSelectClick);
 

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
 
@@ -9,7 +10,7 @@ public abstract class NextButtonStep : BaseStepTutorial
 {
     public const string DoitTrigger = "Doit";
 
-    public Button? btnNext;
+    [Wired] public Button? btnNext;
 
     private bool _left;
 

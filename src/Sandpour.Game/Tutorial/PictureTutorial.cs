@@ -20,10 +20,10 @@ public sealed class PictureTutorial : Component
     public const float LeaveZ = 2f;
     public static readonly Color32 RegionColor = new(255, 0, 0, 255);
 
-    public PictureMask? maskAnim;
-    public ParticleHitPainter? hitPainter;
-    public SkinnedMeshRenderer? skinnedMesh;
-    public Camera? cam;
+    [Wired] public PictureMask? maskAnim;
+    [Wired] public ParticleHitPainter? hitPainter;
+    [Wired] public SkinnedMeshRenderer? skinnedMesh;
+    [Wired] public Camera? cam;
     public float count;
     public float NextTimeUpdate;
     public bool IsPaintingStepDone;
@@ -32,9 +32,9 @@ public sealed class PictureTutorial : Component
     public List<int> listIndexs = new();
     public RenderTexture? buffer;
     public Material? currentMaterial;
-    public Material? outlineFinal;
+    [Wired] public Material? outlineFinal;
     public Texture2D? effect;
-    public ScreenTutorial? screen;
+    [Wired] public ScreenTutorial? screen;
 
     private readonly StepRegion _region = new();
     private bool _subscribed;

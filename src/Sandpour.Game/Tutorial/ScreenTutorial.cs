@@ -1,11 +1,7 @@
 using Sandpour.Engine.Core;
-using Sandpour.Engine.Framework;
-using Sandpour.Engine.Scenes;
-using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Data;
 using Sandpour.Game.Painting;
-using Sandpour.Game.Services;
 
 namespace Sandpour.Game.Tutorial;
 
@@ -17,19 +13,19 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
 {
     public readonly Dictionary<string, BaseStepTutorial> dicSteps = new();
     public int currentIndex;
-    public Transform? tfContent;
-    public Transform? tfFade;
-    public Transform? tfFadeall;
-    public Transform? tfImageRef;
-    public ColorContainerTutorial? tfColorContainer;
-    public Transform? tfFrameContainer;
-    public PictureTutorial? tfPicture;
-    public SandBottle? tfSanBottle;
-    public DetectControllerTutorial? tfDetecter;
+    [Wired] public Transform? tfContent;
+    [Wired] public Transform? tfFade;
+    [Wired] public Transform? tfFadeall;
+    [Wired] public Transform? tfImageRef;
+    [Wired] public ColorContainerTutorial? tfColorContainer;
+    [Wired] public Transform? tfFrameContainer;
+    [Wired] public PictureTutorial? tfPicture;
+    [Wired] public SandBottle? tfSanBottle;
+    [Wired] public DetectControllerTutorial? tfDetecter;
     public readonly List<BaseStepTutorial> tutorialSteps = new();
 
     // Handed over by the scene builder.
-    public GameServices? services;
+    [Wired] public GameServices? services;
 
     // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
     public const float DoubleClickSeconds = 0.4f;

@@ -6,8 +6,8 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>The first pour: the player holds on the picture until its region is covered.</summary>
 public sealed class Step5 : BaseStepTutorial
 {
-    public Transform? tfHold;
-    public Transform? tfHand;
+    [Wired] public Transform? tfHold;
+    [Wired] public Transform? tfHand;
 
     private bool _done;
 

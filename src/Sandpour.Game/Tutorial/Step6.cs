@@ -6,7 +6,7 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>A second colour: the first bottle locks, the others open, and the picture may be covered again.</summary>
 public sealed class Step6 : BaseStepTutorial
 {
-    public Transform? tfhand;
+    [Wired] public Transform? tfhand;
     public bool isTrigger;
 
     public override void Play()

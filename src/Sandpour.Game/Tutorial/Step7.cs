@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
@@ -12,9 +13,9 @@ public sealed class Step7 : BaseStepTutorial
 {
     public const float BannerStepSeconds = 0.25f;
 
-    public Button? btnPlay;
-    public Image? imgCongrat;
-    public ParticleSystem? parCongrat;
+    [Wired] public Button? btnPlay;
+    [Wired] public Image? imgCongrat;
+    [Wired] public ParticleSystem? parCongrat;
 
     private bool _done;
     private bool _left;

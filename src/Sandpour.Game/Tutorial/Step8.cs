@@ -17,17 +17,17 @@ public sealed class Step8 : BaseStepTutorial
     public const float SlideSeconds = 1f;
     public const float CompleteY = -450f;
 
-    public RectTransform? container;
-    public Prefab? defaltFrame;
+    [Wired] public RectTransform? container;
+    [Wired] public Prefab? defaltFrame;
     public ItemPicture? cachedPicture;
     public Sprite? cachedSprite;
-    public Transform? tmpSelectUrFrame;
-    public Button? btnOKFrame;
-    public ParticleSystem? confetti;
-    public ParticleSystem? levelStar;
-    public RectTransform? rectComplete;
-    public Button? btnNextScreen;
-    public Transform? tfHandTutorial;
+    [Wired] public Transform? tmpSelectUrFrame;
+    [Wired] public Button? btnOKFrame;
+    [Wired] public ParticleSystem? confetti;
+    [Wired] public ParticleSystem? levelStar;
+    [Wired] public RectTransform? rectComplete;
+    [Wired] public Button? btnNextScreen;
+    [Wired] public Transform? tfHandTutorial;
 
     // Where the game goes when the tutorial ends (the main scene in the build list).
     public int nextSceneIndex = 2;

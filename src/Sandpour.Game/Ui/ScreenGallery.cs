@@ -66,6 +66,7 @@ public sealed partial class ScreenGallery : ScreenBase
 
     public void BackToMenu()
     {
+        if (!isShowing) return; // a second click on the way out
         services.Click();
         var ui = services.Ui;
         ui?.HideScreen<ScreenGallery>();

@@ -7,7 +7,9 @@ using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Resume;
 using Sandpour.Game.Shell;
+
 
 namespace Sandpour.Game.Ui;
 
@@ -101,6 +103,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         ActivePanelFrame(false);
         if (imgFill is not null) imgFill.FillAmount = 0f;
         btnDoneStep?.GameObject.SetActive(false);
+        // The music may have been switched in the menu's settings since the hub last showed.
+        SyncMusic();
     }
 
     // Desktop keys: 1-6 pick a bottle, Enter or Space press the button that is showing.
@@ -117,7 +121,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void SetData(ThemeContent content)
     {
         currentTheme = content;
-        EnterLevel(resume: true);
+        EnterLevel(ResumeChoice.Resume);
     }
 
     public void SetActiveProgressBar(bool isActive) => tfProgressBar?.GameObject.SetActive(isActive);
@@ -294,7 +298,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     }
 
     // Progress, bottles, gameplay, load, label: entering the theme's current level (from the menu, as it was left).
-    private void EnterLevel(bool resume = false)
+    private void EnterLevel(ResumeChoice resume = ResumeChoice.StartFresh)
     {
         var theme = currentTheme;
         if (theme is null) return;
@@ -319,7 +323,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
     }
 
-    private void LoadCurrentLevel(bool resume = false)
+    private void LoadCurrentLevel(ResumeChoice resume = ResumeChoice.StartFresh)
     {
         if (currentTheme is null || currentIndexLevel >= currentTheme.dataContents.Count) return;
         Game?.LoadLevel(currentIndexLevel, currentTheme, resume);

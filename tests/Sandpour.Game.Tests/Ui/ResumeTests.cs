@@ -166,4 +166,24 @@ public sealed class ResumeTests : IDisposable
         var record = ResumeFormat.Read(File.ReadAllBytes(KeptFile));
         Assert.Equal((1, 2, false), (record.Step, record.Paint.Count, record.LastPulled));
     }
+
+    [Fact]
+    public void A_level_loaded_outside_the_game_flow_leaves_the_kept_picture_alone()
+    {
+        using (var first = Start())
+        {
+            Enter(first);
+            PaintIntoSecondStep(first);
+            Back(first);
+        }
+        var kept = File.ReadAllBytes(KeptFile);
+
+        // As the painting workbench does: the level straight from the coordinator, then some painting.
+        using var f = Start();
+        f.World.GameManager.LoadLevel(0, f.Themes.themeContents[0]);
+        f.PaintStep();
+        f.Run(11f);
+        f.Context.Application.RaiseQuitting();
+        Assert.Equal(kept, File.ReadAllBytes(KeptFile));
+    }
 }

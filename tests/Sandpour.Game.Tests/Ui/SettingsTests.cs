@@ -59,6 +59,15 @@ public class SettingsTests
         f.Tap(f.Ui.MusicButton);
         f.Tap(f.Ui.InGameSettingButton);
         Assert.True(f.Ui.Setting.isMusicOn);
+
+        // Music switched off in the menu's settings shows on the hub of the next level.
+        f.Tap(f.Ui.Setting.btnClose!);
+        f.Tap(f.Ui.BackButton);
+        f.Tap(f.Ui.MenuSettingButton);
+        f.Tap(f.Ui.Setting.swMusic.button!);
+        f.Tap(f.Ui.Setting.btnClose!);
+        f.OpenTheme(1);
+        Assert.Same(f.Screen.spriteMusicOff, f.Screen.imgMusic.Sprite);
     }
 
     [Fact]

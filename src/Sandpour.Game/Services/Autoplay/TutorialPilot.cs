@@ -16,12 +16,17 @@ internal sealed class TutorialPilot
     private float _phase;
     private Vector3 _target;
     private int _frameTurn;
+    private float _looked;
+    private BaseStepTutorial? _lookingAt;
+
+    public const float LookSeconds = 1.5f;
 
     public TutorialPilot(GameContext context) => _context = context;
 
     /// <summary>One frame of play; true when a control was tapped (the autopilot then pauses a moment).</summary>
     public bool Step(ScreenTutorial screen, PointerHand hand, float dt)
     {
+        if (!ReferenceEquals(screen.CurrentStep, _lookingAt)) { _lookingAt = screen.CurrentStep; _looked = 0f; }
         switch (screen.CurrentStep)
         {
             case Step2:
@@ -38,16 +43,25 @@ internal sealed class TutorialPilot
             case Step6:
                 return TapOpenBottle(screen, hand);
             case Step7 seven when seven.IsPictureDone:
-                return hand.Tap(seven.btnPlay);
+                hand.Lift();
+                // A player looks at the finished picture for a moment before going on.
+                return LookedFor(LookSeconds, dt) && hand.Tap(seven.btnPlay);
             case Step7:
                 Pour(screen, hand, dt, overPaint: true);
                 return false;
             case Step8 eight:
-                return Finish(screen, eight, hand);
+                return Finish(screen, eight, hand, dt);
             default:
                 hand.Lift();
                 return false;
         }
+    }
+
+    // True once the pilot has watched the current step for the given time (counted from the first call).
+    private bool LookedFor(float seconds, float dt)
+    {
+        _looked += dt;
+        return _looked >= seconds;
     }
 
     private static bool TapOpenBottle(ScreenTutorial screen, PointerHand hand)
@@ -58,12 +72,12 @@ internal sealed class TutorialPilot
         return false;
     }
 
-    private bool Finish(ScreenTutorial screen, Step8 step, PointerHand hand)
+    private bool Finish(ScreenTutorial screen, Step8 step, PointerHand hand, float dt)
     {
         hand.Lift();
         if (step.HasLeft) return false;
         if (step.btnNextScreen?.GetComponent<Engine.UI.RectTransform>() is { } leave && MathF.Abs(leave.AnchoredPosition.X) < 0.5f)
-            return hand.Tap(step.btnNextScreen);
+            return LookedFor(LookSeconds, dt) && hand.Tap(step.btnNextScreen);
         if (step.btnOKFrame is { GameObject.ActiveInHierarchy: true }) return hand.Tap(step.btnOKFrame);
         if (step.cachedSprite is null || screen.tfFrameContainer is not { GameObject.ActiveInHierarchy: true } frames) return false;
         var items = frames.ChildCount;
