@@ -24,7 +24,8 @@ public static class TimeLapseEncoder
         {
             strip.Decode(i, pixels);
             var image = new MagickImage();
-            image.ReadPixels(MemoryMarshal.AsBytes(pixels.AsSpan()).ToArray(), settings);
+            // Straight from the decoded frame: a copy per frame would leave a quarter megabyte of garbage each.
+            image.ReadPixels(MemoryMarshal.AsBytes(pixels.AsSpan()), settings);
             image.AnimationDelay = (uint)(i == strip.Count - 1 ? LastFrameDelayCentiseconds : FrameDelayCentiseconds);
             image.AnimationIterations = 0;
             image.GifDisposeMethod = GifDisposeMethod.None;

@@ -147,6 +147,9 @@ public sealed class TimeLapseRecorder : Component
         Send(_step, _paint, bake: false, frame: true);
     }
 
+    // Buffers waiting for the next key frame (tests).
+    internal int SpareCount => _spare.Count;
+
     private void OnPainted() => _pouredThisFrame = true;
 
     private void Send(int step, RenderTexture paint, bool bake, bool frame)
@@ -184,7 +187,8 @@ public sealed class TimeLapseRecorder : Component
             }
             finally
             {
-                _spare.Add(copy);
+                // A step's extra buffer is dropped here, or the spares would grow by one at every busy step end.
+                if (_spare.Count < SpareBuffers) _spare.Add(copy);
             }
         });
     }
