@@ -15,6 +15,9 @@ public sealed class ScreenMenu : ScreenBase
     public Button? btnSetting;
     public Button? btnGallery;
 
+    /// <summary>A theme's card is playing its press before the theme opens: no other card opens meanwhile.</summary>
+    public bool IsOpeningTheme { get; set; }
+
     public override void OnInit()
     {
         base.OnInit();
@@ -33,6 +36,7 @@ public sealed class ScreenMenu : ScreenBase
     public override void OnShow()
     {
         base.OnShow();
+        IsOpeningTheme = false;
         for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
         var store = services.Store;
         if (StoreKeys.IsRateUsShowed(store)) return;
