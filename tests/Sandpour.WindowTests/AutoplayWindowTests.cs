@@ -19,5 +19,7 @@ public class AutoplayWindowTests
         Assert.Contains("Autopilot: frame", log);
         Assert.Contains("Autopilot: level 1 completed", log);
         Assert.DoesNotContain("[ERROR]", log);
+        // Every property the picture's materials set is one their shaders read.
+        Assert.DoesNotContain("has no uniform for", log);
     }
 }

@@ -20,17 +20,18 @@ def draw(G):
     out.append(write(G, 'slime.svg', p, '#FFD54F', ['#4FC3F7', '#7E57C2']))
 
     p = Pic(hide=True)
-    p.step('#FFD54F', circle(230, 214, 184))
-    p.step('#4FC3F7', fuzzy(274, 346, 132, 100, 20, 12))
-    p.step('#E53935', 'M136 320Q128 212 256 204Q372 198 454 108Q462 244 444 318Z')
-    p.detail(f'<path d="{circle(452, 112, 22)}" fill="#FFFFFF" stroke="{INK}" stroke-width="8"/>')
-    for x, y, r in ((150, 140, 30), (250, 96, 20), (112, 250, 18)):
-        p.detail(f'<path d="{circle(x, y, r)}" fill="#FFB300" stroke="{INK}" stroke-width="6" opacity="0.8"/>')
-    for x in (226, 322):
-        p.detail(f'<path d="M{x-20} 346Q{x} 362 {x+20} 346" fill="none" stroke="{INK}" stroke-width="9" stroke-linecap="round"/>')
-    for c in cheeks(274, 372, 80, 16, 10): p.detail(c)
-    p.detail(f'<path d="{ellipse(274, 392, 12, 9)}" fill="#B71C1C" stroke="{INK}" stroke-width="6"/>')
-    for x, y, r in ((430, 300, 18), (460, 240, 12), (120, 70, 16)): p.detail(sparkle(x, y, r, '#FFF59D'))
+    p.step('#FFD54F', circle(150, 136, 92))
+    p.step('#4FC3F7', fuzzy(272, 282, 124, 78, 22, 10))
+    p.step('#E3F2FD', 'M84 450Q36 448 40 400Q44 352 96 350Q104 306 156 304Q186 276 232 296Q272 270 318 294Q362 280 392 312Q446 306 462 356Q478 410 436 450Z')
+    p.detail(f'<path d="M178 250Q196 206 262 204Q196 150 104 190Q150 200 178 250Z" fill="#E53935" stroke="{INK}" stroke-width="9" stroke-linejoin="round"/>')
+    p.detail(f'<path d="{circle(100, 192, 18)}" fill="#FFFFFF" stroke="{INK}" stroke-width="8"/>')
+    for x in (236, 316):
+        p.detail(f'<path d="M{x-20} 244Q{x} 260 {x+20} 244" fill="none" stroke="{INK}" stroke-width="9" stroke-linecap="round"/>')
+    for c in cheeks(276, 266, 74, 15, 9): p.detail(c)
+    p.detail(f'<path d="{ellipse(276, 276, 11, 8)}" fill="#B71C1C" stroke="{INK}" stroke-width="6"/>')
+    for x, y, r in ((110, 120, 14), (180, 104, 10), (430, 110, 18), (390, 190, 12)):
+        p.detail(f'<path d="{circle(x, y, r)}" fill="#FFB300" opacity="0.7"/>' if x < 200 else sparkle(x, y, r, '#FFF59D'))
+    p.detail(shine(100, 390, 1.0))
     out.append(write(G, 'moon-nap.svg', p, '#FF4081', ['#7E57C2', '#66BB6A']))
 
     p = Pic(hide=True)

@@ -40,7 +40,7 @@ public sealed class TimeLapseRecorder : Component
     private KeyFrameStrip? _strip;
     private Color32[]? _frame;
     private Color32[]? _small;
-    private TimeLapseTake _finished = TimeLapseTake.None;
+    private Task<TimeLapseTake> _lastTake = Task.FromResult(TimeLapseTake.None);
 
     public bool IsRecording => _recording;
 
@@ -58,6 +58,7 @@ public sealed class TimeLapseRecorder : Component
     public void Begin(LevelContent content)
     {
         _recording = false;
+        _lastTake = Task.FromResult(TimeLapseTake.None);
         _paint = null;
         _step = -1;
         _pourTime = 0f;
@@ -79,7 +80,6 @@ public sealed class TimeLapseRecorder : Component
             _strip = new KeyFrameStrip(Math.Min(FrameSide, size), Math.Min(FrameSide, size));
             _frame = new Color32[size * size];
             _small = new Color32[_strip.Width * _strip.Height];
-            _finished = TimeLapseTake.None;
         });
     }
 
@@ -106,24 +106,35 @@ public sealed class TimeLapseRecorder : Component
         if (_paint is not null) Send(_step, _paint, bake: true, frame: true);
         _recording = false;
         _paint = null;
+        var take = new TaskCompletionSource<TimeLapseTake>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _lastTake = take.Task;
         worker.Post("finishing a time-lapse", () =>
         {
-            if (_composer is null || _frame is null) return;
-            var picture = new Color32[_frame.Length];
-            _composer.Compose(-1, ReadOnlySpan<Color32>.Empty, picture);
-            _finished = new TimeLapseTake(_strip, picture, _composer.Size);
-            _composer = null;
-            _strip = null;
+            try
+            {
+                if (_composer is null || _frame is null)
+                {
+                    take.TrySetResult(TimeLapseTake.None);
+                    return;
+                }
+                var picture = new Color32[_frame.Length];
+                _composer.Compose(-1, ReadOnlySpan<Color32>.Empty, picture);
+                take.TrySetResult(new TimeLapseTake(_strip, picture, _composer.Size));
+                _composer = null;
+                _strip = null;
+            }
+            finally
+            {
+                take.TrySetResult(TimeLapseTake.None);
+            }
         });
     }
 
-    /// <summary>Worker side: the last finished take, handed over once.</summary>
-    public TimeLapseTake TakeFinished()
-    {
-        var take = _finished;
-        _finished = TimeLapseTake.None;
-        return take;
-    }
+    /// <summary>
+    /// The take of the picture finished last, ready once the recording worker has drawn it. Read on the main thread
+    /// when the picture is kept; a later level's recording never changes it.
+    /// </summary>
+    public Task<TimeLapseTake> LastTake => _lastTake;
 
     protected override void Update()
     {

@@ -160,7 +160,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     private void CountdownTimer()
     {
         tweenTimer?.Kill();
-        tweenTimer = Context.Tweens.DelayedCall(HintDelay, () =>
+        tweenTimer = Context.Tweens.DelayedCall(this, HintDelay, () =>
         {
             if (!isBlock) screen.TutorialPaint(true);
         });

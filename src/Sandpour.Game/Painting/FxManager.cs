@@ -53,7 +53,7 @@ public sealed class FxManager : SingletonBehaviour<FxManager>
     {
         if (parEndLevel is null) return;
         parEndLevel.Play();
-        Context.Tweens.DelayedCall(2.2f, () => parEndLevel.Stop());
+        Context.Tweens.DelayedCall(this, 2.2f, () => parEndLevel.Stop());
     }
 
     public void PlayDoneLevel()

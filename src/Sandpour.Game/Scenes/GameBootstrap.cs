@@ -51,11 +51,17 @@ public static class GameBootstrap
         data.LoadAll();
         data.SaveOn(context.Application);
 
-        // The gallery's files are written by one worker; quitting waits (briefly) for a picture being kept.
+        // The gallery: quitting waits (briefly) for a picture being kept.
+        // Key frames are drawn by one worker and kept pictures encoded and written by another, so encoding a
+        // time-lapse never holds up the recording of the next picture.
         var galleryWorker = new SerialWorker(context.Log);
-        var gallery = new GalleryStore(options.DataDirectory, galleryWorker, context.Log);
+        var gallery = new GalleryStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
         gallery.Load();
-        context.Application.Quitting += () => galleryWorker.Drain(TimeSpan.FromSeconds(10));
+        context.Application.Quitting += () =>
+        {
+            galleryWorker.Drain(TimeSpan.FromSeconds(5));
+            gallery.Worker.Drain(TimeSpan.FromSeconds(10));
+        };
 
         // Unfinished pictures, one file per theme, written by a worker of their own so a long gallery export
         // never holds up keeping the picture at quit.
@@ -79,6 +85,7 @@ public static class GameBootstrap
             Art = art,
             AudioAsset = audio,
             Content = content,
+            Prefetch = new ContentPrefetch(() => content.Loaded?.Levels, context.Log),
             Gallery = gallery,
             GalleryWorker = galleryWorker,
             StatsOverlay = options.StatsOverlay,

@@ -1,5 +1,5 @@
-using Sandpour.Engine.Core;
 using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
 

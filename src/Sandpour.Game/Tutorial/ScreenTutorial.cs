@@ -1,11 +1,7 @@
 using Sandpour.Engine.Core;
-using Sandpour.Engine.Framework;
-using Sandpour.Engine.Scenes;
-using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Data;
 using Sandpour.Game.Painting;
-using Sandpour.Game.Services;
 
 namespace Sandpour.Game.Tutorial;
 

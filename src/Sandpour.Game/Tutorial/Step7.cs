@@ -1,6 +1,6 @@
-using Sandpour.Engine.Core;
 using System.Numerics;
 using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;

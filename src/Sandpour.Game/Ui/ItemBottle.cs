@@ -96,7 +96,7 @@ public sealed class ItemBottle : PooledElement
         services.Bus.Post(EventID.SelectBottle, this);
     });
 
-    public void Shake(int index) => Context.Tweens.DelayedCall(index * 0.25f, () =>
+    public void Shake(int index) => Context.Tweens.DelayedCall(this, index * 0.25f, () =>
     {
         if (Transform.LocalScale.X > 1.1f) return;
         Transform.ScaleTo(1.2f, 0.25f).OnComplete(() => Transform.ScaleTo(1f, 0.25f));

@@ -46,7 +46,7 @@ public sealed class ItemTheme : PooledElement
         if (parent is null) return;
         var part = parent;
         part.LocalScale = System.Numerics.Vector3.Zero;
-        Context.Tweens.DelayedCall(index * PopGap, () =>
+        Context.Tweens.DelayedCall(this, index * PopGap, () =>
         {
             var tween = part.ScaleTo(1f, PopSeconds);
             if (curveShowup is not null) tween.SetEase(curveShowup);
@@ -56,10 +56,14 @@ public sealed class ItemTheme : PooledElement
     public void OnClickButtonTheme()
     {
         services.Click();
+        if (services.Ui?.GetScreen<ScreenMenu>() is { IsOpeningTheme: true }) return;
         services.Interstitial("select_theme", () =>
         {
             var ui = services.Ui;
-            ui?.GetScreen<ScreenMenu>()?.BlockClicking(true);
+            // One theme at a time: a second card tapped during this one's press would open its theme as well.
+            if (ui?.GetScreen<ScreenMenu>() is not { } menu || menu.IsOpeningTheme) return;
+            menu.IsOpeningTheme = true;
+            menu.BlockClicking(true);
             Transform.ScaleTo(0.9f, 0.25f).OnComplete(() =>
                 Transform.ScaleTo(1.1f, 0.125f).OnComplete(() =>
                     Transform.ScaleTo(1f, 0.0625f).OnComplete(Open)));
@@ -70,7 +74,11 @@ public sealed class ItemTheme : PooledElement
     private void Open()
     {
         var ui = services.Ui;
-        ui?.GetScreen<ScreenMenu>()?.BlockClicking(false);
+        if (ui?.GetScreen<ScreenMenu>() is { } menu)
+        {
+            menu.IsOpeningTheme = false;
+            menu.BlockClicking(false);
+        }
         ui?.HideScreen<ScreenMenu>();
         if (content is not null) ui?.GetScreen<ScreenInGame>()?.SetData(content);
         ui?.ShowScreen<ScreenInGame>();

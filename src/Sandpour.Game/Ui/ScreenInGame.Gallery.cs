@@ -10,6 +10,8 @@ public sealed partial class ScreenInGame
     public GalleryStore? gallery;
     public TimeLapseRecorder? timeLapse;
 
+    private static readonly TimeSpan TakeTimeout = TimeSpan.FromSeconds(30);
+
     private FrameContent? _chosenFrame;
     private bool _keptInGallery;
 
@@ -28,9 +30,12 @@ public sealed partial class ScreenInGame
             pixels = (Color32[])snapshot.Pixels.Clone();
             size = snapshot.Width;
         }
-        var recorder = timeLapse;
+        var take = timeLapse?.LastTake ?? Task.FromResult(TimeLapseTake.None);
         var kept = new KeptPicture(PictureName(level), currentTheme.themeName, _chosenFrame?.id ?? 0, _chosenFrame?.art, pixels, size, DateTimeOffset.UtcNow);
-        gallery.Keep(kept, () => recorder?.TakeFinished() ?? TimeLapseTake.None);
+        // Without a renderer (headless runs) pictures finish faster than they encode: keep in step with the writer
+        // rather than pile up work that quitting would cut short.
+        if (Context.RenderDevice is NullRenderDevice && gallery.Worker.Pending > 0) gallery.Worker.Drain(TakeTimeout);
+        gallery.Keep(kept, () => take.Wait(TakeTimeout) ? take.Result : TimeLapseTake.None);
     }
 
     private static string PictureName(LevelContent level)

@@ -15,6 +15,9 @@ public sealed class ScreenMenu : ScreenBase
     public Button? btnSetting;
     public Button? btnGallery;
 
+    /// <summary>A theme's card is playing its press before the theme opens: no other card opens meanwhile.</summary>
+    public bool IsOpeningTheme { get; set; }
+
     public override void OnInit()
     {
         base.OnInit();
@@ -33,7 +36,9 @@ public sealed class ScreenMenu : ScreenBase
     public override void OnShow()
     {
         base.OnShow();
+        IsOpeningTheme = false;
         for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
+        HoldThemeStarts();
         var store = services.Store;
         if (StoreKeys.IsRateUsShowed(store)) return;
         services.Ads.AllowInterstitials();
@@ -62,5 +67,12 @@ public sealed class ScreenMenu : ScreenBase
         if (!isShowing) return false;
         services.Ui?.ShowPopup<PopupSetting>();
         return true;
+    }
+
+    // The player is about to pick a theme: where each theme stands is made ready, nothing else is kept.
+    private void HoldThemeStarts()
+    {
+        if (services.Asset<ThemePictureAsset>()?.GetListTheme() is { } themes)
+            services.Prefetch.HoldThemeStarts(themes, services.Levels.GetIndexLevel);
     }
 }

@@ -50,19 +50,19 @@ public class ShippedContentTests
     public void OurThemesAndTheTutorialAreCompleteAndFreeOfProblems()
     {
         var catalog = Catalog.Value;
-        foreach (var type in new[] { ThemeType.Hero, ThemeType.Huggy })
+        foreach (var type in Enum.GetValues<ThemeType>())
         {
             var theme = Assert.Single(catalog.Themes.themeContents, t => t.type == type);
-            Assert.True(theme.dataContents.Count >= 6, $"{type} has {theme.dataContents.Count} pictures");
+            Assert.True(theme.dataContents.Count >= 12, $"{type} has {theme.dataContents.Count} pictures");
             Assert.All(theme.dataContents, l => Assert.InRange(l.countColor, 3, 6));
             Assert.NotNull(theme.themeIcon);
         }
         Assert.Equal(1, catalog.Tutorial?.countColor);
+        var frames = catalog.Frames.dataContents;
+        Assert.True(frames.Count >= 10, $"{frames.Count} frames");
+        Assert.Equal(frames.Count, frames.Select(f => f.id).Distinct().Count());
 
-        var problems = ContentValidation.Validate(RepoPaths.Assets, null, out _)
-            .Where(p => p.File.StartsWith("themes/hero", StringComparison.Ordinal)
-                     || p.File.StartsWith("themes/huggy", StringComparison.Ordinal)
-                     || p.File.StartsWith("tutorial", StringComparison.Ordinal));
-        Assert.Empty(problems);
+        // Not a warning either: every picture pours without slivers, tiny regions or parts out of reach.
+        Assert.Empty(ContentValidation.Validate(RepoPaths.Assets, null, out _));
     }
 }

@@ -82,4 +82,18 @@ public class MenuTests
         f.Tap(f.Ui.MusicButton);
         Assert.True(f.User.HasMusic());
     }
+
+    [Fact]
+    public void A_second_theme_tapped_while_the_first_opens_is_not_opened_too()
+    {
+        using var f = new MainSceneFixture();
+        f.CloseRating();
+        f.Run(1.3f);
+        int loads = f.World.Picture.LevelLoads;
+        f.Tap(f.Ui.Menu.items[0].btnEnter!);
+        f.Tap(f.Ui.Menu.items[1].btnEnter!);
+        f.Run(1f);
+        Assert.Equal(loads + 1, f.World.Picture.LevelLoads);
+        Assert.Equal(Sandpour.Game.Content.ThemeType.Hero, f.Screen.currentTheme!.type);
+    }
 }

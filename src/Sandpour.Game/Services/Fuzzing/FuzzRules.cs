@@ -167,13 +167,13 @@ internal sealed class FuzzRules
         if (Shown(screen.btnLaststep) && !waitingForPull)
             _violation("pull button out of place", $"the pull button shows at step {shown} of {level.countColor}");
 
-        var done = Shown(screen.tmpSelectFrame) || ui.Completed.ButtonsIn;
-        if (done && !_finished)
+        var choosing = Shown(screen.tmpSelectFrame);
+        if ((choosing || ui.Completed.ButtonsIn) && !_finished)
         {
             _finished = true;
             _finishes++;
             if (_covered.Count < level.countColor)
-                _violation("picture done unpainted", $"finished with {_covered.Count} of {level.countColor} steps covered");
+                _violation("picture done unpainted", $"{(choosing ? "the frame choice" : "the level-complete panel")} shows with {_covered.Count} of {level.countColor} steps covered");
         }
 
         if (_context.Scenes.FindObjectOfType<AdCard>() is not null) _adSeenAt = _context.Clock.UnscaledTime;
