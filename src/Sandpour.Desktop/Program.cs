@@ -47,7 +47,7 @@ public static class Program
 
         using var ownedLog = textLog;
         ILog log = textLog;
-        var stats = new FrameStats(options.Frames ?? 1024);
+        var stats = new FrameStats();
         int code;
         Sandpour.Game.Services.Fuzzing.FuzzReport? fuzz = null;
         try

@@ -27,7 +27,7 @@ public sealed class GameServices
     {
         _context = context;
         Bus = new EventBus<EventID>(context.Log.Error);
-        Prefetch = new ContentPrefetch(context.Log);
+        Prefetch = new ContentPrefetch([], context.Log);
     }
 
     public required KeyValueStore Store { get; init; }
@@ -52,7 +52,8 @@ public sealed class GameServices
 
     public EventBus<EventID> Bus { get; }
     public Vibration Vibration { get; } = new();
-    public ContentPrefetch Prefetch { get; }
+    // Which pictures hold textures; the set-up hands it the catalog's pictures.
+    public ContentPrefetch Prefetch { get; init; }
 
     // Art, sounds and pictures: tools and tests of the flow run without them and draw plain shapes.
     public UiArtLibrary? Art { get; init; }

@@ -7,21 +7,20 @@ namespace Sandpour.Desktop.Hosting;
 /// Frame times and main-thread allocations of a run, for the closing statistics line. The allocation
 /// figure is the mean over the second half of the frames, the steady state: the first frames build
 /// scenes and warm up, which says nothing about per-frame garbage.
+/// Memory stays fixed however long the run: frame times are kept exactly for the first
+/// <see cref="ExactFrames"/> frames and in fine buckets after that; allocations are summed in blocks.
 /// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _frameMs;
-    private readonly List<long> _frameBytes;
+    public const int ExactFrames = 1 << 16;
+
+    private readonly double[] _exactMs = new double[ExactFrames];
+    private readonly FrameTimeHistogram _histogram = new();
+    private readonly BlockSums _bytes = new();
     private long _frameStartTicks;
     private long _frameStartBytes;
 
-    public FrameStats(int expectedFrames = 1024)
-    {
-        _frameMs = new List<double>(Math.Max(16, expectedFrames));
-        _frameBytes = new List<long>(Math.Max(16, expectedFrames));
-    }
-
-    public int Frames => _frameMs.Count;
+    public int Frames { get; private set; }
 
     public void BeginFrame()
     {
@@ -38,31 +37,24 @@ public sealed class FrameStats
 
     public void Add(double milliseconds, long allocatedBytes)
     {
-        _frameMs.Add(milliseconds);
-        _frameBytes.Add(allocatedBytes);
+        if (Frames < ExactFrames) _exactMs[Frames] = milliseconds;
+        _histogram.Add(milliseconds);
+        _bytes.Add(allocatedBytes);
+        Frames++;
     }
 
     public double Percentile(double p)
     {
-        if (_frameMs.Count == 0) return 0;
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
+        if (Frames == 0) return 0;
         // Nearest rank: the smallest value with at least p of the frames at or below it.
-        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+        var rank = Math.Clamp((int)Math.Ceiling(p / 100.0 * Frames), 1, Frames);
+        if (Frames > ExactFrames) return _histogram.ValueAtRank(rank);
+        var sorted = _exactMs.AsSpan(0, Frames).ToArray();
+        Array.Sort(sorted);
+        return sorted[rank - 1];
     }
 
-    public long AllocatedBytesPerFrame
-    {
-        get
-        {
-            int from = _frameBytes.Count / 2, n = _frameBytes.Count - from;
-            if (n == 0) return 0;
-            long sum = 0;
-            for (int i = from; i < _frameBytes.Count; i++) sum += _frameBytes[i];
-            return sum / n;
-        }
-    }
+    public long AllocatedBytesPerFrame => _bytes.MeanFrom(Frames / 2);
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
         "frames={0} p50_ms={1:F3} p99_ms={2:F3} alloc_bytes_per_frame={3}",

@@ -39,7 +39,7 @@ public static class ContactSheet
         using var ink = new SKPaint { Color = Ink, IsAntialias = true };
 
         // Build the textures of all pictures at once; each builds independently.
-        Parallel.ForEach(sections.SelectMany(s => s.Levels), level => level.Prepare());
+        Parallel.ForEach(sections.SelectMany(s => s.Levels), level => { level.Prepare(); _ = level.picture; });
 
         int y = Gap;
         foreach (var (title, icon, levels) in sections)

@@ -31,6 +31,9 @@ public sealed class ContentCatalog
 
     internal List<LoadedPicture> Pictures { get; }
 
+    // Every picture, the tutorial's too.
+    public IReadOnlyList<LevelContent> Levels => Pictures.Select(p => p.Level).ToArray();
+
     public static ContentCatalog Load(string assetsDirectory, ContentLoadOptions? options = null, ILog? log = null)
     {
         options ??= ContentLoadOptions.Default;

@@ -69,6 +69,6 @@ internal static class CoverLoader
             canvas.Clear(SKColors.Transparent);
             canvas.DrawImage(image, new SKRect(0, 0, size, size), new SKSamplingOptions(SKFilterMode.Linear), null);
         }
-        return SvgRaster.ToTexture(SvgRaster.ToPixels(bitmap), size, name);
+        return SvgRaster.ToTexture(bitmap, name);
     }
 }

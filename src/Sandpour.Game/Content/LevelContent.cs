@@ -61,14 +61,24 @@ public sealed class LevelContent
         _log = log;
     }
 
-    // Builds every texture now, e.g. on a background load, so the first frame does not wait.
+    // Builds every texture painting needs now, e.g. on a background load, so the first frame does not wait.
+    // The finished-picture texture is left out: only the contact sheet shows it, and it builds it on first read.
     public void Prepare()
     {
         _ = mask;
         _ = outline;
         _ = effect;
-        _ = picture;
         _ = spriteIcon;
+    }
+
+    // Whether any texture built from the source is held (reading a texture would build it).
+    public bool HoldsTextures
+    {
+        get
+        {
+            if (_source == null) return false;
+            lock (_gate) return _spriteIcon != null || _mask != null || _picture != null || _outline != null || _effect != null;
+        }
     }
 
     // Drops the built textures so they are rebuilt on the next read (e.g. when leaving a theme);

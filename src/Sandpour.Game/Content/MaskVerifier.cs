@@ -27,6 +27,8 @@ internal static class MaskVerifier
     private static int FirstEmptyStep(LoadedPicture picture)
     {
         var mask = picture.Level.mask;
+        // Only the verdict is kept: the mask is built again when the picture is about to be played.
+        picture.Level.ReleaseTextures();
         if (mask == null) return -2;
         var seen = new bool[MaskColors.MaxSteps];
         foreach (var pixel in mask.Pixels)

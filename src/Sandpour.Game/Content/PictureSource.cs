@@ -25,41 +25,37 @@ internal sealed class PictureSource : ILevelTextureSource
 
     public string Name => _svg.Path;
 
-    public Texture2D? BuildMask() => SvgRaster.ToTexture(MaskPixels(), _size, Stem + " mask");
-
-    public Color32[] MaskPixels()
+    public Texture2D? BuildMask()
     {
-        var mask = new Color32[_size * _size];
-        // Later steps sit on top, so paint in step order and let them overwrite.
+        var texture = new Texture2D(_size, _size, Stem + " mask");
+        var mask = texture.Pixels;
+        // One layer bitmap drawn again for each step; later steps sit on top, so paint in step order and let them overwrite.
+        using var layer = new SKBitmap(new SKImageInfo(_size, _size, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (int step = 0; step < _countColor; step++)
         {
             var colour = MaskColors.ForStep(step);
-            using var layer = SvgRaster.RenderBitmap(_svg.Only(_size, SvgSource.StepId(step)), _size);
+            SvgRaster.RenderInto(layer, _svg.Only(_size, SvgSource.StepId(step)));
             var span = layer.GetPixelSpan();
             for (int i = 0, p = 3; i < mask.Length; i++, p += 4)
                 if (span[p] >= CoverAlpha) mask[i] = colour;
         }
-        return mask;
+        texture.Apply();
+        return texture;
     }
 
     public Texture2D? BuildOutline() =>
-        SvgRaster.ToTexture(SvgRaster.Render(_svg.Only(_size, SvgSource.OutlineId, SvgSource.DetailsId), _size), _size, Stem + " outline");
+        SvgRaster.RenderTexture(_svg.Only(_size, SvgSource.OutlineId, SvgSource.DetailsId), _size, Stem + " outline");
 
     public Texture2D? BuildEffect()
     {
         using var outline = SvgRaster.RenderBitmap(_svg.Only(_size, SvgSource.OutlineId, SvgSource.DetailsId), _size);
         using var effect = OutlineEffect.Render(outline, Stem);
-        return SvgRaster.ToTexture(SvgRaster.ToPixels(effect), _size, Stem + " effect");
+        return SvgRaster.ToTexture(effect, Stem + " effect");
     }
 
-    public Texture2D? BuildPicture() =>
-        SvgRaster.ToTexture(SvgRaster.Render(_svg.Whole(_size), _size), _size, Stem + " picture");
+    public Texture2D? BuildPicture() => SvgRaster.RenderTexture(_svg.Whole(_size), _size, Stem + " picture");
 
-    public Sprite? BuildIcon()
-    {
-        var texture = SvgRaster.ToTexture(SvgRaster.Render(_svg.Whole(_iconSize), _iconSize), _iconSize, Stem + " icon");
-        return Sprite.Create(texture, Stem);
-    }
+    public Sprite? BuildIcon() => Sprite.Create(SvgRaster.RenderTexture(_svg.Whole(_iconSize), _iconSize, Stem + " icon"), Stem);
 
     private string Stem => System.IO.Path.GetFileNameWithoutExtension(_svg.Path);
 }

@@ -9,9 +9,25 @@ internal static class SvgRaster
 {
     public static SKBitmap RenderBitmap(string svgText, int size)
     {
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        try
+        {
+            RenderInto(bitmap, svgText);
+            return bitmap;
+        }
+        catch
+        {
+            bitmap.Dispose();
+            throw;
+        }
+    }
+
+    // Clears a square bitmap and draws the SVG into it, so one bitmap can serve several layers in turn.
+    public static void RenderInto(SKBitmap bitmap, string svgText)
+    {
+        int size = bitmap.Width;
         using var svg = new SKSvg();
         var picture = svg.FromSvg(svgText) ?? throw new InvalidDataException("the SVG yields nothing to draw");
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         var bounds = picture.CullRect;
@@ -20,7 +36,6 @@ internal static class SvgRaster
             canvas.Scale(size / bounds.Width);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        return bitmap;
     }
 
     // For icons and covers, where a failed render only loses that one image: says why instead of throwing.
@@ -29,7 +44,7 @@ internal static class SvgRaster
         error = null;
         try
         {
-            return ToTexture(Render(svgText, size), size, name);
+            return RenderTexture(svgText, size, name);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -38,16 +53,26 @@ internal static class SvgRaster
         }
     }
 
-    public static Color32[] Render(string svgText, int size)
+    public static Texture2D RenderTexture(string svgText, int size, string name)
     {
         using var bitmap = RenderBitmap(svgText, size);
-        return ToPixels(bitmap);
+        return ToTexture(bitmap, name);
     }
 
-    public static Color32[] ToPixels(SKBitmap bitmap)
+    // Straight into the texture's own buffer: a picture's textures are a megabyte each, and a copy
+    // in between would double what every build leaves for the collector.
+    public static Texture2D ToTexture(SKBitmap bitmap, string name)
+    {
+        var texture = new Texture2D(bitmap.Width, bitmap.Height, name);
+        ToPixels(bitmap, texture.Pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    public static void ToPixels(SKBitmap bitmap, Span<Color32> pixels)
     {
         var span = bitmap.GetPixelSpan();
-        var pixels = new Color32[bitmap.Width * bitmap.Height];
+        if (pixels.Length != bitmap.Width * bitmap.Height) throw new ArgumentException("pixel count does not match the bitmap size");
         for (int i = 0, p = 0; i < pixels.Length; i++, p += 4)
         {
             byte a = span[p + 3];
@@ -60,15 +85,6 @@ internal static class SvgRaster
             // Unpremultiply: the engine's textures hold straight alpha.
             pixels[i] = new Color32(Un(span[p], a), Un(span[p + 1], a), Un(span[p + 2], a), a);
         }
-        return pixels;
-    }
-
-    public static Texture2D ToTexture(Color32[] pixels, int size, string name)
-    {
-        var texture = new Texture2D(size, size, name);
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return texture;
     }
 
     private static byte Un(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);

@@ -1,3 +1,4 @@
+using Sandpour.Engine.Diagnostics;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Util;
@@ -82,6 +83,7 @@ public sealed class GalleryStore
         lock (_gate) next = _entries.Clone();
         next.Insert(0, entry);
         SaveAndPublish(next, $"\"{picture.Picture}\" was kept but the gallery's list could not be saved");
+        MemoryTrim.AfterBigWork(); // encoding leaves megabytes of pixels and native image buffers behind
         _log.Info($"Gallery: kept \"{picture.Picture}\" as {imageName}" + (lapseName is null ? "" : $" with a time-lapse of {lapseFrames} frames"));
     });
 

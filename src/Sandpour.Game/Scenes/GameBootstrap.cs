@@ -85,6 +85,7 @@ public static class GameBootstrap
             Art = art,
             AudioAsset = audio,
             Content = content,
+            Prefetch = new ContentPrefetch(() => content.Loaded?.Levels, context.Log),
             Gallery = gallery,
             GalleryWorker = galleryWorker,
             StatsOverlay = options.StatsOverlay,

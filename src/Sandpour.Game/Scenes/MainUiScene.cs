@@ -29,15 +29,11 @@ public sealed class MainUiScene : SceneDefinition
 
         // Each theme's current picture too: entering a theme then starts painting at once.
         var themes = catalog?.Themes.themeContents;
-        var progressData = _services.Levels;
         if (themes is null) return;
-        for (int i = 0; i < themes.Count && !cancel.IsCancellationRequested; i++)
-        {
-            var theme = themes[i];
-            var index = progressData.GetIndexLevel(theme.type);
-            if (index >= 0 && index < theme.dataContents.Count) theme.dataContents[index].Prepare();
-            progress.Report(0.5f + (i + 1f) / themes.Count * 0.5f);
-        }
+        _services.Prefetch.HoldThemeStarts(themes, _services.Levels.GetIndexLevel);
+        try { _services.Prefetch.Last?.Wait(cancel); }
+        catch (OperationCanceledException) { }
+        progress.Report(1f);
     }
 
     public override void Build(Scene scene)

@@ -35,7 +35,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
-        prefetch.PrepareTheme(theme);
+        prefetch.HoldLevel(theme, currentLevel);
         pictureController?.LoadLevel(level);
         detectController?.EndPour();
         detectController?.StartCountdown();

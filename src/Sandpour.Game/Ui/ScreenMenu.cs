@@ -38,6 +38,7 @@ public sealed class ScreenMenu : ScreenBase
         base.OnShow();
         IsOpeningTheme = false;
         for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
+        HoldThemeStarts();
         var store = services.Store;
         if (StoreKeys.IsRateUsShowed(store)) return;
         services.Ads.AllowInterstitials();
@@ -66,5 +67,12 @@ public sealed class ScreenMenu : ScreenBase
         if (!isShowing) return false;
         services.Ui?.ShowPopup<PopupSetting>();
         return true;
+    }
+
+    // The player is about to pick a theme: where each theme stands is made ready, nothing else is kept.
+    private void HoldThemeStarts()
+    {
+        if (services.Asset<ThemePictureAsset>()?.GetListTheme() is { } themes)
+            services.Prefetch.HoldThemeStarts(themes, services.Levels.GetIndexLevel);
     }
 }

@@ -18,6 +18,30 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void ALongRunKeepsItsFiguresWithinATenthOfAPercent()
+    {
+        // A soak run of hundreds of thousands of frames: the statistics must not grow with it.
+        var stats = new FrameStats();
+        const int frames = 3 * FrameStats.ExactFrames + 7;
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            times[i] = 0.02 + (i * 7919 % 1000) * 0.013;
+            stats.Add(times[i], i < frames / 2 ? 50_000 : 64);
+        }
+        Array.Sort(times);
+
+        foreach (var p in new[] { 50.0, 99.0 })
+        {
+            var exact = times[(int)Math.Ceiling(p / 100 * frames) - 1];
+            Assert.InRange(stats.Percentile(p), exact * 0.999, exact * 1.001);
+        }
+        // At most one block of the first half's frames leaks into the steady-state mean.
+        Assert.InRange(stats.AllocatedBytesPerFrame, 64, 64 + 50_000 / 500);
+        Assert.Equal(frames, stats.Frames);
+    }
+
+    [Fact]
     public void AnEmptyRunReportsZeros() =>
         Assert.Equal("frames=0 p50_ms=0.000 p99_ms=0.000 alloc_bytes_per_frame=0", new FrameStats().Summary());
 }

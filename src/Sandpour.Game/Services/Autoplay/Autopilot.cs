@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandpour.Engine.Core;
+using Sandpour.Engine.Diagnostics;
 using Sandpour.Engine.Painting;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Painting;
@@ -125,7 +126,7 @@ public sealed class Autopilot : Component
             if (!hand.Tap(ui.Completed.btnNext)) return;
             Tapped(true);
             LevelsCompleted++;
-            Context.Log.Info($"Autopilot: level {LevelsCompleted} completed at frame {Clock.FrameCount}");
+            Context.Log.Info($"Autopilot: level {LevelsCompleted} completed at frame {Clock.FrameCount} ({MemoryUse.Describe()})");
             _backToMenu = LevelsCompleted % LevelsPerTheme(ui) == 0;
             if (LevelsToPlay is { } k && LevelsCompleted >= k)
             {
