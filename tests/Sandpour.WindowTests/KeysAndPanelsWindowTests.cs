@@ -49,6 +49,7 @@ public class KeysAndPanelsWindowTests
 
             Key(window!, "Escape");
             Assert.True(run.WaitForLog("Popup shown: PopupSetting", Generous), run.Log());
+            Thread.Sleep(300); // a second press of its own, not one the first could swallow
             Key(window!, "Escape");
             Assert.True(run.WaitForLog("Popup hidden: PopupSetting", Generous), run.Log());
 

@@ -40,15 +40,24 @@ public sealed class ProgramRun : IDisposable
     /// Starts the program; <paramref name="display"/> null removes DISPLAY from its environment. A given
     /// <paramref name="sharedDataDir"/> is used instead of a fresh one and left in place, so runs can follow each other.
     /// </summary>
-    public static ProgramRun Start(string args, string? display, bool withDataDir = true, string? sharedDataDir = null)
+    /// <paramref name="defaultSignals"/> starts it with every signal at its default disposition: a test runner started
+    /// in the background of a script inherits SIGINT ignored, and the program would inherit that in turn.
+    public static ProgramRun Start(string args, string? display, bool withDataDir = true, string? sharedDataDir = null,
+        bool defaultSignals = false)
     {
         var dataDir = sharedDataDir ?? Path.Combine(Path.GetTempPath(), "sandpour-test-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var info = new ProcessStartInfo(defaultSignals ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (defaultSignals)
+        {
+            info.ArgumentList.Add("--default-signal");
+            info.ArgumentList.Add(dotnet);
+        }
         info.ArgumentList.Add(ProgramDll());
         if (withDataDir)
         {

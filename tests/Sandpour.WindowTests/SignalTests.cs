@@ -17,7 +17,7 @@ public partial class SignalTests
     [InlineData(1, "SIGHUP")]
     public void A_signal_during_play_saves_every_completed_level_and_exits_0_within_5_s(int signal, string name)
     {
-        using var run = ProgramRun.Start("--headless --autoplay --ads none --seed 4", display: null);
+        using var run = ProgramRun.Start("--headless --autoplay --ads none --seed 4", display: null, defaultSignals: true);
         Assert.True(run.WaitForLog("level 3 completed", TimeSpan.FromSeconds(90)), run.StdErr);
         var completed = Completed().Matches(run.Log()).Count;
         Thread.Sleep(200); // the last Next has long gone through; the autopilot keeps playing meanwhile

@@ -30,19 +30,30 @@ public sealed class RecordMender
     private JsonObject MendObject(JsonObject obj, Type type, string path)
     {
         var mended = new JsonObject();
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var (name, memberType, nullable) in Members(type))
         {
-            var where = path.Length == 0 ? field.Name : $"{path}.{field.Name}";
-            if (!obj.TryGetPropertyValue(field.Name, out var value))
+            var where = path.Length == 0 ? name : $"{path}.{name}";
+            if (!obj.TryGetPropertyValue(name, out var value))
             {
                 _notes.Add($"{where} is missing; it keeps its default");
                 continue;
             }
-            if (value is null && NullableOf(field)) mended[field.Name] = null;
-            else if (Mend(value, field.FieldType, where) is { } ok) mended[field.Name] = ok;
+            if (value is null && nullable) mended[name] = null;
+            else if (Mend(value, memberType, where) is { } ok) mended[name] = ok;
             else Drop($"{where} ({Show(value)}) cannot be read; it keeps its default");
         }
         return mended;
+    }
+
+    // What the serialiser reads of a record: its public fields and its public properties that can be set.
+    private static IEnumerable<(string Name, Type Type, bool Nullable)> Members(Type type)
+    {
+        var nullability = new NullabilityInfoContext();
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            yield return (f.Name, f.FieldType, nullability.Create(f).ReadState == NullabilityState.Nullable);
+        foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true })
+                yield return (p.Name, p.PropertyType, nullability.Create(p).ReadState == NullabilityState.Nullable);
     }
 
     // The value in this version's form, or null when it cannot be read as the type at all.
@@ -82,9 +93,6 @@ public sealed class RecordMender
         Dropped = true;
         _notes.Add(note);
     }
-
-    private static bool NullableOf(FieldInfo field) =>
-        new NullabilityInfoContext().Create(field).ReadState == NullabilityState.Nullable;
 
     private static bool? Flag(JsonNode node)
     {

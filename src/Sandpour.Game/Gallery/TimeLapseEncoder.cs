@@ -12,7 +12,13 @@ public static class TimeLapseEncoder
 {
     public const string Extension = ".gif";
     public const int FrameDelayCentiseconds = 10;
+    public const int FastestFrameDelayCentiseconds = 4;
+    public const int LongestPlayCentiseconds = 800;
     public const int LastFrameDelayCentiseconds = 200;
+
+    /// <summary>A tenth of a second per frame, faster for long paintings so none plays much longer than eight seconds.</summary>
+    public static int FrameDelay(int frames) =>
+        Math.Clamp(LongestPlayCentiseconds / Math.Max(1, frames), FastestFrameDelayCentiseconds, FrameDelayCentiseconds);
 
     public static byte[] Encode(KeyFrameStrip strip)
     {
@@ -20,13 +26,14 @@ public static class TimeLapseEncoder
         var pixels = new Color32[strip.Width * strip.Height];
         var settings = new PixelReadSettings((uint)strip.Width, (uint)strip.Height, StorageType.Char, PixelMapping.RGBA);
         using var frames = new MagickImageCollection();
+        var delay = FrameDelay(strip.Count);
         for (int i = 0; i < strip.Count; i++)
         {
             strip.Decode(i, pixels);
             var image = new MagickImage();
             // Straight from the decoded frame: a copy per frame would leave a quarter megabyte of garbage each.
             image.ReadPixels(MemoryMarshal.AsBytes(pixels.AsSpan()), settings);
-            image.AnimationDelay = (uint)(i == strip.Count - 1 ? LastFrameDelayCentiseconds : FrameDelayCentiseconds);
+            image.AnimationDelay = (uint)(i == strip.Count - 1 ? LastFrameDelayCentiseconds : delay);
             image.AnimationIterations = 0;
             image.GifDisposeMethod = GifDisposeMethod.None;
             frames.Add(image);

@@ -108,21 +108,24 @@ internal sealed partial class MainUiBuilder
         screen.tfItemBottle = new Prefab("Bottle", (scene, parent) => BottleItem(scene, parent));
     }
 
+    private const int FramesPerRow = 6;
+
     private void BuildFramePanel(Transform t, ScreenInGame screen)
     {
-        var panel = Image(t, "Frame Panel", new Vector2(0, -450), new Vector2(1040, 240), Color.White with { A = 0.94f }, _kit.Panel(), Bottom, Bottom, cornerRadius: 60f);
-        var row = Rect(panel.Transform, "Frames", new Vector2(0, 6), new Vector2(1000, 200));
-        row.GameObject.AddComponent(new RowLayout { spacing = 166f });
+        // Two rows of six: every frame stays in reach without scrolling.
+        var panel = Image(t, "Frame Panel", new Vector2(0, -450), new Vector2(1040, 420), Color.White with { A = 0.94f }, _kit.Panel(), Bottom, Bottom, cornerRadius: 60f);
+        var row = Rect(panel.Transform, "Frames", new Vector2(0, 6), new Vector2(1000, 380));
+        row.GameObject.AddComponent(new RowLayout { spacing = 166f, maxPerRow = FramesPerRow, rowHeight = 184f });
         panel.GameObject.SetActive(false);
         screen.rectPanelFrame = panel.Rect;
         screen.containerFrame = row.Transform;
         screen.tfItemFrame = new Prefab("Frame", (scene, parent) => FrameItem(scene, parent));
 
-        var caption = Label(t, "Select Frame Caption", "Choose a frame!", new Vector2(0, 430), new Vector2(900, 110), 80f, Color.White, Bottom, outline: true);
+        var caption = Label(t, "Select Frame Caption", "Choose a frame!", new Vector2(0, 610), new Vector2(900, 110), 80f, Color.White, Bottom, outline: true);
         caption.GameObject.SetActive(false);
         screen.tmpSelectFrame = caption.Transform;
 
-        var ok = _kit.IconButton(t, "OK Frame Button", new Vector2(0, 380), new Vector2(420, 160), Green, "icon-ok", "OK!",
+        var ok = _kit.IconButton(t, "OK Frame Button", new Vector2(0, 540), new Vector2(420, 160), Green, "icon-ok", "OK!",
             screen.OnButtonOkFrameClicked, Bottom, Bottom, fontSize: 76f);
         ok.GameObject.AddComponent(new Pulse { Amplitude = 0.05f, Speed = 5f });
         ok.GameObject.SetActive(false);

@@ -28,6 +28,9 @@ public sealed class PopupCompletedLevel : Component
     /// <summary>True while the panel's buttons stand in place (keyboard shortcuts press Next only then).</summary>
     public bool ButtonsIn { get; private set; }
 
+    /// <summary>True from the panel's showing until it is sent away.</summary>
+    public bool IsOnScreen => _onScreen;
+
     private int _showing;
     private bool _onScreen;
 

@@ -37,6 +37,7 @@ public sealed partial class ScreenGallery
         pageControl.length = _entries.Count;
         if (tmpSaved is not null) tmpSaved.Text = $"Saves go to {picturesFolder}";
         pageControl.SetTargetIndex(entryIndex);
+        Context.Log.Info($"Gallery: opened \"{_entries[entryIndex].Picture}\"");
     }
 
     public void CloseOpened()
@@ -44,6 +45,7 @@ public sealed partial class ScreenGallery
         if (goOpened is null || !goOpened.ActiveSelf) return;
         foreach (var page in pages) page.player?.Stop();
         goOpened.SetActive(false);
+        Context.Log.Info("Gallery: closed the picture");
     }
 
     public void OnButtonCloseClicked()

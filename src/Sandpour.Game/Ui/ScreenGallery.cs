@@ -48,11 +48,13 @@ public sealed partial class ScreenGallery : ScreenBase
         scroll?.Setup();
         Refresh(force: true);
         scrollView?.ScrollTo(Vector2.Zero);
+        Context.Log.Info($"Gallery shown: {_entries.Count} pictures");
     }
 
     public override void OnHide()
     {
         CloseOpened();
+        if (isShowing) Context.Log.Info("Gallery hidden");
         base.OnHide();
     }
 

@@ -216,6 +216,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
             // A button of the level just left must not show up in the next one.
             btnLaststep?.GameObject.SetActive(false);
             btnOKFrame?.GameObject.SetActive(false);
+            CloseFinishedLevelPanel();
             Game?.ResetToDefault();
             CameraRig?.CameraDefault(0f);
             var ui = services.Ui;
@@ -286,6 +287,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     // The first four steps of a replay: clear the finished picture and bring the painting's controls back.
     private void ResetForReload()
     {
+        CloseFinishedLevelPanel();
         DestroyCachedPicure();
         CameraRig?.CameraDefault(0f);
         ActivePanelColor(true);
@@ -295,6 +297,15 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         btnLaststep?.GameObject.SetActive(false);
         tmpSelectFrame?.GameObject.SetActive(false);
         MovePicture(100f);
+    }
+
+    // The hub slides away as the level-complete panel comes in; a tap on Back, Replay or Skip while it still shows
+    // leaves the finished level, and its panel goes with it (its Next would count a picture not painted).
+    private void CloseFinishedLevelPanel()
+    {
+        if (popupCompleted is not { IsOnScreen: true } panel) return;
+        Context.Singletons.TryGet<Painting.FxManager>()?.StopDoneLevel();
+        panel.AnimShowup(false);
     }
 
     // Progress, bottles, gameplay, load, label: entering the theme's current level (from the menu, as it was left).

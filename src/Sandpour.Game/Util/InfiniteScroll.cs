@@ -69,7 +69,8 @@ public sealed class InfiniteScroll : Component
     {
         if (!m_IsSetupped) return;
         m_IsSetupped = false;
-        foreach (var item in m_Items) item.GameObject.Destroy();
+        // The content holds the views and nothing else.
+        m_Content?.GameObject.DestroyAllChild();
         m_Items.Clear();
     }
 

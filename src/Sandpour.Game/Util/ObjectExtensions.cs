@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 
@@ -36,12 +35,6 @@ public static class ObjectExtensions
         t.LocalPosition = position;
         t.LocalScale = scale;
         t.LocalRotation = rotation;
-        return component;
-    }
-
-    public static T SetLocalPostion<T>(this T component, Vector3 localPosition) where T : Component
-    {
-        component.Transform.LocalPosition = localPosition;
         return component;
     }
 }

@@ -141,6 +141,21 @@ public sealed class DataServiceTests : IDisposable
         if (kind == "a member missing") Assert.Contains(infos, i => i.Contains("kind is missing"));
     }
 
+    public sealed class PropertyRecord
+    {
+        public int Count { get; set; } = 7;
+        public string Name { get; set; } = "none";
+    }
+
+    [Fact]
+    public void A_record_of_properties_is_mended_the_same_way()
+    {
+        Assert.True(RecordCodec.TryDecode<PropertyRecord>(B64("{\"Count\":\"3\"}"), out var read, out _, out var mender));
+        Assert.Equal((3, "none"), (read!.Count, read.Name));
+        Assert.False(mender.Dropped);
+        Assert.Contains(mender.Notes, n => n.Contains("Name is missing"));
+    }
+
     // A key that is present but holds no text must not pass for a stored record: the defaults would never be built.
     [Theory]
     [InlineData(false)]

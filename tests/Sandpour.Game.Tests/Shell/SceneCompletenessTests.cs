@@ -20,7 +20,8 @@ public sealed class SceneCompletenessTests : IDisposable
     public void Every_wired_reference_of_the_scene_is_set(string sceneName)
     {
         var log = new TextLog { Memory = [] };
-        var context = new GameContext(log) { RethrowComponentErrors = true };
+        // Errors are logged, not thrown: a forgotten reference then shows as the list below, not as its first crash.
+        var context = new GameContext(log);
         context.Scenes.PrepareInline = true;
         var services = GameBootstrap.RegisterServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
         GameBootstrap.RegisterScenes(context, services);
@@ -30,8 +31,8 @@ public sealed class SceneCompletenessTests : IDisposable
         context.Tick(1f / 60f);
 
         Assert.Equal(sceneName, context.Scenes.Active.Name);
-        Assert.Empty(SceneWiring.Missing(context.Scenes.Active));
-        Assert.Empty(SceneWiring.Missing(context.Scenes.Persistent));
-        Assert.DoesNotContain(log.Memory, l => l.Contains("is incomplete"));
+        var missing = SceneWiring.Missing(context.Scenes.Active).Concat(SceneWiring.Missing(context.Scenes.Persistent)).ToList();
+        Assert.True(missing.Count == 0, "not set by the scene's builder:\n" + string.Join("\n", missing));
+        Assert.DoesNotContain(log.Memory, l => l.Contains("[ERROR]"));
     }
 }

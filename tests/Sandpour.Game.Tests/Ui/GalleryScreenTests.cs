@@ -105,6 +105,10 @@ public class GalleryScreenTests
         var saved = Path.Combine(gallery.picturesFolder, f.Gallery.Entries[0].Image);
         Assert.Equal($"Saved to {saved}", gallery.tmpSaved!.Text);
         Assert.True(File.Exists(saved));
+        var note = gallery.goOpened!.Transform.Find("Saved Note");
+        Assert.True(note is { GameObject.ActiveSelf: true });
+        f.Run(1.6f);
+        Assert.False(note!.GameObject.ActiveSelf); // back in its pool
 
         File.WriteAllText(Path.Combine(f.DataDir, "blocked"), "");
         gallery.picturesFolder = Path.Combine(f.DataDir, "blocked", "Pictures");

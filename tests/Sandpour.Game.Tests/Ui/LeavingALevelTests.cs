@@ -227,4 +227,29 @@ public class LeavingALevelTests
         Assert.False(f.World.Detect.isDown);
         Assert.False(f.World.Bottle.isOn);
     }
+
+    [Theory]
+    [InlineData(Leave.Back)]
+    [InlineData(Leave.Replay)]
+    [InlineData(Leave.Skip)]
+    public void Leaving_as_the_level_complete_panel_comes_in_takes_the_panel_away(Leave how)
+    {
+        using var f = Open();
+        PaintToLastStep(f);
+        f.Tap(f.Screen.btnDoneStep!);
+        f.Run(5f);
+        f.Tap(f.Screen.itemFrames[0].btnSelect!);
+        f.Tap(f.Screen.btnOKFrame!); // the hub starts sliding away, the panel in
+        LeaveBy(f, how);
+        f.Run(3f);
+        Assert.False(f.Ui.Completed.IsOnScreen);
+        Assert.False(f.Ui.Completed.ButtonsIn);
+
+        // Its Next cannot count the fresh picture as done.
+        var before = f.Levels.GetCurrentLevel(ThemeType.Hero);
+        f.Context.Input.QueueKey(Key.Enter, true);
+        f.Context.Input.QueueKey(Key.Enter, false);
+        f.Run(0.5f);
+        Assert.Equal(before, f.Levels.GetCurrentLevel(ThemeType.Hero));
+    }
 }

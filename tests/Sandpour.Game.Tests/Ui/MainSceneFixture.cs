@@ -24,7 +24,7 @@ internal sealed class MainSceneFixture : IDisposable
     private readonly TempDirectory? _ownDir;
 
     public MainSceneFixture(int[]? heroSteps = null, int[]? huggySteps = null, int seed = 1, string? dataDir = null,
-        Func<int, LevelContent, LevelContent>? tweak = null, bool gallery = false)
+        Func<int, LevelContent, LevelContent>? tweak = null, bool gallery = false, int frames = 2)
     {
         if (dataDir is null) { _ownDir = new TempDirectory(); dataDir = _ownDir.Path; }
         DataDir = dataDir;
@@ -33,8 +33,7 @@ internal sealed class MainSceneFixture : IDisposable
         Scene = Context.Scenes.CreateScene("Main");
         Themes.themeContents.Add(Theme("Heroes", ThemeType.Hero, heroSteps ?? new[] { 2, 2, 2 }, tweak));
         Themes.themeContents.Add(Theme("Huggies", ThemeType.Huggy, huggySteps ?? new[] { 1, 2 }, tweak));
-        Frames.dataContents.Add(new FrameContent { id = 0, isUnlock = true });
-        Frames.dataContents.Add(new FrameContent { id = 1, isUnlock = false });
+        for (int i = 0; i < frames; i++) Frames.dataContents.Add(new FrameContent { id = i, isUnlock = i != 1 });
 
         Services = TestServices.Make(Context, dataDir, Ads, data =>
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Sandpour.Engine.UI;
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Ui;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
@@ -127,5 +129,30 @@ public class PanelTests
 
         f.Screen.ShowFrame(sprite);
         Assert.All(f.Screen.itemFrames, i => Assert.Equal(1f, i.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void A_dozen_frames_all_lie_on_the_frame_panel_and_the_last_one_can_be_chosen()
+    {
+        using var f = new MainSceneFixture(frames: 12);
+        f.CloseRating();
+        f.OpenTheme(0);
+        f.Screen.ShowFrame(Sprite.Create(new Texture2D(4, 4, "picture")));
+        f.Run(0.5f);
+
+        var panel = f.Screen.rectPanelFrame!;
+        Assert.Equal(12, f.Screen.itemFrames.Count);
+        Assert.All(f.Screen.itemFrames, item =>
+        {
+            var rect = item.GetComponent<RectTransform>()!;
+            var (min, size) = rect.LocalRect;
+            foreach (var corner in new[] { min, min + size })
+                Assert.True(panel.ContainsCanvasPoint(Vector2.Transform(corner, rect.CanvasMatrix)), $"frame {item.id} reaches out of the panel");
+        });
+
+        var last = f.Screen.itemFrames[^1];
+        f.Tap(last.btnSelect!);
+        f.Run(0.3f);
+        Assert.Equal(1.25f, last.Transform.LocalScale.X, 3);
     }
 }

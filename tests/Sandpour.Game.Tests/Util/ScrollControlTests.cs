@@ -115,6 +115,20 @@ public sealed class ScrollControlTests
     }
 
     [Fact]
+    public void SetParent_keeps_the_local_placement_under_a_parent_placed_anywhere()
+    {
+        var parent = _scene.CreateObject("Parent").Transform;
+        parent.LocalPosition = new System.Numerics.Vector3(5, -7, 9);
+        parent.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+        var child = _scene.CreateObject("Child").AddComponent<Item>();
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        Assert.Same(child, child.SetParent(parent));
+        Assert.Same(parent, child.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), child.Transform.LocalPosition);
+        Assert.Equal(System.Numerics.Vector3.One, child.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Auto_despawn_returns_its_object_to_the_pool_two_tenths_of_a_second_after_each_spawn()
     {
         var prefab = new Prefab("Note", (scene, parent) =>

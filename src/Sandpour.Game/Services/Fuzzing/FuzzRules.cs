@@ -42,6 +42,13 @@ internal sealed class FuzzRules
     private int _progress = -1;
     private float _adSeenAt = float.NegativeInfinity;
 
+    // How far the run got.
+    private int _loadsSeen;
+    private int _stepsCovered;
+    private int _finishes;
+    private int _playFrames;
+    private int _pourFrames;
+
     public FuzzRules(GameContext context, GameServices services, Action<string, string> violation)
     {
         _context = context;
@@ -60,13 +67,6 @@ internal sealed class FuzzRules
     /// <summary>How far the run got: levels shown, steps covered, pictures finished.</summary>
     public string Reach => $"levels shown {_loadsSeen}, steps covered {_stepsCovered}, pictures finished {_finishes}, " +
                            $"{_playFrames / 60} s in a level, {_pourFrames / 60} s pouring";
-
-    private int _playFrames;
-    private int _pourFrames;
-
-    private int _loadsSeen;
-    private int _stepsCovered;
-    private int _finishes;
 
     // The player pressed Skip: the level may end unpainted once its reward comes.
     private void NoteSkip() => _skipped = true;
