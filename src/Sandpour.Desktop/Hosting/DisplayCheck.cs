@@ -8,6 +8,9 @@ namespace Sandpour.Desktop.Hosting;
 /// </summary>
 public static unsafe class DisplayCheck
 {
+    private const int OpenAttempts = 5;
+    private const int OpenRetryMilliseconds = 250;
+
     /// <summary>Null when a window can be opened; otherwise one line saying why not.</summary>
     public static string? Problem()
     {
@@ -21,7 +24,14 @@ public static unsafe class DisplayCheck
         {
             var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            // A busy X server can refuse a connection for a moment (seen with a virtual display under load), so a
+            // refusal is asked again a few times before it counts.
             var handle = open(IntPtr.Zero);
+            for (int attempt = 1; handle == IntPtr.Zero && attempt < OpenAttempts; attempt++)
+            {
+                Thread.Sleep(OpenRetryMilliseconds);
+                handle = open(IntPtr.Zero);
+            }
             if (handle == IntPtr.Zero) return $"the display {display} cannot be reached; run it on a desktop, or use --headless";
             close(handle);
         }
