@@ -212,18 +212,7 @@ internal sealed class PictureWorldBuilder
         var anchor = BuildPullTab(root.Transform);
         _gapRing = BuildGapRing(root.Transform);
 
-        var snapGo = _scene.CreateObject("Snapshot Camera", root.Transform);
-        snapGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        snapGo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var snapCam = snapGo.AddComponent(new Camera
-        {
-            FieldOfView = 2f * MathF.Atan(S / 2f) * MathEx.Rad2Deg,
-            NearClip = 0.2f,
-            FarClip = 3f,
-            BackgroundColor = Color.White,
-            CullingMask = 1 << PictureLayer,
-        });
-        snapGo.SetActive(false);
+        var snapCam = SnapshotCamera(_scene, root.Transform);
 
         var drop = BuildDropSparkles(root.Transform);
 
@@ -529,5 +518,23 @@ internal sealed class PictureWorldBuilder
             }
         t.Apply();
         return t;
+    }
+
+    // Looks straight down on the picture from above, seeing only the picture's layer: it takes the finished photo.
+    internal static Camera SnapshotCamera(Scene scene, Transform parent)
+    {
+        var go = scene.CreateObject("Snapshot Camera", parent);
+        go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var camera = go.AddComponent(new Camera
+        {
+            FieldOfView = 2f * MathF.Atan(S / 2f) * MathEx.Rad2Deg,
+            NearClip = 0.2f,
+            FarClip = 3f,
+            BackgroundColor = Color.White,
+            CullingMask = 1 << PictureLayer,
+        });
+        go.SetActive(false);
+        return camera;
     }
 }

@@ -23,7 +23,6 @@ internal sealed partial class TutorialUiBuilder
     public const string Text7 = "Pour a little of it on the picture too.";
     public const string Text8 = "Choose a frame for your picture!";
 
-    private static readonly Vector3 AbovePicture = new(0f, 6.35f, 0.05f);
     // Between the instruction bubble and the picture.
     private static readonly Vector2 NextSpot = new(0, -450);
 
@@ -74,19 +73,7 @@ internal sealed partial class TutorialUiBuilder
         var word = Image(panel.Transform, "Congratulation", new Vector2(0, 0), new Vector2(680, 170), Color.White, _kit.Art("word-great", 680, 170));
         if (!_kit.HasArt) word.Color = Pink;
         word.Transform.LocalScale = new Vector3(1f, 0f, 1f);
-        var burst = WorldParticles("Tutorial Emoji Burst", AbovePicture, _kit.Art("emoji-star-eyes", 96));
-        burst.Looping = false;
-        burst.Duration = 0.5f;
-        burst.RateOverTime = 0f;
-        burst.Bursts.Add((0f, 12));
-        burst.Shape = ParticleShape.Sphere;
-        burst.Radius = 0.12f;
-        burst.StartSpeed = new Vector2(0.15f, 0.35f);
-        burst.StartLifetime = new Vector2(1.2f, 1.8f);
-        burst.StartSize = new Vector2(0.06f, 0.09f);
-        burst.GravityModifier = -0.02f;
-        burst.AlphaOverLifetime = AnimationCurve.Smooth((0f, 1f), (0.7f, 1f), (1f, 0f));
-        burst.MaxParticles = 32;
+        var burst = Celebrations.EmojiBurst(_scene, "Tutorial Emoji Burst", _kit.Art("emoji-star-eyes", 96), count: 12);
         return panel.AddComponent(new Step7 { canvasGroup = group, btnPlay = play, imgCongrat = word, parCongrat = burst });
     }
 
@@ -114,8 +101,8 @@ internal sealed partial class TutorialUiBuilder
             defaltFrame = MainUiBuilder.PlainPictureTemplate(),
             tmpSelectUrFrame = bubble.Transform,
             btnOKFrame = ok,
-            confetti = Confetti(),
-            levelStar = LevelStars(),
+            confetti = Celebrations.Confetti(_scene, "Tutorial Confetti", _kit.Art("confetti", 48)),
+            levelStar = Celebrations.LevelStars(_scene, "Tutorial Stars", _kit.Art("sparkle", 64)),
             rectComplete = banner.Rect,
             btnNextScreen = leave,
             tfHandTutorial = hand,
@@ -141,49 +128,6 @@ internal sealed partial class TutorialUiBuilder
         var hand = Image(parent, name, at, new Vector2(200, 212), Color.White, _kit.Art("hand-pointer", 212), anchor, new Vector2(0.46f, 0.93f));
         hand.GameObject.AddComponent(new Pulse { Amplitude = 0.12f, Speed = 4f });
         return hand.Transform;
-    }
-
-    private ParticleSystem Confetti()
-    {
-        var p = WorldParticles("Tutorial Confetti", AbovePicture + new Vector3(0f, 0.3f, 0f), _kit.Art("confetti", 48));
-        p.Looping = true;
-        p.Duration = 1f;
-        p.RateOverTime = 140f;
-        p.Shape = ParticleShape.Box;
-        p.BoxSize = new Vector3(0.9f, 0.02f, 0.6f);
-        p.StartSpeed = new Vector2(0.05f, 0.2f);
-        p.StartLifetime = new Vector2(1.5f, 2.5f);
-        p.StartSize = new Vector2(0.025f, 0.04f);
-        p.StartRotation = new Vector2(0f, 360f);
-        p.AngularVelocity = new Vector2(-360f, 360f);
-        p.GravityModifier = 0.03f;
-        p.Drag = 1.5f;
-        p.Palette = [Pink, Blue, Gold, Green, Purple, Orange];
-        return p;
-    }
-
-    private ParticleSystem LevelStars()
-    {
-        var p = WorldParticles("Tutorial Stars", AbovePicture, _kit.Art("sparkle", 64));
-        p.Looping = true;
-        p.Duration = 1f;
-        p.RateOverTime = 16f;
-        p.Shape = ParticleShape.Box;
-        p.BoxSize = new Vector3(0.8f, 0.05f, 0.6f);
-        p.StartSpeed = new Vector2(0.01f, 0.05f);
-        p.StartLifetime = new Vector2(0.8f, 1.4f);
-        p.StartSize = new Vector2(0.03f, 0.06f);
-        p.StartColor = Gold;
-        p.SizeOverLifetime = AnimationCurve.Smooth((0f, 0f), (0.4f, 1f), (1f, 0f));
-        p.MaxParticles = 64;
-        return p;
-    }
-
-    private ParticleSystem WorldParticles(string name, Vector3 position, Sprite? sprite)
-    {
-        var go = _scene.CreateObject(name);
-        go.Transform.Position = position;
-        return go.AddComponent(new ParticleSystem { Sprite = sprite, PlayOnAwake = false, MaxParticles = 400 });
     }
 
     // Next is shown from the start; "Doit" makes it bounce once and then breathe to draw the eye.

@@ -97,18 +97,7 @@ internal sealed class TutorialWorldBuilder
         Flat(root.Transform, "Outline", 0.0015f,
             new Material("Unlit/Texture", "outline") { RenderQueue = PictureMaterial.OutlineQueue, Color = Color.White, MainTexture = _content?.outline });
 
-        var snapGo = _scene.CreateObject("Snapshot Camera", root.Transform);
-        snapGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        snapGo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var snapCam = snapGo.AddComponent(new Camera
-        {
-            FieldOfView = 2f * MathF.Atan(S / 2f) * MathEx.Rad2Deg,
-            NearClip = 0.2f,
-            FarClip = 3f,
-            BackgroundColor = Color.White,
-            CullingMask = 1 << PictureLayer,
-        });
-        snapGo.SetActive(false);
+        var snapCam = PictureWorldBuilder.SnapshotCamera(_scene, root.Transform);
 
         var picture = root.AddComponent(new PictureTutorial
         {
