@@ -7,7 +7,8 @@ namespace Sandpour.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded whole on first use, afterwards only the dirty rectangle
-/// when the texture's version moves. Copies of destroyed or forgotten textures are freed.
+/// when the texture's version moves. Copies of destroyed or forgotten textures are freed. A texture that can
+/// draw itself again (art) gives up its CPU copy once uploaded: the GPU copy is the one that is drawn.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -67,6 +68,7 @@ internal sealed class GpuTextures : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         texture.TakeDirty();
+        if (texture.IsRedrawable) texture.ReleasePixels();
         UploadedPixels += (long)texture.Width * texture.Height;
         return new Handle(tex, texture.Version);
     }

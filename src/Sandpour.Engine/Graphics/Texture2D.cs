@@ -4,6 +4,14 @@ public sealed class Texture2D : Texture
 {
     public Texture2D(int width, int height, string name = "texture") : base(width, height, name) { }
 
+    private Texture2D(int width, int height, string name, Action<Color32[]> draw) : base(width, height, name, draw) { }
+
+    /// <summary>
+    /// A texture whose pixels come from <paramref name="draw"/>, called the first time they are read and again
+    /// whenever they are read after the renderer let them go. The drawing must give the same pixels every time.
+    /// </summary>
+    public static Texture2D Drawn(int width, int height, string name, Action<Color32[]> draw) => new(width, height, name, draw);
+
     public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
 
     public void SetPixel(int x, int y, Color32 c) => Pixels[y * Width + x] = c;

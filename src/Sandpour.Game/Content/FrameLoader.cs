@@ -74,15 +74,22 @@ internal static class FrameLoader
             id = entry.Id!.Value,
             spriteIcon = Sprite.Create(icon),
             art = new FrameArt(log.Relative(path), area.Value,
-                () => DrawArt(whole, size, path, log)),
+                Texture2D.Drawn(size, size, Path.GetFileNameWithoutExtension(path), pixels => DrawArt(whole, size, path, log, pixels))),
         };
     }
 
-    private static Texture2D? DrawArt(string svgText, int size, string path, ProblemLog log)
+    // The icon drew at load, so the artwork draws too; if it does not, the frame shows empty and says why once.
+    private static void DrawArt(string svgText, int size, string path, ProblemLog log, Color32[] pixels)
     {
-        var texture = SvgRaster.TryRenderTexture(svgText, size, Path.GetFileNameWithoutExtension(path), out var error);
-        if (texture == null) log.Error(path, error!);
-        return texture;
+        try
+        {
+            using var bitmap = SvgRaster.RenderBitmap(svgText, size);
+            SvgRaster.ToPixels(bitmap, pixels);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error(path, $"cannot be drawn: {e.Message}");
+        }
     }
 
     private static RectInt? ReadPictureArea(string path, float viewSize, int size)

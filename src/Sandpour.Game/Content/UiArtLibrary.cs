@@ -5,9 +5,10 @@ using Svg.Skia;
 
 namespace Sandpour.Game.Content;
 
-// Rasterises the UI art (assets/ui/<name>.svg) into CPU textures on demand and keeps each
-// (name, size) result. A missing or unreadable file is reported once and replaced by a loud
-// checker so the gap is visible on screen instead of crashing the game.
+// Rasterises the UI art (assets/ui/<name>.svg) into textures and keeps each (name, size) result. The textures
+// can draw themselves again, so the window lets their CPU copies go once the GPU holds them; with nothing to draw
+// on (a run without a window) the art is drawn only if something reads its pixels. A missing or unreadable file
+// is reported once and replaced by a loud checker so the gap is visible on screen instead of crashing the game.
 public sealed class UiArtLibrary
 {
     private const int CheckerCell = 8;
@@ -17,13 +18,17 @@ public sealed class UiArtLibrary
     private readonly Dictionary<(string Name, int Width, int Height), Texture2D> _textures = [];
     private readonly Dictionary<(string Name, int Width, int Height), Sprite> _sprites = [];
     private readonly Dictionary<string, (float Width, float Height)?> _sizes = [];
+    private readonly HashSet<string> _reported = [];
+    private readonly bool _drawOnDemand;
     // The loading screen's art is drawn on a worker while the window opens; everything else asks on the main thread.
     private readonly Lock _gate = new();
 
-    public UiArtLibrary(string directory, Action<string> onError)
+    // drawOnDemand: draw a texture's pixels the first time they are read instead of when it is asked for.
+    public UiArtLibrary(string directory, Action<string> onError, bool drawOnDemand = false)
     {
         _directory = directory;
         _onError = onError;
+        _drawOnDemand = drawOnDemand;
     }
 
     // The texture fitted into a square of `size` pixels, keeping the art's proportions.
@@ -45,7 +50,9 @@ public sealed class UiArtLibrary
         lock (_gate)
         {
             if (_textures.TryGetValue(key, out var cached)) return cached;
-            var texture = Rasterise(name, width, height) ?? Placeholder(name, width, height);
+            if (!File.Exists(PathOf(name))) Report(name, $"UI art '{name}' not found: {PathOf(name)}");
+            var texture = Texture2D.Drawn(width, height, name, pixels => Draw(name, width, height, pixels));
+            if (!_drawOnDemand) _ = texture.Pixels;
             _textures[key] = texture;
             return texture;
         }
@@ -94,24 +101,29 @@ public sealed class UiArtLibrary
         return (Math.Max(1, (int)MathF.Round(n.Width * scale)), Math.Max(1, (int)MathF.Round(n.Height * scale)));
     }
 
-    private Texture2D? Rasterise(string name, int width, int height)
+    private void Draw(string name, int width, int height, Color32[] pixels)
+    {
+        if (!Rasterise(name, width, height, pixels)) Placeholder(width, pixels);
+    }
+
+    private bool Rasterise(string name, int width, int height, Color32[] pixels)
     {
         using var svg = LoadSvg(name, reportErrors: true);
         var picture = svg?.Picture;
-        if (picture == null) return null;
+        if (picture == null) return false;
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0)
         {
-            _onError($"UI art '{name}' has no drawable size: {PathOf(name)}");
-            return null;
+            Report(name, $"UI art '{name}' has no drawable size: {PathOf(name)}");
+            return false;
         }
 
         var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(drawInfo);
         if (surface == null)
         {
-            _onError($"UI art '{name}': could not create a {width}x{height} drawing surface");
-            return null;
+            Report(name, $"UI art '{name}': could not create a {width}x{height} drawing surface");
+            return false;
         }
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
@@ -121,22 +133,28 @@ public sealed class UiArtLibrary
         canvas.Flush();
 
         // Skia draws premultiplied; the engine's textures hold straight alpha, so read back unpremultiplied.
-        var texture = new Texture2D(width, height, name);
         var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var bytes = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+        var bytes = MemoryMarshal.AsBytes(pixels.AsSpan());
         unsafe
         {
             fixed (byte* ptr = bytes)
             {
                 if (!surface.ReadPixels(readInfo, (IntPtr)ptr, width * 4, 0, 0))
                 {
-                    _onError($"UI art '{name}': reading back the rasterised pixels failed");
-                    return null;
+                    Report(name, $"UI art '{name}': reading back the rasterised pixels failed");
+                    return false;
                 }
             }
         }
-        texture.Apply();
-        return texture;
+        return true;
+    }
+
+    // Once per art name, however many sizes of it are drawn or how often a texture draws itself again.
+    private void Report(string name, string message)
+    {
+        lock (_gate)
+            if (!_reported.Add(name)) return;
+        _onError(message);
     }
 
     // The picture belongs to the returned SKSvg; dispose that when done drawing.
@@ -145,36 +163,31 @@ public sealed class UiArtLibrary
         string path = PathOf(name);
         if (!File.Exists(path))
         {
-            if (reportErrors) _onError($"UI art '{name}' not found: {path}");
+            if (reportErrors) Report(name, $"UI art '{name}' not found: {path}");
             return null;
         }
         var svg = new SKSvg();
         try
         {
             if (svg.Load(path) != null) return svg;
-            if (reportErrors) _onError($"UI art '{name}' could not be read as SVG: {path}");
+            if (reportErrors) Report(name, $"UI art '{name}' could not be read as SVG: {path}");
         }
         catch (Exception e)
         {
-            if (reportErrors) _onError($"UI art '{name}' could not be read as SVG: {path}: {e.Message}");
+            if (reportErrors) Report(name, $"UI art '{name}' could not be read as SVG: {path}: {e.Message}");
         }
         svg.Dispose();
         return null;
     }
 
-    private static Texture2D Placeholder(string name, int width, int height)
+    private static void Placeholder(int width, Color32[] pixels)
     {
-        var texture = new Texture2D(width, height, name + " (missing)");
         var magenta = new Color32(255, 0, 255, 255);
         var white = new Color32(255, 255, 255, 255);
-        for (int y = 0; y < height; y++)
+        for (int i = 0; i < pixels.Length; i++)
         {
-            for (int x = 0; x < width; x++)
-            {
-                texture.Pixels[y * width + x] = ((x / CheckerCell + y / CheckerCell) & 1) == 0 ? magenta : white;
-            }
+            int x = i % width, y = i / width;
+            pixels[i] = ((x / CheckerCell + y / CheckerCell) & 1) == 0 ? magenta : white;
         }
-        texture.Apply();
-        return texture;
     }
 }

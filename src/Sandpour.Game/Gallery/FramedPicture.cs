@@ -40,6 +40,8 @@ public static class FramedPicture
             using var frameBitmap = Bitmap(frame.Pixels, frame.Width, frame.Height);
             using var image = SKImage.FromBitmap(frameBitmap);
             canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), paint);
+            // The artwork draws itself again if the frame is shown or chosen later; until then its pixels can go.
+            frame.ReleasePixels();
         }
         canvas.Flush();
         var result = new Color32[width * height];

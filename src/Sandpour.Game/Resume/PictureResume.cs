@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
@@ -24,6 +23,7 @@ public sealed class PictureResume : Component
     public ResumeStore? store;
 
     private readonly List<RenderTexture> _paints = new();
+    private readonly PaintCopies _copies = new();
     private Action<bool>? _onPause;
     private Action? _onQuit;
     private float _sinceSave;
@@ -58,6 +58,7 @@ public sealed class PictureResume : Component
         if (picture.IsFinished)
         {
             if (_kept) Forget(_theme.type);
+            _copies.LetGo();
             return;
         }
         _sinceSave += Clock.UnscaledDeltaTime;
@@ -112,6 +113,14 @@ public sealed class PictureResume : Component
     {
         _theme = null;
         _kept = false;
+        _copies.LetGo();
+    }
+
+    /// <summary>The player leaves the picture: it is kept as it is, and the copy buffers go with it.</summary>
+    public void Leave()
+    {
+        SaveNow();
+        _copies.LetGo();
     }
 
     /// <summary>Keeps the picture now if it changed since it was last kept.</summary>
@@ -139,12 +148,12 @@ public sealed class PictureResume : Component
             LastPulled = picture.LastStepPulled,
             Width = _paints[0].Width,
             Height = _paints[0].Height,
-            PaintIsPooled = true,
+            GiveBack = _copies.GiveBack,
         };
         foreach (var rt in _paints)
         {
             // Copied here, on the main thread; squeezed and written by the worker.
-            var bytes = ArrayPool<byte>.Shared.Rent(record.PaintBytes);
+            var bytes = _copies.Rent(record.PaintBytes);
             MemoryMarshal.AsBytes(rt.Pixels.AsSpan()).CopyTo(bytes);
             record.Paint.Add(bytes);
         }
@@ -159,6 +168,7 @@ public sealed class PictureResume : Component
 
     private void Begin(ThemeContent theme, int levelIndex)
     {
+        _copies.LetGo();
         _theme = theme;
         _levelIndex = levelIndex;
         _kept = false;

@@ -1,11 +1,10 @@
-using System.Buffers;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Resume;
 
 // An unfinished picture as it was left: which picture of which theme, the step being painted, whether the
 // last step's cover was already pulled, and the paint of every step up to the current one (RGBA bytes,
-// Width × Height pixels each). Paint buffers may come from the shared pool; ReturnPaint gives them back.
+// Width × Height pixels each). Paint buffers may be borrowed; ReturnPaint gives them back.
 public sealed class ResumeRecord
 {
     public ThemeType Theme { get; init; }
@@ -17,14 +16,15 @@ public sealed class ResumeRecord
     public int Width { get; init; }
     public int Height { get; init; }
     public List<byte[]> Paint { get; } = [];
-    public bool PaintIsPooled { get; init; }
+    // Where borrowed paint buffers go back to once written; null when the buffers are the record's own.
+    public Action<byte[]>? GiveBack { get; init; }
 
     public int PaintBytes => Width * Height * 4;
 
     public void ReturnPaint()
     {
-        if (PaintIsPooled)
-            foreach (var p in Paint) ArrayPool<byte>.Shared.Return(p);
+        if (GiveBack is { } giveBack)
+            foreach (var p in Paint) giveBack(p);
         Paint.Clear();
     }
 }

@@ -38,7 +38,7 @@ public static class GameBootstrap
         var remote = new RemoteConfig(store, options.DataDirectory, logError);
         remote.Fetch(); // nobody waits: the loading screen reads whatever is stored at that moment
 
-        var art = new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError);
+        var art = new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError, drawOnDemand: options.Headless);
         // The first frame shows the loading screen's art: it is drawn on a worker from here on.
         var loadingArt = options.WarmLoadingArt ? LoadingScene.WarmArt(art) : null;
         var audio = AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random);

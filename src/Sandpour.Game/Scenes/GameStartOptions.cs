@@ -19,6 +19,9 @@ public sealed record GameStartOptions(string DataDirectory, string AssetsDirecto
     public IAnalyticsSink? Analytics { get; init; }
     public INetworkSettings? NetworkSettings { get; init; }
 
+    // No window: nothing is ever drawn on screen, so the UI art is drawn only where something reads its pixels.
+    public bool Headless { get; init; }
+
     // Whether the loading screen's art starts rasterising on a worker at once (the game's own start does).
     public bool WarmLoadingArt { get; init; }
 }

@@ -14,20 +14,13 @@ public sealed class MainUiScene : SceneDefinition
 
     public override string Name => LoadingControl.MainScene;
 
-    // The frames' artwork is drawn here, in the background, so choosing a frame later costs nothing.
+    // Each theme's current picture is drawn here, in the background: entering a theme then starts painting at once.
+    // (A frame's artwork is drawn when that frame is chosen, and only that one.)
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
         // Runs on a worker: it waits for the content but leaves handing it to the game to the main thread.
         var catalog = _services.Content.Wait();
-        var frames = catalog?.Frames.GetListFrame();
-        if (frames is not null)
-            for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
-            {
-                _ = frames[i].art?.Texture;
-                progress.Report((i + 1f) / frames.Count * 0.5f);
-            }
-
-        // Each theme's current picture too: entering a theme then starts painting at once.
+        progress.Report(0.5f);
         var themes = catalog?.Themes.themeContents;
         if (themes is null) return;
         _services.Prefetch.HoldThemeStarts(themes, _services.Levels.GetIndexLevel);

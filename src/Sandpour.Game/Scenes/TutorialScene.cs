@@ -14,20 +14,14 @@ public sealed class TutorialScene : SceneDefinition
 
     public override string Name => LoadingControl.TutorialScene;
 
-    // The picture's textures and the frames' artwork are drawn in the background while the loading screen waits.
+    // The picture's textures are drawn in the background while the loading screen waits (a frame's artwork is
+    // drawn when that frame is chosen).
     public override void Prepare(GameContext context, IProgress<float> progress, CancellationToken cancel)
     {
         // On this worker the catalog is only waited for; the main thread hands its assets to the game.
         var catalog = _services.Content.Wait();
         catalog?.Tutorial?.Prepare();
-        progress.Report(0.5f);
-        var frames = catalog?.Frames.GetListFrame();
-        if (frames is null) return;
-        for (int i = 0; i < frames.Count && !cancel.IsCancellationRequested; i++)
-        {
-            _ = frames[i].art?.Texture;
-            progress.Report(0.5f + (i + 1f) / frames.Count * 0.5f);
-        }
+        progress.Report(1f);
     }
 
     public override void Build(Scene scene)

@@ -73,7 +73,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void ResetToDefault()
     {
         // The player leaves the picture: keep it as it is, to come back to.
-        pictureResume?.SaveNow();
+        pictureResume?.Leave();
         if (pictureController is null) return;
         pictureController.EndLevel();
         PicturePose.Park(pictureController.Transform);

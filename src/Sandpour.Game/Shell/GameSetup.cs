@@ -13,6 +13,7 @@ public static class GameSetup
         {
             Network = options.Network,
             StatsOverlay = options.StatsOverlay,
+            Headless = options.Headless,
         };
         var services = options.Workbench ? InstallWorkbench(context, start) : GameBootstrap.Start(context, start);
         if (options.Autoplay) Services.Autoplay.Autopilot.Install(context, options.AutoplayLevels, options.AutoplayQuitAt, services);

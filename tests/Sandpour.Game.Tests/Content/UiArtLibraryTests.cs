@@ -52,4 +52,31 @@ public sealed class UiArtLibraryTests
         Assert.Equal(new Color32(255, 0, 255, 255), texture.GetPixel(0, 0));
         Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel(8, 0));
     }
+
+    [Fact]
+    public void Without_a_window_art_is_drawn_only_when_its_pixels_are_read()
+    {
+        using var dir = new TempDirectory();
+        dir.Write("dot.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"><rect width="10" height="10" fill="#00ff00"/></svg>""");
+        dir.Write("broken.svg", "<svg");
+        var errors = new List<string>();
+        var library = new UiArtLibrary(dir.Path, errors.Add, drawOnDemand: true);
+
+        var dot = library.GetTexture("dot", 10);
+        var broken = library.GetTexture("broken", 10, 10);
+        var absent = library.GetTexture("absent", 10, 10);
+
+        Assert.False(dot.HasPixels);
+        Assert.False(broken.HasPixels);
+        // A file that is not there is said at once; one that does not draw, when it is drawn.
+        Assert.Contains("not found", Assert.Single(errors));
+
+        Assert.Equal(new Color32(0, 255, 0, 255), dot.GetPixel(5, 5));
+        Assert.Equal(new Color32(255, 0, 255, 255), broken.GetPixel(0, 0));
+        broken.ReleasePixels();
+        _ = broken.Pixels;
+        _ = absent.Pixels;
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("broken", errors[1]);
+    }
 }
