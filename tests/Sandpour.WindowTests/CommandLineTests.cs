@@ -13,7 +13,7 @@ public class CommandLineTests
         using var run = ProgramRun.Start("--headless --frames 600", display: null);
         Assert.Equal(0, run.WaitForExit(Generous));
         var lastLine = run.StdOut.TrimEnd().Split('\n').Last();
-        Assert.Matches(new Regex(@"^frames=600 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+$"), lastLine);
+        Assert.Matches(new Regex(@"^frames=600 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+ load_frames=[0-9]+ load_bytes=[0-9]+$"), lastLine);
         Assert.Contains("[INFO] Scene activated: Loading", run.Log());
     }
 

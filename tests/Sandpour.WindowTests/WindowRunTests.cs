@@ -33,7 +33,7 @@ public class WindowRunTests
 
                 Assert.Equal(0, first.WaitForExit(Generous));
                 var lastLine = first.StdOut.TrimEnd().Split('\n').Last();
-                Assert.Matches(new Regex(@"^frames=900 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+$"), lastLine);
+                Assert.Matches(new Regex(@"^frames=900 p50_ms=[0-9.]+ p99_ms=[0-9.]+ alloc_bytes_per_frame=[0-9]+ load_frames=[0-9]+ load_bytes=[0-9]+$"), lastLine);
                 Assert.Equal((540, 960), Png.Size(shot));
             }
             var analytics = File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl"));

@@ -32,8 +32,15 @@ internal sealed class BlockSums
         int block = Math.Clamp(firstFrame / _blockSize, 0, _fullBlocks);
         int frames = _frames - block * _blockSize;
         if (frames <= 0) return 0;
+        return SumFrom(firstFrame) / frames;
+    }
+
+    // The sum from the block holding frame firstFrame to the last frame.
+    public long SumFrom(int firstFrame)
+    {
+        int block = Math.Clamp(firstFrame / _blockSize, 0, _fullBlocks);
         long sum = 0;
         for (int i = block; i <= _fullBlocks && i < Capacity; i++) sum += _sums[i];
-        return sum / frames;
+        return sum;
     }
 }

@@ -69,6 +69,7 @@ public sealed class DesktopHost
             if (options.Frames is { } n && frame >= n) break;
             double frameStart = clock.Elapsed.TotalSeconds;
             stats.BeginFrame();
+            int loads = context.Loads;
             float dt = (float)(frameStart - last);
             last = frameStart;
 
@@ -92,7 +93,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             if (!_minimised) renderer.DrawFrame(column, ww, wh);
             Raylib.EndDrawing();
-            stats.EndFrame();
+            stats.EndFrame(loaded: context.Loads != loads);
             if (frame == 0) log.Info($"First frame after {SinceProcessStart():F0} ms");
             frame++;
 

@@ -28,6 +28,7 @@ public sealed class HeadlessHost
         {
             if (context.Application.QuitRequested) break;
             stats.BeginFrame();
+            int loads = context.Loads;
             try
             {
                 context.Tick(Step);
@@ -38,7 +39,7 @@ public sealed class HeadlessHost
                 fuzzer.Failed(e);
                 break;
             }
-            stats.EndFrame();
+            stats.EndFrame(loaded: context.Loads != loads);
         }
         context.Application.RaiseQuitting();
         Fuzz = fuzzer?.Report;

@@ -18,6 +18,9 @@ internal sealed class GpuTextures : IDisposable
 
     public RlTexture White { get; private set; }
 
+    /// <summary>Fully transparent: stands in for art still being drawn.</summary>
+    public RlTexture Clear { get; private set; }
+
     /// <summary>Pixels uploaded since start (tests and the statistics overlay read it).</summary>
     public long UploadedPixels { get; private set; }
 
@@ -26,6 +29,9 @@ internal sealed class GpuTextures : IDisposable
         var white = new Color32(255, 255, 255, 255);
         uint id = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
         White = new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var clear = default(Color32);
+        uint clearId = Rlgl.LoadTexture(&clear, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        Clear = new RlTexture { Id = clearId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public RlTexture Get(EngineTexture? texture)
@@ -33,6 +39,12 @@ internal sealed class GpuTextures : IDisposable
         if (texture is null || texture.IsDestroyed) return White;
         if (texture.BackendHandle is not Handle h)
         {
+            // Art not drawn yet is drawn on a worker and shows a frame or two later; the frame does not wait for it.
+            if (texture.IsRedrawable && !texture.HasPixels)
+            {
+                texture.DrawInBackground();
+                return Clear;
+            }
             h = Upload(texture);
             texture.BackendHandle = h;
             _live.Add((new WeakReference<EngineTexture>(texture), h));
@@ -104,6 +116,7 @@ internal sealed class GpuTextures : IDisposable
         }
         _live.Clear();
         if (White.Id != 0) Rlgl.UnloadTexture(White.Id);
+        if (Clear.Id != 0) Rlgl.UnloadTexture(Clear.Id);
     }
 
     private sealed class Handle(RlTexture texture, int version)

@@ -33,6 +33,11 @@ public sealed class GameContext
     /// <summary>The thread the context was made on: the one its frames run on, whichever thread sets the game up.</summary>
     public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 
+    /// <summary>Scenes and levels loaded so far: a frame that moves it did loading work (frame statistics tell those apart).</summary>
+    public int Loads { get; private set; }
+
+    public void NoteLoad() => Loads++;
+
     public ILog Log { get; }
     public IRandom Random { get; }
     public Clock Clock { get; }

@@ -11,6 +11,7 @@ public abstract class Texture
     private readonly Action<Color32[]>? _draw;
     private readonly Lock _drawGate = new();
     private Color32[]? _pixels;
+    private int _drawing;
     private RectInt _dirty;
 
     protected Texture(int width, int height, string name, Action<Color32[]>? draw = null)
@@ -36,6 +37,20 @@ public abstract class Texture
 
     /// <summary>Whether the CPU copy exists right now (reading <see cref="Pixels"/> makes it exist).</summary>
     public bool HasPixels => _pixels is not null;
+
+    /// <summary>
+    /// Starts drawing a redrawable texture's pixels on a worker, unless they are there or being drawn; the renderer
+    /// asks this instead of drawing on the frame, and shows the texture once they are ready.
+    /// </summary>
+    public void DrawInBackground()
+    {
+        if (_draw is null || _pixels is not null || Interlocked.Exchange(ref _drawing, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(static texture =>
+        {
+            try { _ = texture.Pixels; }
+            finally { Volatile.Write(ref texture._drawing, 0); }
+        }, this, preferLocal: false);
+    }
 
     /// <summary>Lets a redrawable texture's CPU copy go; the GPU copy, if any, stays as it is.</summary>
     public void ReleasePixels()

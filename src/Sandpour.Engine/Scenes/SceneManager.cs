@@ -142,6 +142,7 @@ public sealed class SceneManager
         Active.Unload();
         var scene = new Scene(_context, op.Definition.Name, op.BuildIndex);
         Active = scene;
+        _context.NoteLoad();
         try { op.Definition.Build(scene); }
         catch (Exception e)
         {

@@ -4,8 +4,9 @@ using Sandpour.Game.Content;
 namespace Sandpour.Game.Gallery;
 
 /// <summary>
-/// What the finish hands to the gallery: the snapshot's pixels (a copy the gallery owns; null: use the flat painted
-/// picture of the time-lapse), its frame and names.
+/// What the finish hands to the gallery: the snapshot's pixels (a copy for the gallery; null: use the flat painted
+/// picture of the time-lapse), its frame and names. When the copy is borrowed, the gallery gives it back once
+/// the picture is written.
 /// </summary>
 public sealed record KeptPicture(
     string Picture,
@@ -14,4 +15,7 @@ public sealed record KeptPicture(
     FrameArt? Frame,
     Color32[]? Pixels,
     int Size,
-    DateTimeOffset When);
+    DateTimeOffset When)
+{
+    public Action<Color32[]>? GiveBack { get; init; }
+}

@@ -74,6 +74,8 @@ public sealed class TimeLapseRecorder : Component
             _buffersMade = 0;
             _bufferLength = size * size;
         }
+        // The copies are made at the load, not while the player pours.
+        for (; _buffersMade < SpareBuffers; _buffersMade++) _spare.Add(new Color32[_bufferLength]);
         worker.Post("starting a time-lapse", () =>
         {
             _composer = new PaintComposer(size, mask.Pixels, outline);

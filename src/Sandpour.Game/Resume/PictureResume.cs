@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Util;
 
 namespace Sandpour.Game.Resume;
 
@@ -23,7 +24,7 @@ public sealed class PictureResume : Component
     public ResumeStore? store;
 
     private readonly List<RenderTexture> _paints = new();
-    private readonly PaintCopies _copies = new();
+    private readonly BufferShelf<byte> _copies = new();
     private Action<bool>? _onPause;
     private Action? _onQuit;
     private float _sinceSave;
@@ -58,7 +59,6 @@ public sealed class PictureResume : Component
         if (picture.IsFinished)
         {
             if (_kept) Forget(_theme.type);
-            _copies.LetGo();
             return;
         }
         _sinceSave += Clock.UnscaledDeltaTime;
@@ -153,7 +153,7 @@ public sealed class PictureResume : Component
         foreach (var rt in _paints)
         {
             // Copied here, on the main thread; squeezed and written by the worker.
-            var bytes = _copies.Rent(record.PaintBytes);
+            var bytes = _copies.Take(record.PaintBytes);
             MemoryMarshal.AsBytes(rt.Pixels.AsSpan()).CopyTo(bytes);
             record.Paint.Add(bytes);
         }
@@ -168,7 +168,12 @@ public sealed class PictureResume : Component
 
     private void Begin(ThemeContent theme, int levelIndex)
     {
-        _copies.LetGo();
+        // Every step's paint is copied at each save: the copies are made now, at the load, not while painting,
+        // and serve the pictures that follow until the player goes back to the menu.
+        if (Wanted && paint?.buffer is { } buffer && (uint)levelIndex < (uint)theme.dataContents.Count)
+            _copies.Stock(buffer.Width * buffer.Height * 4, theme.dataContents[levelIndex].countColor);
+        else
+            _copies.LetGo();
         _theme = theme;
         _levelIndex = levelIndex;
         _kept = false;

@@ -35,6 +35,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
+        Context.NoteLoad();
         prefetch.HoldLevel(theme, currentLevel);
         pictureController?.LoadLevel(level);
         detectController?.EndPour();

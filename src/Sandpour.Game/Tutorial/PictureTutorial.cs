@@ -41,7 +41,11 @@ public sealed class PictureTutorial : Component
 
     public StepRegion Region => _region;
 
-    protected override void Awake() => Init();
+    protected override void Awake()
+    {
+        _snapshot = new Texture2D(SnapshotSize, SnapshotSize, "tutorial snapshot");
+        Init();
+    }
 
     protected override void Start()
     {
@@ -156,9 +160,13 @@ public sealed class PictureTutorial : Component
 
     private Material? GetCurrentMaterial() => skinnedMesh is { SharedMaterials.Count: > 0 } r ? r.Material : null;
 
+    // Made with the scene, not on the frame the picture is photographed.
+    private Texture2D? _snapshot;
+
     private Texture2D RTImage(int width, int height)
     {
-        var texture = new Texture2D(width, height, "tutorial snapshot");
+        var texture = _snapshot is { } made && made.Width == width && made.Height == height ? made : new Texture2D(width, height, "tutorial snapshot");
+        _snapshot = null; // one photo a tutorial: a second one gets its own texture rather than overwrite the first
         SnapshotRenderer.Render(Context, cam!, texture);
         return texture;
     }

@@ -1,6 +1,8 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content;
 using Sandpour.Game.Gallery;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Util;
 
 namespace Sandpour.Game.Ui;
 
@@ -13,6 +15,8 @@ public sealed partial class ScreenInGame
     private static readonly TimeSpan TakeTimeout = TimeSpan.FromSeconds(30);
 
     private FrameContent? _chosenFrame;
+    // The snapshot is copied for the gallery's writer into a buffer that comes back when the picture is written.
+    private readonly BufferShelf<Color32> _galleryCopies = new();
     private bool _keptInGallery;
 
     private void KeepInGallery()
@@ -27,11 +31,15 @@ public sealed partial class ScreenInGame
         int size = 0;
         if (Context.RenderDevice is not NullRenderDevice && cachedSprite?.Texture is { } snapshot && snapshot.Width == snapshot.Height)
         {
-            pixels = (Color32[])snapshot.Pixels.Clone();
+            pixels = _galleryCopies.Take(snapshot.Pixels.Length);
+            snapshot.Pixels.AsSpan().CopyTo(pixels);
             size = snapshot.Width;
         }
         var take = timeLapse?.LastTake ?? Task.FromResult(TimeLapseTake.None);
-        var kept = new KeptPicture(PictureName(level), currentTheme.themeName, _chosenFrame?.id ?? 0, _chosenFrame?.art, pixels, size, DateTimeOffset.UtcNow);
+        var kept = new KeptPicture(PictureName(level), currentTheme.themeName, _chosenFrame?.id ?? 0, _chosenFrame?.art, pixels, size, DateTimeOffset.UtcNow)
+        {
+            GiveBack = _galleryCopies.GiveBack,
+        };
         // Without a renderer (headless runs) pictures finish faster than they encode: keep in step with the writer
         // rather than pile up work that quitting would cut short.
         if (Context.RenderDevice is NullRenderDevice && gallery.Worker.Pending > 0) gallery.Worker.Drain(TakeTimeout);

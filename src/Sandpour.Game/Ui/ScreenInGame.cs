@@ -83,7 +83,12 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     private CameraController? CameraRig => Context.Singletons.TryGet<CameraController>();
     private FxManager? Fx => Context.Singletons.TryGet<FxManager>();
 
-    protected override void Start() => IsFirstTimeLoadingScreen = true;
+    protected override void Start()
+    {
+        IsFirstTimeLoadingScreen = true;
+        // With a renderer every finished picture's snapshot is copied for the gallery: the buffer is made here, once.
+        if (Context.RenderDevice is not NullRenderDevice) _galleryCopies.Stock(PicturePaint.SnapshotSize * PicturePaint.SnapshotSize, 1);
+    }
 
     public override void OnInit()
     {

@@ -14,7 +14,21 @@ public class FrameStatsTests
         Assert.Equal(50.0, stats.Percentile(50));
         Assert.Equal(98.0, stats.Percentile(99));
         Assert.Equal(100, stats.AllocatedBytesPerFrame);
-        Assert.Equal("frames=100 p50_ms=50.000 p99_ms=98.000 alloc_bytes_per_frame=100", stats.Summary());
+        Assert.Equal("frames=100 p50_ms=50.000 p99_ms=98.000 alloc_bytes_per_frame=100 load_frames=0 load_bytes=0", stats.Summary());
+    }
+
+    [Fact]
+    public void FramesThatLoadASceneOrALevelAreCountedApartFromPlay()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 100; i++)
+        {
+            bool loads = i == 20 || i == 70 || i == 90;
+            stats.Add(1.0, loads ? 3_000_000 : 40, loaded: loads);
+        }
+        Assert.Equal(40, stats.AllocatedBytesPerFrame);
+        Assert.Equal(2, stats.LoadFrames);
+        Assert.Equal(6_000_000, stats.LoadBytes);
     }
 
     [Fact]
@@ -43,5 +57,5 @@ public class FrameStatsTests
 
     [Fact]
     public void AnEmptyRunReportsZeros() =>
-        Assert.Equal("frames=0 p50_ms=0.000 p99_ms=0.000 alloc_bytes_per_frame=0", new FrameStats().Summary());
+        Assert.Equal("frames=0 p50_ms=0.000 p99_ms=0.000 alloc_bytes_per_frame=0 load_frames=0 load_bytes=0", new FrameStats().Summary());
 }
