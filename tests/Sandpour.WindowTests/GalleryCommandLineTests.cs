@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using ImageMagick;
+using Sandpour.Game.Gallery;
 
 namespace Sandpour.WindowTests;
 
@@ -39,6 +41,12 @@ public class GalleryCommandLineTests
             {
                 using var frames = new MagickImageCollection(gif);
                 Assert.True(frames.Count >= 10, $"{gif} has {frames.Count} frames");
+                // Another reader shows the same last frame as the game's own.
+                frames.Coalesce();
+                var ours = TimeLapseEncoder.Decode(gif, out _, out _);
+                Assert.Equal(frames.Count, ours.Count);
+                using var last = frames[frames.Count - 1].GetPixels();
+                Assert.Equal(last.ToByteArray(PixelMapping.RGBA), MemoryMarshal.AsBytes(ours[^1].pixels.AsSpan()).ToArray());
             }
         }
         finally

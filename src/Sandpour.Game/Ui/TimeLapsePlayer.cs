@@ -34,7 +34,7 @@ public sealed class TimeLapsePlayer : Component
         _decoding = Task.Run(() =>
         {
             try { return TimeLapseEncoder.Decode(path, out _, out _); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageMagick.MagickException) { return null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
         });
     }
 
