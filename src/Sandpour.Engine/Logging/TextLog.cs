@@ -44,7 +44,12 @@ public sealed class TextLog : ILog, IDisposable
         lock (_gate)
         {
             foreach (var w in _writers)
-                if (w != Console.Error && w != Console.Out) w.Dispose();
+            {
+                if (w == Console.Error || w == Console.Out) continue;
+                // Closing flushes; on a full disk that fails, and the lines are lost as the ones before them were.
+                try { w.Dispose(); }
+                catch (IOException) { }
+            }
             _writers.Clear();
         }
     }

@@ -92,7 +92,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 _onError?.Invoke($"Analytics event {e.Name} could not be written to {FilePath}: {ex.Message}");
-                file?.Dispose();
+                Close(file);
                 file = null;
             }
             finally
@@ -104,7 +104,17 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 }
             }
         }
-        file?.Dispose();
+        Close(file);
+    }
+
+    // Closing flushes what is buffered, which fails again on a full disk: the events are lost, the game goes on.
+    private void Close(FileStream? file)
+    {
+        try { file?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _onError?.Invoke($"Analytics events could not be written to {FilePath}: {ex.Message}");
+        }
     }
 
     private readonly record struct Entry(DateTime Time, string Name, KeyValuePair<string, string>[] Parameters);

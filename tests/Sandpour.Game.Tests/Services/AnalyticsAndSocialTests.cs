@@ -77,6 +77,23 @@ public sealed class AnalyticsAndSocialTests
     }
 
     [Fact]
+    public void A_full_disk_loses_the_events_with_a_message_and_the_writer_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return; // the device that always reports a full disk
+        using var dir = new TempDirectory();
+        File.CreateSymbolicLink(Path.Combine(dir.Path, JsonLinesAnalyticsSink.FileName), "/dev/full");
+        var errors = new List<string>();
+        using var sink = new JsonLinesAnalyticsSink(dir.Path, onError: m => { lock (errors) errors.Add(m); });
+
+        sink.Send("play_mode", [new("mode", "Heroes")]);
+        Assert.True(sink.Flush());
+        sink.Send("ad_inter_show", []);
+        Assert.True(sink.Flush()); // the writer thread is still there to write
+
+        lock (errors) Assert.Contains(errors, m => m.Contains("play_mode") || m.Contains("could not be written"));
+    }
+
+    [Fact]
     public void A_second_analytics_or_social_component_removes_its_own_object()
     {
         var first = Analytics();
