@@ -26,6 +26,8 @@ public static class Program
         // Exporting the gallery reads the data directory only: no window, with or without --headless.
         if (options.ExportGallery is { } export)
             return Sandpour.Game.Gallery.GalleryExport.Run(options.DataDir, export, Console.Out, new TextLog(Console.Error));
+        // The loading screen's art is the first thing the window waits for: the drawing code warms up meanwhile.
+        if (!options.Headless) _ = Sandpour.Game.Content.UiArtLibrary.WarmUp();
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             // Opening a window without a display would crash inside the native library.

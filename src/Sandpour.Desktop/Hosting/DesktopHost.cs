@@ -36,6 +36,8 @@ public sealed class DesktopHost
         // The game's set-up touches no window: it runs beside the opening of the window, and the pictures and the
         // loading screen's art go on loading on workers after it. Nothing else uses the context until it is joined.
         var install = Task.Run(() => GameSetup.Install(context, options));
+        // The fonts' glyphs are drawn beside it too; only their upload needs the window.
+        var fonts = Task.Run(() => FontSet.Prepare(Path.Combine(assetsDir, "fonts"), log));
 
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -44,6 +46,7 @@ public sealed class DesktopHost
         {
             Console.Error.WriteLine("sandpour: the window could not be opened (no usable display or OpenGL 3.3)");
             install.Wait();
+            fonts.Wait();
             return 1;
         }
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -56,7 +59,7 @@ public sealed class DesktopHost
         var audio = RaylibAudioDevice.TryCreate(log);
         var services = install.GetAwaiter().GetResult();
         context.Audio = audio;
-        var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log);
+        var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log, fonts.GetAwaiter().GetResult());
         context.RenderDevice = renderer;
         var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context) : null;
         context.RenderStatistics = renderer.Statistics;

@@ -10,13 +10,29 @@ namespace Sandpour.Desktop.Rendering;
 internal sealed class FontSet : IDisposable
 {
     public const int LoadSize = 96;
+    private const int GlyphPadding = 4; // what raylib leaves around each glyph of a TTF
 
     private readonly Dictionary<int, int> _regularIndex = new();
     private readonly Dictionary<int, int> _boldIndex = new();
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
-    public FontSet(string fontDir, ILog log)
+    public FontSet(string fontDir, ILog log) : this(Prepare(fontDir, log), log) { }
+
+    /// <summary>Uploads prepared faces (on the thread that owns the window's GL context).</summary>
+    public FontSet(Faces faces, ILog log)
+    {
+        Regular = Upload(faces.Regular, faces.RegularPath, log, out _ownsRegular);
+        Bold = faces.SameFace && _ownsRegular ? Regular : Upload(faces.Bold, faces.BoldPath, log, out _ownsBold);
+        Index(Regular, _regularIndex);
+        Index(Bold, _boldIndex);
+    }
+
+    /// <summary>
+    /// The half of loading that needs no window: choosing the faces, rasterising their glyphs and packing them into
+    /// atlas images. It runs on a worker while the window opens; only the upload waits for the window.
+    /// </summary>
+    public static Faces Prepare(string fontDir, ILog log)
     {
         var files = Directory.Exists(fontDir)
             ? Directory.GetFiles(fontDir, "*.ttf").Order(StringComparer.Ordinal).ToArray()
@@ -28,11 +44,21 @@ internal sealed class FontSet : IDisposable
                       ?? files.FirstOrDefault(f => f != bold)
                       ?? bold;
         bold ??= regular;
+        var regularFace = Rasterise(regular, log);
+        bool same = bold == regular;
+        return new Faces(regular, regularFace, bold, same ? regularFace : Rasterise(bold, log), same);
+    }
 
-        Regular = Load(regular, log, out _ownsRegular);
-        Bold = bold == regular && _ownsRegular ? Regular : Load(bold, log, out _ownsBold);
-        Index(Regular, _regularIndex);
-        Index(Bold, _boldIndex);
+    /// <summary>Both faces as prepared on a worker; a null face is drawn with the built-in pixel font.</summary>
+    public sealed record Faces(string? RegularPath, PreparedFace? Regular, string? BoldPath, PreparedFace? Bold, bool SameFace);
+
+    /// <summary>One face's glyphs and their atlas, in memory that raylib owns until the font is unloaded.</summary>
+    public sealed unsafe class PreparedFace
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
     }
 
     public Font Regular { get; }
@@ -48,7 +74,33 @@ internal sealed class FontSet : IDisposable
         return map.TryGetValue('?', out var q) ? q : 0;
     }
 
-    private static unsafe Font Load(string? path, ILog log, out bool owned)
+    private static unsafe PreparedFace? Rasterise(string? path, ILog log)
+    {
+        if (path is null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Font {path} could not be read: {e.Message}");
+            return null;
+        }
+        var codepoints = Codepoints();
+        var face = new PreparedFace { Count = codepoints.Length };
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            face.Glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        if (face.Glyphs == null) return null;
+        Rectangle* recs = null;
+        face.Atlas = Raylib.GenImageFontAtlas(face.Glyphs, &recs, face.Count, LoadSize, GlyphPadding, 0);
+        face.Recs = recs;
+        // The smaller sizes too, here on the worker: the text is drawn scaled down, filtered between them.
+        var atlas = face.Atlas;
+        if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
+        face.Atlas = atlas;
+        return face;
+    }
+
+    private static unsafe Font Upload(PreparedFace? face, string? path, ILog log, out bool owned)
     {
         owned = false;
         if (path is null)
@@ -56,14 +108,28 @@ internal sealed class FontSet : IDisposable
             log.Warning("No font in assets/fonts; text uses the built-in pixel font");
             return Raylib.GetFontDefault();
         }
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        if (face is null || face.Atlas.Data == null)
         {
             log.Error($"Font {path} could not be loaded; text uses the built-in pixel font");
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = face.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = face.Glyphs,
+            Recs = face.Recs,
+            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+        };
+        Raylib.UnloadImage(face.Atlas);
+        face.Atlas = default;
+        if (font.Texture.Id == 0)
+        {
+            log.Error($"Font {path} could not be loaded; text uses the built-in pixel font");
+            return Raylib.GetFontDefault();
+        }
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned = true;
         return font;

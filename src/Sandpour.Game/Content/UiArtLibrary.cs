@@ -31,6 +31,25 @@ public sealed class UiArtLibrary
         _drawOnDemand = drawOnDemand;
     }
 
+    /// <summary>
+    /// Draws a tiny SVG on a worker so the drawing code is loaded and compiled by the time the first real art is
+    /// asked for: started first thing at launch, it runs beside the runtime's and the window's own start.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var svg = new SKSvg();
+            var picture = svg.FromSvg("""<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><rect width="4" height="4" rx="1" fill="#fff" stroke="#000"/><path d="M0 0 C1 1 2 2 4 4" stroke="#f00"/></svg>""");
+            using var surface = SKSurface.Create(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+            if (picture is not null && surface is not null) surface.Canvas.DrawPicture(picture);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only a head start: the real drawing reports its own problems.
+        }
+    });
+
     // The texture fitted into a square of `size` pixels, keeping the art's proportions.
     public Texture2D GetTexture(string name, int size)
     {
@@ -47,15 +66,18 @@ public sealed class UiArtLibrary
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var key = (name, width, height);
+        Texture2D texture;
         lock (_gate)
         {
             if (_textures.TryGetValue(key, out var cached)) return cached;
             if (!File.Exists(PathOf(name))) Report(name, $"UI art '{name}' not found: {PathOf(name)}");
-            var texture = Texture2D.Drawn(width, height, name, pixels => Draw(name, width, height, pixels));
-            if (!_drawOnDemand) _ = texture.Pixels;
+            texture = Texture2D.Drawn(width, height, name, pixels => Draw(name, width, height, pixels));
             _textures[key] = texture;
-            return texture;
         }
+        // Drawn outside the library's lock, so several pieces of art can be drawn at once on workers; a reader
+        // that asks for this one meanwhile waits for its drawing, not for the others.
+        if (!_drawOnDemand) _ = texture.Pixels;
+        return texture;
     }
 
     public Sprite GetSprite(string name, int size)
