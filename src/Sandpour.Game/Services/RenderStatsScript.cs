@@ -15,6 +15,7 @@ public sealed class RenderStatsScript : Component
     public const float Smoothing = 0.1f;
     public const float Left = 10f, Top = 10f, Width = 300f, Height = 360f;
     public const long MiB = 1048576;
+    public const float TextInterval = 0.25f;
 
     public bool setPassCall;
     public bool drawCall;
@@ -33,6 +34,7 @@ public sealed class RenderStatsScript : Component
     // The figures come from the renderer's statistics and from the process; a figure with no source shows no line.
     private IRenderStatistics? _render;
     private bool _memoryValid;
+    private float _sinceText;
 
     private readonly StringBuilder _builder = new(500);
 
@@ -51,9 +53,16 @@ public sealed class RenderStatsScript : Component
     protected override void Update()
     {
         deltaTime += (Clock.UnscaledDeltaTime - deltaTime) * Smoothing;
-        statsText = Build(deltaTime, _render, _memoryValid ? Environment.WorkingSet : null, _memoryValid ? System.GC.GetGCMemoryInfo().TotalCommittedBytes : null);
+        // Four times a second: readable, and the overlay itself stays out of the frame's garbage.
+        _sinceText += Clock.UnscaledDeltaTime;
+        if (_sinceText >= TextInterval || statsText.Length == 0)
+        {
+            _sinceText = 0f;
+            statsText = Build(deltaTime, _render, _memoryValid ? Environment.WorkingSet : null, _memoryValid ? System.GC.GetGCMemoryInfo().TotalCommittedBytes : null);
+        }
         if (tmpStats is not null) Layout(tmpStats, Context.Screen.Height);
     }
+
 
     /// <summary>The text for one frame: one line per item, each ended by the platform's line break.</summary>
     public string Build(float smoothedSeconds, IRenderStatistics? render, long? residentBytes, long? managedBytes)
