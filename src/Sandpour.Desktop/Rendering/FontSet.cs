@@ -30,7 +30,7 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>
     /// The half of loading that needs no window: choosing the faces, rasterising their glyphs and packing them into
-    /// atlas images. It runs on a worker while the window opens; only the upload waits for the window.
+    /// atlas images. It runs on a worker while the window opens; only the upload and the mipmaps wait for the window.
     /// </summary>
     public static Faces Prepare(string fontDir, ILog log)
     {
@@ -93,10 +93,6 @@ internal sealed class FontSet : IDisposable
         Rectangle* recs = null;
         face.Atlas = Raylib.GenImageFontAtlas(face.Glyphs, &recs, face.Count, LoadSize, GlyphPadding, 0);
         face.Recs = recs;
-        // The smaller sizes too, here on the worker: the text is drawn scaled down, filtered between them.
-        var atlas = face.Atlas;
-        if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
-        face.Atlas = atlas;
         return face;
     }
 
@@ -129,7 +125,8 @@ internal sealed class FontSet : IDisposable
             log.Error($"Font {path} could not be loaded; text uses the built-in pixel font");
             return Raylib.GetFontDefault();
         }
-        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
+        // The renderer's own mipmaps: the image library's came out visibly softer in small text.
+        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned = true;
         return font;
