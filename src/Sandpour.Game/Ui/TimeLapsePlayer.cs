@@ -1,14 +1,15 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
-using Sandpour.Game.Gallery;
+using Sandpour.Game.Gallery.Gif;
 
 namespace Sandpour.Game.Ui;
 
 /// <summary>
-/// Plays a kept time-lapse in an image: the file is decoded on a worker, then its frames are copied one after
-/// another into one (square) texture. At the end it hands the image back to the framed picture. A new file, or
-/// <see cref="Stop"/>, ends what was playing and discards a decode still under way.
+/// Plays a kept time-lapse in an image: the file is read and its first frame drawn on a worker, then each next
+/// frame is drawn when it is due into one texture, so a playing time-lapse holds the file and one frame, not all
+/// of them. At the end it hands the image back to the framed picture. A new file, or <see cref="Stop"/>, ends
+/// what was playing and discards an opening still under way.
 /// </summary>
 public sealed class TimeLapsePlayer : Component
 {
@@ -16,32 +17,35 @@ public sealed class TimeLapsePlayer : Component
     public GameObject? goLapse;
     public Image? imgPicture;
 
-    private Task<List<(Color32[] pixels, float seconds)>?>? _decoding;
-    private List<(Color32[] pixels, float seconds)>? _frames;
+    private Task<(GifAnimation Animation, float Seconds)?>? _opening;
+    private GifAnimation? _lapse;
     private Texture2D? _texture;
-    private int _frame;
     private float _left;
 
-    public bool IsPlaying => _frames is not null || _decoding is not null;
+    public bool IsPlaying => _lapse is not null || _opening is not null;
 
-    /// <summary>The decode under way, if any (tests wait for it).</summary>
-    public Task? Decoding => _decoding;
+    /// <summary>The opening under way, if any (tests wait for it).</summary>
+    public Task? Decoding => _opening;
 
     public void Play(string? path)
     {
         Stop();
         if (path is null || !File.Exists(path)) return;
-        _decoding = Task.Run(() =>
+        _opening = Task.Run<(GifAnimation, float)?>(() =>
         {
-            try { return TimeLapseEncoder.Decode(path, out _, out _); }
+            try
+            {
+                var animation = GifAnimation.Open(File.ReadAllBytes(path));
+                return animation.ReadNext(out var seconds) ? (animation, seconds) : null;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
         });
     }
 
     public void Stop()
     {
-        _decoding = null;
-        _frames = null;
+        _opening = null;
+        _lapse = null;
         ShowPicture();
     }
 
@@ -49,34 +53,38 @@ public sealed class TimeLapsePlayer : Component
 
     protected override void Update()
     {
-        if (_decoding is { IsCompleted: true } done)
+        if (_opening is { IsCompleted: true } done)
         {
-            _decoding = null;
-            var frames = done.Result;
-            if (frames is null || frames.Count == 0) return;
-            _frames = frames;
-            var (first, _) = frames[0];
-            int side = (int)Math.Sqrt(first.Length);
-            if (_texture is null || _texture.Pixels.Length != first.Length) _texture = new Texture2D(side, side, "time-lapse");
-            _frame = -1;
-            _left = 0f;
+            _opening = null;
+            if (done.Result is not { } opened) return;
+            var (animation, seconds) = opened;
+            _lapse = animation;
+            if (_texture is null || _texture.Width != animation.Width || _texture.Height != animation.Height)
+                _texture = new Texture2D(animation.Width, animation.Height, "time-lapse");
+            Show(animation.Canvas);
+            _left = seconds;
             if (imgLapse is not null) imgLapse.Sprite = Sprite.Create(_texture, "time-lapse");
             (goLapse ?? imgLapse?.GameObject)?.SetActive(true);
             imgPicture?.GameObject.SetActive(false);
+            return;
         }
-        if (_frames is null || _texture is null) return;
+        if (_lapse is null || _texture is null) return;
         _left -= Context.Clock.UnscaledDeltaTime;
         if (_left > 0f) return;
-        _frame++;
-        if (_frame >= _frames.Count)
+        if (!_lapse.ReadNext(out var next))
         {
-            _frames = null;
+            _lapse = null;
             ShowPicture();
             return;
         }
-        _texture.SetPixels(_frames[_frame].pixels);
+        Show(_lapse.Canvas);
+        _left += next;
+    }
+
+    private void Show(Color32[] canvas)
+    {
+        _texture!.SetPixels(canvas);
         _texture.Apply();
-        _left += _frames[_frame].seconds;
     }
 
     private void ShowPicture()
