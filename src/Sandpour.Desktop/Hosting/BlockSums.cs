@@ -29,11 +29,12 @@ internal sealed class BlockSums
     // The mean per frame from the block holding frame firstFrame to the last frame.
     public long MeanFrom(int firstFrame)
     {
-        int block = Math.Clamp(firstFrame / _blockSize, 0, _fullBlocks);
-        int frames = _frames - block * _blockSize;
-        if (frames <= 0) return 0;
-        return SumFrom(firstFrame) / frames;
+        int frames = FramesFrom(firstFrame);
+        return frames <= 0 ? 0 : SumFrom(firstFrame) / frames;
     }
+
+    // How many frames SumFrom(firstFrame) adds up.
+    public int FramesFrom(int firstFrame) => _frames - Math.Clamp(firstFrame / _blockSize, 0, _fullBlocks) * _blockSize;
 
     // The sum from the block holding frame firstFrame to the last frame.
     public long SumFrom(int firstFrame)

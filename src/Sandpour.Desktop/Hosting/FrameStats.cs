@@ -21,7 +21,6 @@ public sealed class FrameStats
     private readonly BlockSums _bytes = new();
     private readonly BlockSums _playFrames = new();
     private readonly BlockSums _loadBytes = new();
-    private readonly BlockSums _loadFrames = new();
     private long _frameStartTicks;
     private long _frameStartBytes;
 
@@ -48,7 +47,6 @@ public sealed class FrameStats
         _bytes.Add(loaded ? 0 : allocatedBytes);
         _playFrames.Add(loaded ? 0 : 1);
         _loadBytes.Add(loaded ? allocatedBytes : 0);
-        _loadFrames.Add(loaded ? 1 : 0);
         Frames++;
     }
 
@@ -73,7 +71,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Frames of the second half that loaded a scene or a level.</summary>
-    public long LoadFrames => _loadFrames.SumFrom(Frames / 2);
+    public long LoadFrames => _playFrames.FramesFrom(Frames / 2) - _playFrames.SumFrom(Frames / 2);
 
     /// <summary>What those frames allocated, together.</summary>
     public long LoadBytes => _loadBytes.SumFrom(Frames / 2);

@@ -17,13 +17,11 @@ internal sealed class FontSet : IDisposable
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
-    public FontSet(string fontDir, ILog log) : this(Prepare(fontDir, log), log) { }
-
     /// <summary>Uploads prepared faces (on the thread that owns the window's GL context).</summary>
     public FontSet(Faces faces, ILog log)
     {
         Regular = Upload(faces.Regular, faces.RegularPath, log, out _ownsRegular);
-        Bold = faces.SameFace && _ownsRegular ? Regular : Upload(faces.Bold, faces.BoldPath, log, out _ownsBold);
+        Bold = faces.BoldPath == faces.RegularPath && _ownsRegular ? Regular : Upload(faces.Bold, faces.BoldPath, log, out _ownsBold);
         Index(Regular, _regularIndex);
         Index(Bold, _boldIndex);
     }
@@ -45,12 +43,11 @@ internal sealed class FontSet : IDisposable
                       ?? bold;
         bold ??= regular;
         var regularFace = Rasterise(regular, log);
-        bool same = bold == regular;
-        return new Faces(regular, regularFace, bold, same ? regularFace : Rasterise(bold, log), same);
+        return new Faces(regular, regularFace, bold, bold == regular ? regularFace : Rasterise(bold, log));
     }
 
     /// <summary>Both faces as prepared on a worker; a null face is drawn with the built-in pixel font.</summary>
-    public sealed record Faces(string? RegularPath, PreparedFace? Regular, string? BoldPath, PreparedFace? Bold, bool SameFace);
+    public sealed record Faces(string? RegularPath, PreparedFace? Regular, string? BoldPath, PreparedFace? Bold);
 
     /// <summary>One face's glyphs and their atlas, in memory that raylib owns until the font is unloaded.</summary>
     public sealed unsafe class PreparedFace

@@ -26,12 +26,14 @@ internal sealed class GpuTextures : IDisposable
 
     public unsafe void Init()
     {
-        var white = new Color32(255, 255, 255, 255);
-        uint id = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
-        White = new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var clear = default(Color32);
-        uint clearId = Rlgl.LoadTexture(&clear, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
-        Clear = new RlTexture { Id = clearId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        White = OnePixel(new Color32(255, 255, 255, 255));
+        Clear = OnePixel(default);
+    }
+
+    private static unsafe RlTexture OnePixel(Color32 colour)
+    {
+        uint id = Rlgl.LoadTexture(&colour, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public RlTexture Get(EngineTexture? texture)

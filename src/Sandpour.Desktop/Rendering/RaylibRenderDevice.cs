@@ -30,12 +30,12 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly Action<Matrix4x4, Camera>? _drawExtras;
 
-    internal RaylibRenderDevice(GameContext context, ShaderLibrary library, string assetsDir, ILog log, FontSet.Faces? fonts = null)
+    internal RaylibRenderDevice(GameContext context, ShaderLibrary library, string assetsDir, ILog log, FontSet.Faces fonts)
     {
         _context = context;
         _textures.Init();
         _shaders = new ShaderRegistry(library, Path.Combine(assetsDir, "shaders"), log);
-        _fonts = fonts is null ? new FontSet(Path.Combine(assetsDir, "fonts"), log) : new FontSet(fonts, log);
+        _fonts = new FontSet(fonts, log);
         _scene = new SceneRenderer(_shaders, _textures, _meshes, _counters);
         _ui = new UiRenderer(_textures, new TextRenderer(_fonts, _counters), _counters);
         _particles = new ParticleRenderer(_textures, _shaders, _counters);

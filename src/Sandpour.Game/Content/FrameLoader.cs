@@ -78,18 +78,10 @@ internal static class FrameLoader
         };
     }
 
-    // The icon drew at load, so the artwork draws too; if it does not, the frame shows empty and says why once.
+    // The icon drew at load, so the artwork draws too; if it does not, the frame shows empty and says why.
     private static void DrawArt(string svgText, int size, string path, ProblemLog log, Color32[] pixels)
     {
-        try
-        {
-            using var bitmap = SvgRaster.RenderBitmap(svgText, size);
-            SvgRaster.ToPixels(bitmap, pixels);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            log.Error(path, $"cannot be drawn: {e.Message}");
-        }
+        if (!SvgRaster.TryRenderInto(svgText, size, pixels, out var error)) log.Error(path, error!);
     }
 
     private static RectInt? ReadPictureArea(string path, float viewSize, int size)

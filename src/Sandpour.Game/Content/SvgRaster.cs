@@ -41,15 +41,26 @@ internal static class SvgRaster
     // For icons and covers, where a failed render only loses that one image: says why instead of throwing.
     public static Texture2D? TryRenderTexture(string svgText, int size, string name, out string? error)
     {
+        var texture = new Texture2D(size, size, name);
+        if (!TryRenderInto(svgText, size, texture.Pixels, out error)) return null;
+        texture.Apply();
+        return texture;
+    }
+
+    // The same into pixels the caller owns (a square of size × size).
+    public static bool TryRenderInto(string svgText, int size, Span<Color32> pixels, out string? error)
+    {
         error = null;
         try
         {
-            return RenderTexture(svgText, size, name);
+            using var bitmap = RenderBitmap(svgText, size);
+            ToPixels(bitmap, pixels);
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = $"cannot be drawn: {e.Message}";
-            return null;
+            return false;
         }
     }
 

@@ -35,20 +35,10 @@ public sealed class UiArtLibrary
     /// Draws a tiny SVG on a worker so the drawing code is loaded and compiled by the time the first real art is
     /// asked for: started first thing at launch, it runs beside the runtime's and the window's own start.
     /// </summary>
-    public static Task WarmUp() => Task.Run(() =>
-    {
-        try
-        {
-            using var svg = new SKSvg();
-            var picture = svg.FromSvg("""<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><rect width="4" height="4" rx="1" fill="#fff" stroke="#000"/><path d="M0 0 C1 1 2 2 4 4" stroke="#f00"/></svg>""");
-            using var surface = SKSurface.Create(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
-            if (picture is not null && surface is not null) surface.Canvas.DrawPicture(picture);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Only a head start: the real drawing reports its own problems.
-        }
-    });
+    // Only a head start: the real drawing reports its own problems.
+    public static Task WarmUp() => Task.Run(() => SvgRaster.TryRenderInto(
+        """<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><rect width="4" height="4" rx="1" fill="#fff" stroke="#000"/><path d="M0 0 C1 1 2 2 4 4" stroke="#f00"/></svg>""",
+        4, new Color32[16], out _));
 
     // The texture fitted into a square of `size` pixels, keeping the art's proportions.
     public Texture2D GetTexture(string name, int size)

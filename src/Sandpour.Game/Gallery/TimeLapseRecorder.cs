@@ -159,12 +159,7 @@ public sealed class TimeLapseRecorder : Component
         if (worker is null || paint.Pixels.Length != _bufferLength) return;
         if (!_spare.TryTake(out var copy) || copy.Length != _bufferLength)
         {
-            if (_buffersMade < SpareBuffers)
-            {
-                _buffersMade++;
-                copy = new Color32[_bufferLength];
-            }
-            else if (bake)
+            if (bake)
             {
                 // A finished step must reach the picture: a rare extra buffer at a step's end.
                 copy = new Color32[_bufferLength];

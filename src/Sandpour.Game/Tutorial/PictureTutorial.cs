@@ -41,11 +41,7 @@ public sealed class PictureTutorial : Component
 
     public StepRegion Region => _region;
 
-    protected override void Awake()
-    {
-        _snapshot = new Texture2D(SnapshotSize, SnapshotSize, "tutorial snapshot");
-        Init();
-    }
+    protected override void Awake() => Init();
 
     protected override void Start()
     {
@@ -161,7 +157,7 @@ public sealed class PictureTutorial : Component
     private Material? GetCurrentMaterial() => skinnedMesh is { SharedMaterials.Count: > 0 } r ? r.Material : null;
 
     // Made with the scene, not on the frame the picture is photographed.
-    private Texture2D? _snapshot;
+    private Texture2D? _snapshot = new(SnapshotSize, SnapshotSize, "tutorial snapshot");
 
     private Texture2D RTImage(int width, int height)
     {
