@@ -55,6 +55,7 @@ internal sealed class GpuTextures : IDisposable
         {
             UpdateDirty(texture, h);
         }
+        if (h.PointFilter != texture.PointFilter) SetFilter(h, texture.PointFilter);
         return h.Texture;
     }
 
@@ -79,12 +80,20 @@ internal sealed class GpuTextures : IDisposable
         fixed (Color32* p = texture.Pixels)
             id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         texture.TakeDirty();
         if (texture.IsRedrawable) texture.ReleasePixels();
         UploadedPixels += (long)texture.Width * texture.Height;
-        return new Handle(tex, texture.Version);
+        var handle = new Handle(tex, texture.Version);
+        SetFilter(handle, texture.PointFilter);
+        return handle;
+    }
+
+    // Masks keep their exact colours: a filtered sample between two regions would be neither's.
+    private static void SetFilter(Handle h, bool point)
+    {
+        Raylib.SetTextureFilter(h.Texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
+        h.PointFilter = point;
     }
 
     private void UpdateDirty(EngineTexture texture, Handle h)
@@ -125,5 +134,6 @@ internal sealed class GpuTextures : IDisposable
     {
         public RlTexture Texture { get; } = texture;
         public int Version { get; set; } = version;
+        public bool PointFilter { get; set; }
     }
 }

@@ -77,6 +77,8 @@ internal sealed class SceneRenderer
         foreach (var item in _items) Draw(item, viewProjection, context.Clock.Time);
         _items.Clear();
 
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         drawExtras?.Invoke(viewProjection, camera);
         _counters.Flush();
@@ -116,9 +118,19 @@ internal sealed class SceneRenderer
             ? _meshes.GetBent(mesh, Bend(mesh, skinned.Curl))
             : _meshes.Get(mesh);
 
+        // Opaque surfaces replace what is behind them: no blending (on a software renderer it reads every pixel back).
         bool transparent = material.RenderQueue >= TransparentQueue;
-        if (transparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (transparent)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
+        }
 
         _counters.BindShader(program.Shader.Id);
         var mvp = renderer.Transform.LocalToWorld * viewProjection;

@@ -21,6 +21,9 @@ public sealed class PictureController : Component
     [Wired] public SkinnedMeshRenderer? outline;
     [Wired] public Transform? tfAnchor;
     public List<PictureMask> pictureMasks = new();
+
+    /// <summary>The covers at rest, drawn together (each mask that has it shows there until it tears).</summary>
+    public RestingCovers? restingCovers;
     public List<Animator> animators = new();
     public bool isLoadingLevel;
 
@@ -50,6 +53,7 @@ public sealed class PictureController : Component
         LastStepPulled = false;
         IsFinished = false;
         var cover = covers?.GetRandomTexture();
+        restingCovers?.Begin(levelContent.mask, cover);
         for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
         picturePaint?.SetData(levelContent);
         foreach (var m in pictureMasks) m.ResetAnimation();

@@ -15,6 +15,10 @@ public sealed class PictureMask : Component
     private Paintable? paintable;
 #pragma warning restore CS0169, CS0649
     private Animator? animator;
+    private Color32 _region = StepColors.GetColorMat(0);
+
+    /// <summary>Where this cover is drawn while it rests, with the others; without it the cover always draws itself.</summary>
+    public RestingCovers? resting;
 
     public Material? Material => mat;
 
@@ -26,8 +30,10 @@ public sealed class PictureMask : Component
 
     public void SetData(int index, LevelContent content, Texture2D? cover)
     {
+        _region = StepColors.GetColorMat(index);
         if (index >= content.countColor)
         {
+            resting?.Hide(_region);
             GameObject.SetActive(false);
             return;
         }
@@ -36,12 +42,30 @@ public sealed class PictureMask : Component
         GameObject.SetActive(true);
         mat?.SetTexture(PictureMaterial.Mask, content.mask);
         mat?.SetTexture(Material.MainTex, cover);
+        Rest();
     }
 
-    public void AnimationOnOpenPaper() => (animator ??= GetComponent<Animator>())?.SetBool("Open", true);
+    public void AnimationOnOpenPaper()
+    {
+        // Tearing needs the cover's own pass: it leaves the resting ones at the first frame of the tear.
+        if (skinnedMesh is not null) skinnedMesh.Enabled = true;
+        resting?.Hide(_region);
+        (animator ??= GetComponent<Animator>())?.SetBool("Open", true);
+    }
 
     /// <summary>Called by the event at the end of the opening animation.</summary>
-    public void OnOpenPaperTrigger() => GameObject.SetActive(false);
+    public void OnOpenPaperTrigger()
+    {
+        resting?.Hide(_region);
+        GameObject.SetActive(false);
+    }
+
+    private void Rest()
+    {
+        if (resting is null || skinnedMesh is null) return;
+        skinnedMesh.Enabled = false;
+        resting.Show(_region);
+    }
 
     public void ResetAnimation()
     {

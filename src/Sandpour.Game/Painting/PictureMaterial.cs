@@ -17,6 +17,7 @@ public static class PictureMaterial
     public const string Peel = "_Peel";
     public const string TintColor = "_TintColor";
     public const string Patterns = "_Patterns";
+    public const string Regions = "_Regions";
 
     // Render queues, drawn lowest first; from Material.TransparentQueue on without depth writes, far to near.
     public const int BottleSandQueue = 2000;

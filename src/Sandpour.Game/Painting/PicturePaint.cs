@@ -59,6 +59,7 @@ public sealed class PicturePaint : Component
 
     // The region as row runs: built once per step, counted in place at every measurement.
     private readonly StepRegion _region = new();
+    private readonly FinishedPaint _finished = new();
 
     public StepRegion Region => _region;
 
@@ -83,8 +84,16 @@ public sealed class PicturePaint : Component
         content = levelContent;
         skinnedMesh?.SetMaterials(Array.Empty<Material>());
         DeleteDataPicture();
+        _finished.Begin(levelContent.mask);
+        _finished.SetPatterns(patternsOn);
+        skinnedMesh?.SetMaterials(new[] { _finished.Material });
         timeLapse?.Begin(levelContent);
     }
+
+    /// <summary>The finished steps' sand, drawn as one layer on the picture's surface.</summary>
+    public FinishedPaint Finished => _finished;
+
+    protected override void OnDestroy() => _finished.Release();
 
     public void ActiveTextureIndex(int index, Action action)
     {
@@ -253,6 +262,7 @@ public sealed class PicturePaint : Component
         foreach (var m in matInstance)
             if (!m.IsDestroyed && m.GetTexture(Material.MainTex) is RenderTexture) m.SetFloat(PatternsProperty, isOn ? 1f : 0f);
         currentMaterial?.SetFloat(PatternsProperty, isOn ? 1f : 0f);
+        _finished.SetPatterns(isOn);
     }
 
     /// <summary>The paint of every step started so far, in step order: the finished ones, then the current one.</summary>
@@ -292,7 +302,9 @@ public sealed class PicturePaint : Component
     {
         if (index == 0 || currentMaterial is null) return;
         matInstance.Add(currentMaterial);
-        skinnedMesh?.SetMaterials(matInstance);
+        // The step's layer is put away; its sand joins the finished layer, still inside the region just painted.
+        if (buffer is not null) _finished.Add(buffer, _region, GetColorMat(index - 1));
+        skinnedMesh?.SetMaterials(new[] { _finished.Material });
         if (currentClone is not null)
         {
             transforms.Add(currentClone);
@@ -307,7 +319,7 @@ public sealed class PicturePaint : Component
         var m = outlineFinal.Clone("outline effect");
         m.SetTexture(Material.MainTex, content?.effect);
         matInstance.Add(m);
-        skinnedMesh?.SetMaterials(matInstance);
+        skinnedMesh?.SetMaterials(new[] { _finished.Material, m });
     }
 
     private Texture2D RTImage(int width, int height)

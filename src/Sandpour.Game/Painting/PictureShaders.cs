@@ -1,3 +1,5 @@
+using Sandpour.Engine.Graphics;
+
 namespace Sandpour.Game.Painting;
 
 /// <summary>
@@ -12,6 +14,8 @@ public static class PictureShaders
     public const string OutlineFade = "Sandpour/OutlineFade";
     public const string Effect = "Sandpour/Effect";
     public const string Sand = "Sandpour/Sand";
+    public const string Finished = "Sandpour/Finished";
+    public const string RestingCovers = "Sandpour/RestingCovers";
 
     private const string Region =
         """
@@ -27,27 +31,83 @@ public static class PictureShaders
         }
         """;
 
+    // The sand of one paint texture as it shows: the grain's pattern when patterns are on, marked sand opaque.
+    private const string SandBody =
+        """
+        vec4 sand(vec2 uv)
+        {
+            vec4 paint = texture(_MainTex, uv);
+            if (_Patterns > 0.5 && paint.a > 0.5)
+            {
+                // The grain's mark sits in the lowest steps of its alpha: read it unfiltered.
+                ivec2 size = textureSize(_MainTex, 0);
+                ivec2 texel = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
+                int mark = int(floor((1.0 - texelFetch(_MainTex, texel, 0).a) * 255.0 + 0.5));
+                if (mark >= 1 && mark <= 6 && covers(mark - 1, vec2(texel))) paint.rgb = patternShade(paint.rgb);
+            }
+            // Marked sand is as opaque as any other.
+            return vec4(paint.rgb, paint.a > 0.78 ? 1.0 : paint.a);
+        }
+        """;
+
     public const string StepFragment =
         "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform float _Patterns;\nout vec4 finalColor;\n" +
-        Region + SandPatterns.Glsl +
+        Region + SandPatterns.Glsl + SandBody +
         """
         void main()
         {
             // Outside the region nothing shows: leave before the paint is read or blended.
             if (inRegion(fragTexCoord) < 0.5) discard;
-            vec4 paint = texture(_MainTex, fragTexCoord);
-            if (_Patterns > 0.5 && paint.a > 0.5)
-            {
-                // The grain's mark sits in the lowest steps of its alpha: read it unfiltered.
-                ivec2 size = textureSize(_MainTex, 0);
-                ivec2 texel = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1);
-                int mark = int(floor((1.0 - texelFetch(_MainTex, texel, 0).a) * 255.0 + 0.5));
-                if (mark >= 1 && mark <= 6 && covers(mark - 1, vec2(texel))) paint.rgb = patternShade(paint.rgb);
-            }
-            // Marked sand is as opaque as any other.
-            finalColor = vec4(paint.rgb, paint.a > 0.78 ? 1.0 : paint.a);
+            finalColor = sand(fragTexCoord);
         }
         """;
+
+    // Any set of regions at once: bit (4·red + 2·green + blue) of _Regions stands for the region of that
+    // mask colour (see RegionBit). Nothing to draw while no bit is set.
+    private const string Regions =
+        """
+        // visible-when _Regions
+        uniform sampler2D _Mask;
+        uniform int _Regions;
+        bool inRegions(vec2 uv)
+        {
+            vec4 m = texture(_Mask, uv);
+            vec3 full = step(0.996, m.rgb);
+            vec3 empty = step(m.rgb, vec3(0.004));
+            // A channel neither full nor empty, or a pixel not fully opaque, is no region's.
+            if (m.a < 0.996 || min(min(full.r + empty.r, full.g + empty.g), full.b + empty.b) < 0.5) return false;
+            int code = int(full.r) * 4 + int(full.g) * 2 + int(full.b);
+            return ((_Regions >> code) & 1) != 0;
+        }
+        """;
+
+    // The paint of all finished steps in one pass (see FinishedPaint).
+    public const string FinishedFragment =
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform float _Patterns;\nout vec4 finalColor;\n" +
+        Regions + SandPatterns.Glsl + SandBody +
+        """
+        void main()
+        {
+            if (!inRegions(fragTexCoord)) discard;
+            finalColor = sand(fragTexCoord);
+        }
+        """;
+
+    // Every cover still at rest in one pass: plain paper over the regions not opened yet (see RestingCovers).
+    public const string RestingCoversFragment =
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform vec4 _Color;\nout vec4 finalColor;\n" +
+        Regions +
+        """
+        void main()
+        {
+            if (!inRegions(fragTexCoord)) discard;
+            finalColor = texture(_MainTex, fragTexCoord) * _Color;
+        }
+        """;
+
+    /// <summary>The bit of a region's mask colour in a "_Regions" set.</summary>
+    public static int RegionBit(Color32 regionColor) =>
+        1 << ((regionColor.R == 255 ? 4 : 0) + (regionColor.G == 255 ? 2 : 0) + (regionColor.B == 255 ? 1 : 0));
 
     // The paper tears away from one corner along a ragged edge that curls up and casts a soft shadow.
     public const string CoverFragment =
@@ -147,5 +207,7 @@ public static class PictureShaders
         yield return (OutlineFade, OutlineFadeFragment);
         yield return (Effect, EffectFragment);
         yield return (Sand, SandFragment);
+        yield return (Finished, FinishedFragment);
+        yield return (RestingCovers, RestingCoversFragment);
     }
 }

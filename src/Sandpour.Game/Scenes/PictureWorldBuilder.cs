@@ -180,6 +180,13 @@ internal sealed class PictureWorldBuilder
         var step = _scene.CreateObject("Paint Step", root.Transform, PictureLayer);
         step.Transform.LocalPosition = new Vector3(0f, 0.0005f, 0f);
 
+        // The covers at rest share one pass; each cover's own pass runs only while it tears away.
+        var resting = new RestingCovers();
+        var restingGo = _scene.CreateObject("Covers", root.Transform, PictureLayer);
+        restingGo.Transform.LocalPosition = new Vector3(0f, 0.001f, 0f);
+        restingGo.Transform.LocalScale = new Vector3(S, 1f, S);
+        _curlable.Add(restingGo.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane("covers", 16), SharedMaterial = resting.Material }));
+
         var covers = new List<PictureMask>();
         for (int i = 0; i < 6; i++)
         {
@@ -193,7 +200,7 @@ internal sealed class PictureWorldBuilder
             var r = go.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane($"cover {i}", 16), SharedMaterial = cover });
             _curlable.Add(r);
             go.AddComponent(new Animator { Controller = CoverAnimator() });
-            covers.Add(go.AddComponent(new PictureMask()));
+            covers.Add(go.AddComponent(new PictureMask { resting = resting }));
         }
 
         var outlineGo = _scene.CreateObject("Outline", root.Transform, PictureLayer);
@@ -242,6 +249,7 @@ internal sealed class PictureWorldBuilder
             outline = outline,
             tfAnchor = anchor,
             pictureMasks = covers,
+            restingCovers = resting,
             animators = new List<Animator> { curve },
         });
         FaceRestingPose(root.Transform);

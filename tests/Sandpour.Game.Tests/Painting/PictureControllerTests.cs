@@ -1,3 +1,5 @@
+using Sandpour.Game.Painting;
+
 namespace Sandpour.Game.Tests.Painting;
 
 public class PictureControllerTests
@@ -33,6 +35,40 @@ public class PictureControllerTests
         Assert.True(Open(f, 2));
         Assert.False(pc.tfAnchor.GameObject.ActiveSelf);
         Assert.Equal(3, pc.index);
+    }
+
+    [Fact]
+    public void Covers_at_rest_are_drawn_together_and_a_cover_draws_itself_only_while_it_tears()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        var theme = PicturePaintTests.Theme(PaintingFixture.Level(3));
+        gm.LoadLevel(0, theme);
+        var pc = f.World.Picture;
+        var resting = pc.restingCovers!;
+        int Bit(int step) => PictureShaders.RegionBit(StepColors.GetColorMat(step));
+        bool DrawsItself(int i) => pc.pictureMasks[i].GetComponent<Sandpour.Engine.Graphics.SkinnedMeshRenderer>()!.Enabled;
+
+        Assert.Equal(Bit(0) | Bit(1) | Bit(2), resting.Regions);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.False(DrawsItself(i)));
+
+        // Cover 0 tears: from its first frame it is drawn on its own, and gone from the resting ones.
+        f.Run(0.6f);
+        Assert.True(Open(f, 0));
+        Assert.True(DrawsItself(0));
+        Assert.Equal(Bit(1) | Bit(2), resting.Regions);
+        f.Run(1f);
+        Assert.False(pc.pictureMasks[0].GameObject.ActiveSelf);
+        Assert.Equal(Bit(1) | Bit(2), resting.Regions);
+
+        // A replay puts every cover back to rest.
+        gm.LoadLevel(0, theme);
+        Assert.Equal(Bit(0) | Bit(1) | Bit(2), resting.Regions);
+        Assert.False(DrawsItself(0));
+
+        // A picture of two steps rests two covers only.
+        gm.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(2)));
+        Assert.Equal(Bit(0) | Bit(1), resting.Regions);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Painting;
 
@@ -96,6 +97,58 @@ public class PicturePaintTests
         Assert.IsType<RenderTexture>(paint.currentMaterial.GetTexture(Material.MainTex));
         Assert.Single(paint.skinnedMesh!.SharedMaterials);
     }
+
+    [Fact]
+    public void Finished_steps_show_through_one_layer_with_each_step_s_sand_inside_its_own_region_only()
+    {
+        var f = new PaintingFixture();
+        var gm = f.World.GameManager;
+        var level = PaintingFixture.Level(3);
+        gm.LoadLevel(0, Theme(level));
+        var paint = f.World.Paint;
+        var finished = paint.Finished;
+        Assert.Equal(new[] { finished.Material }, paint.skinnedMesh!.SharedMaterials);
+        Assert.Equal(0f, finished.Material.GetFloat(PictureMaterial.Regions));
+
+        // Sand everywhere, in and out of each step's band: only the band's own reaches the finished layer.
+        var first = new Color32(200, 10, 10, 255);
+        var second = new Color32(10, 200, 10, 201);
+        f.Run(0.6f);
+        Array.Fill(paint.buffer!.Pixels, first);
+        gm.NextStep();
+        f.Run(0.6f);
+        Array.Fill(paint.buffer!.Pixels, second);
+        gm.NextStep();
+
+        var texture = (Texture2D)finished.Material.GetTexture(Material.MainTex)!;
+        var mask = level.mask!.Pixels;
+        for (int i = 0; i < mask.Length; i += 97)
+        {
+            var expected = mask[i] == StepColors.Red ? first : mask[i] == StepColors.Green ? second : default;
+            Assert.Equal(expected, texture.Pixels[i]);
+        }
+        int bits = PictureShaders.RegionBit(StepColors.Red) | PictureShaders.RegionBit(StepColors.Green);
+        Assert.Equal(bits, finished.Regions);
+        Assert.Equal(bits, (int)finished.Material.GetFloat(PictureMaterial.Regions));
+        Assert.Same(level.mask, finished.Material.GetTexture(PictureMaterial.Mask));
+        Assert.Single(paint.skinnedMesh.SharedMaterials);
+
+        // The next picture starts with nothing finished, on the same texture.
+        gm.LoadLevel(0, Theme(PaintingFixture.Level(3)));
+        Assert.Equal(0, finished.Regions);
+        Assert.Same(texture, finished.Material.GetTexture(Material.MainTex));
+        Assert.All(texture.Pixels, p => Assert.Equal(default, p));
+    }
+
+    [Theory]
+    [InlineData(255, 0, 0, 1 << 4)]
+    [InlineData(0, 255, 0, 1 << 2)]
+    [InlineData(0, 0, 255, 1 << 1)]
+    [InlineData(255, 255, 0, 1 << 6)]
+    [InlineData(255, 0, 255, 1 << 5)]
+    [InlineData(0, 255, 255, 1 << 3)]
+    public void Every_step_colour_has_a_region_bit_of_its_own(byte r, byte g, byte b, int bit) =>
+        Assert.Equal(bit, PictureShaders.RegionBit(new Color32(r, g, b, 255)));
 
     [Fact]
     public void A_one_step_picture_ends_with_its_layer_and_the_effect_on_the_paint_mesh_then_cleans_up()

@@ -26,8 +26,8 @@ public class PatternFlowTests
         f.Tap(f.Screen.btnDoneStep!);
         f.Run(0.7f);
 
-        var layers = f.World.Paint.matInstance.Append(f.World.Paint.currentMaterial!).ToList();
-        Assert.Equal(2, layers.Count);
+        var layers = f.World.Paint.matInstance.Append(f.World.Paint.currentMaterial!).Append(f.World.Paint.Finished.Material).ToList();
+        Assert.Equal(3, layers.Count);
         Assert.All(layers, m => Assert.Equal(0f, m.GetFloat(PicturePaint.PatternsProperty)));
 
         f.User.SetPatterns(true);
