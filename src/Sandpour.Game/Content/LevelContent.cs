@@ -16,6 +16,7 @@ public sealed class LevelContent
     private Texture2D? _picture;
     private Texture2D? _outline;
     private Texture2D? _effect;
+    private Texture2D? _glow;
 
     public int countColor;
 
@@ -49,6 +50,20 @@ public sealed class LevelContent
         set => _effect = value;
     }
 
+    // The ring that breathes around the line art while a step waits; worked out from the outline.
+    public Texture2D? glow
+    {
+        get
+        {
+            var value = Volatile.Read(ref _glow);
+            if (value != null) return value;
+            var line = outline;
+            if (line == null) return null;
+            lock (_gate) return _glow ??= OutlineGlow.Build(line);
+        }
+        set => _glow = value;
+    }
+
     public Color defaultColor;
     public List<Color> colors = new();
 
@@ -68,6 +83,7 @@ public sealed class LevelContent
         _ = mask;
         _ = outline;
         _ = effect;
+        _ = glow;
         _ = spriteIcon;
     }
 
@@ -77,7 +93,7 @@ public sealed class LevelContent
         get
         {
             if (_source == null) return false;
-            lock (_gate) return _spriteIcon != null || _mask != null || _picture != null || _outline != null || _effect != null;
+            lock (_gate) return _spriteIcon != null || _mask != null || _picture != null || _outline != null || _effect != null || _glow != null;
         }
     }
 
@@ -89,7 +105,7 @@ public sealed class LevelContent
         lock (_gate)
         {
             _spriteIcon = null;
-            _mask = _picture = _outline = _effect = null;
+            _mask = _picture = _outline = _effect = _glow = null;
             _failed = false;
         }
     }

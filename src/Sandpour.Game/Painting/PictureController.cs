@@ -60,6 +60,7 @@ public sealed class PictureController : Component
         PlayAnim("Open", false);
         PlayAnim("Curve", false);
         if (outline is { SharedMaterials.Count: > 0 }) outline.Material.SetTexture(Material.MainTex, levelContent.outline);
+        if (outline is { SharedMaterials.Count: > 1 }) outline.SharedMaterials[1].SetTexture(Material.MainTex, levelContent.glow);
         Transform.Position = PicturePose.PaintingPosition;
         FirstStep();
     }

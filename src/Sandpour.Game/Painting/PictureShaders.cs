@@ -139,7 +139,8 @@ public static class PictureShaders
         }
         """;
 
-    // With the fade on, a soft glow breathes around the line art to invite the player in.
+    // With the fade on, a soft glow breathes around the line art to invite the player in. The glow itself
+    // (the most opaque line pixel on a small circle around each point) comes worked out in _MainTex.
     public const string OutlineFadeFragment =
         """
         #version 330
@@ -152,15 +153,8 @@ public static class PictureShaders
         out vec4 finalColor;
         void main()
         {
-            // Off most of the time: skip the nine texture reads then.
-            if (_IsFade < 0.5) discard;
-            vec2 px = vec2(1.0 / 512.0);
-            float a = 0.0;
-            for (int i = 0; i < 8; i++)
-            {
-                float ang = 6.2831 * float(i) / 8.0;
-                a = max(a, texture(_MainTex, fragTexCoord + vec2(cos(ang), sin(ang)) * px * 5.0).a);
-            }
+            float a = texture(_MainTex, fragTexCoord).a;
+            if (a <= 0.0) discard;
             float pulse = 0.5 + 0.5 * sin(_Time * 3.5);
             finalColor = vec4(1.0, 0.95, 0.75, a * 0.55 * pulse * step(0.5, _IsFade));
         }

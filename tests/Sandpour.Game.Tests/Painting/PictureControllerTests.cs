@@ -1,3 +1,4 @@
+using Sandpour.Engine.Graphics;
 using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Painting;
@@ -51,6 +52,8 @@ public class PictureControllerTests
 
         Assert.Equal(Bit(0) | Bit(1) | Bit(2), resting.Regions);
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(DrawsItself(i)));
+        // The outline's breathing glow is the picture's own, worked out from its line art.
+        Assert.Same(theme.dataContents[0].glow, pc.outline!.SharedMaterials[1].GetTexture(Material.MainTex));
 
         // Cover 0 tears: from its first frame it is drawn on its own, and gone from the resting ones.
         f.Run(0.6f);
