@@ -49,12 +49,18 @@ internal sealed class FontSet : IDisposable
     /// <summary>Both faces as prepared on a worker; a null face is drawn with the built-in pixel font.</summary>
     public sealed record Faces(string? RegularPath, PreparedFace? Regular, string? BoldPath, PreparedFace? Bold);
 
-    /// <summary>One face's glyphs and their atlas, in memory that raylib owns until the font is unloaded.</summary>
+    /// <summary>
+    /// One face's glyphs (in memory that raylib owns until the font is unloaded) and its atlas with every mipmap
+    /// level, grey and alpha, largest first.
+    /// </summary>
     public sealed unsafe class PreparedFace
     {
         internal GlyphInfo* Glyphs;
         internal Rectangle* Recs;
-        internal Image Atlas;
+        internal byte[]? Atlas;
+        internal int Width;
+        internal int Height;
+        internal int Levels;
         internal int Count;
     }
 
@@ -88,8 +94,19 @@ internal sealed class FontSet : IDisposable
             face.Glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
         if (face.Glyphs == null) return null;
         Rectangle* recs = null;
-        face.Atlas = Raylib.GenImageFontAtlas(face.Glyphs, &recs, face.Count, LoadSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(face.Glyphs, &recs, face.Count, LoadSize, GlyphPadding, 0);
         face.Recs = recs;
+        try
+        {
+            if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return face;
+            face.Width = atlas.Width;
+            face.Height = atlas.Height;
+            face.Atlas = AtlasMipmaps.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out face.Levels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
         return face;
     }
 
@@ -101,11 +118,16 @@ internal sealed class FontSet : IDisposable
             log.Warning("No font in assets/fonts; text uses the built-in pixel font");
             return Raylib.GetFontDefault();
         }
-        if (face is null || face.Atlas.Data == null)
+        if (face is null || face.Atlas is null)
         {
             log.Error($"Font {path} could not be loaded; text uses the built-in pixel font");
             return Raylib.GetFontDefault();
         }
+        // The mipmaps were made beside the atlas on the worker: here they are only copied in, all levels at once.
+        uint id;
+        fixed (byte* levels = face.Atlas)
+            id = Rlgl.LoadTexture(levels, face.Width, face.Height, PixelFormat.UncompressedGrayAlpha, face.Levels);
+        face.Atlas = null;
         var font = new Font
         {
             BaseSize = LoadSize,
@@ -113,17 +135,13 @@ internal sealed class FontSet : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = face.Glyphs,
             Recs = face.Recs,
-            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+            Texture = new Texture2D { Id = id, Width = face.Width, Height = face.Height, Mipmaps = face.Levels, Format = PixelFormat.UncompressedGrayAlpha },
         };
-        Raylib.UnloadImage(face.Atlas);
-        face.Atlas = default;
-        if (font.Texture.Id == 0)
+        if (id == 0)
         {
             log.Error($"Font {path} could not be loaded; text uses the built-in pixel font");
             return Raylib.GetFontDefault();
         }
-        // The renderer's own mipmaps: the image library's came out visibly softer in small text.
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned = true;
         return font;

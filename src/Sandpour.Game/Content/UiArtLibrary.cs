@@ -43,15 +43,14 @@ public sealed class UiArtLibrary
     // The texture fitted into a square of `size` pixels, keeping the art's proportions.
     public Texture2D GetTexture(string name, int size)
     {
-        lock (_gate)
-        {
-            var (w, h) = FitSize(name, size);
-            return GetTexture(name, w, h);
-        }
+        (int Width, int Height) fit;
+        lock (_gate) fit = FitSize(name, size);
+        return GetTexture(name, fit.Width, fit.Height);
     }
 
     // The art stretched to exactly width × height pixels.
-    public Texture2D GetTexture(string name, int width, int height)
+    // inBackground: art not needed on the next frame (a hidden panel's) is drawn on a worker, not by the caller.
+    public Texture2D GetTexture(string name, int width, int height, bool inBackground = false)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -66,24 +65,25 @@ public sealed class UiArtLibrary
         }
         // Drawn outside the library's lock, so several pieces of art can be drawn at once on workers; a reader
         // that asks for this one meanwhile waits for its drawing, not for the others.
-        if (!_drawOnDemand) _ = texture.Pixels;
+        if (_drawOnDemand) return texture;
+        if (inBackground) texture.DrawInBackground();
+        else _ = texture.Pixels;
         return texture;
     }
 
-    public Sprite GetSprite(string name, int size)
+    public Sprite GetSprite(string name, int size, bool inBackground = false)
     {
-        lock (_gate)
-        {
-            var (w, h) = FitSize(name, size);
-            return GetSprite(name, w, h);
-        }
+        (int Width, int Height) fit;
+        lock (_gate) fit = FitSize(name, size);
+        return GetSprite(name, fit.Width, fit.Height, inBackground);
     }
 
-    public Sprite GetSprite(string name, int width, int height)
+    // The lock is not held while the art is drawn: a caller never waits for other art being drawn on a worker.
+    public Sprite GetSprite(string name, int width, int height, bool inBackground = false)
     {
+        var texture = GetTexture(name, width, height, inBackground);
         lock (_gate)
         {
-            var texture = GetTexture(name, width, height);
             var key = (name, texture.Width, texture.Height);
             if (!_sprites.TryGetValue(key, out var sprite))
             {
@@ -102,10 +102,15 @@ public sealed class UiArtLibrary
         if (!_sizes.TryGetValue(name, out var natural))
         {
             natural = null;
-            using var svg = LoadSvg(name, reportErrors: false);
-            var picture = svg?.Picture;
-            if (picture != null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
-                natural = (picture.CullRect.Width, picture.CullRect.Height);
+            // The declared size is enough to fit the art; the drawing itself is built only where it is drawn.
+            if (SvgSize.TryRead(PathOf(name), out var w, out var h)) natural = (w, h);
+            else
+            {
+                using var svg = LoadSvg(name, reportErrors: false);
+                var picture = svg?.Picture;
+                if (picture != null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
+                    natural = (picture.CullRect.Width, picture.CullRect.Height);
+            }
             _sizes[name] = natural;
         }
         if (natural is not { } n) return (size, size);

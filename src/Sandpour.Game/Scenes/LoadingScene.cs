@@ -17,6 +17,7 @@ namespace Sandpour.Game.Scenes;
 public sealed class LoadingScene : SceneDefinition
 {
     public const string SceneName = "Loading";
+    public const float NoInternetDelay = 0.05f;
 
     private static readonly string[] GrainColors = ["#F0527F", "#F5862A", "#F7B918", "#7BC96F", "#4FA3E0", "#9B6FD6"];
 
@@ -45,7 +46,8 @@ public sealed class LoadingScene : SceneDefinition
         foreach (var (name, size) in new[] { MusicOnArt, MusicOffArt }) art.GetSprite(name, size);
     });
 
-    private static Sprite? Art(UiArtLibrary? art, (string Name, int Width, int Height) a) => art?.GetSprite(a.Name, a.Width, a.Height);
+    // The screen is built without waiting for its art: what the warm-up has not drawn yet shows a frame or two later.
+    private static Sprite? Art(UiArtLibrary? art, (string Name, int Width, int Height) a) => art?.GetSprite(a.Name, a.Width, a.Height, inBackground: true);
 
     public override void Build(Scene scene)
     {
@@ -76,7 +78,10 @@ public sealed class LoadingScene : SceneDefinition
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager { sink = services.Analytics });
         scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
         scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
-        NoInternetBuilder.Build(scene.Context.Scenes.Persistent, services);
+        // The no-internet panel starts hidden and waits for the first reading of the network: it is built a few
+        // frames in, so the loading screen's first frame does not wait for it.
+        var persistent = scene.Context.Scenes.Persistent;
+        scene.Context.Tweens.DelayedCall(services, NoInternetDelay, () => NoInternetBuilder.Build(persistent, services));
         StatsOverlayBuilder.Build(scene.Context.Scenes.Persistent, services.StatsOverlay);
     }
 
@@ -161,8 +166,8 @@ public sealed class LoadingScene : SceneDefinition
         var button = UiFactory.Button(root, "MusicButton", new Vector2(-110, -110), new Vector2(150, 150),
             art is null ? UiFactory.Hex("#4FA3E0") : Color.White, control.OnClickButtonMusic, cornerRadius: art is null ? 75f : 0f, anchor: corner);
         control.imgMusic = button.GameObject.GetComponent<Image>();
-        control.spriteMusicOn = art?.GetSprite(MusicOnArt.Name, MusicOnArt.Size);
-        control.spriteMusicOff = art?.GetSprite(MusicOffArt.Name, MusicOffArt.Size);
+        control.spriteMusicOn = art?.GetSprite(MusicOnArt.Name, MusicOnArt.Size, inBackground: true);
+        control.spriteMusicOff = art?.GetSprite(MusicOffArt.Name, MusicOffArt.Size, inBackground: true);
     }
 
     // "Doit" pops the Play button in (0 -> 1.1 -> 1) and then lets it pulse gently.

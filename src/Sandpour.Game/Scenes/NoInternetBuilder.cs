@@ -15,7 +15,10 @@ public static class NoInternetBuilder
     public const string Title = "No internet";
     public const string Message = "Check your Wi-Fi or network connection. You can keep painting while you are offline.";
 
-    /// <summary>Builds the panel, unless the game has nothing that needs the network (no adverts).</summary>
+    /// <summary>
+    /// Builds the panel, unless the game has nothing that needs the network (no adverts). It starts hidden, so its
+    /// art is drawn on a worker instead of holding up the loading screen's first frame.
+    /// </summary>
     public static PopupNointernet? Build(Scene persistent, GameServices services)
     {
         if (!services.Ads.NeedsNetwork) return null;
@@ -34,7 +37,7 @@ public static class NoInternetBuilder
 
         UiFactory.Label(p, "NoInternetTitle", Title, new Vector2(0, 330), new Vector2(760, 110), 84, UiFactory.Hex("#E8548A"));
         if (art is not null)
-            UiFactory.Image(p, "NoInternetFace", new Vector2(0, 120), new Vector2(230, 230), Color.White, art.GetSprite("emoji-wow", 230));
+            UiFactory.Image(p, "NoInternetFace", new Vector2(0, 120), new Vector2(230, 230), Color.White, art.GetSprite("emoji-wow", 230, inBackground: true));
         UiFactory.Label(p, "NoInternetMessage", Message, new Vector2(0, -100), new Vector2(720, 190), 48, UiFactory.Hex("#5A4B66"), bold: false);
 
         var popup = canvas.AddComponent(new PopupNointernet
@@ -45,7 +48,7 @@ public static class NoInternetBuilder
             networkSettings = services.NetworkSettings,
         });
         var ok = UiFactory.Button(p, "NoInternetOkButton", new Vector2(0, -310), new Vector2(440, 150), UiFactory.Hex("#7BC96F"),
-            popup.OnBtnOkClicked, art?.GetSprite("button", 440, 150), art is null ? 60f : 0f);
+            popup.OnBtnOkClicked, art?.GetSprite("button", 440, 150, inBackground: true), art is null ? 60f : 0f);
         var label = UiFactory.Label(ok.Transform, "NoInternetOkText", "OK", new Vector2(0, 6), new Vector2(380, 110), 64, Color.White);
         label.OutlineColor = dark;
         label.OutlineWidth = 4f;

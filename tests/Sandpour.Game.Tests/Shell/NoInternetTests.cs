@@ -37,6 +37,13 @@ public sealed class NoInternetTests : IDisposable
 
     private int Lines(string text) => _game.LogLines.Count(l => l.Contains(text));
 
+    // The panel is built a few frames after the loading screen's first one.
+    private void LaunchAndWaitForThePanel()
+    {
+        _game.Launch();
+        _game.RunSeconds(Sandpour.Game.Scenes.LoadingScene.NoInternetDelay + 0.05f);
+    }
+
     private void Press(Key key)
     {
         _game.Context.Input.QueueKey(key, true);
@@ -48,7 +55,7 @@ public sealed class NoInternetTests : IDisposable
     public void Offline_at_start_the_panel_shows_at_once_takes_the_keys_and_escape_lets_the_player_in()
     {
         _game.Network = NetworkMode.Offline;
-        _game.Launch();
+        LaunchAndWaitForThePanel();
         Assert.True(Panel.isShow);
         Assert.True(Panel.pannelContent!.ActiveSelf);
         Assert.Equal(1, Lines("Popup shown: PopupNointernet"));
@@ -72,7 +79,7 @@ public sealed class NoInternetTests : IDisposable
     public void The_connection_coming_back_hides_the_panel_and_sets_the_adverts_up_once_and_a_new_loss_shows_it_again()
     {
         _game.Network = NetworkMode.Offline;
-        _game.Launch();
+        LaunchAndWaitForThePanel();
         Network.Current = NetworkReachability.ReachableViaCarrierDataNetwork;
         _game.RunSeconds(0.1f);
         Assert.False(Panel.isShow);
