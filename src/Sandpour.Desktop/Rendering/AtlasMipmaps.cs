@@ -5,7 +5,7 @@ namespace Sandpour.Desktop.Rendering;
 /// clamped): what the GL driver's own mipmap generation gives for the power-of-two atlases fonts use, made off
 /// the GL thread. Levels follow one another largest first, down to 1×1, as a texture upload expects them.
 /// </summary>
-internal static class AtlasMipmaps
+public static class AtlasMipmaps
 {
     private const int Channels = 2;
 
