@@ -114,9 +114,10 @@ internal sealed class SceneRenderer
         _shaders.CheckProperties(program, material);
         // On a software renderer an invisible full-picture pass still costs a millisecond.
         if (program.VisibleWhen is { } gate && material.GetFloat(gate) < 0.5f) return;
-        var handle = renderer is SkinnedMeshRenderer { Curl: > 0f } skinned
-            ? _meshes.GetBent(mesh, Bend(mesh, skinned.Curl))
-            : _meshes.Get(mesh);
+        float curl = renderer is SkinnedMeshRenderer skinned ? skinned.Curl : 0f;
+        // A surface divided only so it can bend is drawn as its two-triangle stand-in while it lies flat.
+        if (curl <= 0f && mesh.FlatStandIn is { } flat) mesh = flat;
+        var handle = curl > 0f ? _meshes.GetBent(mesh, Bend(mesh, curl)) : _meshes.Get(mesh);
 
         // Opaque surfaces replace what is behind them: no blending (on a software renderer it reads every pixel back).
         bool transparent = material.RenderQueue >= TransparentQueue;

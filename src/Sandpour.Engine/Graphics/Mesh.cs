@@ -28,6 +28,12 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// The same surface in two triangles, for a finely divided flat mesh (divided only so it can bend): drawn while it
+    /// lies flat, as a software renderer fills a few large triangles much faster than hundreds of small ones.
+    /// </summary>
+    public Mesh? FlatStandIn { get; private init; }
+
     /// <summary>A flat square of side 1 in the XZ plane facing +Y, uv (0,0) at (-x, +z) so the texture reads upright from above.</summary>
     public static Mesh Plane(string name = "plane", int segments = 1)
     {
@@ -50,7 +56,7 @@ public sealed class Mesh
                 idx[k++] = a; idx[k++] = b; idx[k++] = c;
                 idx[k++] = b; idx[k++] = d; idx[k++] = c;
             }
-        return new Mesh(name, v, uv, idx);
+        return new Mesh(name, v, uv, idx) { FlatStandIn = segments > 1 ? Plane(name + " (flat)") : null };
     }
 
     /// <summary>A square of side 1 in the XY plane facing -Z (towards a camera looking along +Z).</summary>
