@@ -50,7 +50,7 @@ public sealed class LevelContent
         set => _effect = value;
     }
 
-    // The ring that breathes around the line art while a step waits; worked out from the outline.
+    // The ring that breathes around the line art while a step waits; worked out from the outline when first drawn.
     public Texture2D? glow
     {
         get

@@ -5,7 +5,8 @@ namespace Sandpour.Game.Content;
 /// <summary>
 /// The soft ring around a picture's line art that breathes while a step waits for its first pour: for every
 /// point, the most opaque outline pixel on a circle around it. Worked out once per picture, so drawing it
-/// reads one texel instead of walking the circle every frame.
+/// reads one texel instead of walking the circle every frame. It is worked out when first read (the renderer
+/// reads it on a worker; a run without a window never does), like other art that can be drawn again.
 /// </summary>
 public static class OutlineGlow
 {
@@ -19,7 +20,11 @@ public static class OutlineGlow
     public static Texture2D Build(Texture2D outline, int size = Size)
     {
         ArgumentNullException.ThrowIfNull(outline);
-        var glow = new Texture2D(size, size, outline.Name + " glow");
+        return Texture2D.Drawn(size, size, outline.Name + " glow", pixels => Draw(outline, size, pixels));
+    }
+
+    private static void Draw(Texture2D outline, int size, Color32[] dst)
+    {
         var src = outline.Pixels;
         int w = outline.Width, h = outline.Height;
         Span<float> dx = stackalloc float[Samples], dy = stackalloc float[Samples];
@@ -29,7 +34,6 @@ public static class OutlineGlow
             dx[i] = MathF.Cos(angle) * Radius;
             dy[i] = MathF.Sin(angle) * Radius;
         }
-        var dst = glow.Pixels;
         for (int y = 0; y < size; y++)
         {
             float v = (y + 0.5f) / size;
@@ -40,8 +44,6 @@ public static class OutlineGlow
                 dst[y * size + x] = new Color32(255, 255, 255, (byte)MathF.Round(a * 255f));
             }
         }
-        glow.Apply();
-        return glow;
     }
 
     // Filtered like the GPU does it: the four nearest texel centres, edges clamped.

@@ -43,12 +43,12 @@ public sealed class FinishedPaint
         Material.SetTexture(PictureMaterial.MainTex, _texture);
     }
 
-    /// <summary>Copies a finished step's paint inside its region (given as row runs over the mask).</summary>
-    public void Add(Texture paint, StepRegion region, Color32 regionColor)
+    /// <summary>Copies a finished step's paint inside its region (row runs over the mask, and the mask colour they were built from).</summary>
+    public void Add(Texture paint, StepRegion region)
     {
         ArgumentNullException.ThrowIfNull(paint);
         ArgumentNullException.ThrowIfNull(region);
-        if (_texture is not { } target || paint.Width != target.Width || paint.Height != target.Height) return;
+        if (region.PixelCount == 0 || _texture is not { } target || paint.Width != target.Width || paint.Height != target.Height) return;
         var from = paint.Pixels.AsSpan();
         var to = target.Pixels.AsSpan();
         int first = int.MaxValue, last = -1;
@@ -59,7 +59,7 @@ public sealed class FinishedPaint
             first = Math.Min(first, run.Start);
             last = Math.Max(last, run.End - 1);
         }
-        _regions |= PictureShaders.RegionBit(regionColor);
+        _regions |= PictureShaders.RegionBit(region.Color);
         Material.SetFloat(PictureMaterial.Regions, _regions);
         if (last >= 0)
         {

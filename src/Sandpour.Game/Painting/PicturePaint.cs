@@ -82,7 +82,6 @@ public sealed class PicturePaint : Component
     public void SetData(LevelContent levelContent)
     {
         content = levelContent;
-        skinnedMesh?.SetMaterials(Array.Empty<Material>());
         DeleteDataPicture();
         _finished.Begin(levelContent.mask);
         _finished.SetPatterns(patternsOn);
@@ -303,7 +302,7 @@ public sealed class PicturePaint : Component
         if (index == 0 || currentMaterial is null) return;
         matInstance.Add(currentMaterial);
         // The step's layer is put away; its sand joins the finished layer, still inside the region just painted.
-        if (buffer is not null) _finished.Add(buffer, _region, GetColorMat(index - 1));
+        if (buffer is not null) _finished.Add(buffer, _region);
         skinnedMesh?.SetMaterials(new[] { _finished.Material });
         if (currentClone is not null)
         {

@@ -28,11 +28,15 @@ public sealed class StepRegion
     // Number of pixels of the mask the region was built from; the paint buffer must match it.
     public int MaskLength { get; private set; }
 
+    // The mask colour the region was built from.
+    public Color32 Color { get; private set; }
+
     public void Clear()
     {
         _runCount = 0;
         PixelCount = 0;
         MaskLength = 0;
+        Color = default;
     }
 
     public void Build(ReadOnlySpan<Color32> mask, int stepIndex) => Build(mask, StepColors.GetColorMat(stepIndex));
@@ -41,6 +45,7 @@ public sealed class StepRegion
     {
         Clear();
         MaskLength = mask.Length;
+        Color = stepColor;
         ReadOnlySpan<uint> pixels = MemoryMarshal.Cast<Color32, uint>(mask);
         uint target = stepColor.Packed;
 
