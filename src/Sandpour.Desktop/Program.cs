@@ -1,7 +1,11 @@
 using Sandpour.Desktop.Hosting;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
-using Sandpour.Game.Shell;
+using Sandpour.Game.Boot.Options;
+using Sandpour.Game.Content.Checks;
+using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
+using Sandpour.Tooling.Fuzzing;
 
 namespace Sandpour.Desktop;
 
@@ -21,8 +25,8 @@ public static class Program
             return 0;
         }
         // The content tools need neither a window nor a data directory.
-        if (options.ValidateContent) return Sandpour.Game.Content.ContentValidation.Run(AssetsDir(), Console.Out);
-        if (options.ContactSheet is { } sheet) return Sandpour.Game.Content.ContactSheet.Write(AssetsDir(), sheet, Console.Out);
+        if (options.ValidateContent) return ContentValidation.Run(AssetsDir(), Console.Out);
+        if (options.ContactSheet is { } sheet) return ContactSheet.Write(AssetsDir(), sheet, Console.Out);
         // Exporting the gallery reads the data directory only: no window, with or without --headless.
         if (options.ExportGallery is { } export)
             return Sandpour.Game.Gallery.GalleryExport.Run(options.DataDir, export, Console.Out, new TextLog(Console.Error));
@@ -51,7 +55,7 @@ public static class Program
         ILog log = textLog;
         var stats = new FrameStats();
         int code;
-        Sandpour.Game.Services.Fuzzing.FuzzReport? fuzz = null;
+        FuzzReport? fuzz = null;
         try
         {
             var context = new GameContext(log, new SeededRandom(options.Seed));

@@ -1,3 +1,5 @@
+using Sandpour.Game.Tests.Content;
+
 namespace Sandpour.Game.Tests;
 
 // A fresh directory per test, removed afterwards.

@@ -2,10 +2,14 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Storage;
+using Sandpour.Game.Ads;
+using Sandpour.Game.Analytics;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Content.Loading;
 using Sandpour.Game.Data;
-using Sandpour.Game.Services;
-using Sandpour.Game.Services.Ads;
-using Sandpour.Game.Tests.Services;
+using Sandpour.Game.Gallery;
+using Sandpour.Game.Resume;
+using Sandpour.Game.Tests.Analytics;
 
 namespace Sandpour.Game.Tests;
 
@@ -39,7 +43,7 @@ internal static class TestServices
             Analytics = new RecordingAnalyticsSink(),
             Social = new DesktopSocialSdk(context.Application),
             Shaders = new ShaderLibrary(),
-            Content = Sandpour.Game.Content.ContentLoading.None,
+            Content = Sandpour.Game.Content.Loading.ContentLoading.None,
             Resume = new Sandpour.Game.Resume.ResumeStore(dataDir, new Sandpour.Game.Gallery.SerialWorker(context.Log), context.Log),
         };
         services.Gallery?.Load();

@@ -1,3 +1,4 @@
+using Sandpour.Game.Content;
 using Sandpour.Game.Resume;
 
 namespace Sandpour.WindowTests;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Sandpour.Engine.Core;
-using Sandpour.Game.Services.Autoplay;
+using Sandpour.Tooling.Autoplay;
 
 namespace Sandpour.Desktop.Hosting;
 

@@ -6,7 +6,8 @@ using Sandpour.Desktop.Rendering;
 using Sandpour.Engine.Audio;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Input;
-using Sandpour.Game.Shell;
+using Sandpour.Game.Boot.Options;
+using Sandpour.Game.Boot;
 
 namespace Sandpour.Desktop.Hosting;
 

@@ -1,6 +1,7 @@
 using Sandpour.Engine.Core;
-using Sandpour.Game.Services.Fuzzing;
-using Sandpour.Game.Shell;
+using Sandpour.Game.Boot.Options;
+using Sandpour.Game.Boot;
+using Sandpour.Tooling.Fuzzing;
 
 namespace Sandpour.Desktop.Hosting;
 

@@ -1,4 +1,6 @@
 using Sandpour.Engine.Logging;
+using Sandpour.Game.Content.Checks;
+using Sandpour.Game.Content.Loading;
 
 namespace Sandpour.Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content.Svg;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,3 +1,4 @@
+using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Data;
 
 namespace Sandpour.Game.Gallery;

@@ -1,5 +1,5 @@
 using Sandpour.Engine.Graphics;
-using Sandpour.Game.Gallery.Gif;
+using Sandpour.Gif;
 
 namespace Sandpour.Game.Gallery;
 

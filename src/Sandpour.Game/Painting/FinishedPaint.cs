@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Data.Textures;
 
 namespace Sandpour.Game.Painting;
 

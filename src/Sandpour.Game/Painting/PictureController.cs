@@ -5,8 +5,8 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Content;
-using Sandpour.Game.Shell;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Play;
+using Sandpour.Game.Ui.Screens.InGame;
 
 namespace Sandpour.Game.Painting;
 

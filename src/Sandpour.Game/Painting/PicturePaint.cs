@@ -7,9 +7,10 @@ using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Content;
+using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Gallery;
-using Sandpour.Game.Shell;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Play;
+using Sandpour.Game.Ui.Screens.InGame;
 
 namespace Sandpour.Game.Painting;
 

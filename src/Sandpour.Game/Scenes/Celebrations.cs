@@ -3,7 +3,8 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.Tweening;
-using static Sandpour.Game.Scenes.MainUiKit;
+using Sandpour.Game.Ui.Kit;
+using static Sandpour.Game.Ui.Kit.MainUiKit;
 
 namespace Sandpour.Game.Scenes;
 

@@ -5,6 +5,8 @@ using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Play.Pouring;
+using Sandpour.Game.Tutorial.Steps;
 
 namespace Sandpour.Game.Tutorial;
 

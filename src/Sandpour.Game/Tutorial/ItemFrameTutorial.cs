@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Tutorial.Steps;
 
 namespace Sandpour.Game.Tutorial;
 

@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Painting;
 using Sandpour.Engine.Tweening;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Tutorial.Steps;
 
 namespace Sandpour.Game.Tutorial;
 

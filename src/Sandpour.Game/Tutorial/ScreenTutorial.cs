@@ -1,7 +1,10 @@
 using Sandpour.Engine.Core;
 using Sandpour.Game.Audio;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Data;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Play.Pouring;
+using Sandpour.Game.Tutorial.Steps;
 
 namespace Sandpour.Game.Tutorial;
 

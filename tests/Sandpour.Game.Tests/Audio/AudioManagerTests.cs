@@ -5,6 +5,7 @@ using Sandpour.Engine.Logging;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Data;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Audio;
 

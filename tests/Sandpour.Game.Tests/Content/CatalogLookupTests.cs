@@ -2,6 +2,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
 using Sandpour.Game.Content;
+using Sandpour.Game.Tests.Data;
 
 namespace Sandpour.Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Logging;
+using Sandpour.Game.Content.Loading;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Tests.Content;

@@ -1,3 +1,4 @@
+using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Tests.Content;

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Tests.Content;

@@ -1,3 +1,4 @@
+using Sandpour.Game.Content.Svg;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Tests.Content;

@@ -1,5 +1,7 @@
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Data;
 

@@ -1,4 +1,5 @@
 using Sandpour.Game.Data;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Data;
 

@@ -1,10 +1,11 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Data;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Data;
 

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Core;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Data;
 

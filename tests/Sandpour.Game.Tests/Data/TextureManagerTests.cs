@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Data;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
 using Sandpour.Game.Gallery;
+using Sandpour.Game.Tests.Content;
 using Xunit;
 
 namespace Sandpour.Game.Tests.Gallery;

@@ -1,6 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Gallery;
-using Sandpour.Game.Gallery.Gif;
+using Sandpour.Gif;
 
 namespace Sandpour.Game.Tests.Gallery;
 

@@ -1,12 +1,17 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
-using Sandpour.Engine.Storage;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Scenes;
+using Sandpour.Engine.Storage;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Play;
+using Sandpour.Game.Scenes.Main;
 using Sandpour.Game.Scenes;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Tests.Ui;
+using Sandpour.Game.Ui.Screens.InGame;
 
 namespace Sandpour.Game.Tests.Painting;
 

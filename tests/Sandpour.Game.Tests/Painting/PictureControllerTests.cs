@@ -1,5 +1,8 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Play;
+using Sandpour.Game.Tests.Ui;
 
 namespace Sandpour.Game.Tests.Painting;
 

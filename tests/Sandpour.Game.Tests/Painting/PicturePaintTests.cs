@@ -1,5 +1,9 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Play;
+using Sandpour.Game.Tests.Ui;
 
 namespace Sandpour.Game.Tests.Painting;
 

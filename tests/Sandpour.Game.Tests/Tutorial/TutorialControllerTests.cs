@@ -1,3 +1,4 @@
+using Sandpour.Game.Tutorial.Steps;
 using Sandpour.Game.Tutorial;
 
 namespace Sandpour.Game.Tests.Tutorial;

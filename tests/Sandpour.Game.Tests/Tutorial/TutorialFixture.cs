@@ -4,8 +4,11 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Storage;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Scenes.Main;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Tests.Content;
+using Sandpour.Game.Tutorial.Steps;
 using Sandpour.Game.Tutorial;
 
 namespace Sandpour.Game.Tests.Tutorial;

@@ -1,6 +1,7 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Data;
-using Sandpour.Game.Services;
+using Sandpour.Game.Play.Celebration;
+using Sandpour.Game.Tutorial.Steps;
 using Sandpour.Game.Tutorial;
 
 namespace Sandpour.Game.Tests.Tutorial;

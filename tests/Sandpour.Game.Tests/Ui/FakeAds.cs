@@ -1,4 +1,4 @@
-using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Ads;
 
 namespace Sandpour.Game.Tests.Ui;
 

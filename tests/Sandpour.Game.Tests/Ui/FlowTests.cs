@@ -1,5 +1,4 @@
 using Sandpour.Game.Content;
-using Sandpour.Game.Ui;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
 
 namespace Sandpour.Game.Tests.Ui;

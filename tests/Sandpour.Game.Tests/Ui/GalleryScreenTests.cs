@@ -1,5 +1,6 @@
 using Sandpour.Engine.Input;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Gallery;
+using Sandpour.Game.Ui.Screens.Gallery;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
 
 namespace Sandpour.Game.Tests.Ui;

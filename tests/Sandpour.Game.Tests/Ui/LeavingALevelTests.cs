@@ -3,6 +3,8 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Input;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Content;
+using Sandpour.Game.Play;
+using Sandpour.Game.Tutorial;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
 
 namespace Sandpour.Game.Tests.Ui;

@@ -6,12 +6,17 @@ using Sandpour.Engine.Logging;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.Storage;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Gallery;
+using Sandpour.Game.Resume;
+using Sandpour.Game.Scenes.Main;
 using Sandpour.Game.Scenes;
-using Sandpour.Game.Services.Ads;
+using Sandpour.Game.Tests.Content;
 using Sandpour.Game.Tests.Painting;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Ui.Popups.RateUs;
+using Sandpour.Game.Ui.Screens.InGame;
 
 namespace Sandpour.Game.Tests.Ui;
 

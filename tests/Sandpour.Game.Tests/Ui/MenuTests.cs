@@ -1,4 +1,7 @@
+using Sandpour.Game.Content;
 using Sandpour.Game.Data;
+using Sandpour.Game.Play.Celebration;
+using Sandpour.Game.Ui.Popups.RateUs;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
 
 namespace Sandpour.Game.Tests.Ui;

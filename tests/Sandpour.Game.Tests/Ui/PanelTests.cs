@@ -1,7 +1,6 @@
 using System.Numerics;
-using Sandpour.Engine.UI;
 using Sandpour.Engine.Graphics;
-using Sandpour.Game.Ui;
+using Sandpour.Engine.UI;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
 
 namespace Sandpour.Game.Tests.Ui;

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Painting;
+using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Ui;

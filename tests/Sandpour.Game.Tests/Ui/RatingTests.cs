@@ -1,3 +1,5 @@
+using Sandpour.Game.Ui.Popups.RateUs;
+
 namespace Sandpour.Game.Tests.Ui;
 
 // The rating popup at the first menu of an install, tapped as a player would.

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Input;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Ui.Popups.RateUs;
+using Sandpour.Game.Ui.Popups.Settings;
 
 namespace Sandpour.Game.Tests.Ui;
 

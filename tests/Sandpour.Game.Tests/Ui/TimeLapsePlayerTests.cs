@@ -2,7 +2,8 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Gallery;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Tests.Content;
+using Sandpour.Game.Ui.Screens.Gallery;
 
 namespace Sandpour.Game.Tests.Ui;
 

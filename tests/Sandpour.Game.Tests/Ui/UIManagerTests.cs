@@ -2,7 +2,11 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Input;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.UI;
-using Sandpour.Game.Ui;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Ui.Kit;
+using Sandpour.Game.Ui.Popups.RateUs;
+using Sandpour.Game.Ui.Screens.InGame;
+using Sandpour.Game.Ui.Screens.Menu;
 
 namespace Sandpour.Game.Tests.Ui;
 

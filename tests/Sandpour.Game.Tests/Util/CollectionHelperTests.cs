@@ -1,3 +1,4 @@
+using Sandpour.Game.Ui.Kit.Lists;
 using Sandpour.Game.Util;
 using Xunit;
 

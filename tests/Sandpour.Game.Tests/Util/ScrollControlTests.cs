@@ -3,6 +3,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Scenes;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Ui.Kit.Lists;
 using Sandpour.Game.Util;
 using Xunit;
 

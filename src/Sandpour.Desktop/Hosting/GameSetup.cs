@@ -1,0 +1,36 @@
+using Sandpour.Engine.Core;
+using Sandpour.Game.Boot.Options;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Content;
+using Sandpour.Game.Scenes;
+using Sandpour.Tooling.Autoplay;
+using Sandpour.Tooling.Workbench;
+
+namespace Sandpour.Desktop.Hosting;
+
+/// <summary>Makes a fresh context into the running game: its services, its scenes, the first scene.</summary>
+public static class GameSetup
+{
+    public static GameServices Install(GameContext context, LaunchOptions options)
+    {
+        var assets = ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local)
+        {
+            Network = options.Network,
+            StatsOverlay = options.StatsOverlay,
+            Headless = options.Headless,
+        };
+        var services = options.Workbench ? InstallWorkbench(context, start) : GameBootstrap.Start(context, start);
+        if (options.Autoplay) Autopilot.Install(context, options.AutoplayLevels, options.AutoplayQuitAt, services);
+        return services;
+    }
+
+    private static GameServices InstallWorkbench(GameContext context, GameStartOptions start)
+    {
+        // The same services as the game (store, player data, content, audio, ads), another first scene.
+        var services = GameBootstrap.RegisterServices(context, start);
+        context.Scenes.Register(new PaintTestScene(services));
+        context.Scenes.LoadScene(PaintTestScene.SceneName);
+        return services;
+    }
+}

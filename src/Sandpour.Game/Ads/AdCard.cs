@@ -1,0 +1,91 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.UI;
+
+namespace Sandpour.Game.Ads;
+
+// A local advert on screen. An interstitial or app-open card can be closed once its close delay is over; a
+// rewarded card counts down and closes itself with the reward, and closing it earlier gives none.
+// Time is unscaled, so a card counts on while game time stands still.
+public sealed class AdCard : Component
+{
+    public AdKind kind;
+    public float closeDelay = 2f;
+    public float rewardDelay = 5f;
+    public Button? btnClose;
+    public TextLabel? tmpClose;
+    public TextLabel? tmpCountdown;
+    public Image? imgClose;
+    public Color readyColor = new(0.48f, 0.79f, 0.44f);
+    public Color waitingColor = new(0.74f, 0.72f, 0.78f);
+
+    private Action<bool>? _onClosed;
+    private float _elapsed;
+    private int _shownSeconds = int.MinValue;
+
+    public float Elapsed => _elapsed;
+
+    public bool CanClose => kind == AdKind.Rewarded || _elapsed >= closeDelay;
+
+    public void Open(AdKind adKind, Action<bool> onClosed)
+    {
+        kind = adKind;
+        _onClosed = onClosed;
+        _elapsed = 0f;
+        _shownSeconds = int.MinValue;
+        Refresh();
+    }
+
+    public void OnBtnCloseClick()
+    {
+        if (!CanClose) return;
+        Close(kind == AdKind.Rewarded && _elapsed >= rewardDelay);
+    }
+
+    protected override void Update()
+    {
+        if (_onClosed is null) return;
+        _elapsed += Clock.UnscaledDeltaTime;
+        if (kind == AdKind.Rewarded && _elapsed >= rewardDelay)
+        {
+            Close(true);
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        // Texts change once a second; building them only then keeps the card's frames free of garbage.
+        var delay = kind == AdKind.Rewarded ? rewardDelay : closeDelay;
+        var left = (int)MathF.Ceiling(delay - _elapsed);
+        if (left != _shownSeconds)
+        {
+            _shownSeconds = left;
+            if (kind == AdKind.Rewarded)
+            {
+                if (tmpCountdown is not null) tmpCountdown.Text = $"Reward in {Math.Max(1, left)}";
+                if (tmpClose is not null) tmpClose.Text = "No thanks";
+            }
+            else if (tmpClose is not null)
+            {
+                tmpClose.Text = left > 0 ? $"Close in {left}" : "Close";
+            }
+        }
+        if (btnClose is not null) btnClose.Interactable = CanClose;
+        // A card that cannot be closed yet says so with a greyed button.
+        if (imgClose is not null) imgClose.Color = CanClose ? readyColor : waitingColor;
+    }
+
+    private void Close(bool earned)
+    {
+        var onClosed = _onClosed;
+        _onClosed = null;
+        if (onClosed is null) return;
+        // The card's canvas is its root object.
+        var root = Transform;
+        while (root.Parent is not null) root = root.Parent;
+        root.GameObject.Destroy();
+        onClosed(earned);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Sandpour.Game.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Storage;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Content;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Ui.Kit;
+
+namespace Sandpour.Game.Ads;
+
+// Adverts as in-game cards that promote one of our own themes, drawn on a canvas above everything else.
+public sealed class LocalAdsService : AdsService
+{
+    public const int CardSortOrder = 1000;
+
+    private static readonly string[] Lines =
+    [
+        "Fresh pictures are waiting for your sand!",
+        "Pour a rainbow over {0} today!",
+        "Relax and colour {0}, one grain at a time.",
+        "Every grain counts. Come paint {0}!",
+    ];
+
+    private readonly Func<IReadOnlyList<AdPromotion>> _promotions;
+    private readonly UiArtLibrary? _art;
+
+    public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote,
+        Func<IReadOnlyList<AdPromotion>>? promotions = null, UiArtLibrary? art = null) : base(context, store, remote)
+    {
+        _promotions = promotions ?? (() => []);
+        _art = art;
+    }
+
+    // The card on screen, if any (tests and the autopilot close it through its button).
+    public AdCard? CurrentCard { get; private set; }
+
+    protected override bool IsReady(AdKind kind) => true;
+
+    // The local cards need no network; a real provider would set itself up again here and load its adverts.
+    public override void ReinitializeAndRequest() => Context.Log.Info("Ads: the connection is back; adverts set up again and requested");
+
+    protected override void Present(AdKind kind, string placement, Action<bool> onClosed)
+    {
+        var card = BuildCard(kind, PickPromotion());
+        CurrentCard = card;
+        card.Open(kind, earned =>
+        {
+            if (CurrentCard == card) CurrentCard = null;
+            onClosed(earned);
+        });
+    }
+
+    private AdPromotion PickPromotion()
+    {
+        var list = _promotions();
+        return list.Count == 0 ? new AdPromotion("Sandpour", null) : list[Context.Random.Range(0, list.Count)];
+    }
+
+    private AdCard BuildCard(AdKind kind, AdPromotion promo)
+    {
+        var art = _art;
+        var dark = UiFactory.Hex("#2B2233");
+        var canvas = UiFactory.Canvas(Context.Scenes.Persistent, "AdCanvas", CardSortOrder);
+
+        var dim = UiFactory.Stretch(canvas.Transform, "AdDim", new Color(0.08f, 0.05f, 0.12f, 0.72f));
+        dim.RaycastTarget = true; // nothing under the card takes clicks
+
+        // Shadow, outline and cream face, in the style of the rest of the UI art.
+        UiFactory.Image(canvas.Transform, "AdShadow", new Vector2(0, 22), new Vector2(896, 1256), dark.WithAlpha(0.3f), cornerRadius: 72);
+        var outline = UiFactory.Image(canvas.Transform, "AdOutline", new Vector2(0, 40), new Vector2(896, 1256), dark, cornerRadius: 72);
+        var panel = UiFactory.Image(outline.Transform, "AdPanel", Vector2.Zero, new Vector2(880, 1240), UiFactory.Hex("#FFF6E6"), cornerRadius: 64);
+        panel.RaycastTarget = true;
+        var p = panel.Transform;
+
+        var tag = UiFactory.Image(p, "AdTag", new Vector2(-330, 540), new Vector2(120, 64), dark, cornerRadius: 32);
+        UiFactory.Label(tag.Transform, "AdTagText", "AD", Vector2.Zero, new Vector2(110, 56), 40, Color.White);
+
+        var header = kind switch
+        {
+            AdKind.Rewarded => "Watch to unlock",
+            AdKind.AppOpen => "Welcome back!",
+            _ => "Try this theme!",
+        };
+        UiFactory.Label(p, "AdHeader", header, new Vector2(0, 440), new Vector2(700, 100), 68, dark);
+
+        var tile = UiFactory.Image(p, "AdIconTile", new Vector2(0, 150), new Vector2(460, 460), UiFactory.Hex("#FFE0A3"), cornerRadius: 72);
+        if (promo.Icon is { } icon)
+        {
+            var img = UiFactory.Image(tile.Transform, "AdIcon", Vector2.Zero, new Vector2(400, 400), Color.White, icon);
+            img.PreserveAspect = true;
+        }
+        else if (art is not null)
+        {
+            var img = UiFactory.Image(tile.Transform, "AdIcon", Vector2.Zero, new Vector2(420, 143), Color.White, art.GetSprite("title", 420));
+            img.PreserveAspect = true;
+        }
+
+        UiFactory.Label(p, "AdName", promo.Name, new Vector2(0, -150), new Vector2(780, 110), 84, UiFactory.Hex("#E8548A"));
+        var line = string.Format(Lines[Context.Random.Range(0, Lines.Length)], promo.Name);
+        UiFactory.Label(p, "AdLine", line, new Vector2(0, -265), new Vector2(740, 130), 46, UiFactory.Hex("#5A4B66"), bold: false);
+
+        var card = canvas.AddComponent<AdCard>();
+        if (kind == AdKind.Rewarded)
+            card.tmpCountdown = UiFactory.Label(p, "AdCountdown", "", new Vector2(0, -380), new Vector2(600, 80), 54, UiFactory.Hex("#F5862A"));
+
+        var button = UiFactory.Button(p, "AdCloseButton", new Vector2(0, -500), new Vector2(520, 150),
+            kind == AdKind.Rewarded ? UiFactory.Hex("#C9C4D1") : UiFactory.Hex("#7BC96F"), card.OnBtnCloseClick,
+            art?.GetSprite("button", 520, 150), art is null ? 60f : 0f);
+        card.btnClose = button;
+        card.imgClose = button.GameObject.GetComponent<Image>();
+        if (kind == AdKind.Rewarded) card.readyColor = card.waitingColor;
+        card.tmpClose = UiFactory.Label(button.Transform, "AdCloseText", "", new Vector2(0, 6), new Vector2(460, 110), 56, Color.White);
+        card.tmpClose.OutlineColor = dark;
+        card.tmpClose.OutlineWidth = 4f;
+        return card;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Sandpour.Game.Analytics;
+
+// One entry of the local-notification schedule.
+public sealed class NotiDataConfig
+{
+    public int time;
+    public NotiType type;
+
+    public NotiDataConfig(NotiType type, int time)
+    {
+        this.type = type;
+        this.time = time;
+    }
+}

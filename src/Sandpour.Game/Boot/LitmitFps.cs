@@ -1,0 +1,15 @@
+using Sandpour.Engine.Core;
+
+namespace Sandpour.Game.Boot;
+
+// Frame-rate limiter: vertical sync off and a fixed target frame rate, set once at start.
+public sealed class LitmitFps : Component
+{
+    public int targetFrameRate = 60;
+
+    protected override void Start()
+    {
+        Context.Application.VSyncCount = 0;
+        Context.Application.TargetFrameRate = targetFrameRate;
+    }
+}

@@ -1,0 +1,57 @@
+using Sandpour.Game.Content.Checks;
+
+namespace Sandpour.Game.Boot.Options;
+
+/// <summary>How the program was started, as the command line said; the game reads it from its services.</summary>
+public sealed record LaunchOptions
+{
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>Quit after this many frames (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here at exit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Keep this file listing the buttons that can be pressed now and where they are in the window (window tests).</summary>
+    public string? Controls { get; init; }
+
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Local;
+    public bool Autoplay { get; init; }
+    public NetworkMode Network { get; init; } = NetworkMode.Auto;
+
+    /// <summary>Start with the render statistics overlay on (F3 switches it).</summary>
+    public bool StatsOverlay { get; init; }
+
+    /// <summary>With the autopilot: stop after this many finished levels.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>Play this many random player actions from a fresh start, checking the game's rules (headless).</summary>
+    public int? FuzzEvents { get; init; }
+    /// <summary>With the autopilot: quit once the picture being painted is more than this fraction (0–1) done.</summary>
+    public float? AutoplayQuitAt { get; init; }
+
+    public bool ValidateContent { get; init; }
+    public string? ContactSheet { get; init; }
+
+    /// <summary>Copy every kept picture and its time-lapse here and exit.</summary>
+    public string? ExportGallery { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Open the painting workbench instead of the game.</summary>
+    public bool Workbench { get; init; }
+
+    public string LogPath => Path.Combine(DataDir, "sandpour.log");
+
+    /// <summary>The XDG data directory of the user, or ~/.local/share when it is not set.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "sandpour");
+    }
+}

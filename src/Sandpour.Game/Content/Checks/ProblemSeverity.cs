@@ -1,0 +1,7 @@
+namespace Sandpour.Game.Content.Checks;
+
+public enum ProblemSeverity
+{
+    Warning,
+    Error,
+}

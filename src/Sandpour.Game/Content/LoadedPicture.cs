@@ -1,4 +1,0 @@
-namespace Sandpour.Game.Content;
-
-// A picture that passed the checks that need no rendering, with what built it.
-internal sealed record LoadedPicture(string Theme, LevelContent Level, PictureSource Source, string File);

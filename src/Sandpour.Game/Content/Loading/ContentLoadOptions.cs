@@ -1,0 +1,11 @@
+namespace Sandpour.Game.Content.Loading;
+
+public sealed record ContentLoadOptions
+{
+    public static readonly ContentLoadOptions Default = new();
+
+    // Mask and paint texture size; the other picture textures match it.
+    public int TextureSize { get; init; } = 512;
+    public int IconSize { get; init; } = 160;
+    public int ThemeIconSize { get; init; } = 256;
+}

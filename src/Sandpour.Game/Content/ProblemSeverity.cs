@@ -1,7 +1,0 @@
-namespace Sandpour.Game.Content;
-
-public enum ProblemSeverity
-{
-    Warning,
-    Error,
-}

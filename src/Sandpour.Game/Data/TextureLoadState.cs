@@ -1,9 +1,0 @@
-namespace Sandpour.Game.Data;
-
-public enum TextureLoadState
-{
-    Absent,
-    Loading,
-    Loaded,
-    Failed,
-}

@@ -1,0 +1,9 @@
+namespace Sandpour.Game.Data.Textures;
+
+public enum TextureLoadState
+{
+    Absent,
+    Loading,
+    Loaded,
+    Failed,
+}

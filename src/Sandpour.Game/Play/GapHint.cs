@@ -1,0 +1,104 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Input;
+using Sandpour.Engine.Painting;
+using Sandpour.Game.Data;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Play.Pouring;
+
+namespace Sandpour.Game.Play;
+
+/// <summary>
+/// Points at the largest bare patch of the step being painted: after a pause in pouring on a step that
+/// is nearly covered, or at once when H is pressed. A soft pulsing ring sits over the patch's centre and
+/// goes as soon as sand lands there, when the step ends or when the bottle is put away.
+/// </summary>
+public sealed class GapHint : Component
+{
+    public const float IdleSeconds = 4f;
+    public const float MinCoverage = 0.9f;
+    public const float MinRingPixels = 34f;
+    public const float MaxRingPixels = 80f;
+
+    [Wired] public PicturePaint? paint;
+    [Wired] public DetectController? detect;
+    [Wired] public Transform? picture;
+    [Wired] public Transform? ring;
+    [Wired] public DataUser? user;
+    public float pictureSize = 1f;
+
+    private GapFinder? _finder;
+    private float _idle;
+    private bool _triedSinceLastPour;
+    private int _uncoveredAtShow;
+    private object? _shownOn;
+
+    public bool IsShowing => ring is not null && ring.GameObject.ActiveSelf;
+    public PaintGap Gap { get; private set; }
+
+    protected override void Start() => ring?.GameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        var buffer = paint?.buffer;
+        if (paint is null || buffer is null || !CanHint(paint))
+        {
+            Hide();
+            _idle = 0f;
+            return;
+        }
+        if (IsShowing && (!ReferenceEquals(_shownOn, buffer) || SandLanded(buffer.Pixels))) Hide();
+        if (Context.Input.GetKeyDown(Key.H))
+        {
+            Show(paint);
+            return;
+        }
+        if (detect!.isDown)
+        {
+            _idle = 0f;
+            _triedSinceLastPour = false;
+            return;
+        }
+        if (IsShowing || _triedSinceLastPour || !(user?.HasGapHint() ?? true)) return;
+        _idle += Clock.DeltaTime;
+        if (_idle < IdleSeconds) return;
+        _triedSinceLastPour = true;
+        if (CoverageCounter.Measure(paint.Region, buffer.Pixels, out _) >= MinCoverage) Show(paint);
+    }
+
+    // A step is being painted: a region, its paint, not finished, and the bottle out.
+    private bool CanHint(PicturePaint p) =>
+        detect is { isBlock: false, IsActiveAndEnabled: true } && !p.IsPaintingStepDone && p.Region.PixelCount > 0 &&
+        p.buffer!.Pixels.Length == p.Region.MaskLength;
+
+    private void Show(PicturePaint p)
+    {
+        if (ring is null || picture is null) return;
+        var buffer = p.buffer!;
+        if (_finder is null || _finder.Width != buffer.Width || _finder.Height != buffer.Height)
+            _finder = new GapFinder(buffer.Width, buffer.Height);
+        var gap = _finder.FindLargestGap(p.Region, buffer.Pixels);
+        Hide();
+        if (!gap.Found) return;
+        Gap = gap;
+        _shownOn = buffer;
+        _uncoveredAtShow = _finder.UncoveredAround(buffer.Pixels, gap.X, gap.Y);
+        var registry = Context.Paintables;
+        ring.Position = PaintSurfaceMap.WorldOf(buffer, picture, pictureSize, gap.X, gap.Y, registry) + new Vector3(0f, 0.004f, 0f);
+        // Round the patch: about its own size, never a dot and never the whole picture.
+        float radius = Math.Clamp(MathF.Sqrt(gap.Pixels / MathF.PI) * 2f, MinRingPixels, MaxRingPixels);
+        float world = 2f * radius / buffer.Width * pictureSize;
+        ring.LocalScale = new Vector3(world, 1f, world);
+        ring.GameObject.SetActive(true);
+        Context.Log.Info($"Gap hint at ({gap.X:0}, {gap.Y:0}): {gap.Pixels} px still bare");
+    }
+
+    private bool SandLanded(ReadOnlySpan<Engine.Graphics.Color32> pixels) =>
+        _finder is not null && _finder.UncoveredAround(pixels, Gap.X, Gap.Y) < _uncoveredAtShow;
+
+    private void Hide()
+    {
+        if (ring is not null && ring.GameObject.ActiveSelf) ring.GameObject.SetActive(false);
+        _shownOn = null;
+    }
+}

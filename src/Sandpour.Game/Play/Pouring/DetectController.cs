@@ -1,0 +1,168 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Ads;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Ui.Screens.InGame;
+
+namespace Sandpour.Game.Play.Pouring;
+
+/// <summary>
+/// Turns the primary pointer into pouring: a press on the picture tilts the bottle and pours, the
+/// bottle follows the pointer inside a small square above the picture, a release stops the pour.
+/// A press on a control does not pour. Seven seconds without a press bring the hand hint.
+/// </summary>
+public sealed class DetectController : SingletonBehaviour<DetectController>
+{
+    public const float HintDelay = 7f;
+    public const float FollowDistance = 10f;
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    [Wired] public IInGameScreen screen = null!;
+    [Wired] public Transform? circle;
+    [Wired] public SandBottle? sandBottle;
+    [Wired] public Camera? cam;
+    public int layer = ~0;
+    public Vector3 offset;
+    public float moveSpeed = 0.2f;
+    public Vector3 minPos = new(-0.325f, 6f, -0.325f);
+    public Vector3 maxPos = new(0.325f, 6f, 0.325f);
+    public bool isBlock;
+    public bool IsOverUI;
+    public Tween? tweenTimer;
+    public bool isDown;
+    public bool isMouseDownlevel;
+    public List<UiRaycaster> raycasters = new();
+    public UiRaycaster? raycasterLastPage;
+    public int ignoreLayer;
+
+    // An advert covers the whole game: while one shows, the picture takes no touch.
+    public IAdsService? ads;
+
+    private readonly List<UiRaycastResult> _results = new();
+
+    protected override void Update()
+    {
+        if (isBlock) return;
+        if (ads is { IsShowingAd: true })
+        {
+            if (isDown) OnRelease();
+            return;
+        }
+        var input = Context.Input;
+        if (input.PointerPressed)
+        {
+            if (cam is not null && Context.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out var hit, float.PositiveInfinity, DefaultRaycastLayers))
+                GraphicRaycasterHit(default, hit);
+            if (IsOverUI) return;
+            screen.DisableTextHoldToPaint();
+            OnPress();
+        }
+        else if (input.PointerReleased)
+        {
+            OnRelease();
+        }
+        else if (isDown && !IsOverUI)
+        {
+            RaycastObject();
+        }
+    }
+
+    public void SetActiveSandBotte(bool IsActive)
+    {
+        sandBottle?.GameObject.SetActive(IsActive);
+        isBlock = !IsActive;
+        // A hidden bottle cannot pour: a press held through the hiding ends here, as its release would.
+        if (!IsActive && isDown) OnRelease();
+        if (!IsActive) screen.TutorialPaint(false);
+    }
+
+    public void StartCountdown() => CountdownTimer();
+
+    public void OnSelectColor(Color color, int mark = 0) => sandBottle?.ChangeColor(color, mark);
+
+    public void EndColorChange() => sandBottle?.EndColorChange();
+
+    public void OnReleaseButton()
+    {
+        SetActiveSandBotte(false);
+        OnRelease();
+    }
+
+    public void OnDrag() => RaycastObject();
+
+    /// <summary>Ends a pour under way, as a release would (a new level never starts pouring).</summary>
+    public void EndPour()
+    {
+        if (isDown) OnRelease();
+    }
+
+    private void OnPress()
+    {
+        isDown = true;
+        tweenTimer?.Kill();
+        sandBottle?.On();
+        circle?.GameObject.SetActive(true);
+        Context.Singletons.TryGet<AudioManager>()?.PlayMusic(AudioType.Paint, 1f, true);
+        screen.TutorialPaint(false);
+        Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(false);
+    }
+
+    private void OnRelease()
+    {
+        isDown = false;
+        if (!IsOverUI) Context.Singletons.TryGet<AudioManager>()?.StopMusic();
+        sandBottle?.Off();
+        circle?.GameObject.SetActive(false);
+        CountdownTimer();
+    }
+
+    private void RaycastObject()
+    {
+        if (cam is null) return;
+        var ray = cam.ScreenPointToRay(Context.Input.PointerPosition);
+        if (!Context.Physics.Raycast(ray, out var hit, FollowDistance, layer)) return;
+        PourMotion.Follow(sandBottle, circle, ConvertPostion(hit.Point), moveSpeed);
+    }
+
+    private void GraphicRaycasterHit(Engine.Physics.Ray ray, Engine.Physics.RaycastHit hit)
+    {
+        var pointer = Context.Input.PointerPosition;
+        IsOverUI = false;
+        _results.Clear();
+        if (raycasterLastPage is not null && raycasterLastPage.GameObject.ActiveInHierarchy)
+        {
+            raycasterLastPage.Raycast(pointer, _results);
+            IsOverUI = AnyOnUiLayer();
+        }
+        else
+        {
+            foreach (var r in raycasters)
+            {
+                r.Raycast(pointer, _results);
+                if (AnyOnUiLayer()) { IsOverUI = true; break; }
+            }
+        }
+        _results.Clear();
+    }
+
+    private bool AnyOnUiLayer()
+    {
+        foreach (var r in _results)
+            if (r.GameObject.Layer == GameObject.UiLayer) return true;
+        return false;
+    }
+
+    internal Vector3 ConvertPostion(Vector3 pos) => PourMotion.Clamp(pos, offset, minPos, maxPos);
+
+    private void CountdownTimer()
+    {
+        tweenTimer?.Kill();
+        tweenTimer = Context.Tweens.DelayedCall(this, HintDelay, () =>
+        {
+            if (!isBlock) screen.TutorialPaint(true);
+        });
+    }
+}

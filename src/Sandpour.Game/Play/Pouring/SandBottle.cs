@@ -1,0 +1,108 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Painting;
+using Sandpour.Engine.Particles;
+using Sandpour.Engine.Tweening;
+using Sandpour.Game.Painting;
+
+namespace Sandpour.Game.Play.Pouring;
+
+/// <summary>The bottle that hovers over the picture: tilts and pours, goes home, and changes its sand colour.</summary>
+public sealed class SandBottle : Component
+{
+    public const float TiltDuration = 0.25f;
+    public const float ColorChangeDuration = 0.25f;
+
+    public Vector3 defaultRotate = Vector3.Zero;
+    public Vector3 paintRotate = new(15f, -90f, 5f);
+    public bool isChangingColor;
+    public Vector3 defaultPosition;
+    public ParticleSystem? particle;
+    public Transform? local;
+    public MeshRenderer? mesh;
+    public DecalPainter? paintDecal;
+    public ParticleSystem? fxSand;
+    public ParticleSystem? fxSmoke;
+    public ParticleSystem? rdSand;
+    public ParticleSystem? rdSmoke;
+    public Material? matSand;
+    public Material? matSmoke;
+    public bool isOn;
+
+    private Tween? _colorTween;
+
+    protected override void Start()
+    {
+        defaultPosition = Transform.Position;
+        rdSand = fxSand;
+        rdSmoke = fxSmoke;
+        matSand = rdSand?.Material;
+        matSmoke = rdSmoke?.Material;
+    }
+
+    public void On()
+    {
+        isOn = true;
+        if (local is null) return;
+        local.RotateTo(paintRotate, TiltDuration).OnComplete(() =>
+        {
+            if (isOn) particle?.Play();
+        });
+    }
+
+    public void Off()
+    {
+        isOn = false;
+        Transform.MoveTo(defaultPosition, TiltDuration);
+        particle?.Stop();
+        local?.RotateTo(defaultRotate, TiltDuration);
+    }
+
+    public void ChangeColor(Color color) => ChangeColor(color, 0);
+
+    /// <summary>As <see cref="ChangeColor(Color)"/>; the sand from then on also carries the given grain mark.</summary>
+    public void ChangeColor(Color color, int mark)
+    {
+        if (isChangingColor) return;
+        isChangingColor = true;
+        if (paintDecal is not null)
+        {
+            paintDecal.Color = color;
+            paintDecal.Mark = mark;
+        }
+        const float d = ColorChangeDuration;
+        if (local is null)
+        {
+            ApplyColor(color);
+            isChangingColor = false;
+            return;
+        }
+        _colorTween = local.ScaleTo(0f, d).OnComplete(() =>
+        {
+            ApplyColor(color);
+            _colorTween = local.ScaleTo(1.1f, d * 0.5f).OnComplete(() =>
+                _colorTween = local.ScaleTo(1f, d * 0.25f).OnComplete(() => isChangingColor = false));
+        });
+    }
+
+    /// <summary>
+    /// Stops a colour change where it is, so the next one is taken: a new level's own colour must not be refused
+    /// because of a pick made in the level before.
+    /// </summary>
+    public void EndColorChange()
+    {
+        if (!isChangingColor) return;
+        _colorTween?.Kill();
+        _colorTween = null;
+        if (local is not null) local.LocalScale = Vector3.One;
+        isChangingColor = false;
+    }
+
+    private void ApplyColor(Color color)
+    {
+        if (mesh is { SharedMaterials.Count: > 0 }) mesh.Material.Color = color;
+        matSand?.SetColor(PictureMaterial.TintColor, color);
+        matSmoke?.SetColor(PictureMaterial.TintColor, color with { A = 0.5f });
+    }
+}

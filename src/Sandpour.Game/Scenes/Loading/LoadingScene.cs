@@ -1,0 +1,198 @@
+using System.Numerics;
+using Sandpour.Engine.Animation;
+using Sandpour.Engine.Audio;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Scenes;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Analytics;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Content;
+using Sandpour.Game.Scenes.Persistent;
+using Sandpour.Game.Ui.Kit;
+using Sandpour.Game.Ui.Screens.Loading;
+
+namespace Sandpour.Game.Scenes.Loading;
+
+// The first scene: the services that live for the whole run (audio, boot object, analytics, social, frame rate)
+// and the loading screen with its title art, sand-coloured progress bar, tap-to-start and music toggle.
+public sealed class LoadingScene : SceneDefinition
+{
+    public const string SceneName = "Loading";
+    public const float NoInternetDelay = 0.05f;
+
+    private static readonly string[] GrainColors = ["#F0527F", "#F5862A", "#F7B918", "#7BC96F", "#4FA3E0", "#9B6FD6"];
+
+    // Sand grains around the bottle: (x, y, size), coloured in turn.
+    private static readonly (float X, float Y, float Size)[] Grains =
+    [
+        (-250, 120, 34), (-300, -40, 26), (-200, -170, 40), (230, 150, 30), (300, -10, 38), (220, -180, 28),
+        (-390, 60, 22), (380, 90, 24), (-120, 230, 20), (140, 250, 26), (-330, -250, 30), (330, -260, 34),
+    ];
+
+    // The art this screen draws, at the sizes it draws it.
+    private static readonly (string Name, int Width, int Height) TitleArt = ("title", 880, 299), BottleArt = ("sand-bottle", 280, 420),
+        FrameArt = ("progress-frame", 760, 95), FillArt = ("progress-fill", 736, 59), ButtonArt = ("button", 640, 220);
+    private static readonly (string Name, int Size) MusicOnArt = ("icon-music-on", 150), MusicOffArt = ("icon-music-off", 150);
+
+    private readonly GameServices _services;
+
+    public LoadingScene(GameServices services) => _services = services;
+
+    public override string Name => SceneName;
+
+    /// <summary>Rasterises the screen's art on a worker, so the first frame finds it ready while the window opens.</summary>
+    public static Task WarmArt(UiArtLibrary art) => Task.Run(() =>
+    {
+        foreach (var (name, width, height) in new[] { TitleArt, BottleArt, FrameArt, FillArt, ButtonArt }) art.GetSprite(name, width, height);
+        foreach (var (name, size) in new[] { MusicOnArt, MusicOffArt }) art.GetSprite(name, size);
+    });
+
+    // The screen is built without waiting for its art: what the warm-up has not drawn yet shows a frame or two later.
+    private static Sprite? Art(UiArtLibrary? art, (string Name, int Width, int Height) a) => art?.GetSprite(a.Name, a.Width, a.Height, inBackground: true);
+
+    public override void Build(Scene scene)
+    {
+        BuildServices(scene, _services);
+        var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.BackgroundColor = UiFactory.Hex("#FFE9C7");
+        BuildScreen(scene, _services);
+    }
+
+    private static void BuildServices(Scene scene, GameServices services)
+    {
+        // The audio manager comes first, fully authored, so the boot object finds it instead of making a bare one.
+        var audioGo = scene.CreateObject("AudioManager");
+        audioGo.SetActive(false);
+        var music = scene.CreateObject("Music", audioGo.Transform).AddComponent<AudioSource>();
+        music.Loop = true;
+        var templateGo = scene.CreateObject("EffectSource", audioGo.Transform);
+        templateGo.SetActive(false);
+        var audio = audioGo.AddComponent<AudioManager>();
+        audio.musicSource = music;
+        audio.audioTemplate = templateGo.AddComponent<AudioSource>();
+        audio.audioAsset = services.AudioAsset;
+        audio.user = services.User;
+        audioGo.SetActive(true);
+
+        scene.CreateObject("Master").AddComponent<Master>();
+        scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager { sink = services.Analytics });
+        scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
+        scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
+        // The no-internet panel starts hidden and waits for the first reading of the network: it is built a few
+        // frames in, so the loading screen's first frame does not wait for it.
+        var persistent = scene.Context.Scenes.Persistent;
+        scene.Context.Tweens.DelayedCall(services, NoInternetDelay, () => NoInternetBuilder.Build(persistent, services));
+        StatsOverlayBuilder.Build(scene.Context.Scenes.Persistent, services.StatsOverlay);
+    }
+
+    private static void BuildScreen(Scene scene, GameServices services)
+    {
+        var art = services.Art;
+        var dark = UiFactory.Hex("#2B2233");
+        var canvasGo = UiFactory.Canvas(scene, "LoadingCanvas", 0);
+        var root = canvasGo.Transform;
+
+        UiFactory.Stretch(root, "Background", UiFactory.Hex("#FFE9C7"));
+        UiFactory.Image(root, "Glow", new Vector2(0, 520), new Vector2(1000, 1000), UiFactory.Hex("#FFF5E3"), cornerRadius: 500);
+        var bottom = new Vector2(0.5f, 0f);
+        UiFactory.Image(root, "DuneBack", new Vector2(-320, 160), new Vector2(1500, 760), UiFactory.Hex("#F8D9A0"), cornerRadius: 380, anchor: bottom);
+        UiFactory.Image(root, "DuneMiddle", new Vector2(420, 60), new Vector2(1400, 640), UiFactory.Hex("#F3C987"), cornerRadius: 320, anchor: bottom);
+        UiFactory.Image(root, "DuneFront", new Vector2(-420, -230), new Vector2(1400, 620), UiFactory.Hex("#EDB971"), cornerRadius: 310, anchor: bottom);
+        UiFactory.Image(root, "DuneFrontRight", new Vector2(560, -300), new Vector2(1300, 620), UiFactory.Hex("#E8AE62"), cornerRadius: 310, anchor: bottom);
+
+        if (art is not null)
+            UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, Art(art, TitleArt));
+        else
+            UiFactory.Label(root, "Title", "Sandpour", new Vector2(0, 600), new Vector2(900, 260), 200, UiFactory.Hex("#F0527F"));
+        UiFactory.Label(root, "Subtitle", "Colour pictures with sand", new Vector2(0, 400), new Vector2(900, 90), 58, UiFactory.Hex("#8A5A3C"));
+
+        for (int i = 0; i < Grains.Length; i++)
+        {
+            var (x, y, size) = Grains[i];
+            UiFactory.Image(root, "Grain", new Vector2(x, y), new Vector2(size, size),
+                UiFactory.Hex(GrainColors[i % GrainColors.Length]), cornerRadius: size / 2f);
+        }
+        if (art is not null)
+        {
+            var bottle = UiFactory.Image(root, "Bottle", new Vector2(0, 20), new Vector2(280, 420), Color.White, Art(art, BottleArt));
+            bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -14f * MathF.PI / 180f);
+        }
+
+        var control = canvasGo.AddComponent(new LoadingControl { services = services });
+        BuildProgressBar(root, art, dark, control);
+        BuildTapToStart(root, art, dark, control);
+        BuildMusicButton(root, art, control);
+    }
+
+    private static void BuildProgressBar(Transform root, UiArtLibrary? art, Color dark, LoadingControl control)
+    {
+        var sliderRect = UiFactory.Rect(root, "Slider", new Vector2(0, -560), new Vector2(760, 95));
+        var slider = sliderRect.Transform;
+        UiFactory.Label(slider, "LoadingText", "Loading...", new Vector2(0, 100), new Vector2(600, 80), 50, UiFactory.Hex("#8A5A3C"));
+        // The frame art is 512 x 64 with the fill 8 px in and 9 px down; here it is drawn at 760 px wide.
+        UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), art is null ? UiFactory.Hex("#4A3F57") : Color.White,
+            Art(art, FrameArt), art is null ? 47f : 0f);
+        var fill = UiFactory.Image(slider, "Fill", new Vector2(0, 4.4f), new Vector2(736, 59), UiFactory.Hex("#F2B24E"),
+            Art(art, FillArt), art is null ? 29f : 0f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        fill.FillAmount = 0f;
+
+        control.slider = sliderRect.GameObject;
+        control.imgs.Add(fill);
+        control.imgSlider = fill;
+    }
+
+    private static void BuildTapToStart(Transform root, UiArtLibrary? art, Color dark, LoadingControl control)
+    {
+        var button = UiFactory.Button(root, "TapToStart", new Vector2(0, -560), new Vector2(640, 220), UiFactory.Hex("#7BC96F"),
+            control.OnClickButtonPlay, Art(art, ButtonArt), art is null ? 90f : 0f);
+        var label = UiFactory.Label(button.Transform, "Label", "TAP TO START", new Vector2(0, 10), new Vector2(560, 150), 76, Color.White);
+        label.OutlineColor = dark;
+        label.OutlineWidth = 5f;
+
+        var animator = button.GameObject.AddComponent<Animator>();
+        animator.Controller = PlayButtonAnimator();
+        button.GameObject.SetActive(false);
+
+        control.tmpTapToStart = button.Transform;
+        control.animator = animator;
+    }
+
+    private static void BuildMusicButton(Transform root, UiArtLibrary? art, LoadingControl control)
+    {
+        var corner = new Vector2(1f, 1f);
+        var button = UiFactory.Button(root, "MusicButton", new Vector2(-110, -110), new Vector2(150, 150),
+            art is null ? UiFactory.Hex("#4FA3E0") : Color.White, control.OnClickButtonMusic, cornerRadius: art is null ? 75f : 0f, anchor: corner);
+        control.imgMusic = button.GameObject.GetComponent<Image>();
+        control.spriteMusicOn = art?.GetSprite(MusicOnArt.Name, MusicOnArt.Size, inBackground: true);
+        control.spriteMusicOff = art?.GetSprite(MusicOffArt.Name, MusicOffArt.Size, inBackground: true);
+    }
+
+    // "Doit" pops the Play button in (0 -> 1.1 -> 1) and then lets it pulse gently.
+    public static AnimatorController PlayButtonAnimator()
+    {
+        static void Scale(GameObject go, float s) => go.Transform.LocalScale = new Vector3(s, s, 1f);
+
+        var hidden = new AnimationClip("Hidden", 0f, (go, _) => Scale(go, 0f));
+        var popIn = new AnimationClip("PopIn", 0.45f, (go, t) =>
+        {
+            var u = t / 0.45f;
+            Scale(go, u < 0.6f ? 1.1f * EaseOut(u / 0.6f) : 1.1f - 0.1f * EaseOut((u - 0.6f) / 0.4f));
+        });
+        var pulse = new AnimationClip("Pulse", 1.2f, (go, t) => Scale(go, 1f + 0.05f * (1f - MathF.Cos(2f * MathF.PI * t / 1.2f)) / 2f), loop: true);
+
+        return new AnimatorController("Hidden")
+            .State(new AnimatorState("Hidden", hidden))
+            .State(new AnimatorState("PopIn", popIn))
+            .State(new AnimatorState("Pulse", pulse))
+            .Transition("Hidden", "PopIn", null, new AnimatorCondition(LoadingControl.DoitTrigger, ConditionMode.Trigger))
+            .Transition("PopIn", "Pulse", 1f);
+    }
+
+    private static float EaseOut(float x) => 1f - (1f - x) * (1f - x);
+}

@@ -1,8 +1,0 @@
-namespace Sandpour.Game.Services.Ads;
-
-public enum AdKind
-{
-    Interstitial,
-    Rewarded,
-    AppOpen,
-}

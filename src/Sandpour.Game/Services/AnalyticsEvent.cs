@@ -1,7 +1,0 @@
-namespace Sandpour.Game.Services;
-
-// Names of the analytics events the game sends itself.
-public static class AnalyticsEvent
-{
-    public static string PLAY_MODE = "play_mode";
-}

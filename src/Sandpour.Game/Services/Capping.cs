@@ -1,9 +1,0 @@
-namespace Sandpour.Game.Services;
-
-// The ads service's interstitial counter.
-public sealed class Capping
-{
-    public int nextCount;
-
-    public Capping(int nextCount) => this.nextCount = nextCount;
-}

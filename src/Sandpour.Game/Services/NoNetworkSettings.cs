@@ -1,7 +1,0 @@
-namespace Sandpour.Game.Services;
-
-/// <summary>No settings program to open (tools and tests).</summary>
-public sealed class NoNetworkSettings : INetworkSettings
-{
-    public bool TryOpen() => false;
-}

@@ -1,0 +1,19 @@
+namespace Sandpour.Game.Tutorial.Steps;
+
+/// <summary>The picture appears on the table; after two seconds the step moves on by itself unless the player was quicker.</summary>
+public sealed class Step2 : NextButtonStep
+{
+    public const float AutoNextSeconds = 2f;
+
+    public override void Play()
+    {
+        base.Play();
+        screen?.Fade();
+        screen?.Step2();
+        // The automatic tap only counts while this step is still the one showing.
+        After(AutoNextSeconds, () =>
+        {
+            if (IsShowing) btnNext?.OnClickEvent.Invoke();
+        });
+    }
+}

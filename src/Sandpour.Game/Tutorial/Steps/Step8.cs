@@ -1,0 +1,123 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Particles;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Ui.Screens.InGame;
+
+namespace Sandpour.Game.Tutorial.Steps;
+
+/// <summary>
+/// The finished picture leaves the table and comes back as a photo in a frame the player picks; OK celebrates,
+/// and the next-screen button ends the tutorial and opens the game.
+/// </summary>
+public sealed class Step8 : BaseStepTutorial
+{
+    public const float SlideSeconds = 1f;
+    public const float CompleteY = -450f;
+
+    [Wired] public RectTransform? container;
+    [Wired] public Prefab? defaltFrame;
+    public ItemPicture? cachedPicture;
+    public Sprite? cachedSprite;
+    [Wired] public Transform? tmpSelectUrFrame;
+    [Wired] public Button? btnOKFrame;
+    [Wired] public ParticleSystem? confetti;
+    [Wired] public ParticleSystem? levelStar;
+    [Wired] public RectTransform? rectComplete;
+    [Wired] public Button? btnNextScreen;
+    [Wired] public Transform? tfHandTutorial;
+
+    // Where the game goes when the tutorial ends (the main scene in the build list).
+    public int nextSceneIndex = 2;
+
+    private bool _confirmed;
+    private bool _left;
+
+    public bool HasLeft => _left;
+
+    public override void Init(ScreenTutorial screenTutorial)
+    {
+        base.Init(screenTutorial);
+        btnOKFrame?.OnClickEvent.AddListener(OnBtnOkFrameClick);
+        btnNextScreen?.OnClickEvent.AddListener(OnBtnNextScreenClick);
+    }
+
+    public override void Play()
+    {
+        base.Play();
+        screen?.tfPicture?.OnDonePaint();
+    }
+
+    public void SetSprite(Sprite sprite)
+    {
+        if (!IsShowing) return;
+        DestroyCachedPicure();
+        cachedPicture = SpawnPicture(defaltFrame);
+        cachedPicture?.SetSprite(sprite);
+        screen?.TurnOfAllFade();
+        screen?.tfColorContainer?.GameObject.SetActive(false);
+        screen?.tfFrameContainer?.GameObject.SetActive(true);
+        cachedSprite = sprite;
+        // Without frames to choose from the plain one is confirmed straight away.
+        var hasFrames = screen?.tfFrameContainer is { ChildCount: > 0 };
+        tmpSelectUrFrame?.GameObject.SetActive(hasFrames);
+        tfHandTutorial?.GameObject.SetActive(hasFrames);
+        if (!hasFrames) btnOKFrame?.GameObject.SetActive(true);
+    }
+
+    // A frame choice: the photo moves into that frame. Before the photo exists or after OK there is nothing to frame.
+    public void SetPicture(Prefab framedPicture)
+    {
+        if (cachedSprite is null || _confirmed || !IsShowing) return;
+        tfHandTutorial?.GameObject.SetActive(false);
+        DestroyCachedPicure();
+        cachedPicture = SpawnPicture(framedPicture);
+        cachedPicture?.SetSprite(cachedSprite);
+        tmpSelectUrFrame?.GameObject.SetActive(false);
+        btnOKFrame?.GameObject.SetActive(true);
+    }
+
+    public void DestroyCachedPicure()
+    {
+        if (cachedPicture is { IsDestroyed: false }) cachedPicture.GameObject.Destroy();
+        cachedPicture = null;
+    }
+
+    public void OnBtnOkFrameClick()
+    {
+        if (_confirmed || cachedSprite is null || !IsShowing) return;
+        _confirmed = true;
+        confetti?.Play();
+        levelStar?.Play();
+        container?.AnchorTo(new Vector2(container.AnchoredPosition.X, 0f), SlideSeconds);
+        rectComplete?.AnchorTo(new Vector2(rectComplete.AnchoredPosition.X, CompleteY), SlideSeconds);
+        if (btnNextScreen?.GetComponent<RectTransform>() is { } next)
+            next.AnchorTo(new Vector2(0f, next.AnchoredPosition.Y), SlideSeconds);
+        btnOKFrame?.GameObject.SetActive(false);
+        screen?.tfFrameContainer?.GameObject.SetActive(false);
+        screen?.tfImageRef?.GameObject.SetActive(false);
+        screen?.Audio?.PlaySoundRandom(AudioType.Complete);
+        screen?.Audio?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        FeedbackVibration();
+    }
+
+    // Leaves once: a double click, or a click while the scene is already on its way, opens the game one time.
+    public void OnBtnNextScreenClick()
+    {
+        if (_left || !_confirmed || !IsShowing) return;
+        _left = true;
+        screen?.FinishTutorial(nextSceneIndex);
+        screen?.Audio?.PlaySound(AudioType.CLICK);
+        FeedbackVibration();
+    }
+
+    private ItemPicture? SpawnPicture(Prefab? template)
+    {
+        if (template is null || container is null) return null;
+        var go = Context.Pools.Spawn(template, null);
+        go.Transform.SetParent(container.Transform, false);
+        return go.GetComponent<ItemPicture>();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Content;
+
+namespace Sandpour.Game.Ui.Kit;
+
+/// <summary>The building blocks of the main scene's authored layout: rectangles, art, labels, buttons.</summary>
+internal sealed class MainUiKit
+{
+    public static readonly Color Ink = Hex(0x2B2233);
+    public static readonly Color Cream = Hex(0xFFF4E0);
+    public static readonly Color Pink = Hex(0xE8548A);
+    public static readonly Color Green = Hex(0x6CC65A);
+    public static readonly Color Orange = Hex(0xFF9F43);
+    public static readonly Color Blue = Hex(0x4DB6F0);
+    public static readonly Color Purple = Hex(0x9B6BDF);
+    public static readonly Color Gold = Hex(0xFFC83D);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    private readonly UiArtLibrary? _art;
+
+    public MainUiKit(UiArtLibrary? art) => _art = art;
+
+    public bool HasArt => _art is not null;
+
+    public static Color Hex(uint rgb, float alpha = 1f) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+
+    /// <summary>An art file at the pixel size it is shown at the reference height (no art library: none).</summary>
+    public Sprite? Art(string name, int size) => _art?.GetSprite(name, size);
+
+    public Sprite? Art(string name, int width, int height) => _art?.GetSprite(name, width, height);
+
+    /// <summary>Art drawn at a fixed pixel size with nine-slice borders in pixels (left, top, right, bottom).</summary>
+    public Sprite? Sliced(string name, int width, int height, Vector4 border)
+    {
+        if (_art is null) return null;
+        var texture = _art.GetTexture(name, width, height);
+        return new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), Centre, name) { Border = border };
+    }
+
+    public Sprite? Panel() => Sliced("panel", 256, 256, new Vector4(56, 56, 56, 64));
+
+    public Sprite? ButtonArt() => Sliced("button", 256, 112, new Vector4(48, 40, 48, 48));
+
+    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
+    {
+        var go = parent.GameObject.Scene.CreateObject(name, parent, GameObject.UiLayer);
+        var r = go.AddComponent<RectTransform>();
+        r.AnchorMin = r.AnchorMax = anchor ?? Centre;
+        r.Pivot = pivot ?? Centre;
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        return r;
+    }
+
+    public static RectTransform Fill(Transform parent, string name)
+    {
+        var r = Rect(parent, name, Vector2.Zero, Vector2.Zero);
+        return r.Stretch();
+    }
+
+    public static Image Image(Transform parent, string name, Vector2 position, Vector2 size, Color color,
+        Sprite? sprite = null, Vector2? anchor = null, Vector2? pivot = null, float cornerRadius = 0f)
+    {
+        var r = Rect(parent, name, position, size, anchor, pivot);
+        var img = r.GameObject.AddComponent<Image>();
+        img.Color = color;
+        img.Sprite = sprite;
+        img.CornerRadius = cornerRadius;
+        img.RaycastTarget = false;
+        if (sprite is { Border: var b } && b != Vector4.Zero) img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    public static TextLabel Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
+        Color color, Vector2? anchor = null, bool outline = false)
+    {
+        var r = Rect(parent, name, position, size, anchor);
+        var label = r.GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        if (outline)
+        {
+            label.OutlineColor = Ink;
+            label.OutlineWidth = Math.Max(3f, fontSize / 14f);
+            label.ShadowOffset = new Vector2(0, -fontSize / 12f);
+        }
+        return label;
+    }
+
+    /// <summary>A button whose image takes the pointer; the click goes to <paramref name="onClick"/>.</summary>
+    public static Button Button(Image image, Action? onClick = null)
+    {
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick is not null) button.OnClickEvent.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round-cornered coloured button with an icon and an optional caption.</summary>
+    public Button IconButton(Transform parent, string name, Vector2 position, Vector2 size, Color color, string? icon,
+        string? caption, Action? onClick, Vector2? anchor = null, Vector2? pivot = null, float fontSize = 64f)
+    {
+        var bg = Image(parent, name, position, size, color, ButtonArt(), anchor, pivot, cornerRadius: size.Y * 0.3f);
+        var button = Button(bg, onClick);
+        var iconSize = size.Y * 0.62f;
+        float iconX = caption is null ? 0f : -size.X / 2f + size.Y * 0.55f;
+        if (icon is not null)
+            Image(bg.Transform, "Icon", new Vector2(iconX, size.Y * 0.04f), new Vector2(iconSize, iconSize), Color.White, Art(icon, (int)iconSize));
+        if (caption is not null)
+        {
+            var textX = icon is null ? 0f : size.Y * 0.3f;
+            Label(bg.Transform, "Caption", caption, new Vector2(textX, size.Y * 0.05f), new Vector2(size.X - (icon is null ? 40f : size.Y * 1.1f), size.Y * 0.8f),
+                fontSize, Color.White, outline: true);
+        }
+        return button;
+    }
+
+    public static CanvasGroup Group(GameObject go) => go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+}

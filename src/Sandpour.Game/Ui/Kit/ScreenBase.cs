@@ -1,0 +1,45 @@
+using Sandpour.Engine.Animation;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Boot;
+
+namespace Sandpour.Game.Ui.Kit;
+
+/// <summary>A screen of the main scene: always alive, shown by a one-second fade, hidden at once.</summary>
+public abstract class ScreenBase : Component
+{
+    public const float ShowFade = 1f;
+
+    [Wired] public GameServices services = null!;
+    [Wired] public CanvasGroup? cvGroup;
+    public Animator? uiAnimator;
+    public bool isShowing;
+
+    public virtual void OnInit() => OnHide();
+
+    public virtual void OnShow()
+    {
+        cvGroup?.SetVisible(true, ShowFade);
+        isShowing = true;
+    }
+
+    public virtual void OnHide()
+    {
+        cvGroup?.SetVisible(false, 0f);
+        isShowing = false;
+    }
+
+    public virtual void OnRelease() { }
+
+    public virtual bool OnBack() => false;
+
+    public virtual string GetName() => GetType().FullName ?? GetType().Name;
+
+    // Only the click flag: the alpha and any running fade stay as they are.
+    public void BlockClicking(bool isBlocking)
+    {
+        if (cvGroup is null) return;
+        cvGroup.BlocksRaycasts = isBlocking;
+        cvGroup.Interactable = isBlocking;
+    }
+}

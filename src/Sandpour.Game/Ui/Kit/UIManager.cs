@@ -1,0 +1,107 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Input;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Ui.Screens.Menu;
+
+namespace Sandpour.Game.Ui.Kit;
+
+/// <summary>
+/// Registers the scene's screens and popups by full type name when created, hides them, shows the theme menu,
+/// and offers the back key to the popups (last first) and then to the screens.
+/// </summary>
+public sealed class UIManager : SingletonBehaviour<UIManager>
+{
+    [Wired] public GameServices services = null!;
+    public List<ScreenBase> arrScreens = new();
+    public Dictionary<string, ScreenBase> dicScreens = new();
+    public List<PopupBase> arrPopups = new();
+    public Dictionary<string, PopupBase> dicPopups = new();
+
+    protected override void Initiate() => OnInit();
+
+    public void OnInit()
+    {
+        foreach (var screen in arrScreens)
+        {
+            var name = screen.GetName();
+            if (dicScreens.ContainsKey(name))
+                Context.Log.Error("Invalid screen name " + name + " on object " + screen.GameObject.Name);
+            else
+                dicScreens.Add(name, screen);
+        }
+        foreach (var screen in arrScreens) screen.OnInit();
+        foreach (var popup in arrPopups)
+        {
+            var name = popup.GetName();
+            dicPopups.TryAdd(name, popup);
+        }
+        foreach (var popup in arrPopups) popup.OnInit();
+        ShowScreen<ScreenMenu>();
+    }
+
+    public void OnRelease()
+    {
+        foreach (var screen in arrScreens) screen.OnRelease();
+    }
+
+    protected override void Update()
+    {
+        if (!Context.Input.GetKeyDown(Key.Escape) || services.KeysBlocked) return;
+        for (int i = arrPopups.Count - 1; i >= 0; i--)
+            if (arrPopups[i].OnBack()) return;
+        for (int i = arrScreens.Count - 1; i >= 0; i--)
+            if (arrScreens[i].OnBack()) return;
+    }
+
+    /// <summary>Whether any popup is on screen (the screen's own keys wait until it closes).</summary>
+    public bool AnyPopupVisible
+    {
+        get
+        {
+            foreach (var popup in arrPopups)
+                if (popup.IsVisible) return true;
+            return false;
+        }
+    }
+
+    public T? ShowScreen<T>() where T : ScreenBase
+    {
+        var name = NameOf<T>();
+        if (!dicScreens.TryGetValue(name, out var screen))
+        {
+            Context.Log.Error("Invalid screen " + name);
+            return null;
+        }
+        screen.OnShow();
+        return screen as T;
+    }
+
+    public T? HideScreen<T>() where T : ScreenBase
+    {
+        if (!dicScreens.TryGetValue(NameOf<T>(), out var screen)) return null;
+        screen.OnHide();
+        return screen as T;
+    }
+
+    public T? GetScreen<T>() where T : ScreenBase =>
+        dicScreens.TryGetValue(NameOf<T>(), out var screen) ? screen as T : null;
+
+    public T? ShowPopup<T>() where T : PopupBase
+    {
+        if (!dicPopups.TryGetValue(NameOf<T>(), out var popup)) return null;
+        popup.OnShow();
+        return popup as T;
+    }
+
+    public T? HidePopup<T>() where T : PopupBase
+    {
+        if (!dicPopups.TryGetValue(NameOf<T>(), out var popup)) return null;
+        popup.OnHide();
+        return popup as T;
+    }
+
+    public T? GetPopup<T>() where T : PopupBase =>
+        dicPopups.TryGetValue(NameOf<T>(), out var popup) ? popup as T : null;
+
+    private static string NameOf<T>() => typeof(T).FullName ?? typeof(T).Name;
+}

@@ -1,0 +1,95 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.UI;
+using Sandpour.Gif;
+
+namespace Sandpour.Game.Ui.Screens.Gallery;
+
+/// <summary>
+/// Plays a kept time-lapse in an image: the file is read and its first frame drawn on a worker, then each next
+/// frame is drawn when it is due into one texture, so a playing time-lapse holds the file and one frame, not all
+/// of them. At the end it hands the image back to the framed picture. A new file, or <see cref="Stop"/>, ends
+/// what was playing and discards an opening still under way.
+/// </summary>
+public sealed class TimeLapsePlayer : Component
+{
+    public Image? imgLapse;
+    public GameObject? goLapse;
+    public Image? imgPicture;
+
+    private Task<(GifAnimation Animation, float Seconds)?>? _opening;
+    private GifAnimation? _lapse;
+    private Texture2D? _texture;
+    private float _left;
+
+    public bool IsPlaying => _lapse is not null || _opening is not null;
+
+    /// <summary>The opening under way, if any (tests wait for it).</summary>
+    public Task? Decoding => _opening;
+
+    public void Play(string? path)
+    {
+        Stop();
+        if (path is null || !File.Exists(path)) return;
+        _opening = Task.Run<(GifAnimation, float)?>(() =>
+        {
+            try
+            {
+                var animation = GifAnimation.Open(File.ReadAllBytes(path));
+                return animation.ReadNext(out var seconds) ? (animation, seconds) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
+        });
+    }
+
+    public void Stop()
+    {
+        _opening = null;
+        _lapse = null;
+        ShowPicture();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    protected override void Update()
+    {
+        if (_opening is { IsCompleted: true } done)
+        {
+            _opening = null;
+            if (done.Result is not { } opened) return;
+            var (animation, seconds) = opened;
+            _lapse = animation;
+            if (_texture is null || _texture.Width != animation.Width || _texture.Height != animation.Height)
+                _texture = new Texture2D(animation.Width, animation.Height, "time-lapse");
+            Show(animation.Canvas);
+            _left = seconds;
+            if (imgLapse is not null) imgLapse.Sprite = Sprite.Create(_texture, "time-lapse");
+            (goLapse ?? imgLapse?.GameObject)?.SetActive(true);
+            imgPicture?.GameObject.SetActive(false);
+            return;
+        }
+        if (_lapse is null || _texture is null) return;
+        _left -= Context.Clock.UnscaledDeltaTime;
+        if (_left > 0f) return;
+        if (!_lapse.ReadNext(out var next))
+        {
+            _lapse = null;
+            ShowPicture();
+            return;
+        }
+        Show(_lapse.Canvas);
+        _left += next;
+    }
+
+    private void Show(Color32[] canvas)
+    {
+        _texture!.SetPixels(canvas);
+        _texture.Apply();
+    }
+
+    private void ShowPicture()
+    {
+        (goLapse ?? imgLapse?.GameObject)?.SetActive(false);
+        imgPicture?.GameObject.SetActive(true);
+    }
+}

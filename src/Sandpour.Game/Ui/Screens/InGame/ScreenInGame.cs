@@ -1,0 +1,383 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Input;
+using Sandpour.Engine.Tweening;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Audio;
+using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Play.Celebration;
+using Sandpour.Game.Play;
+using Sandpour.Game.Resume;
+using Sandpour.Game.Ui.Kit;
+using Sandpour.Game.Ui.Popups.CompletedLevel;
+using Sandpour.Game.Ui.Popups.Settings;
+using Sandpour.Game.Ui.Screens.Menu;
+
+namespace Sandpour.Game.Ui.Screens.InGame;
+
+/// <summary>
+/// The screen a level is played on: the step's progress bar and its buttons, the hub, the bottle and frame
+/// panels and the hints. It tells the game manager what to load and when to go on; the painting calls back.
+/// </summary>
+public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
+{
+    public const string LevelFormat = "Level {0}";
+    public const string StepFormat = "{0}/{1}";
+    public const float FillSeconds = 0.25f;
+    public const float HubSeconds = 0.25f;
+
+    // The hub's buttons slide in from the edges to these anchored positions and out to the others.
+    public const float HubLeftShownX = 50f, HubLeftHiddenX = -300f;
+    public const float HubLevelShownY = -69f, HubLevelHiddenY = 400f;
+    public const float HubReplayShownX = -50f, HubReplayHiddenX = 300f;
+    public const float HubSkipShownX = -25f, HubSkipHiddenX = 400f;
+
+    /// <summary>The hub has slid in and come to rest (its Back button can be pressed).</summary>
+    public bool HubAtRest => rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - HubLeftShownX) < 0.5f;
+
+    [Wired] public Image? imgFill;
+    [Wired] public Transform? tfProgressBar;
+    [Wired] public Button? btnDoneStep;
+    [Wired] public TextLabel? tmpStep;
+    [Wired] public Transform? containerBottleColor;
+    [Wired] public Prefab? tfItemBottle;
+    [Wired] public Transform? containerFrame;
+    [Wired] public Prefab? tfItemFrame;
+    public TextLabel? tmpLevel;
+    public Image? imglevel;
+    [Wired] public RectTransform? rectPanelColor;
+    [Wired] public RectTransform? rectPanelFrame;
+    public float offset = 20f;
+    public float duration = 0.25f;
+    [Wired] public Button? btnOKFrame;
+    [Wired] public Transform? containerPicture;
+    public RectTransform? rectBack;
+    public RectTransform? rectMusic;
+    public RectTransform? rectSetting;
+    public RectTransform? rectLevel;
+    public RectTransform? rectReplay;
+    public RectTransform? rectSkip;
+    public Sprite? spriteMusicOn;
+    public Sprite? spriteMusicOff;
+    [Wired] public Image? imgMusic;
+    [Wired] public PopupCompletedLevel? popupCompleted;
+    [Wired] public Button? btnLaststep;
+    public TextLabel? tmpHoldToPaint;
+    public Transform? tmpSelectFrame;
+    public Transform? tfHandTutorialPaint;
+    [Wired] public Prefab? defaultPicture;
+    public ItemPicture? cachedPicture;
+    public List<ItemBottle> itemBottles = new();
+    public List<ItemFrame> itemFrames = new();
+    public int currentCountLevel;
+    public int currentIndexLevel;
+    public ThemeContent? currentTheme;
+    public Sprite? cachedSprite;
+    public bool IsAnim;
+    public bool IsMusicOn;
+    public bool IsFirstTimeLoadingScreen;
+    public bool IsDoneStep;
+
+    // Made once: the fill animation's completion runs every half second while sand lands.
+    private Action? _clearAnim;
+
+    private GameManager? Game => services.Game;
+    private CameraController? CameraRig => Context.Singletons.TryGet<CameraController>();
+    private FxManager? Fx => Context.Singletons.TryGet<FxManager>();
+
+    protected override void Start()
+    {
+        IsFirstTimeLoadingScreen = true;
+        // With a renderer every finished picture's snapshot is copied for the gallery: the buffer is made here, once.
+        if (Context.RenderDevice is not NullRenderDevice) _galleryCopies.Stock(PicturePaint.SnapshotSize * PicturePaint.SnapshotSize, 1);
+    }
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        Game?.InitPicture();
+        Game?.SetActiveGameplay(false);
+        BuildPanels();
+        IsMusicOn = services.MusicOn;
+        RefreshMusicIcon();
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        tmpHoldToPaint?.GameObject.SetActive(IsFirstTimeLoadingScreen);
+        ActivePanelColor(true);
+        ActivePanelFrame(false);
+        if (imgFill is not null) imgFill.FillAmount = 0f;
+        btnDoneStep?.GameObject.SetActive(false);
+        // The music may have been switched in the menu's settings since the hub last showed.
+        SyncMusic();
+    }
+
+    // Desktop keys: 1-6 pick a bottle, Enter or Space press the button that is showing.
+    protected override void Update()
+    {
+        // Behind an advert card or a popup the game's keys do nothing, as the pointer does nothing there.
+        if (!isShowing || services.KeysBlocked || services.Ui?.AnyPopupVisible == true) return;
+        var input = Context.Input;
+        for (int i = 0; i < itemBottles.Count && i < 6; i++)
+            if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressShowingButton();
+    }
+
+    public void SetData(ThemeContent content)
+    {
+        currentTheme = content;
+        EnterLevel(ResumeChoice.Resume);
+    }
+
+    public void SetActiveProgressBar(bool isActive) => tfProgressBar?.GameObject.SetActive(isActive);
+
+    public void SetStepOfProcessBar(int index, int max)
+    {
+        if (tmpStep is not null) tmpStep.Text = string.Format(StepFormat, index + 1, max);
+        if (index + 1 >= max) return;
+        tmpStep?.GameObject.SetActive(true);
+        if (imgFill is not null) imgFill.FillAmount = 0f;
+        btnDoneStep?.GameObject.SetActive(false);
+    }
+
+    public void OnStepInProcess(float value)
+    {
+        if (IsAnim || imgFill is null) return;
+        IsAnim = true;
+        _clearAnim ??= () => IsAnim = false;
+        imgFill.FillTo(value, FillSeconds).OnComplete(_clearAnim);
+    }
+
+    public void OnStepDone()
+    {
+        IsDoneStep = true;
+        services.Audio?.PlaySoundRandom(AudioType.Complete);
+        services.VibrateIfAllowed();
+        Fx?.PlayEmote();
+        tfProgressBar?.GameObject.SetActive(false);
+        btnDoneStep?.GameObject.SetActive(true);
+    }
+
+    public void OnButtonDoneStepClicked()
+    {
+        services.Click();
+        services.Interstitial("next_click", () =>
+        {
+            IsDoneStep = false;
+            tfProgressBar?.GameObject.SetActive(true);
+            Game?.NextStep();
+            imgFill?.FillTo(0f, FillSeconds);
+            btnDoneStep?.GameObject.SetActive(false);
+            AnimationBottles();
+        });
+    }
+
+    public void OnLastStep()
+    {
+        tfProgressBar?.GameObject.SetActive(false);
+        btnLaststep?.GameObject.SetActive(true);
+        Game?.SetActiveSandBottle(false);
+        ActivePanelColor(false);
+    }
+
+    public void OnClickedButtonLastStep()
+    {
+        ActivePanelColor(true);
+        services.Audio?.PlayOnceShot(AudioType.Pull);
+        tfProgressBar?.GameObject.SetActive(true);
+        btnLaststep?.GameObject.SetActive(false);
+        Game?.OnLastStepDone();
+    }
+
+    public void SetActivePanelHub(bool isActive)
+    {
+        SlideX(rectBack, isActive ? HubLeftShownX : HubLeftHiddenX);
+        SlideX(rectMusic, isActive ? HubLeftShownX : HubLeftHiddenX);
+        SlideX(rectSetting, isActive ? HubLeftShownX : HubLeftHiddenX);
+        SlideY(rectLevel, isActive ? HubLevelShownY : HubLevelHiddenY);
+        SlideX(rectReplay, isActive ? HubReplayShownX : HubReplayHiddenX);
+        SlideX(rectSkip, isActive ? HubSkipShownX : HubSkipHiddenX);
+    }
+
+    public void TutorialPaint(bool isActive)
+    {
+        if (IsDoneStep) return;
+        tfHandTutorialPaint?.GameObject.SetActive(isActive);
+    }
+
+    public void DisableTextHoldToPaint()
+    {
+        IsFirstTimeLoadingScreen = false;
+        tmpHoldToPaint?.GameObject.SetActive(false);
+    }
+
+    public void OnButtonBackClicked()
+    {
+        services.Click();
+        services.Interstitial("back_click", () =>
+        {
+            tmpHoldToPaint?.GameObject.SetActive(false);
+            tmpSelectFrame?.GameObject.SetActive(false);
+            // A button of the level just left must not show up in the next one.
+            btnLaststep?.GameObject.SetActive(false);
+            btnOKFrame?.GameObject.SetActive(false);
+            CloseFinishedLevelPanel();
+            Game?.ResetToDefault();
+            CameraRig?.CameraDefault(0f);
+            var ui = services.Ui;
+            ui?.HideScreen<ScreenInGame>();
+            ui?.ShowScreen<ScreenMenu>();
+            DestroyCachedPicure();
+        });
+    }
+
+    public void OnButtonMusicClicked()
+    {
+        IsMusicOn = !IsMusicOn;
+        services.User.SetMusic(IsMusicOn);
+        services.Click();
+        RefreshMusicIcon();
+    }
+
+    // The settings can switch music too: the hub's icon follows once they close.
+    public void OnButtonSettingClicked()
+    {
+        services.Click();
+        services.Ui?.ShowPopup<PopupSetting>()?.SubscribeCallback(SyncMusic);
+    }
+
+    public void SyncMusic()
+    {
+        IsMusicOn = services.MusicOn;
+        RefreshMusicIcon();
+    }
+
+    public void OnButtonReplayClicked()
+    {
+        services.Click();
+        services.Interstitial("replay_click", () =>
+        {
+            ResetForReload();
+            if (currentTheme is not null) LoadCurrentLevel();
+        });
+    }
+
+    public void OnButtonSkipClicked()
+    {
+        services.Click();
+        services.Rewarded(() =>
+        {
+            ResetForReload();
+            if (currentTheme is null) return;
+            services.Levels.UpdateCurrentLevel(currentTheme.type);
+            EnterLevel();
+        });
+    }
+
+    public void OnButtonNextClicked()
+    {
+        services.Click();
+        services.Interstitial("next_click", () =>
+        {
+            DestroyCachedPicure();
+            ActivePanelColor(true);
+            SetActivePanelHub(true);
+            MovePicture(100f);
+            if (currentTheme is null) return;
+            services.Levels.UpdateCurrentLevel(currentTheme.type);
+            EnterLevel();
+        });
+    }
+
+    // The first four steps of a replay: clear the finished picture and bring the painting's controls back.
+    private void ResetForReload()
+    {
+        CloseFinishedLevelPanel();
+        DestroyCachedPicure();
+        CameraRig?.CameraDefault(0f);
+        ActivePanelColor(true);
+        SetActivePanelHub(true);
+        ActivePanelFrame(false);
+        btnOKFrame?.GameObject.SetActive(false);
+        btnLaststep?.GameObject.SetActive(false);
+        tmpSelectFrame?.GameObject.SetActive(false);
+        MovePicture(100f);
+    }
+
+    // The hub slides away as the level-complete panel comes in; a tap on Back, Replay or Skip while it still shows
+    // leaves the finished level, and its panel goes with it (its Next would count a picture not painted).
+    private void CloseFinishedLevelPanel()
+    {
+        if (popupCompleted is not { IsOnScreen: true } panel) return;
+        Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
+        panel.AnimShowup(false);
+    }
+
+    // Progress, bottles, gameplay, load, label: entering the theme's current level (from the menu, as it was left).
+    private void EnterLevel(ResumeChoice resume = ResumeChoice.StartFresh)
+    {
+        var theme = currentTheme;
+        if (theme is null) return;
+        var levels = services.Levels;
+        currentCountLevel = levels.GetCurrentLevel(theme.type);
+        currentIndexLevel = levels.GetIndexLevel(theme.type);
+        if (theme.dataContents.Count == 0)
+        {
+            Context.Log.Error($"Theme {theme.themeName} has no pictures; nothing to play");
+            return;
+        }
+        if (currentIndexLevel < 0 || currentIndexLevel >= theme.dataContents.Count)
+        {
+            Context.Log.Error($"Theme {theme.themeName}: stored picture {currentIndexLevel} is not one of its {theme.dataContents.Count}; playing the first");
+            currentIndexLevel = 0;
+        }
+        var level = theme.dataContents[currentIndexLevel];
+        SetColorBottle(level);
+        Game?.SetActiveGameplay(true);
+        LoadCurrentLevel(resume);
+        if (tmpLevel is not null) tmpLevel.Text = string.Format(LevelFormat, currentCountLevel + 1);
+        if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
+    }
+
+    private void LoadCurrentLevel(ResumeChoice resume = ResumeChoice.StartFresh)
+    {
+        if (currentTheme is null || currentIndexLevel >= currentTheme.dataContents.Count) return;
+        Game?.LoadLevel(currentIndexLevel, currentTheme, resume);
+    }
+
+    private void RefreshMusicIcon()
+    {
+        if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
+    }
+
+    private void MovePicture(float y)
+    {
+        if (containerPicture?.GameObject.GetComponent<RectTransform>() is { } r) SlideY(r, y, 1f);
+    }
+
+    private void SlideX(RectTransform? r, float x, float seconds = HubSeconds) =>
+        r?.AnchorTo(new Vector2(x, r.AnchoredPosition.Y), seconds);
+
+    private void SlideY(RectTransform? r, float y, float seconds = HubSeconds) =>
+        r?.AnchorTo(new Vector2(r.AnchoredPosition.X, y), seconds);
+
+    private static void PressBottle(ItemBottle bottle)
+    {
+        if (bottle.IsLocked) bottle.btnLock?.Click();
+        else bottle.btnSelect?.Click();
+    }
+
+    private void PressShowingButton()
+    {
+        if (Showing(btnDoneStep)) btnDoneStep!.Click();
+        else if (Showing(btnLaststep)) btnLaststep!.Click();
+        else if (Showing(btnOKFrame)) btnOKFrame!.Click();
+        else if (popupCompleted is { ButtonsIn: true, btnNext: { } next }) next.Click();
+    }
+
+    private static bool Showing(Button? b) => b is not null && b.GameObject.ActiveInHierarchy;
+}

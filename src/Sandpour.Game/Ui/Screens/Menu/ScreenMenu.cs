@@ -1,0 +1,82 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Framework;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Ui.Kit;
+using Sandpour.Game.Ui.Popups.RateUs;
+using Sandpour.Game.Ui.Popups.Settings;
+using Sandpour.Game.Ui.Screens.Gallery;
+
+namespace Sandpour.Game.Ui.Screens.Menu;
+
+/// <summary>The theme menu: one item per theme of the catalog, popping in one after the other on every showing.</summary>
+public sealed class ScreenMenu : ScreenBase
+{
+    [Wired] public Transform? container;
+    [Wired] public Prefab? tfItemMode;
+    public List<ItemTheme> items = new();
+    public Button? btnSetting;
+    public Button? btnGallery;
+
+    /// <summary>A theme's card is playing its press before the theme opens: no other card opens meanwhile.</summary>
+    public bool IsOpeningTheme { get; set; }
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        var themes = services.Asset<ThemePictureAsset>()?.GetListTheme();
+        if (tfItemMode is null || themes is null) return;
+        var pool = Context.Pools;
+        foreach (var theme in themes)
+        {
+            var go = pool.Spawn(tfItemMode, null);
+            var item = go.GetComponent<ItemTheme>();
+            go.Transform.SetParent(container, false);
+            if (item is not null) items.Add(item.SetData(theme));
+        }
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        IsOpeningTheme = false;
+        for (int i = 0; i < items.Count; i++) items[i].ShowUp(i);
+        HoldThemeStarts();
+        var store = services.Store;
+        if (StoreKeys.IsRateUsShowed(store)) return;
+        services.Ads.AllowInterstitials();
+        services.Ui?.ShowPopup<RateUs>();
+        StoreKeys.MarkRateUsShowed(store);
+    }
+
+    public void OnButtonSettingClicked()
+    {
+        services.Click();
+        services.Ui?.ShowPopup<PopupSetting>();
+    }
+
+    public void OnButtonGalleryClicked()
+    {
+        if (!isShowing) return; // a second click while the gallery opens
+        services.Click();
+        var ui = services.Ui;
+        ui?.HideScreen<ScreenMenu>();
+        ui?.ShowScreen<ScreenGallery>();
+    }
+
+    // The menu has nothing to go back to: on a desktop the back key opens the settings instead.
+    public override bool OnBack()
+    {
+        if (!isShowing) return false;
+        services.Ui?.ShowPopup<PopupSetting>();
+        return true;
+    }
+
+    // The player is about to pick a theme: where each theme stands is made ready, nothing else is kept.
+    private void HoldThemeStarts()
+    {
+        if (services.Asset<ThemePictureAsset>()?.GetListTheme() is { } themes)
+            services.Prefetch.HoldThemeStarts(themes, services.Levels.GetIndexLevel);
+    }
+}

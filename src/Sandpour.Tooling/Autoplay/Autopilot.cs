@@ -1,0 +1,256 @@
+using System.Numerics;
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Diagnostics;
+using Sandpour.Engine.Painting;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Ads;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Resume;
+using Sandpour.Game.Scenes.Main;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Tutorial;
+using Sandpour.Game.Ui.Popups.RateUs;
+using Sandpour.Game.Ui.Screens.InGame;
+using Sandpour.Game.Ui.Screens.Loading;
+
+namespace Sandpour.Tooling.Autoplay;
+
+/// <summary>
+/// Plays the game through the primary pointer, as a player would: passes the loading screen, plays the tutorial,
+/// closes adverts and the rating, opens the themes in turn, picks bottles, pours each step until it is done,
+/// confirms, pulls the last cover, picks a frame, confirms and goes on. It can quit after a number of levels.
+/// Per frame it allocates nothing.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public const float TapPause = 0.35f;
+    public const float RetargetSeconds = 0.3f;
+
+    private PointerHand? _hand;
+    private TutorialPilot? _tutorial;
+    private float _wait;
+    private float _retarget;
+    private float _phase;
+    private Vector3 _target;
+    private int _bottleForStep = -1;
+    private int _bottleTurn;
+    private int _frameTurn;
+    private bool _backToMenu;
+    private bool _lookedAtFrames;
+    private bool _sawRating;
+
+    public int? LevelsToPlay { get; set; }
+
+    /// <summary>Quit the game once the picture being painted is more than this fraction done (null: never).</summary>
+    public float? QuitAt { get; set; }
+
+    private bool _quitting;
+    public int LevelsCompleted { get; private set; }
+
+    // The no-internet panel, when the game has one, is found through the run's services.
+    public GameServices? services;
+
+    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null, GameServices? services = null)
+    {
+        var go = context.Scenes.Active.CreateObject("Autopilot");
+        context.Scenes.DontDestroyOnLoad(go);
+        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
+        context.Services.Register(pilot);
+        return pilot;
+    }
+
+    protected override void Awake()
+    {
+        _hand = new PointerHand(Context);
+        _tutorial = new TutorialPilot(Context);
+    }
+
+    protected override void Update()
+    {
+        var hand = _hand!;
+        _wait -= Clock.UnscaledDeltaTime;
+        if (_wait > 0f) return;
+
+        // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
+        if (services?.NoInternet is { isShow: true })
+        {
+            hand.Lift();
+            Context.Input.QueueKey(Engine.Input.Key.Escape, true);
+            Context.Input.QueueKey(Engine.Input.Key.Escape, false);
+            _wait = 0.5f;
+            return;
+        }
+        if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
+        {
+            hand.Lift();
+            if (ad.kind != AdKind.Rewarded && ad.CanClose) Tapped(hand.Tap(ad.btnClose));
+            return;
+        }
+        if (Context.Services.TryGet<MainUi>() is { Canvas.IsDestroyed: false } ui)
+        {
+            PlayMain(ui, hand);
+            return;
+        }
+        if (Context.Scenes.Active.FindObjectOfType<ScreenTutorial>() is { } tutorial)
+        {
+            Tapped(_tutorial!.Step(tutorial, hand, Clock.UnscaledDeltaTime));
+            return;
+        }
+        hand.Lift();
+        // Loading screen: press the one button that moves on.
+        if (Context.Scenes.FindObjectOfType<LoadingControl>() is { tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
+            Tapped(hand.Tap(start.GameObject.GetComponentInChildren<Button>() ?? start.GameObject.GetComponentInParent<Button>()));
+    }
+
+    private void PlayMain(MainUi ui, PointerHand hand)
+    {
+        var screen = ui.InGame;
+        if (ui.RateUs.IsVisible)
+        {
+            hand.Lift();
+            // A moment to read the popup, then close it.
+            if (!_sawRating) { _sawRating = true; _wait = 1f; return; }
+            Tapped(hand.Tap(ui.RateUs.btnClose));
+            return;
+        }
+        if (ui.Menu.isShowing)
+        {
+            hand.Lift();
+            var items = ui.Menu.items;
+            if (items.Count > 0) Tapped(hand.Tap(items[LevelsCompleted / LevelsPerTheme(ui) % items.Count].btnEnter));
+            return;
+        }
+        if (!screen.isShowing) { hand.Lift(); return; }
+        if (_quitting || QuitIfFarEnough(ui)) { hand.Lift(); return; }
+
+        if (ui.Completed.ButtonsIn)
+        {
+            hand.Lift();
+            if (!hand.Tap(ui.Completed.btnNext)) return;
+            Tapped(true);
+            LevelsCompleted++;
+            Context.Log.Info($"Autopilot: level {LevelsCompleted} completed at frame {Clock.FrameCount} ({MemoryUse.Describe()})");
+            _backToMenu = LevelsCompleted % LevelsPerTheme(ui) == 0;
+            if (LevelsToPlay is { } k && LevelsCompleted >= k)
+            {
+                Context.Log.Info($"Autopilot: {LevelsCompleted} levels completed");
+                // A moment later, so the tap on Next has gone through and the progress is stored.
+                Context.Tweens.DelayedCall(1f, Context.Application.Quit);
+            }
+            return;
+        }
+        // After a few levels the next ones come from another theme, so every theme gets its turn.
+        if (_backToMenu && screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && screen.HubAtRest)
+        {
+            hand.Lift();
+            if (hand.Tap(ui.BackButton)) { _backToMenu = false; Tapped(true); }
+            return;
+        }
+        if (Press(hand, screen.btnOKFrame) || Press(hand, screen.btnDoneStep) || Press(hand, screen.btnLaststep)) return;
+        if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && screen.FramePanelAtRest)
+        {
+            // A player looks at the finished picture and the frames for a moment before choosing.
+            if (!_lookedAtFrames) { _lookedAtFrames = true; _wait = 1.5f; hand.Lift(); return; }
+            PickFrame(screen, hand);
+            return;
+        }
+        _lookedAtFrames = false;
+        if (screen.tfProgressBar is { GameObject.ActiveInHierarchy: true } && !screen.IsDoneStep && screen.ColorPanelAtRest)
+        {
+            if (ChooseBottle(ui, hand)) return;
+            Pour(ui, hand);
+            return;
+        }
+        hand.Lift();
+    }
+
+    private bool Press(PointerHand hand, Button? button)
+    {
+        if (button is null || !button.GameObject.ActiveInHierarchy) return false;
+        hand.Lift();
+        Tapped(hand.Tap(button));
+        return true;
+    }
+
+    private void PickFrame(ScreenInGame screen, PointerHand hand)
+    {
+        hand.Lift();
+        var frames = screen.itemFrames;
+        if (frames.Count == 0) return;
+        // Round the frames in turn; one scrolled out of the picker's view waits for a later turn.
+        for (int k = 0; k < frames.Count; k++)
+        {
+            var item = frames[(_frameTurn + k) % frames.Count];
+            if (!hand.Tap(item.IsLocked ? item.btnUnlock : item.btnSelect)) continue;
+            _frameTurn += k + 1;
+            Tapped(true);
+            Context.Log.Info($"Autopilot: frame {item.id} chosen at frame {Clock.FrameCount}");
+            return;
+        }
+    }
+
+    // A new bottle at the start of every step, round the open ones, now and then the locked first one.
+    private bool ChooseBottle(MainUi ui, PointerHand hand)
+    {
+        var step = ui.World.Picture.index;
+        if (step == _bottleForStep) return false;
+        var bottles = ui.InGame.itemBottles;
+        if (bottles.Count == 0) { _bottleForStep = step; return false; }
+        hand.Lift();
+        var bottle = bottles[_bottleTurn++ % bottles.Count];
+        if (hand.Tap(bottle.IsLocked ? bottle.btnLock : bottle.btnSelect))
+        {
+            _bottleForStep = step;
+            Tapped(true);
+        }
+        return true;
+    }
+
+    // Holds the pointer on the picture and sweeps small circles round an unpainted spot, moving on every little while.
+    private void Pour(MainUi ui, PointerHand hand)
+    {
+        var world = ui.World;
+        var dt = Clock.UnscaledDeltaTime;
+        _retarget -= dt;
+        if (!hand.Holding || _retarget <= 0f)
+        {
+            _retarget = RetargetSeconds;
+            if (!PourPlanner.TryFindUnpainted(world.Paint, Context.Random, out var px, out var py)) return;
+            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Paintables);
+        }
+        _phase += dt * 11f;
+        var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
+        var screenPoint = world.Camera.WorldToScreenPoint(spot);
+        hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
+    }
+
+    // Part-way through a picture the game is quit, as a player closing the window would; its progress is kept.
+    private bool QuitIfFarEnough(MainUi ui)
+    {
+        if (QuitAt is not { } limit) return false;
+        var picture = ui.World.Picture;
+        var paint = ui.World.Paint;
+        if (picture.level is not { countColor: > 0 } level || picture.IsFinished || picture.CurrentStep < 0 || paint.buffer is not { } buffer) return false;
+        if (buffer.Pixels.Length != paint.Region.MaskLength) return false;
+        float step = Math.Min(1f, CoverageCounter.Measure(paint.Region, buffer.Pixels, out _));
+        float progress = (picture.CurrentStep + step) / level.countColor;
+        if (progress <= limit) return false;
+        _quitting = true;
+        Context.Log.Info($"Autopilot: quitting with {PictureResume.NameOf(level)} {progress:P0} painted (step {picture.CurrentStep + 1} of {level.countColor})");
+        Context.Application.Quit();
+        return true;
+    }
+
+    // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.
+    private int LevelsPerTheme(MainUi ui)
+    {
+        var themes = Math.Max(1, ui.Menu.items.Count);
+        return LevelsToPlay is { } k ? Math.Max(1, k / themes) : 3;
+    }
+
+    private void Tapped(bool tapped)
+    {
+        if (tapped) _wait = TapPause;
+    }
+}

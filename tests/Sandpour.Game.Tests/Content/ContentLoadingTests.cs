@@ -1,0 +1,50 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Logging;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Content.Loading;
+using Sandpour.Game.Content;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Tests.Content;
+
+namespace Sandpour.Game.Tests.Content;
+
+// The pictures load on a worker; scene preparation on a worker waits for them, the main thread hands them to the game.
+public sealed class ContentLoadingTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_worker_reads_the_catalog_while_the_first_main_thread_user_hands_it_to_the_data_service()
+    {
+        var log = new TextLog { Memory = [] };
+        var context = new GameContext(log);
+        var services = GameBootstrap.RegisterServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
+
+        (FrameAsset?, FrameAsset?) onWorker = default;
+        var worker = new Thread(() => onWorker = (services.Asset<FrameAsset>(), services.Data.FindAsset<FrameAsset>()));
+        worker.Start();
+        worker.Join();
+        Assert.NotNull(onWorker.Item1);
+        Assert.Null(onWorker.Item2); // not yet the game's: no worker touches the data service
+
+        var themes = services.Asset<ThemePictureAsset>();
+        Assert.Same(services.Catalog!.Themes, themes);
+        Assert.Same(onWorker.Item1, services.Data.FindAsset<FrameAsset>());
+        // The first run's progress knows every theme and the frames owned from the start, as when content came first.
+        Assert.All(themes!.themeContents, t => Assert.NotNull(services.Levels.levelSave.levelDatas.Find(d => d.modeType == t.type)));
+        Assert.All(services.Catalog.Frames.dataContents.Where(f => f.isUnlock), f => Assert.True(services.User.IsFrameUnlock(f.id)));
+        Assert.DoesNotContain(log.Memory, l => l.Contains("[ERROR]"));
+    }
+
+    [Fact]
+    public void Content_that_cannot_be_read_is_logged_and_the_game_goes_on_without_it()
+    {
+        var log = new TextLog { Memory = [] };
+        var loading = ContentLoading.Start(Path.Combine(_dir.Path, "no-such-assets"), log);
+        var catalog = loading.Wait();
+        Assert.True(catalog is null || catalog.Themes.themeContents.Count == 0);
+        Assert.Contains(log.Memory, l => l.Contains("[ERROR]"));
+    }
+}

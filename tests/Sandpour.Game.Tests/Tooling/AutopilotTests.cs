@@ -1,0 +1,48 @@
+using Sandpour.Engine.Core;
+using Sandpour.Engine.Logging;
+using Sandpour.Game.Boot;
+using Sandpour.Game.Content;
+using Sandpour.Game.Data;
+using Sandpour.Game.Scenes;
+using Sandpour.Game.Tests.Content;
+using Sandpour.Tooling.Autoplay;
+
+namespace Sandpour.Game.Tests.Tooling;
+
+public class AutopilotTests
+{
+    // The whole game on a manual clock: loading scene, tutorial, main scene with the shipped content.
+    private static (GameContext context, TextLog log) Launch(string dataDir, int levels)
+    {
+        var log = new TextLog { Memory = new List<string>() };
+        var context = new GameContext(log, new SeededRandom(7)) { RethrowComponentErrors = true };
+        context.Scenes.PrepareInline = true;
+        var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false);
+        var services = GameBootstrap.RegisterServices(context, options);
+        GameBootstrap.RegisterScenes(context, services);
+        Autopilot.Install(context, levels);
+        context.Scenes.LoadScene(GameBootstrap.LoadingIndex);
+        return (context, log);
+    }
+
+    [Fact]
+    public void The_autopilot_plays_from_a_fresh_install_through_levels_of_every_theme_and_quits()
+    {
+        using var dir = new TempDirectory();
+        var (context, log) = Launch(dir.Path, 4);
+        var done = context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 20);
+        var pilot = context.Services.Get<Autopilot>();
+        Assert.True(done, $"stopped after {pilot.LevelsCompleted} levels in scene {context.Scenes.Active.Name}");
+        Assert.Equal(4, pilot.LevelsCompleted);
+        var services = context.Services.Get<GameServices>();
+        Assert.Equal(1, services.Store.GetInt(StoreKeys.PlayTutorial, 0));
+        var levels = services.Levels;
+        var themes = services.Asset<ThemePictureAsset>()!.themeContents;
+        Assert.Equal(4, themes.Sum(t => levels.GetCurrentLevel(t.type)));
+        Assert.All(themes, t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
+        Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));
+        // The tutorial was played step by step before the game opened, once.
+        var lines = log.Memory!.Where(l => l.Contains("Tutorial step") || l.Contains("Scene activated: Main")).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
+        Assert.Equal(Enumerable.Range(1, 8).Select(k => $"Tutorial step {k}").Append("Scene activated: Main"), lines);
+    }
+}
