@@ -45,6 +45,27 @@ public class InputTests
     }
 
     [Fact]
+    public void A_drag_with_the_other_button_moves_the_pointer_without_pressing_and_focus_loss_lets_it_and_the_stick_go()
+    {
+        Input.QueueSecondary(new Vector2(100, 100), true);
+        Input.QueueStick(new Vector2(0.5f, 2f));
+        _w.Step();
+        Input.QueuePointerMove(new Vector2(130, 90));
+        _w.Step();
+        Assert.True(Input.SecondaryHeld);
+        Assert.False(Input.PointerHeld || Input.PointerPressed);
+        Assert.Equal(new Vector2(30, -10), Input.PointerDelta);
+        Assert.Equal(new Vector2(0.5f, 1f), Input.Stick); // clamped to the stick's range
+        _w.Step();
+        Assert.Equal(Vector2.Zero, Input.PointerDelta);
+
+        Input.ReleaseAll();
+        _w.Step();
+        Assert.False(Input.SecondaryHeld);
+        Assert.Equal(Vector2.Zero, Input.Stick);
+    }
+
+    [Fact]
     public void Several_clicks_queued_at_once_come_out_one_edge_per_frame()
     {
         var p = new Vector2(5, 5);

@@ -18,7 +18,9 @@ internal sealed class RaylibInput
     private readonly List<(KeyboardKey raylib, Key game)> _heldKeys = new();
     private readonly List<(int button, bool pressed)> _rawEvents = new();
     private readonly X11RawButtons? _raw;
+    private readonly GamepadInput _gamepad = new();
     private Vector2 _last = new(float.NaN);
+    private bool _secondaryHeld;
 
     public RaylibInput(X11RawButtons? raw = null) => _raw = raw;
 
@@ -55,6 +57,7 @@ internal sealed class RaylibInput
             bool over = Raylib.IsCursorOnScreen();
             foreach (var (button, isPress) in _rawEvents)
             {
+                if (button is 2 or 3) Secondary(input, p, isPress, inside && over);
                 if (button != 1) continue;
                 if (isPress) Press(input, p, inside && over);
                 else Release(input, p);
@@ -71,6 +74,7 @@ internal sealed class RaylibInput
 
         if (pressed) Press(input, p, inside);
         if (released) Release(input, p);
+        Secondary(input, p, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle), inside);
         if (!pressed && !released)
         {
             // Edges missed while the window was not looking (focus changes): follow the state.
@@ -94,6 +98,16 @@ internal sealed class RaylibInput
             _rawEvents.Clear();
         }
         _heldKeys.Clear();
+        _secondaryHeld = false;
+        _gamepad.Reset();
+    }
+
+    // The right and middle buttons drag the zoomed picture; one that goes down outside the game is not followed.
+    private void Secondary(InputState input, Vector2 p, bool down, bool inside)
+    {
+        if (down == _secondaryHeld || (down && !inside)) return;
+        _secondaryHeld = down;
+        input.QueueSecondary(p, down);
     }
 
     private void Press(InputState input, Vector2 p, bool inside)
@@ -114,6 +128,7 @@ internal sealed class RaylibInput
 
     private void PollKeys(InputState input)
     {
+        _gamepad.Poll(input);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueWheel(wheel);
         // Presses come from raylib's event queue, so a key tapped within a frame is not lost.

@@ -74,6 +74,32 @@ internal static class Batch2D
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// The band between two closed outlines of as many points, from <paramref name="inner"/> in one colour to
+    /// <paramref name="outer"/> in another (the same colour twice for a solid band, a clear one for a soft edge).
+    /// </summary>
+    public static void Band(RenderCounters counters, in Matrix3x2 m, uint texture, Color32 innerColor, Color32 outerColor,
+        ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer)
+    {
+        if (inner.Length < 2 || outer.Length != inner.Length) return;
+        counters.BatchTexture(texture);
+        counters.BatchQuads(inner.Length);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < inner.Length; i++)
+        {
+            int j = (i + 1) % inner.Length;
+            Rlgl.Color4ub(innerColor.R, innerColor.G, innerColor.B, innerColor.A);
+            Vertex(m, inner[i].X, inner[i].Y, 0.5f, 0.5f);
+            Rlgl.Color4ub(outerColor.R, outerColor.G, outerColor.B, outerColor.A);
+            Vertex(m, outer[i].X, outer[i].Y, 0.5f, 0.5f);
+            Vertex(m, outer[j].X, outer[j].Y, 0.5f, 0.5f);
+            Rlgl.Color4ub(innerColor.R, innerColor.G, innerColor.B, innerColor.A);
+            Vertex(m, inner[j].X, inner[j].Y, 0.5f, 0.5f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private static void Vertex(in Matrix3x2 m, float x, float y, float u, float v)
     {
         var p = Vector2.Transform(new Vector2(x, y), m);

@@ -37,20 +37,6 @@ internal sealed class SceneRenderer
 
     public int DrawCalls { get; private set; }
 
-    public static Matrix4x4 Projection(float fovDegrees, float aspect, float near, float far)
-    {
-        float f = 1f / MathF.Tan(fovDegrees * MathEx.Deg2Rad / 2f);
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (near - far), -1,
-            0, 0, 2f * far * near / (near - far), 0);
-    }
-
-    /// <summary>World to OpenGL clip space for this camera (row-vector convention, as System.Numerics).</summary>
-    public static Matrix4x4 ViewProjection(Camera camera, float aspect) =>
-        camera.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f) * Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-
     /// <summary>Draws into the current target; the caller has set the viewport.</summary>
     public void Draw(GameContext context, Camera camera, float aspect, Action<Matrix4x4, Camera>? drawExtras = null)
     {
@@ -71,7 +57,7 @@ internal sealed class SceneRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 
-        var viewProjection = ViewProjection(camera, aspect);
+        var viewProjection = ClipSpace.ViewProjection(camera, aspect);
         Collect(context, camera);
         DrawCalls = 0;
         foreach (var item in _items) Draw(item, viewProjection, context.Clock.Time);

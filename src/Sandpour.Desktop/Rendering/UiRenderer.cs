@@ -7,7 +7,7 @@ namespace Sandpour.Desktop.Rendering;
 
 /// <summary>
 /// Draws every active canvas, lowest sort order first, each in tree order (later siblings on top):
-/// images (simple, nine-sliced, filled), plain and rounded rectangles, and text labels.
+/// images (simple, nine-sliced, filled), plain and rounded rectangles, and text labels; then the focus ring.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -17,6 +17,7 @@ internal sealed class UiRenderer
     private readonly GpuTextures _textures;
     private readonly TextRenderer _text;
     private readonly RenderCounters _counters;
+    private readonly FocusRingRenderer _focusRing;
     private readonly List<Canvas> _canvases = new();
     private readonly Vector4[] _rim = new Vector4[4 * (ArcSegments + 1) + 4 * RadialSegmentsPerQuarter + 8];
     private readonly Vector2[] _outer = new Vector2[4 * (ArcSegments + 1)];
@@ -26,6 +27,7 @@ internal sealed class UiRenderer
         _textures = textures;
         _text = text;
         _counters = counters;
+        _focusRing = new FocusRingRenderer(textures, counters);
     }
 
     public int Graphics { get; private set; }
@@ -53,6 +55,7 @@ internal sealed class UiRenderer
             DrawTree(canvas.Transform, toWindow);
         }
         _canvases.Clear();
+        _focusRing.Draw(context, origin);
     }
 
     private static bool IsNested(Canvas canvas)

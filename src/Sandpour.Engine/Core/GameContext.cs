@@ -67,7 +67,7 @@ public sealed class GameContext
     /// <summary>Tests turn this on so a failing component fails the test instead of only logging.</summary>
     public bool RethrowComponentErrors { get; set; }
 
-    /// <summary>Runs one frame: input edges, scene switches, starts, UI events, updates, routines, tweens, late updates, destruction.</summary>
+    /// <summary>Runs one frame: input edges, scene switches, starts, UI events (pointer, then focus keys), updates, routines, tweens, late updates, destruction.</summary>
     public void Tick(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
@@ -75,6 +75,7 @@ public sealed class GameContext
         Scenes.Update();
         Lifecycle.RunStarts();
         Ui.ProcessPointer();
+        Ui.ProcessKeys();
         Lifecycle.RunUpdates();
         Routines.Tick();
         Tweens.Tick();

@@ -26,6 +26,9 @@ public sealed class Camera : Component
 
     public bool IsMain { get; set; }
 
+    /// <summary>The picture magnified over the screen (<see cref="ViewZoom.None"/>: as the camera sees it).</summary>
+    public ViewZoom Zoom { get; set; } = ViewZoom.None;
+
     public (int width, int height) PixelSize =>
         TargetTexture is { } t ? (t.Width, t.Height) : (Context.Screen.Width, Context.Screen.Height);
 
@@ -53,8 +56,8 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var (w, h) = PixelSize;
-        float nx = 2f * screen.X / Math.Max(1, w) - 1f;
-        float ny = 1f - 2f * screen.Y / Math.Max(1, h);
+        var view = Zoom.FromScreen(new Vector2(2f * screen.X / Math.Max(1, w) - 1f, 1f - 2f * screen.Y / Math.Max(1, h)));
+        float nx = view.X, ny = view.Y;
         float tan = MathF.Tan(FieldOfView * MathEx.Deg2Rad / 2f);
         var dirView = Vector3.Normalize(new Vector3(nx * tan * Aspect, ny * tan, 1f));
         var dir = Vector3.Transform(dirView, Transform.Rotation);
@@ -70,8 +73,8 @@ public sealed class Camera : Component
         var p = Vector3.Transform(world, view);
         var (w, h) = PixelSize;
         float tan = MathF.Tan(FieldOfView * MathEx.Deg2Rad / 2f);
-        float nx = p.X / (p.Z * tan * Aspect), ny = p.Y / (p.Z * tan);
-        return new Vector3((nx + 1f) / 2f * w, (1f - ny) / 2f * h, p.Z);
+        var n = Zoom.ToScreen(new Vector2(p.X / (p.Z * tan * Aspect), p.Y / (p.Z * tan)));
+        return new Vector3((n.X + 1f) / 2f * w, (1f - n.Y) / 2f * h, p.Z);
     }
 
     /// <summary>Renders this camera once into <see cref="TargetTexture"/> (the snapshot).</summary>

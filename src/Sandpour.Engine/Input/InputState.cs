@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly HashSet<Key> _shiftedDown = new();
     private readonly Lock _gate = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -23,6 +24,15 @@ public sealed class InputState
 
     /// <summary>Wheel notches turned this frame (positive: away from the player, i.e. scroll up).</summary>
     public float WheelDelta { get; private set; }
+
+    /// <summary>How far the pointer moved this frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The right or middle button is held.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>A gamepad's left stick, each axis -1 to 1 with y down; zero without a gamepad.</summary>
+    public Vector2 Stick { get; private set; }
 
     /// <summary>True once the pointer has been seen inside the game screen (hover feedback needs it).</summary>
     public bool PointerKnown { get; private set; }
@@ -37,10 +47,21 @@ public sealed class InputState
     public void QueuePointerUp(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerUp, p));
     public void QueueWheel(float notches) => Queue(new InputEvent(InputEventKind.Wheel, new Vector2(0f, notches)));
     public void QueueKey(Key key, bool down) => Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
+    public void QueueSecondary(Vector2 p, bool down) => Queue(new InputEvent(down ? InputEventKind.SecondaryDown : InputEventKind.SecondaryUp, p));
+    public void QueueStick(Vector2 stick) => Queue(new InputEvent(InputEventKind.Stick, stick));
 
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    /// <summary>
+    /// The key went down this frame while Shift was held: a quick Shift+Tab can let go of both within one frame,
+    /// so the state at the end of the frame cannot tell.
+    /// </summary>
+    public bool GetKeyDownShifted(Key key) => _shiftedDown.Contains(key);
+
+    /// <summary>Takes a key's press of this frame so readers later in the frame do not act on it a second time.</summary>
+    public void ConsumeKeyDown(Key key) => _down.Remove(key);
 
     /// <summary>Releases everything held (the window lost focus: no stuck pour).</summary>
     public void ReleaseAll()
@@ -48,6 +69,8 @@ public sealed class InputState
         lock (_gate)
         {
             if (PointerHeld) _queue.Enqueue(new InputEvent(InputEventKind.PointerUp, PointerPosition));
+            if (SecondaryHeld) _queue.Enqueue(new InputEvent(InputEventKind.SecondaryUp, PointerPosition));
+            _queue.Enqueue(new InputEvent(InputEventKind.Stick, Vector2.Zero));
             foreach (var k in _held) _queue.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: k));
         }
     }
@@ -57,8 +80,10 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0f;
+        var before = PointerPosition;
         _down.Clear();
         _up.Clear();
+        _shiftedDown.Clear();
         lock (_gate)
         {
             while (_queue.Count > 0)
@@ -83,7 +108,9 @@ public sealed class InputState
                         if (PointerHeld) { PointerHeld = false; PointerReleased = true; }
                         break;
                     case InputEventKind.KeyDown:
-                        if (_held.Add(e.Key)) _down.Add(e.Key);
+                        if (!_held.Add(e.Key)) break;
+                        _down.Add(e.Key);
+                        if (_held.Contains(Key.Shift)) _shiftedDown.Add(e.Key);
                         break;
                     case InputEventKind.KeyUp:
                         if (_held.Remove(e.Key)) _up.Add(e.Key);
@@ -91,8 +118,20 @@ public sealed class InputState
                     case InputEventKind.Wheel:
                         WheelDelta += e.Position.Y;
                         break;
+                    case InputEventKind.SecondaryDown:
+                        PointerPosition = e.Position;
+                        SecondaryHeld = true;
+                        break;
+                    case InputEventKind.SecondaryUp:
+                        PointerPosition = e.Position;
+                        SecondaryHeld = false;
+                        break;
+                    case InputEventKind.Stick:
+                        Stick = Vector2.Clamp(e.Position, -Vector2.One, Vector2.One);
+                        break;
                 }
             }
         }
+        PointerDelta = PointerPosition - before;
     }
 }

@@ -13,4 +13,14 @@ public enum Key
     N, R, S, M, P, L, H,
     Left, Right, Up, Down,
     PageUp, PageDown,
+    Tab,
+
+    /// <summary>Either shift key (Shift+Tab moves the focus backwards).</summary>
+    Shift,
+
+    /// <summary>The key with + on it (zoom in), on the main block or the keypad.</summary>
+    Plus,
+
+    /// <summary>The key with - on it (zoom out), on the main block or the keypad.</summary>
+    Minus,
 }

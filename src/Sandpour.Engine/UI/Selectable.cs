@@ -22,6 +22,9 @@ public abstract class Selectable : Component
         }
     }
 
+    /// <summary>Whether the focus ring stops here (a backdrop that closes on a tap does not need to).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic that shows the state (defaults to the image on the same object).</summary>
     public Graphic? TargetGraphic { get; set; }
 

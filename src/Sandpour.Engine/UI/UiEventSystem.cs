@@ -18,7 +18,14 @@ public sealed class UiEventSystem
     private IDragHandler? _drag;
     private Vector2 _lastPointer;
 
-    internal UiEventSystem(GameContext context) => _context = context;
+    internal UiEventSystem(GameContext context)
+    {
+        _context = context;
+        Focus = new UiFocus(context, this);
+    }
+
+    /// <summary>The focus ring the keys move between controls.</summary>
+    public UiFocus Focus { get; }
 
     public bool Enabled { get; set; } = true;
 
@@ -57,6 +64,36 @@ public sealed class UiEventSystem
         var any = _hits.Count > 0;
         _hits.Clear();
         return any;
+    }
+
+    /// <summary>
+    /// Whether a press in the middle of the control would reach it now: shown, interactable, nearly opaque, at
+    /// nearly full size (not popping in or out), on screen and on top.
+    /// </summary>
+    public bool CanPress(Selectable? control)
+    {
+        if (control is null || !control.GameObject.ActiveInHierarchy || !control.IsInteractable) return false;
+        if (control.TargetGraphic is { } g && g.GroupAlpha < 0.9f) return false;
+        if (control.Transform.LossyScale.X < 0.6f) return false;
+        var at = ScreenPointOf(control);
+        if (at.X < 0 || at.Y < 0 || at.X > _context.Screen.Width || at.Y > _context.Screen.Height) return false;
+        RaycastAll(at, _hits);
+        var top = _hits.Count > 0 ? _hits[0].GameObject.GetComponentInParent<Selectable>() : null;
+        _hits.Clear();
+        return top == control;
+    }
+
+    /// <summary>The middle of a control in screen pixels (origin top-left).</summary>
+    public static Vector2 ScreenPointOf(Selectable control)
+    {
+        var rect = control.GetComponent<RectTransform>();
+        var canvas = control.GameObject.GetComponentInParent<Canvas>();
+        return rect is null || canvas is null ? Vector2.Zero : canvas.CanvasToScreen(rect.CanvasCenter);
+    }
+
+    internal void ProcessKeys()
+    {
+        if (Enabled) Focus.Process();
     }
 
     internal void ProcessPointer()

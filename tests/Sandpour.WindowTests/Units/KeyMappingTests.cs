@@ -20,5 +20,13 @@ public class KeyMappingTests
     [InlineData(KeyboardKey.KpEnter, Key.Enter)]
     [InlineData(KeyboardKey.P, Key.P)]
     [InlineData(KeyboardKey.F11, Key.F11)]
+    [InlineData(KeyboardKey.Kp3, Key.D3)]
+    [InlineData(KeyboardKey.Tab, Key.Tab)]
+    [InlineData(KeyboardKey.LeftShift, Key.Shift)]
+    [InlineData(KeyboardKey.RightShift, Key.Shift)]
+    [InlineData(KeyboardKey.Equal, Key.Plus)]
+    [InlineData(KeyboardKey.KpAdd, Key.Plus)]
+    [InlineData(KeyboardKey.Minus, Key.Minus)]
+    [InlineData(KeyboardKey.KpSubtract, Key.Minus)]
     public void MapsByName(KeyboardKey raylib, Key game) => Assert.Contains((raylib, game), KeyMapping.All);
 }
