@@ -1,6 +1,6 @@
 using Sandpour.Engine.UI;
 
-namespace Sandpour.Game.Ui;
+namespace Sandpour.Game.Ui.Screens.Gallery;
 
 // The gallery scrolls and pages with the arrow keys; the focus ring moves between its pictures with Tab.
 public sealed partial class ScreenGallery : IFocusClaim
