@@ -21,14 +21,14 @@ public static class GameSetup
             Headless = options.Headless,
         };
         var services = options.Workbench ? InstallWorkbench(context, start) : GameBootstrap.Start(context, start);
-        if (options.Autoplay) Autopilot.Install(context, options.AutoplayLevels, options.AutoplayQuitAt, services);
+        if (options.Autoplay) Autopilot.Install(context, services, options.AutoplayLevels, options.AutoplayQuitAt);
         return services;
     }
 
     private static GameServices InstallWorkbench(GameContext context, GameStartOptions start)
     {
         // The same services as the game (store, player data, content, audio, ads), another first scene.
-        var services = GameBootstrap.RegisterServices(context, start);
+        var services = GameBootstrap.BuildServices(context, start);
         context.Scenes.Register(new PaintTestScene(services));
         context.Scenes.LoadScene(PaintTestScene.SceneName);
         return services;

@@ -11,7 +11,7 @@ using Sandpour.Engine.UI;
 namespace Sandpour.Engine.Core;
 
 /// <summary>
-/// Everything a running game owns: time, input, scenes, tweens, routines, services. Logic reaches
+/// Everything a running game owns: time, input, scenes, tweens, routines, the engine's own services. Logic reaches
 /// these through its component's context, never through statics, so a test builds its own.
 /// </summary>
 public sealed class GameContext
@@ -25,7 +25,6 @@ public sealed class GameContext
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(this);
         Scenes = new SceneManager(this);
-        Singletons = new Singletons(this);
         Ui = new UiEventSystem(this);
         Pools = new Framework.PoolService(this);
     }
@@ -48,8 +47,6 @@ public sealed class GameContext
     public RoutineRunner Routines { get; }
     public TweenEngine Tweens { get; }
     public SceneManager Scenes { get; }
-    public Singletons Singletons { get; }
-    public ServiceRegistry Services { get; } = new();
 
     // The engine's own services: pools of object copies, paintable textures and their pool, render-target push and pop.
     public Framework.PoolService Pools { get; }

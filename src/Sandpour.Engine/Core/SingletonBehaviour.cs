@@ -1,23 +1,13 @@
 namespace Sandpour.Engine.Core;
 
 /// <summary>
-/// Base of the framework's singletons: the first instance claims the slot and runs <see cref="Initiate"/>;
-/// a later duplicate removes its own object.
+/// Base of the managers that exist once in their scene (or once for the whole run): the composition root or the
+/// scene builder makes the one instance and hands it to whoever needs it; <see cref="Initiate"/> is its set-up hook.
 /// </summary>
 public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
 {
-    protected override void Awake()
-    {
-        if (!Context.Singletons.Claim((T)this))
-        {
-            GameObject.Destroy();
-            return;
-        }
-        Initiate();
-    }
+    protected override void Awake() => Initiate();
 
-    /// <summary>Set-up hook, run once when the instance is created.</summary>
+    /// <summary>Set-up hook, run once when the instance wakes.</summary>
     protected virtual void Initiate() { }
-
-    protected override void OnDestroy() => Context.Singletons.Release(this);
 }

@@ -16,13 +16,15 @@ public abstract class AdsService : IAdsService
 
     private readonly KeyValueStore _store;
     private readonly RemoteConfig _remote;
+    private readonly AnalyticsManager _analytics;
     private float _lastInterstitialClosedAt = float.NegativeInfinity;
 
-    protected AdsService(GameContext context, KeyValueStore store, RemoteConfig remote)
+    protected AdsService(GameContext context, KeyValueStore store, RemoteConfig remote, AnalyticsManager analytics)
     {
         Context = context;
         _store = store;
         _remote = remote;
+        _analytics = analytics;
         context.Application.PauseChanged += OnApplicationPause;
     }
 
@@ -166,8 +168,7 @@ public abstract class AdsService : IAdsService
         ShowAppOpenIfReady(static () => { });
     }
 
-    private void Log(string eventName, string placement, string error) =>
-        Context.Singletons.TryGet<AnalyticsManager>()?.LogAdsEvent(eventName, placement, error);
+    private void Log(string eventName, string placement, string error) => _analytics.LogAdsEvent(eventName, placement, error);
 
     private Action Once(Action action)
     {

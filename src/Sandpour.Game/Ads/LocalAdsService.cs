@@ -4,6 +4,7 @@ using Sandpour.Engine.Framework;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Storage;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Analytics;
 using Sandpour.Game.Content;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Ui.Kit;
@@ -26,8 +27,8 @@ public sealed class LocalAdsService : AdsService
     private readonly Func<IReadOnlyList<AdPromotion>> _promotions;
     private readonly UiArtLibrary? _art;
 
-    public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote,
-        Func<IReadOnlyList<AdPromotion>>? promotions = null, UiArtLibrary? art = null) : base(context, store, remote)
+    public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote, AnalyticsManager analytics,
+        Func<IReadOnlyList<AdPromotion>>? promotions = null, UiArtLibrary? art = null) : base(context, store, remote, analytics)
     {
         _promotions = promotions ?? (() => []);
         _art = art;

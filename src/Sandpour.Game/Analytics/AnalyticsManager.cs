@@ -7,15 +7,7 @@ public sealed class AnalyticsManager : Component
 {
     private static readonly KeyValuePair<string, string>[] NoParameters = [];
 
-    public static AnalyticsManager? instance;
-
     [Wired] public IAnalyticsSink sink = null!;
-
-    protected override void Awake()
-    {
-        if (!ServiceInstance.Claim(this, ref instance)) return;
-        Context.Scenes.DontDestroyOnLoad(instance!.GameObject);
-    }
 
     public void LogPlayModeEvent(string mode) =>
         Send(AnalyticsEvent.PLAY_MODE, [new("mode", mode)]);
@@ -43,10 +35,5 @@ public sealed class AnalyticsManager : Component
         {
             Context.Log.Error($"Analytics event {eventName} was not sent: {e.Message}");
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

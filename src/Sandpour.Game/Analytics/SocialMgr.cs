@@ -6,15 +6,10 @@ namespace Sandpour.Game.Analytics;
 // hides the game.
 public sealed class SocialMgr : Component
 {
-    public static SocialMgr? instance;
-
     [Wired] public ISocialSdk sdk = null!;
 
     protected override void Awake()
     {
-        if (!ServiceInstance.Claim(this, ref instance)) return;
-        Context.Scenes.DontDestroyOnLoad(instance!.GameObject);
-
         if (sdk.IsInitialized)
         {
             sdk.ActivateApp();
@@ -30,9 +25,4 @@ public sealed class SocialMgr : Component
     }
 
     private void OnHideGame(bool isGameShown) => Context.Clock.TimeScale = isGameShown ? 1f : 0f;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

@@ -1,7 +1,9 @@
+using Sandpour.Engine.Audio;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Framework;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Network;
+using Sandpour.Engine.Scenes;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Ads;
 using Sandpour.Game.Analytics;
@@ -14,52 +16,57 @@ using Sandpour.Game.Gallery;
 using Sandpour.Game.Resume;
 using Sandpour.Game.Scenes.Loading;
 using Sandpour.Game.Scenes.Main;
+using Sandpour.Game.Scenes.Persistent;
 using Sandpour.Game.Scenes.Tutorial;
 using Sandpour.Game.Ui.Popups.NoInternet;
 
 namespace Sandpour.Game.Boot;
 
-// The composition root: every service of a run is made here, in this order, and handed to the scenes; then the
-// scenes in build order and the first load of the loading scene (it appears on the next frame).
+/// <summary>
+/// The composition root: every service of a run is made here, in this order, together with the objects that live for
+/// the whole run (sound, the boot object, analytics, the social SDK, the frame-rate limiter, the statistics overlay
+/// and the no-internet panel); then the scenes and the first load of the loading scene (it appears on the next frame).
+/// Nothing else in the game makes a service.
+/// </summary>
 public static class GameBootstrap
 {
-    public const int LoadingIndex = 0;
-    public const int TutorialIndex = 1;
-    public const int MainIndex = 2;
-
     public static GameServices Start(GameContext context, GameStartOptions options)
     {
-        var services = RegisterServices(context, options with { WarmLoadingArt = true });
+        var services = BuildServices(context, options with { WarmLoadingArt = true });
         RegisterScenes(context, services);
-        context.Scenes.LoadScene(LoadingIndex);
+        context.Scenes.LoadScene(GameScene.Loading.Name);
         return services;
     }
 
-    public static GameServices RegisterServices(GameContext context, GameStartOptions options)
+    public static GameServices BuildServices(GameContext context, GameStartOptions options)
     {
         Action<string> logError = context.Log.Error;
         Directory.CreateDirectory(options.DataDirectory);
+        var persistent = context.Scenes.Persistent;
 
+        // The player's files.
         var store = new KeyValueStore(options.DataDirectory, logError);
         var remote = new RemoteConfig(store, options.DataDirectory, logError);
         remote.Fetch(); // nobody waits: the loading screen reads whatever is stored at that moment
 
+        // Art, sounds and pictures. The first frame shows the loading screen's art: it is drawn on a worker from here on,
+        // and the pictures load behind it (the first scene that shows them joins them, see GameServices.JoinContent).
         var art = new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError, drawOnDemand: options.Headless);
-        // The first frame shows the loading screen's art: it is drawn on a worker from here on.
         var loadingArt = options.WarmLoadingArt ? LoadingScene.WarmArt(art) : null;
-        var audio = AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random);
+        var sounds = AudioAssetLoader.Load(Path.Combine(options.AssetsDirectory, "audio", "audio.json"), context.Log, context.Random);
         var data = new DataService(store, logError, context.Log.Info);
         data.Register(art);
-        // The pictures load behind the loading screen; the first to need them waits (see GameServices.EnsureContent).
         var content = options.LoadContent ? ContentLoading.Start(options.AssetsDirectory, context.Log, after: loadingArt) : ContentLoading.None;
+        options.RegisterAssets?.Invoke(data);
         var user = data.RegisterData(new DataUser(context.Random));
         var levels = data.RegisterData(new DataLevel(context.Random));
         data.LoadAll();
         data.SaveOn(context.Application);
 
-        // The gallery: quitting waits (briefly) for a picture being kept.
-        // Key frames are drawn by one worker and kept pictures encoded and written by another, so encoding a
-        // time-lapse never holds up the recording of the next picture.
+        // What the player keeps. Quitting waits (briefly) for a picture being kept. Key frames are drawn by one worker
+        // and kept pictures encoded and written by another, so encoding a time-lapse never holds up the recording of
+        // the next picture; unfinished pictures have a worker of their own, so a long gallery export never holds up
+        // keeping the picture at quit.
         var galleryWorker = new SerialWorker(context.Log);
         var gallery = new GalleryStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
         gallery.Load();
@@ -68,15 +75,21 @@ public static class GameBootstrap
             galleryWorker.Drain(TimeSpan.FromSeconds(5));
             gallery.Worker.Drain(TimeSpan.FromSeconds(10));
         };
+        var resume = new ResumeStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
 
-        // Unfinished pictures, one file per theme, written by a worker of their own so a long gallery export
-        // never holds up keeping the picture at quit.
-        var resume = new Resume.ResumeStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
+        // The world outside. Analytics comes first: the ads service reports to it.
+        var analytics = PersistentBuilder.Analytics(persistent, options.Analytics ?? JsonLinesAnalytics(context, options.DataDirectory, logError));
+        var social = new DesktopSocialSdk(context.Application);
+        PersistentBuilder.Social(persistent, social);
+        var ads = options.Ads ?? (options.LocalAds
+            ? new LocalAdsService(context, store, remote, analytics, () => Promotions(content.Loaded), art)
+            : new NoAdsService(context, store, remote, analytics));
 
-        var analytics = options.Analytics ?? MakeAnalytics(context, options.DataDirectory, logError);
-        IAdsService ads = options.LocalAds
-            ? new LocalAdsService(context, store, remote, () => Promotions(content.Loaded), art)
-            : new NoAdsService(context, store, remote);
+        // Sound, then the boot object that starts it once it is up.
+        var audio = PersistentBuilder.Audio(persistent, sounds, user);
+        PersistentBuilder.Master(persistent, audio);
+        PersistentBuilder.FrameRate(persistent);
+
         var services = new GameServices(context)
         {
             Store = store,
@@ -84,27 +97,39 @@ public static class GameBootstrap
             Data = data,
             User = user,
             Levels = levels,
-            Ads = ads,
-            Analytics = analytics,
-            Social = new DesktopSocialSdk(context.Application),
-            Shaders = new ShaderLibrary(),
-            Art = art,
-            AudioAsset = audio,
             Content = content,
             Prefetch = new ContentPrefetch(() => content.Loaded?.Levels, context.Log),
+            Art = art,
+            AudioAsset = sounds,
+            Shaders = new ShaderLibrary(),
             Gallery = gallery,
             GalleryWorker = galleryWorker,
-            StatsOverlay = options.StatsOverlay,
-            Reachability = Reachability(context, options.Network),
-            NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
             GalleryTextures = GalleryTextures.FromFiles(() => context.Clock.FrameCount),
             Resume = resume,
+            Ads = ads,
+            Analytics = analytics,
+            Social = social,
+            Reachability = Reachability(context, options.Network),
+            NetworkSettings = options.NetworkSettings ?? new NetworkSettingsProgram(context.Log.Info, logError),
+            Audio = audio,
+            StatsOverlay = options.StatsOverlay,
         };
-        context.Services.Register(services);
+
+        StatsOverlayBuilder.Build(persistent, services.StatsOverlay);
+        // The no-internet panel starts hidden and waits for the first reading of the network: it is built a few
+        // frames in, so the loading screen's first frame does not wait for it.
+        context.Tweens.DelayedCall(services, NoInternetBuilder.BuildDelay, () => NoInternetBuilder.Build(persistent, services));
         return services;
     }
 
-    private static IAnalyticsSink MakeAnalytics(GameContext context, string dataDirectory, Action<string> logError)
+    public static void RegisterScenes(GameContext context, GameServices services)
+    {
+        // In build order: a scene's build index is its place in GameScene.All.
+        foreach (var scene in GameScene.All)
+            context.Scenes.Register(scene.Definition(services));
+    }
+
+    private static IAnalyticsSink JsonLinesAnalytics(GameContext context, string dataDirectory, Action<string> logError)
     {
         var sink = new JsonLinesAnalyticsSink(dataDirectory, onError: logError);
         context.Application.Quitting += () => sink.Flush();
@@ -122,11 +147,4 @@ public static class GameBootstrap
 
     private static IReadOnlyList<AdPromotion> Promotions(ContentCatalog? catalog) =>
         catalog?.Themes.themeContents.Select(t => new AdPromotion(t.themeName, t.themeIcon)).ToList() ?? [];
-
-    public static void RegisterScenes(GameContext context, GameServices services)
-    {
-        context.Scenes.Register(new LoadingScene(services));
-        context.Scenes.Register(new TutorialScene(services));
-        context.Scenes.Register(new MainUiScene(services));
-    }
 }

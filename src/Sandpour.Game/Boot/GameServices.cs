@@ -11,7 +11,6 @@ using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 using Sandpour.Game.Gallery;
 using Sandpour.Game.Play.Celebration;
-using Sandpour.Game.Play;
 using Sandpour.Game.Resume;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.NoInternet;
@@ -19,102 +18,98 @@ using Sandpour.Game.Ui.Popups.NoInternet;
 namespace Sandpour.Game.Boot;
 
 /// <summary>
-/// Every service of a run, made once by the game's set-up and handed by the scene builders to the components
-/// that use them. Nothing here is made on first use; the named singleton managers (audio, game, screens) are
-/// still reached through the context's one singleton access point.
+/// Every service of a run, made once by the composition root (<see cref="GameBootstrap"/>) and handed by the scene
+/// builders to the components that use them. Every member is there from the start; nothing is made on first use and
+/// nothing is looked up while the game runs.
 /// </summary>
 public sealed class GameServices
 {
-    private readonly GameContext _context;
+    private readonly int _mainThreadId;
+    private readonly IRandom _random;
     private bool _contentJoined;
 
     public GameServices(GameContext context)
     {
-        _context = context;
+        _mainThreadId = context.MainThreadId;
+        _random = context.Random;
         Bus = new EventBus<EventID>(context.Log.Error);
-        Prefetch = new ContentPrefetch([], context.Log);
     }
 
+    // The player's files: the store, the remote configuration and the data objects kept in the store.
     public required KeyValueStore Store { get; init; }
     public required RemoteConfig Remote { get; init; }
     public required DataService Data { get; init; }
     public required DataUser User { get; init; }
     public required DataLevel Levels { get; init; }
-    public required IAdsService Ads { get; init; }
-    public required IAnalyticsSink Analytics { get; init; }
-    public required ISocialSdk Social { get; init; }
+
+    // What the game shows: the pictures (loading behind the loading screen), the textures held for the pictures about
+    // to be painted, the UI art, the sounds and the picture shaders.
+    public required ContentLoading Content { get; init; }
+    public required ContentPrefetch Prefetch { get; init; }
+    public required UiArtLibrary Art { get; init; }
+    public required AudioAsset AudioAsset { get; init; }
     public required ShaderLibrary Shaders { get; init; }
 
-    // The connection as last seen and the system's network settings; unless set, always online with nothing to open.
-    public INetworkReachability Reachability { get; init; } = new FixedNetworkReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-    public INetworkSettings NetworkSettings { get; init; } = new NoNetworkSettings();
+    // What the player keeps: finished pictures with their time-lapses, and unfinished ones.
+    public required GalleryStore Gallery { get; init; }
+    public required SerialWorker GalleryWorker { get; init; }
+    public required GalleryTextures GalleryTextures { get; init; }
+    public required ResumeStore Resume { get; init; }
 
-    // Whether the render statistics overlay starts switched on.
-    public bool StatsOverlay { get; init; }
+    // The world outside: adverts, analytics, the social SDK, the connection and the system's network settings.
+    public required IAdsService Ads { get; init; }
+    public required AnalyticsManager Analytics { get; init; }
+    public required ISocialSdk Social { get; init; }
+    public required INetworkReachability Reachability { get; init; }
+    public required INetworkSettings NetworkSettings { get; init; }
 
-    // The no-internet panel once its scene has built it (none without adverts).
-    public PopupNointernet? NoInternet { get; set; }
+    // The run's sound, which lives in the scene that survives every load.
+    public required AudioManager Audio { get; init; }
 
     public EventBus<EventID> Bus { get; }
     public Vibration Vibration { get; } = new();
-    // Which pictures hold textures; the set-up hands it the catalog's pictures.
-    public ContentPrefetch Prefetch { get; init; }
 
-    // Art, sounds and pictures: tools and tests of the flow run without them and draw plain shapes.
-    public UiArtLibrary? Art { get; init; }
-    public AudioAsset? AudioAsset { get; init; }
-    public required ContentLoading Content { get; init; }
-
-    /// <summary>The content catalog, waiting for it if it is still loading.</summary>
-    public ContentCatalog? Catalog => EnsureContent();
-
-    // The kept pictures and the one worker that writes their files; scenes built without them keep nothing.
-    public Gallery.GalleryStore? Gallery { get; init; }
-    public Gallery.SerialWorker? GalleryWorker { get; init; }
-    public Gallery.GalleryTextures? GalleryTextures { get; init; }
-
-    // Unfinished pictures, one per theme; scenes built without it keep none.
-    public Resume.ResumeStore? Resume { get; init; }
-
-    /// <summary>A content asset by class (covers, frames, themes), or none when no content was loaded.</summary>
-    public T? Asset<T>() where T : class
-    {
-        var catalog = EnsureContent();
-        if (Environment.CurrentManagedThreadId == _context.MainThreadId) return Data.GetAsset<T>();
-        // A worker (a scene being prepared) reads the catalog itself: the data service belongs to the main thread.
-        if (catalog is null) return null;
-        foreach (var asset in catalog.Assets)
-            if (asset is T match) return match;
-        return catalog as T;
-    }
+    /// <summary>Whether the render statistics overlay starts switched on.</summary>
+    public bool StatsOverlay { get; init; }
 
     /// <summary>
-    /// Waits for the content; the first call on the main thread also hands its assets to the data service and lets
-    /// the player data adjust to the themes and frames. Workers only wait: the game's state is the main thread's.
+    /// The no-internet panel. Optional by design: a game without adverts needs no network and has none, and with
+    /// adverts it is built a few frames after the start so the loading screen's first frame does not wait for it.
     /// </summary>
-    public ContentCatalog? EnsureContent()
+    public PopupNointernet? NoInternet { get; set; }
+
+    /// <summary>What each scene shows while it is open (for the tools that drive the game).</summary>
+    public ScenesInView Views { get; } = new();
+
+    /// <summary>
+    /// The pictures, handed to the game: the first call (on the main thread, when the first scene that shows pictures
+    /// is built) gives the data service the catalog's assets and lets the player data adjust to the themes and frames.
+    /// Null when the content could not be loaded: the game then shows no themes.
+    /// </summary>
+    public ContentCatalog? JoinContent()
     {
+        if (Environment.CurrentManagedThreadId != _mainThreadId)
+            throw new InvalidOperationException("the content is handed to the game on the main thread; a worker waits for ContentLoading itself");
         var catalog = Content.Wait();
-        if (_contentJoined || Environment.CurrentManagedThreadId != _context.MainThreadId) return catalog;
+        if (_contentJoined) return catalog;
         _contentJoined = true;
         if (catalog is not null)
         {
             Data.Register(catalog);
             foreach (var asset in catalog.Assets) Data.Register(asset);
-            catalog.Covers.Random = _context.Random;
+            catalog.Covers.Random = _random;
         }
         Levels.OnDataReady();
         User.OnContentReady();
         return catalog;
     }
 
-    public AudioManager? Audio => _context.Singletons.TryGet<AudioManager>();
-    public GameManager? Game => _context.Singletons.TryGet<GameManager>();
-    public UIManager? Ui => _context.Singletons.TryGet<UIManager>();
+    /// <summary>A content asset by class (covers, frames, themes), once the content has been joined.</summary>
+    public T? Asset<T>() where T : class => Data.GetAsset<T>();
 
     public bool MusicOn => User.HasMusic();
 
-    public void Click() => Audio?.PlayOnceShot(AudioType.CLICK);
+    public void Click() => Audio.PlayOnceShot(AudioType.CLICK);
 
     // Every vibration follows the stored music setting, and the vibration switch of the settings.
     public void VibrateIfAllowed()

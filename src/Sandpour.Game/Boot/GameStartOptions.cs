@@ -1,3 +1,5 @@
+using Sandpour.Engine.Framework;
+using Sandpour.Game.Ads;
 using Sandpour.Game.Analytics;
 using Sandpour.Game.Boot.Options;
 using Sandpour.Game.Ui.Popups.NoInternet;
@@ -16,9 +18,13 @@ public sealed record GameStartOptions(string DataDirectory, string AssetsDirecto
     /// <summary>Whether the render statistics overlay starts switched on.</summary>
     public bool StatsOverlay { get; init; }
 
-    // Stand-ins the host or a test brings: an analytics sink that records, a network settings program.
+    // Stand-ins the host or a test brings: an analytics sink that records, a network settings program, an ads service.
     public IAnalyticsSink? Analytics { get; init; }
     public INetworkSettings? NetworkSettings { get; init; }
+    public IAdsService? Ads { get; init; }
+
+    // Content a test registers itself, handed to the data service before the player data loads.
+    public Action<DataService>? RegisterAssets { get; init; }
 
     // No window: nothing is ever drawn on screen, so the UI art is drawn only where something reads its pixels.
     public bool Headless { get; init; }

@@ -4,9 +4,10 @@ using Sandpour.Game.Audio;
 
 namespace Sandpour.Game.Boot;
 
-// The boot object: lives for the whole run, starts audio once the audio manager exists, then reports ready.
+// The boot object: lives for the whole run, starts audio once the audio manager is up, then reports ready.
 public sealed class Master : SingletonBehaviour<Master>
 {
+    [Wired] public AudioManager audio = null!;
     public bool isMasterLoaded;
     public bool isMasterReady;
 
@@ -20,9 +21,9 @@ public sealed class Master : SingletonBehaviour<Master>
     {
         isMasterLoaded = false;
         isMasterReady = false;
-        // The loading scene builds the audio manager before this object, so this normally passes at once.
-        AudioManager? audio;
-        while ((audio = Context.Singletons.TryGet<AudioManager>()) is null) yield return Wait.NextFrame;
+        // Both are made by the composition root, which may run before the first frame: sound starts on the first frame,
+        // when the audio manager has started and the sound device is there.
+        while (!audio.IsStarted) yield return Wait.NextFrame;
         audio.OnInit();
         Context.Log.Enabled = true;
         isMasterReady = true;

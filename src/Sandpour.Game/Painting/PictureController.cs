@@ -14,6 +14,8 @@ namespace Sandpour.Game.Painting;
 public sealed class PictureController : Component
 {
     [Wired] public IInGameScreen screen = null!;
+    [Wired] public GameManager game = null!;
+    [Wired] public AudioManager audio = null!;
     public PictureCoverAsset? covers;
     public int index;
     public LevelContent? level;
@@ -152,7 +154,7 @@ public sealed class PictureController : Component
             return;
         }
         CurrentStep = index;
-        Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(true);
+        game.ActiveFadetMaterial(true);
         screen.SetStepOfProcessBar(index, level.countColor);
         if (index == level.countColor - 1)
         {
@@ -173,6 +175,6 @@ public sealed class PictureController : Component
     private void OpenCover(int i)
     {
         if (i < pictureMasks.Count) pictureMasks[i].AnimationOnOpenPaper();
-        Context.Singletons.TryGet<AudioManager>()?.PlaySound(AudioType.AutoRipperPaper);
+        audio.PlaySound(AudioType.AutoRipperPaper);
     }
 }

@@ -46,6 +46,8 @@ public sealed class PicturePaint : Component
 
     // Authored.
     [Wired] public IInGameScreen screen = null!;
+    [Wired] public GameManager game = null!;
+    [Wired] public CameraController cameraController = null!;
     public Prefab? tfPaint;
     public Transform? tfContainer;
     public Transform? paintStep;
@@ -186,12 +188,12 @@ public sealed class PicturePaint : Component
 
     public void OnPaintDone(int index)
     {
-        Context.Singletons.TryGet<CameraController>()?.CameraZoomOut(0.5f);
+        cameraController.CameraZoomOut(0.5f);
         timeLapse?.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
-        Context.Singletons.TryGet<GameManager>()?.SetActiveSandBottle(false);
+        game.SetActiveSandBottle(false);
         Context.Tweens.DelayedCall(LevelOwner, 0.3f, OnTriggerParticleDrop);
         Context.Tweens.DelayedCall(LevelOwner, 3f, OnDoneAnimationParticleDrop);
     }

@@ -19,6 +19,7 @@ public sealed class DetectControllerTutorial : Component
     public const float HintDelay = DetectController.HintDelay;
     public const float FollowDistance = DetectController.FollowDistance;
 
+    [Wired] public AudioManager audio = null!;
     [Wired] public Transform? circle;
     [Wired] public SandBottle? sandBottle;
     [Wired] public Camera? cam;
@@ -92,14 +93,14 @@ public sealed class DetectControllerTutorial : Component
         tweenTimer?.Kill();
         sandBottle?.On();
         circle?.GameObject.SetActive(true);
-        Context.Singletons.TryGet<AudioManager>()?.PlayMusic(AudioType.Paint, 1f, true);
+        audio.PlayMusic(AudioType.Paint, 1f, true);
         screen?.GetStep<Step5>()?.ActiveTutorial(false);
     }
 
     private void OnRelease()
     {
         isDown = false;
-        if (!IsOverUI) Context.Singletons.TryGet<AudioManager>()?.StopMusic();
+        if (!IsOverUI) audio.StopMusic();
         sandBottle?.Off();
         circle?.GameObject.SetActive(false);
         // A player who lets go and waits gets the hints again.

@@ -28,7 +28,7 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     public readonly List<BaseStepTutorial> tutorialSteps = new();
 
     // Handed over by the scene builder.
-    [Wired] public GameServices? services;
+    [Wired] public GameServices services = null!;
 
     // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
     public const float DoubleClickSeconds = 0.4f;
@@ -36,9 +36,9 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     private bool _finished;
     private float _lastStepStart = float.NegativeInfinity;
 
-    public AudioManager? Audio => services?.Audio;
+    public AudioManager Audio => services.Audio;
 
-    public bool MusicOn => services?.MusicOn ?? true;
+    public bool MusicOn => services.MusicOn;
 
     /// <summary>The step being played, or none once the index has left the list.</summary>
     public BaseStepTutorial? CurrentStep =>
@@ -143,17 +143,16 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     public void OnPaintingDone() => WhenShowing<Step7>()?.OnDoneStep();
 
     /// <summary>Stores the tutorial as done and opens the game, once. Nothing else of the player's progress changes.</summary>
-    public void FinishTutorial(int sceneIndex)
+    public void FinishTutorial(GameScene next)
     {
         if (_finished) return;
         _finished = true;
-        if (services is not null) StoreKeys.MarkTutorialDone(services.Store);
-        else Context.Log.Error("No key-value store: the tutorial cannot be stored as done");
-        Context.Scenes.LoadScene(sceneIndex);
+        StoreKeys.MarkTutorialDone(services.Store);
+        next.Load(Context.Scenes);
     }
 
     // Every vibration of the tutorial follows the music setting (and the vibration switch of the settings).
-    public void FeedbackVibration() => services?.VibrateIfAllowed();
+    public void FeedbackVibration() => services.VibrateIfAllowed();
 
     private T? WhenShowing<T>() where T : BaseStepTutorial => CurrentStep as T;
 

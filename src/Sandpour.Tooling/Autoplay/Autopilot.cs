@@ -48,16 +48,13 @@ public sealed class Autopilot : Component
     private bool _quitting;
     public int LevelsCompleted { get; private set; }
 
-    // The no-internet panel, when the game has one, is found through the run's services.
-    public GameServices? services;
+    // What is on screen (the scene's buttons, the no-internet panel, an advert card) comes from the run's services.
+    [Wired] public GameServices services = null!;
 
-    public static Autopilot Install(GameContext context, int? levels, float? quitAt = null, GameServices? services = null)
+    public static Autopilot Install(GameContext context, GameServices services, int? levels, float? quitAt = null)
     {
-        var go = context.Scenes.Active.CreateObject("Autopilot");
-        context.Scenes.DontDestroyOnLoad(go);
-        var pilot = go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
-        context.Services.Register(pilot);
-        return pilot;
+        var go = context.Scenes.Persistent.CreateObject("Autopilot");
+        return go.AddComponent(new Autopilot { LevelsToPlay = levels, QuitAt = quitAt, services = services });
     }
 
     protected override void Awake()
@@ -73,7 +70,7 @@ public sealed class Autopilot : Component
         if (_wait > 0f) return;
 
         // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
-        if (services?.NoInternet is { isShow: true })
+        if (services.NoInternet is { isShow: true })
         {
             hand.Lift();
             Context.Input.QueueKey(Engine.Input.Key.Escape, true);
@@ -81,25 +78,25 @@ public sealed class Autopilot : Component
             _wait = 0.5f;
             return;
         }
-        if (Context.Scenes.FindObjectOfType<AdCard>() is { } ad)
+        if (Showing.AdCard(services) is { } ad)
         {
             hand.Lift();
             if (ad.kind != AdKind.Rewarded && ad.CanClose) Tapped(hand.Tap(ad.btnClose));
             return;
         }
-        if (Context.Services.TryGet<MainUi>() is { Canvas.IsDestroyed: false } ui)
+        if (services.Views.Main is { Canvas.IsDestroyed: false } ui)
         {
             PlayMain(ui, hand);
             return;
         }
-        if (Context.Scenes.Active.FindObjectOfType<ScreenTutorial>() is { } tutorial)
+        if (services.Views.Tutorial is { IsDestroyed: false } tutorial)
         {
             Tapped(_tutorial!.Step(tutorial, hand, Clock.UnscaledDeltaTime));
             return;
         }
         hand.Lift();
         // Loading screen: press the one button that moves on.
-        if (Context.Scenes.FindObjectOfType<LoadingControl>() is { tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
+        if (services.Views.Loading is { IsDestroyed: false, tmpTapToStart: { } start } && start.GameObject.ActiveInHierarchy)
             Tapped(hand.Tap(start.GameObject.GetComponentInChildren<Button>() ?? start.GameObject.GetComponentInParent<Button>()));
     }
 

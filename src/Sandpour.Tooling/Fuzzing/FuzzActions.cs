@@ -3,6 +3,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Input;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Ads;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Scenes.Main;
 using Sandpour.Game.Scenes;
 using Sandpour.Tooling.Autoplay;
@@ -23,13 +24,15 @@ internal sealed class FuzzActions
     private const float Frame = 1f / 60f;
 
     private readonly GameContext _context;
+    private readonly GameServices _services;
     private readonly IRandom _random;
     private readonly List<Button> _buttons = new();
     private readonly List<UiRaycastResult> _hits = new();
     private Vector2 _pointer;
 
-    public FuzzActions(GameContext context, IRandom random)
+    public FuzzActions(GameContext context, GameServices services, IRandom random)
     {
+        _services = services;
         _context = context;
         _random = random;
     }
@@ -63,7 +66,7 @@ internal sealed class FuzzActions
         _buttons.RemoveAll(b => !b.IsInteractable || !OnScreen(PointerHand.ScreenPoint(b)));
         // Leaving the level is kept for now and then, and for the moments around a step's end, where the game's
         // short windows are; otherwise a level would rarely be painted far enough to reach them.
-        if (_context.Services.TryGet<MainUi>() is { } ui && _random.Range(0, 100) < (AtAStepsEnd(ui) ? 60 : 90))
+        if (_services.Views.Main is { } ui && _random.Range(0, 100) < (AtAStepsEnd(ui) ? 60 : 90))
             _buttons.RemoveAll(b => ReferenceEquals(b, ui.BackButton) || ReferenceEquals(b, ui.ReplayButton) || ReferenceEquals(b, ui.SkipButton));
         // Mostly what the player sees on top (an advert's close, a popup's buttons); now and then whatever lies below.
         if (_random.Range(0, 100) < 80)
@@ -81,8 +84,8 @@ internal sealed class FuzzActions
     // The control a player would press next to go on: an advert's close, Done, Pull, a frame, OK, Next.
     private Button? Onward()
     {
-        if (_context.Scenes.FindObjectOfType<AdCard>() is { btnClose: { } close }) return close;
-        if (_context.Services.TryGet<MainUi>() is not { Canvas.IsDestroyed: false } ui) return null;
+        if (Showing.AdCard(_services) is { btnClose: { } close }) return close;
+        if (_services.Views.Main is not { Canvas.IsDestroyed: false } ui) return null;
         var s = ui.InGame;
         if (Shown(s.btnDoneStep)) return s.btnDoneStep;
         if (Shown(s.btnLaststep)) return s.btnLaststep;
@@ -266,7 +269,7 @@ internal sealed class FuzzActions
 
     private Vector2 PicturePoint(bool aimed)
     {
-        if (_context.Services.TryGet<MainUi>() is not { Canvas.IsDestroyed: false } ui) return AnyPoint();
+        if (_services.Views.Main is not { Canvas.IsDestroyed: false } ui) return AnyPoint();
         var world = ui.World;
         Vector3 spot;
         if (aimed && _random.Range(0, 6) != 0 && PourPlanner.TryFindUnpainted(world.Paint, _random, out var px, out var py))

@@ -79,7 +79,7 @@ internal sealed class FuzzRules
     {
         lock (_errors)
             while (_errors.Count > 0) _violation("error logged", _errors.Dequeue());
-        if (_context.Services.TryGet<MainUi>() is not { Canvas.IsDestroyed: false } ui)
+        if (_services.Views.Main is not { Canvas.IsDestroyed: false } ui)
         {
             _ui = null;
             return;
@@ -180,7 +180,7 @@ internal sealed class FuzzRules
                 _violation("picture done unpainted", $"{(choosing ? "the frame choice" : "the level-complete panel")} shows with {_covered.Count} of {level.countColor} steps covered");
         }
 
-        if (_context.Scenes.FindObjectOfType<AdCard>() is not null) _adSeenAt = _context.Clock.UnscaledTime;
+        if (Showing.AdCard(_services) is not null) _adSeenAt = _context.Clock.UnscaledTime;
         var now = _context.Clock.UnscaledTime;
         if (_pending && now - _loadTime >= ColourSettleSeconds && now - _adSeenAt >= ColourSettleSeconds)
         {
@@ -215,7 +215,7 @@ internal sealed class FuzzRules
             _violation("pour without a held button", "the bottle follows the pointer with no button held");
         if (detect.isDown && !ui.World.Bottle.GameObject.ActiveInHierarchy)
             _violation("pour with the bottle hidden", "a pour goes on with the bottle hidden");
-        if (_context.Singletons.TryGet<AudioManager>() is { musicSource: { IsPlaying: true } music } audio &&
+        if (_services.Audio is { musicSource: { IsPlaying: true } music } audio &&
             music.Clip is { } clip && ReferenceEquals(clip, audio.GetClip(AudioType.Paint)) && !detect.isDown)
             _violation("pour sound without a pour", "the pouring sound plays while nothing pours");
     }

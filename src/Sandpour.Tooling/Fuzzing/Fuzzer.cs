@@ -34,7 +34,7 @@ public sealed class Fuzzer : Component
     {
         _target = events;
         Report = new FuzzReport(seed);
-        _actions = new FuzzActions(Context, new SeededRandom(seed));
+        _actions = new FuzzActions(Context, services, new SeededRandom(seed));
         _rules = new FuzzRules(Context, services, Violation);
         _schedule = new FuzzSchedule();
     }

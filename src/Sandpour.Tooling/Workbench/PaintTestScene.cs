@@ -29,6 +29,7 @@ public sealed class PaintTestScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
+        _services.JoinContent();
         var world = PictureWorld.Build(scene, _services);
         var canvasGo = scene.CreateObject("HUD", layer: GameObject.UiLayer);
         canvasGo.AddComponent(new Canvas { SortOrder = 10 });

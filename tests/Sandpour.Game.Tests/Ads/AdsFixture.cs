@@ -20,8 +20,8 @@ public sealed class AdsFixture : IDisposable
         if (remoteJson is not null) File.WriteAllText(Path.Combine(_dir.Path, RemoteConfig.FileName), remoteJson);
         Remote = new RemoteConfig(Store, _dir.Path);
         Remote.Fetch().Wait();
-        Context.Scenes.CreateScene("Test").CreateObject("Analytics").AddComponent(new AnalyticsManager { sink = Analytics });
-        Ads = local ? new LocalAdsService(Context, Store, Remote) : new NoAdsService(Context, Store, Remote);
+        var analytics = Context.Scenes.CreateScene("Test").CreateObject("Analytics").AddComponent(new AnalyticsManager { sink = Analytics });
+        Ads = local ? new LocalAdsService(Context, Store, Remote, analytics) : new NoAdsService(Context, Store, Remote, analytics);
     }
 
     public GameContext Context { get; }

@@ -95,25 +95,6 @@ public sealed class AnalyticsAndSocialTests
     }
 
     [Fact]
-    public void A_second_analytics_or_social_component_removes_its_own_object()
-    {
-        var first = Analytics();
-        var social = Social();
-        _context.Scenes.CreateScene("Main"); // both survive the scene change
-
-        var secondAnalytics = Analytics();
-        var secondSocial = Social();
-        _context.Tick(1f / 60f);
-
-        Assert.True(secondAnalytics.GameObject.IsDestroyed);
-        Assert.True(secondSocial.GameObject.IsDestroyed);
-        Assert.False(first.GameObject.IsDestroyed || social.GameObject.IsDestroyed);
-        Assert.Same(first, _context.Singletons.TryGet<AnalyticsManager>());
-        Assert.Equal(_context.Scenes.Persistent, first.GameObject.Scene);
-        Assert.Equal(_context.Scenes.Persistent, social.GameObject.Scene);
-    }
-
-    [Fact]
     public void The_game_time_stops_while_the_window_is_minimised()
     {
         var sdk = new DesktopSocialSdk(_context.Application);

@@ -22,7 +22,7 @@ public sealed class AudioManagerTests : IDisposable
     public AudioManagerTests()
     {
         _context = new GameContext(new TextLog { Memory = _log }) { RethrowComponentErrors = true };
-        var data = _context.Services.Register(new DataService(new KeyValueStore(_dir.Path)));
+        var data = new DataService(new KeyValueStore(_dir.Path));
         _user = new DataUser(_context.Random);
         data.RegisterData(_user);
         data.LoadAll();

@@ -24,7 +24,7 @@ public sealed class MusicPlaylistTests : IDisposable
     public MusicPlaylistTests()
     {
         _context = new GameContext(new TextLog { Memory = [] }) { RethrowComponentErrors = true };
-        var data = _context.Services.Register(new DataService(new KeyValueStore(_dir.Path)));
+        var data = new DataService(new KeyValueStore(_dir.Path));
         _user = new DataUser(_context.Random);
         data.RegisterData(_user);
         data.LoadAll();

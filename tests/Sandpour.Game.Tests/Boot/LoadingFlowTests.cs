@@ -35,9 +35,10 @@ public sealed class LoadingFlowTests : IDisposable
         PressPlayAndWaitFor(expected);
 
         var context = _game.Context;
-        Assert.True(context.Singletons.Get<Master>().isMasterReady);
-        Assert.True(context.Singletons.Get<AudioManager>().isInit);
-        Assert.Equal(context.Scenes.Persistent, context.Singletons.Get<Master>().GameObject.Scene);
+        var master = context.Scenes.Persistent.FindObjectOfType<Master>()!;
+        Assert.True(master.isMasterReady);
+        Assert.True(_game.Services.Audio.isInit);
+        Assert.Equal(context.Scenes.Persistent, _game.Services.Audio.GameObject.Scene);
     }
 
     [Fact]
@@ -45,9 +46,9 @@ public sealed class LoadingFlowTests : IDisposable
     {
         _game.Launch();
         PressPlayAndWaitFor("Tutorial");
-        _game.Context.Scenes.FindObjectOfType<Sandpour.Game.Tutorial.ScreenTutorial>()!.FinishTutorial(GameBootstrap.MainIndex);
+        _game.Context.Scenes.FindObjectOfType<Sandpour.Game.Tutorial.ScreenTutorial>()!.FinishTutorial(GameScene.Main);
         _game.RunUntil(() => _game.Context.Scenes.Active.Name == "Main", 10);
-        Assert.Equal(GameBootstrap.MainIndex, _game.Context.Scenes.Active.BuildIndex);
+        Assert.Equal(GameScene.Main.BuildIndex, _game.Context.Scenes.Active.BuildIndex);
 
         _game.Launch(localAds: false);
         PressPlayAndWaitFor("Main");
@@ -167,11 +168,11 @@ public sealed class LoadingFlowTests : IDisposable
 
         loading.OnClickButtonMusic();
         Assert.Same(loading.spriteMusicOff, loading.imgMusic.Sprite);
-        Assert.True(_game.Context.Singletons.Get<AudioManager>().musicSource!.Mute);
+        Assert.True(_game.Services.Audio.musicSource!.Mute);
 
         _game.Launch();
         Assert.False(_game.Loading.IsMusicOn);
         Assert.Same(_game.Loading.spriteMusicOff, _game.Loading.imgMusic!.Sprite);
-        Assert.False(_game.Context.Singletons.Get<AudioManager>().musicSource!.IsPlaying);
+        Assert.False(_game.Services.Audio.musicSource!.IsPlaying);
     }
 }

@@ -18,7 +18,7 @@ public sealed class SceneCompletenessTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string> Scenes => new() { LoadingScene.SceneName, LoadingControl.TutorialScene, LoadingControl.MainScene, PaintTestScene.SceneName };
+    public static TheoryData<string> Scenes => new() { GameScene.Loading.Name, GameScene.Tutorial.Name, GameScene.Main.Name, PaintTestScene.SceneName };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -28,7 +28,7 @@ public sealed class SceneCompletenessTests : IDisposable
         // Errors are logged, not thrown: a forgotten reference then shows as the list below, not as its first crash.
         var context = new GameContext(log);
         context.Scenes.PrepareInline = true;
-        var services = GameBootstrap.RegisterServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
+        var services = GameBootstrap.BuildServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
         GameBootstrap.RegisterScenes(context, services);
         context.Scenes.Register(new PaintTestScene(services));
 

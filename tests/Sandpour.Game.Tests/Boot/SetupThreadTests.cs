@@ -15,10 +15,11 @@ public class SetupThreadTests
         using var dir = new TempDirectory();
         var context = new GameContext();
         GameServices? services = null;
-        var worker = new Thread(() => services = GameBootstrap.RegisterServices(context, new GameStartOptions(dir.Path, StartupFixture.Assets)));
+        var worker = new Thread(() => services = GameBootstrap.BuildServices(context, new GameStartOptions(dir.Path, StartupFixture.Assets)));
         worker.Start();
         worker.Join();
         Assert.NotNull(services);
+        services.JoinContent();
         Assert.NotNull(services.Asset<ThemePictureAsset>());
         Assert.NotNull(services.Data.GetAsset<FrameAsset>());
     }

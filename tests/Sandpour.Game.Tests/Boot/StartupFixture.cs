@@ -55,7 +55,7 @@ public sealed class StartupFixture : IDisposable
         Context = new GameContext(log) { RethrowComponentErrors = true };
         Context.Scenes.PrepareInline = scenes is null;
         Analytics = new RecordingAnalyticsSink();
-        Services = GameBootstrap.RegisterServices(Context,
+        Services = GameBootstrap.BuildServices(Context,
             new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Analytics = Analytics, Network = Network, NetworkSettings = NetworkSettings });
         Services.Remote.PendingFetch?.Wait();
         if (scenes is null) GameBootstrap.RegisterScenes(Context, Services);

@@ -16,25 +16,35 @@ public sealed class ContentLoadingTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void A_worker_reads_the_catalog_while_the_first_main_thread_user_hands_it_to_the_data_service()
+    public void A_worker_only_waits_for_the_catalog_and_the_main_thread_hands_it_to_the_game_once()
     {
         var log = new TextLog { Memory = [] };
         var context = new GameContext(log);
-        var services = GameBootstrap.RegisterServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
+        var services = GameBootstrap.BuildServices(context, new GameStartOptions(_dir.Path, RepoPaths.Assets, LocalAds: false));
 
-        (FrameAsset?, FrameAsset?) onWorker = default;
-        var worker = new Thread(() => onWorker = (services.Asset<FrameAsset>(), services.Data.FindAsset<FrameAsset>()));
+        ContentCatalog? onWorker = null;
+        Exception? refused = null;
+        var worker = new Thread(() =>
+        {
+            onWorker = services.Content.Wait();
+            try { services.JoinContent(); }
+            catch (InvalidOperationException e) { refused = e; }
+        });
         worker.Start();
         worker.Join();
-        Assert.NotNull(onWorker.Item1);
-        Assert.Null(onWorker.Item2); // not yet the game's: no worker touches the data service
+        Assert.NotNull(onWorker);
+        Assert.NotNull(refused); // the game's state is the main thread's
+        Assert.Null(services.Data.FindAsset<FrameAsset>());
 
+        var catalog = services.JoinContent();
+        Assert.Same(onWorker, catalog);
+        Assert.Same(catalog, services.JoinContent());
         var themes = services.Asset<ThemePictureAsset>();
-        Assert.Same(services.Catalog!.Themes, themes);
-        Assert.Same(onWorker.Item1, services.Data.FindAsset<FrameAsset>());
+        Assert.Same(catalog!.Themes, themes);
+        Assert.Same(catalog.Frames, services.Data.FindAsset<FrameAsset>());
         // The first run's progress knows every theme and the frames owned from the start, as when content came first.
         Assert.All(themes!.themeContents, t => Assert.NotNull(services.Levels.levelSave.levelDatas.Find(d => d.modeType == t.type)));
-        Assert.All(services.Catalog.Frames.dataContents.Where(f => f.isUnlock), f => Assert.True(services.User.IsFrameUnlock(f.id)));
+        Assert.All(catalog.Frames.dataContents.Where(f => f.isUnlock), f => Assert.True(services.User.IsFrameUnlock(f.id)));
         Assert.DoesNotContain(log.Memory, l => l.Contains("[ERROR]"));
     }
 

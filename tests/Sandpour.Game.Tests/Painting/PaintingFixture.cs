@@ -30,6 +30,7 @@ internal sealed class PaintingFixture
         covers.dataAssets.Add(new Texture2D(8, 8, "cover"));
         Services = TestServices.Make(Context, Path.Combine(Path.GetTempPath(), "sandpour-tests", Guid.NewGuid().ToString("N")),
             assets: data => data.Register(covers));
+        Services.JoinContent();
         World = PictureWorld.Build(Scene, Services);
         World.ConnectScreen(Screen);
         // What the in-game screen does when it initialises.

@@ -12,29 +12,27 @@ namespace Sandpour.Game.Tests.Tooling;
 public class AutopilotTests
 {
     // The whole game on a manual clock: loading scene, tutorial, main scene with the shipped content.
-    private static (GameContext context, TextLog log) Launch(string dataDir, int levels)
+    private static (GameContext context, TextLog log, GameServices services, Autopilot pilot) Launch(string dataDir, int levels)
     {
         var log = new TextLog { Memory = new List<string>() };
         var context = new GameContext(log, new SeededRandom(7)) { RethrowComponentErrors = true };
         context.Scenes.PrepareInline = true;
         var options = new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false);
-        var services = GameBootstrap.RegisterServices(context, options);
+        var services = GameBootstrap.BuildServices(context, options);
         GameBootstrap.RegisterScenes(context, services);
-        Autopilot.Install(context, levels);
-        context.Scenes.LoadScene(GameBootstrap.LoadingIndex);
-        return (context, log);
+        var pilot = Autopilot.Install(context, services, levels);
+        context.Scenes.LoadScene(GameScene.Loading.Name);
+        return (context, log, services, pilot);
     }
 
     [Fact]
     public void The_autopilot_plays_from_a_fresh_install_through_levels_of_every_theme_and_quits()
     {
         using var dir = new TempDirectory();
-        var (context, log) = Launch(dir.Path, 4);
+        var (context, log, services, pilot) = Launch(dir.Path, 4);
         var done = context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 20);
-        var pilot = context.Services.Get<Autopilot>();
         Assert.True(done, $"stopped after {pilot.LevelsCompleted} levels in scene {context.Scenes.Active.Name}");
         Assert.Equal(4, pilot.LevelsCompleted);
-        var services = context.Services.Get<GameServices>();
         Assert.Equal(1, services.Store.GetInt(StoreKeys.PlayTutorial, 0));
         var levels = services.Levels;
         var themes = services.Asset<ThemePictureAsset>()!.themeContents;

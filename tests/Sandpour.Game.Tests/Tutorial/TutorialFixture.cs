@@ -28,10 +28,10 @@ internal sealed class TutorialFixture : IDisposable
         Log = new TextLog { Memory = new List<string>() };
         Context = new GameContext(Log, new SeededRandom(3)) { RethrowComponentErrors = true };
         Context.Scenes.PrepareInline = true;
-        Services = GameBootstrap.RegisterServices(Context, new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false) { LoadContent = loadContent });
+        Services = GameBootstrap.BuildServices(Context, new GameStartOptions(dataDir, RepoPaths.Assets, LocalAds: false) { LoadContent = loadContent });
         GameBootstrap.RegisterScenes(Context, Services);
         beforeLoad?.Invoke(Context);
-        Context.Scenes.LoadScene(GameBootstrap.TutorialIndex);
+        Context.Scenes.LoadScene(GameScene.Tutorial.Name);
         Run(2 * Frame);
     }
 

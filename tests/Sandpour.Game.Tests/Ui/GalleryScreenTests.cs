@@ -36,7 +36,7 @@ public class GalleryScreenTests
     // Frame by frame, letting the background work of each frame finish before the next, until it shows.
     private static void RunUntil(MainSceneFixture f, Func<bool> done)
     {
-        var textures = f.Services.GalleryTextures!;
+        var textures = f.Services.GalleryTextures;
         for (int i = 0; i < 300 && !done(); i++)
         {
             f.Gallery!.Worker.Drain(Wait);
@@ -50,7 +50,7 @@ public class GalleryScreenTests
     [Fact]
     public void A_finished_picture_is_kept_and_opens_from_the_menu_large_with_its_time_lapse_and_Escape_walks_back()
     {
-        using var f = new MainSceneFixture(gallery: true);
+        using var f = new MainSceneFixture();
         f.CloseRating();
         PlayTwoStepLevel(f);
         Assert.True(f.Gallery!.Worker.Drain(Wait));
@@ -90,7 +90,7 @@ public class GalleryScreenTests
     [Fact]
     public void Saving_from_the_opened_picture_says_where_or_why_not()
     {
-        using var f = new MainSceneFixture(gallery: true);
+        using var f = new MainSceneFixture();
         f.CloseRating();
         PlayTwoStepLevel(f);
         f.Gallery!.Worker.Drain(Wait);

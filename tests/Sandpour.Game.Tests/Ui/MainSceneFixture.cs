@@ -29,7 +29,7 @@ internal sealed class MainSceneFixture : IDisposable
     private readonly TempDirectory? _ownDir;
 
     public MainSceneFixture(int[]? heroSteps = null, int[]? huggySteps = null, int seed = 1, string? dataDir = null,
-        Func<int, LevelContent, LevelContent>? tweak = null, bool gallery = false, int frames = 2)
+        Func<int, LevelContent, LevelContent>? tweak = null, int frames = 2)
     {
         if (dataDir is null) { _ownDir = new TempDirectory(); dataDir = _ownDir.Path; }
         DataDir = dataDir;
@@ -47,22 +47,24 @@ internal sealed class MainSceneFixture : IDisposable
             data.Register(covers);
             data.Register(Themes);
             data.Register(Frames);
-        }, gallery);
+        });
         Data = Services.Data;
+        Services.JoinContent();
 
         World = PictureWorld.Build(Scene, Services);
         Ui = MainUi.Build(Scene, World, Services);
+        Services.Views.Show(Ui);
         Context.Tick(Frame);
     }
 
     public string DataDir { get; }
-    public Sandpour.Game.Gallery.GalleryStore? Gallery => Services.Gallery;
+    public Sandpour.Game.Gallery.GalleryStore Gallery => Services.Gallery;
     public TextLog Log { get; }
     public GameContext Context { get; }
     public Scene Scene { get; }
     public GameServices Services { get; }
     public DataService Data { get; }
-    public Sandpour.Game.Resume.ResumeStore Resume => Services.Resume!;
+    public Sandpour.Game.Resume.ResumeStore Resume => Services.Resume;
     public FakeAds Ads { get; } = new();
     public ThemePictureAsset Themes { get; } = new();
     public FrameAsset Frames { get; } = new();

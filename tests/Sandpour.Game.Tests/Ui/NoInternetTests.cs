@@ -42,7 +42,7 @@ public sealed class NoInternetTests : IDisposable
     private void LaunchAndWaitForThePanel()
     {
         _game.Launch();
-        _game.RunSeconds(Sandpour.Game.Scenes.Loading.LoadingScene.NoInternetDelay + 0.05f);
+        _game.RunSeconds(Sandpour.Game.Scenes.Persistent.NoInternetBuilder.BuildDelay + 0.05f);
     }
 
     private void Press(Key key)

@@ -52,7 +52,7 @@ public sealed class SettingsFlowTests : IDisposable
         Press(Key.Enter);
         _game.RunUntil(() => Active == "Main", 10);
 
-        var ui = _game.Context.Services.Get<MainUi>();
+        var ui = _game.Services.Views.Main!;
         Press(Key.Escape); // the first menu of an install opens the rating: Escape closes it
         Assert.False(ui.Setting.IsVisible);
         Press(Key.Escape);
@@ -62,7 +62,7 @@ public sealed class SettingsFlowTests : IDisposable
         ui.Setting.btnTutorial.Click();
         _game.RunUntil(() => Active == "Tutorial", 10);
         // The tutorial's end (its last step's leave button does this) opens the game again.
-        _game.Context.Scenes.FindObjectOfType<Sandpour.Game.Tutorial.ScreenTutorial>()!.FinishTutorial(GameBootstrap.MainIndex);
+        _game.Context.Scenes.FindObjectOfType<Sandpour.Game.Tutorial.ScreenTutorial>()!.FinishTutorial(GameScene.Main);
         _game.RunUntil(() => Active == "Main", 10);
 
         var after = _game.Services.Levels;

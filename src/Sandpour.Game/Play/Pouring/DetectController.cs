@@ -21,6 +21,8 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     public const int DefaultRaycastLayers = ~(1 << 2);
 
     [Wired] public IInGameScreen screen = null!;
+    [Wired] public GameManager game = null!;
+    [Wired] public AudioManager audio = null!;
     [Wired] public Transform? circle;
     [Wired] public SandBottle? sandBottle;
     [Wired] public Camera? cam;
@@ -105,15 +107,15 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         tweenTimer?.Kill();
         sandBottle?.On();
         circle?.GameObject.SetActive(true);
-        Context.Singletons.TryGet<AudioManager>()?.PlayMusic(AudioType.Paint, 1f, true);
+        audio.PlayMusic(AudioType.Paint, 1f, true);
         screen.TutorialPaint(false);
-        Context.Singletons.TryGet<GameManager>()?.ActiveFadetMaterial(false);
+        game.ActiveFadetMaterial(false);
     }
 
     private void OnRelease()
     {
         isDown = false;
-        if (!IsOverUI) Context.Singletons.TryGet<AudioManager>()?.StopMusic();
+        if (!IsOverUI) audio.StopMusic();
         sandBottle?.Off();
         circle?.GameObject.SetActive(false);
         CountdownTimer();

@@ -15,12 +15,9 @@ using Sandpour.Game.Ui.Screens.Loading;
 
 namespace Sandpour.Game.Scenes.Loading;
 
-// The first scene: the services that live for the whole run (audio, boot object, analytics, social, frame rate)
-// and the loading screen with its title art, sand-coloured progress bar, tap-to-start and music toggle.
+// The first scene: the loading screen with its title art, sand-coloured progress bar, tap-to-start and music toggle.
 public sealed class LoadingScene : SceneDefinition
 {
-    public const string SceneName = "Loading";
-    public const float NoInternetDelay = 0.05f;
 
     private static readonly string[] GrainColors = ["#F0527F", "#F5862A", "#F7B918", "#7BC96F", "#4FA3E0", "#9B6FD6"];
 
@@ -40,7 +37,7 @@ public sealed class LoadingScene : SceneDefinition
 
     public LoadingScene(GameServices services) => _services = services;
 
-    public override string Name => SceneName;
+    public override string Name => GameScene.Loading.Name;
 
     /// <summary>Rasterises the screen's art on a worker, so the first frame finds it ready while the window opens.</summary>
     public static Task WarmArt(UiArtLibrary art) => Task.Run(() =>
@@ -54,38 +51,10 @@ public sealed class LoadingScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
-        BuildServices(scene, _services);
         var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
         cam.IsMain = true;
         cam.BackgroundColor = UiFactory.Hex("#FFE9C7");
         BuildScreen(scene, _services);
-    }
-
-    private static void BuildServices(Scene scene, GameServices services)
-    {
-        // The audio manager comes first, fully authored, so the boot object finds it instead of making a bare one.
-        var audioGo = scene.CreateObject("AudioManager");
-        audioGo.SetActive(false);
-        var music = scene.CreateObject("Music", audioGo.Transform).AddComponent<AudioSource>();
-        music.Loop = true;
-        var templateGo = scene.CreateObject("EffectSource", audioGo.Transform);
-        templateGo.SetActive(false);
-        var audio = audioGo.AddComponent<AudioManager>();
-        audio.musicSource = music;
-        audio.audioTemplate = templateGo.AddComponent<AudioSource>();
-        audio.audioAsset = services.AudioAsset;
-        audio.user = services.User;
-        audioGo.SetActive(true);
-
-        scene.CreateObject("Master").AddComponent<Master>();
-        scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager { sink = services.Analytics });
-        scene.CreateObject("SocialMgr").AddComponent(new SocialMgr { sdk = services.Social });
-        scene.CreateObject("LitmitFps").AddComponent<LitmitFps>().targetFrameRate = 60;
-        // The no-internet panel starts hidden and waits for the first reading of the network: it is built a few
-        // frames in, so the loading screen's first frame does not wait for it.
-        var persistent = scene.Context.Scenes.Persistent;
-        scene.Context.Tweens.DelayedCall(services, NoInternetDelay, () => NoInternetBuilder.Build(persistent, services));
-        StatsOverlayBuilder.Build(scene.Context.Scenes.Persistent, services.StatsOverlay);
     }
 
     private static void BuildScreen(Scene scene, GameServices services)
@@ -122,6 +91,7 @@ public sealed class LoadingScene : SceneDefinition
         }
 
         var control = canvasGo.AddComponent(new LoadingControl { services = services });
+        services.Views.Show(control);
         BuildProgressBar(root, art, dark, control);
         BuildTapToStart(root, art, dark, control);
         BuildMusicButton(root, art, control);

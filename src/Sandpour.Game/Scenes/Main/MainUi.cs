@@ -45,11 +45,6 @@ public sealed class MainUi
     public required Button MenuGalleryButton { get; init; }
     public required Button InGameSettingButton { get; init; }
 
-    /// <summary>Builds the UI over the world and registers it with the context's services (the autopilot finds it there).</summary>
-    public static MainUi Build(Scene scene, PictureWorld world, GameServices services)
-    {
-        var ui = new MainUiBuilder(scene, world, services).Build();
-        scene.Context.Services.Register(ui);
-        return ui;
-    }
+    /// <summary>Builds the UI over the world.</summary>
+    public static MainUi Build(Scene scene, PictureWorld world, GameServices services) => new MainUiBuilder(scene, world, services).Build();
 }

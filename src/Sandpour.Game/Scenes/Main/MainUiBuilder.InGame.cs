@@ -27,6 +27,8 @@ internal sealed partial class MainUiBuilder
             cvGroup = group,
             gallery = _services.Gallery,
             timeLapse = _world.Paint.timeLapse,
+            game = _world.GameManager,
+            cameraRig = _world.CameraController,
         };
         var t = root.Transform;
 
@@ -68,6 +70,8 @@ internal sealed partial class MainUiBuilder
         var fx = BuildFx(t);
         var completed = BuildCompleted(t);
         screen.popupCompleted = completed;
+        screen.fx = completed.fx = fx;
+        completed.screen = screen;
 
         root.AddComponent(screen);
         return new InGameParts(screen, completed, fx, back, music, replay, skip, setting);

@@ -36,7 +36,7 @@ internal sealed partial class MainUiBuilder
         Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(70, 40), 30f, Color.White);
         go.AddComponent(new ItemBottle
         {
-            services = _services, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton,
+            services = _services, game = _world.GameManager, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton,
             imgMark = mark, markSprites = PatternMarks(),
         });
         return go;
@@ -61,7 +61,7 @@ internal sealed partial class MainUiBuilder
         Image(cover.Transform, "Padlock", new Vector2(0, 8), new Vector2(84, 84), Color.White, _kit.Art("lock", 84));
         var ad = Image(cover.Transform, "Ad Badge", new Vector2(40, -52), new Vector2(74, 42), Pink, null, cornerRadius: 21f);
         Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(66, 38), 28f, Color.White);
-        go.AddComponent(new ItemFrame { services = _services, imgFrame = icon, btnSelect = select, btnUnlock = unlock });
+        go.AddComponent(new ItemFrame { services = _services, game = _world.GameManager, imgFrame = icon, btnSelect = select, btnUnlock = unlock });
         return go;
     }
 

@@ -24,12 +24,14 @@ internal sealed partial class MainUiBuilder
         var list = Rect(root.Transform, "Themes", new Vector2(0, -170), new Vector2(1000, 1160));
         list.GameObject.AddComponent(new RowLayout { spacing = 490f, rowHeight = 575f, maxPerRow = 2 });
 
-        var menu = new ScreenMenu
+        ScreenMenu menu = null!;
+        menu = new ScreenMenu
         {
             services = _services,
             cvGroup = group,
             container = list.Transform,
-            tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent)),
+            // A card is made when the menu fills its list, by then the menu exists.
+            tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent, menu)),
         };
         menu.btnSetting = _kit.IconButton(root.Transform, "Setting Button", new Vector2(-30, -30), new Vector2(130, 130), Purple, "icon-settings", null,
             menu.OnButtonSettingClicked, TopRight, TopRight);
@@ -38,7 +40,7 @@ internal sealed partial class MainUiBuilder
         return root.AddComponent(menu);
     }
 
-    private GameObject ThemeItem(Engine.Scenes.Scene scene, Transform? parent)
+    private GameObject ThemeItem(Engine.Scenes.Scene scene, Transform? parent, ScreenMenu menu)
     {
         var go = scene.CreateObject("Theme Item", parent, GameObject.UiLayer);
         go.AddComponent(new RectTransform { SizeDelta = ThemeCardSize });
@@ -53,6 +55,7 @@ internal sealed partial class MainUiBuilder
         go.AddComponent(new ItemTheme
         {
             services = _services,
+            menu = menu,
             imgIcon = icon,
             btnEnter = button,
             parent = card.Transform,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Data;
 using Sandpour.Game.Scenes.Tutorial;
 using Sandpour.Game.Ui.Kit;
@@ -63,7 +64,7 @@ internal sealed partial class MainUiBuilder
             TutorialAgainText, null, fontSize: 52f);
         popup.btnClose = _kit.IconButton(p, "Close Button", new Vector2(380, top - 40), new Vector2(120, 120), Pink, null, "X", null, fontSize: 64f);
         var scenes = _scene.Context.Scenes;
-        popup.actionPlayTutorial = () => scenes.LoadScene(LoadingControl.TutorialScene);
+        popup.actionPlayTutorial = () => GameScene.Tutorial.Load(scenes);
         return root.AddComponent(popup);
     }
 

@@ -2,7 +2,6 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Scenes;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
-using Sandpour.Game.Ui.Screens.Loading;
 
 namespace Sandpour.Game.Scenes.Main;
 
@@ -13,7 +12,7 @@ public sealed class MainUiScene : SceneDefinition
 
     public MainUiScene(GameServices services) => _services = services;
 
-    public override string Name => LoadingControl.MainScene;
+    public override string Name => GameScene.Main.Name;
 
     // Each theme's current picture is drawn here, in the background: entering a theme then starts painting at once.
     // (A frame's artwork is drawn when that frame is chosen, and only that one.)
@@ -32,7 +31,8 @@ public sealed class MainUiScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
+        _services.JoinContent();
         var world = PictureWorld.Build(scene, _services);
-        MainUi.Build(scene, world, _services);
+        _services.Views.Show(MainUi.Build(scene, world, _services));
     }
 }

@@ -67,6 +67,7 @@ internal sealed class PictureWorldBuilder
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
             ads = _services.Ads,
+            audio = _services.Audio,
         });
 
         var gm = _scene.CreateObject("Game Manager").AddComponent(new GameManager
@@ -75,6 +76,8 @@ internal sealed class PictureWorldBuilder
             detectController = detect,
             prefetch = _services.Prefetch,
         });
+        detect.game = picture.game = paint.game = gm;
+        paint.cameraController = cameraController;
 
         gm.pictureResume = _scene.CreateObject("Picture Resume").AddComponent(new Resume.PictureResume
         {
@@ -251,6 +254,7 @@ internal sealed class PictureWorldBuilder
         var controller = root.AddComponent(new PictureController
         {
             covers = _services.Asset<PictureCoverAsset>(),
+            audio = _services.Audio,
             picturePaint = paint,
             outline = outline,
             tfAnchor = anchor,

@@ -14,6 +14,9 @@ namespace Sandpour.Game.Scenes.Persistent;
 public static class NoInternetBuilder
 {
     public const int SortOrder = 1100;
+
+    /// <summary>How long after the start the panel is built (it shows within a frame or two of that when offline).</summary>
+    public const float BuildDelay = 0.05f;
     public const string Title = "No internet";
     public const string Message = "Check your Wi-Fi or network connection. You can keep painting while you are offline.";
 

@@ -2,7 +2,6 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Scenes;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
-using Sandpour.Game.Ui.Screens.Loading;
 
 namespace Sandpour.Game.Scenes.Tutorial;
 
@@ -13,7 +12,7 @@ public sealed class TutorialScene : SceneDefinition
 
     public TutorialScene(GameServices services) => _services = services;
 
-    public override string Name => LoadingControl.TutorialScene;
+    public override string Name => GameScene.Tutorial.Name;
 
     // The picture's textures are drawn in the background while the loading screen waits (a frame's artwork is
     // drawn when that frame is chosen).
@@ -27,10 +26,10 @@ public sealed class TutorialScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
-        var catalog = _services.Catalog;
+        var catalog = _services.JoinContent();
         var content = catalog?.Tutorial;
         if (content is null) scene.Context.Log.Info("The tutorial has no picture; it plays on a blank sheet");
         var world = new TutorialWorldBuilder(scene, _services, content, catalog?.Covers).Build();
-        new TutorialUiBuilder(scene, world, _services, content, catalog?.Frames).Build();
+        _services.Views.Show(new TutorialUiBuilder(scene, world, _services, content, catalog?.Frames).Build());
     }
 }

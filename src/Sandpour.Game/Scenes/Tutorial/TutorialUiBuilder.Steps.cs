@@ -111,7 +111,7 @@ internal sealed partial class TutorialUiBuilder
             rectComplete = banner.Rect,
             btnNextScreen = leave,
             tfHandTutorial = hand,
-            nextSceneIndex = GameBootstrap.MainIndex,
+            nextScene = GameScene.Main,
         });
     }
 

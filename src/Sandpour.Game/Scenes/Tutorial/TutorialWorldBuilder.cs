@@ -53,6 +53,7 @@ internal sealed class TutorialWorldBuilder
             cam = camera,
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
+            audio = _services.Audio,
         });
         return new TutorialWorld { Camera = camera, Bottle = bottle, Picture = picture, Detect = detect };
     }

@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Ui.Screens.InGame;
 
 namespace Sandpour.Game.Tutorial.Steps;
@@ -30,7 +31,7 @@ public sealed class Step8 : BaseStepTutorial
     [Wired] public Transform? tfHandTutorial;
 
     // Where the game goes when the tutorial ends (the main scene in the build list).
-    public int nextSceneIndex = 2;
+    public GameScene nextScene = GameScene.Main;
 
     private bool _confirmed;
     private bool _left;
@@ -108,7 +109,7 @@ public sealed class Step8 : BaseStepTutorial
     {
         if (_left || !_confirmed || !IsShowing) return;
         _left = true;
-        screen?.FinishTutorial(nextSceneIndex);
+        screen?.FinishTutorial(nextScene);
         screen?.Audio?.PlaySound(AudioType.CLICK);
         FeedbackVibration();
     }

@@ -12,6 +12,8 @@ public abstract class PopupBase : Component
     // The layout sets it; subclasses read it.
     protected internal CanvasGroup? canvasGroup;
     [Wired] public GameServices services = null!;
+    // The manager this belongs to, which hands itself over when it registers the scene's screens and popups.
+    [Wired] public UIManager ui = null!;
     public Animator? uiAnimator;
 
     private bool _shown;

@@ -11,6 +11,8 @@ public abstract class ScreenBase : Component
     public const float ShowFade = 1f;
 
     [Wired] public GameServices services = null!;
+    // The manager this belongs to, which hands itself over when it registers the scene's screens and popups.
+    [Wired] public UIManager ui = null!;
     [Wired] public CanvasGroup? cvGroup;
     public Animator? uiAnimator;
     public bool isShowing;

@@ -6,16 +6,17 @@ using Sandpour.Game.Ui.Screens.Menu;
 namespace Sandpour.Game.Ui.Kit;
 
 /// <summary>
-/// Registers the scene's screens and popups by full type name when created, hides them, shows the theme menu,
-/// and offers the back key to the popups (last first) and then to the screens.
+/// The main scene's screens and popups, handed to it by the scene builder: when it wakes it registers each by its
+/// class, hands itself to each, hides them, shows the theme menu, and then offers the back key to the popups (last
+/// first) and then to the screens.
 /// </summary>
 public sealed class UIManager : SingletonBehaviour<UIManager>
 {
     [Wired] public GameServices services = null!;
     public List<ScreenBase> arrScreens = new();
-    public Dictionary<string, ScreenBase> dicScreens = new();
+    public Dictionary<Type, ScreenBase> dicScreens = new();
     public List<PopupBase> arrPopups = new();
-    public Dictionary<string, PopupBase> dicPopups = new();
+    public Dictionary<Type, PopupBase> dicPopups = new();
 
     protected override void Initiate() => OnInit();
 
@@ -23,18 +24,16 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
     {
         foreach (var screen in arrScreens)
         {
-            var name = screen.GetName();
-            if (dicScreens.ContainsKey(name))
-                Context.Log.Error("Invalid screen name " + name + " on object " + screen.GameObject.Name);
-            else
-                dicScreens.Add(name, screen);
+            if (!dicScreens.TryAdd(screen.GetType(), screen))
+                Context.Log.Error("Invalid screen name " + screen.GetName() + " on object " + screen.GameObject.Name);
+            screen.ui = this;
         }
-        foreach (var screen in arrScreens) screen.OnInit();
         foreach (var popup in arrPopups)
         {
-            var name = popup.GetName();
-            dicPopups.TryAdd(name, popup);
+            dicPopups.TryAdd(popup.GetType(), popup);
+            popup.ui = this;
         }
+        foreach (var screen in arrScreens) screen.OnInit();
         foreach (var popup in arrPopups) popup.OnInit();
         ShowScreen<ScreenMenu>();
     }
@@ -66,10 +65,9 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     public T? ShowScreen<T>() where T : ScreenBase
     {
-        var name = NameOf<T>();
-        if (!dicScreens.TryGetValue(name, out var screen))
+        if (!dicScreens.TryGetValue(typeof(T), out var screen))
         {
-            Context.Log.Error("Invalid screen " + name);
+            Context.Log.Error("Invalid screen " + NameOf<T>());
             return null;
         }
         screen.OnShow();
@@ -78,30 +76,30 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     public T? HideScreen<T>() where T : ScreenBase
     {
-        if (!dicScreens.TryGetValue(NameOf<T>(), out var screen)) return null;
+        if (!dicScreens.TryGetValue(typeof(T), out var screen)) return null;
         screen.OnHide();
         return screen as T;
     }
 
     public T? GetScreen<T>() where T : ScreenBase =>
-        dicScreens.TryGetValue(NameOf<T>(), out var screen) ? screen as T : null;
+        dicScreens.TryGetValue(typeof(T), out var screen) ? screen as T : null;
 
     public T? ShowPopup<T>() where T : PopupBase
     {
-        if (!dicPopups.TryGetValue(NameOf<T>(), out var popup)) return null;
+        if (!dicPopups.TryGetValue(typeof(T), out var popup)) return null;
         popup.OnShow();
         return popup as T;
     }
 
     public T? HidePopup<T>() where T : PopupBase
     {
-        if (!dicPopups.TryGetValue(NameOf<T>(), out var popup)) return null;
+        if (!dicPopups.TryGetValue(typeof(T), out var popup)) return null;
         popup.OnHide();
         return popup as T;
     }
 
     public T? GetPopup<T>() where T : PopupBase =>
-        dicPopups.TryGetValue(NameOf<T>(), out var popup) ? popup as T : null;
+        dicPopups.TryGetValue(typeof(T), out var popup) ? popup as T : null;
 
     private static string NameOf<T>() => typeof(T).FullName ?? typeof(T).Name;
 }

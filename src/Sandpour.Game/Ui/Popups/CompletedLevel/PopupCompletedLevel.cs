@@ -18,6 +18,8 @@ public sealed class PopupCompletedLevel : Component
     public const float ButtonDelay = 2f;
 
     [Wired] public GameServices services = null!;
+    [Wired] public ScreenInGame screen = null!;
+    [Wired] public FxManager fx = null!;
     public RectTransform? rectCompletedlevel;
     public RectTransform? rectReplayButton;
     public RectTransform? rectNextButton;
@@ -70,11 +72,10 @@ public sealed class PopupCompletedLevel : Component
         services.Click();
         services.Interstitial("replay_click", () =>
         {
-            var screen = services.Ui?.GetScreen<ScreenInGame>();
-            screen?.DestroyCachedPicure();
-            Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
+            screen.DestroyCachedPicure();
+            fx.StopDoneLevel();
             AnimShowup(false);
-            screen?.OnButtonReplayClicked();
+            screen.OnButtonReplayClicked();
         });
     }
 
@@ -84,11 +85,10 @@ public sealed class PopupCompletedLevel : Component
         services.Click();
         services.Interstitial("done_click", () =>
         {
-            var screen = services.Ui?.GetScreen<ScreenInGame>();
-            screen?.DestroyCachedPicure();
-            Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
+            screen.DestroyCachedPicure();
+            fx.StopDoneLevel();
             AnimShowup(false);
-            screen?.OnButtonNextClicked();
+            screen.OnButtonNextClicked();
         });
     }
 

@@ -12,8 +12,7 @@ public sealed class PopupLose : PopupBase
     public void OnBtnHomeClick()
     {
         OnHide();
-        var ui = services.Ui;
-        ui?.HideScreen<ScreenInGame>();
-        ui?.ShowScreen<ScreenHome>();
+        ui.HideScreen<ScreenInGame>();
+        ui.ShowScreen<ScreenHome>();
     }
 }

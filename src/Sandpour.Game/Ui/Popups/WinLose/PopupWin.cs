@@ -10,8 +10,7 @@ public sealed class PopupWin : PopupBase
     public void OnBtnNextClick()
     {
         OnHide();
-        var ui = services.Ui;
-        ui?.HideScreen<ScreenInGame>();
-        ui?.ShowScreen<ScreenHome>();
+        ui.HideScreen<ScreenInGame>();
+        ui.ShowScreen<ScreenHome>();
     }
 }

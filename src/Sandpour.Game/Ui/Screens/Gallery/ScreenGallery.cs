@@ -74,9 +74,8 @@ public sealed partial class ScreenGallery : ScreenBase
     {
         if (!isShowing) return; // a second click on the way out
         services.Click();
-        var ui = services.Ui;
-        ui?.HideScreen<ScreenGallery>();
-        ui?.ShowScreen<ScreenMenu>();
+        ui.HideScreen<ScreenGallery>();
+        ui.ShowScreen<ScreenMenu>();
     }
 
     protected override void Update()

@@ -9,6 +9,6 @@ public sealed class ScreenHome : ScreenBase
     public void OnBtnPlayClick()
     {
         OnHide();
-        services.Ui?.ShowScreen<ScreenInGame>();
+        ui.ShowScreen<ScreenInGame>();
     }
 }

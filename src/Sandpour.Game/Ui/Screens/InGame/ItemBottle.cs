@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Boot;
+using Sandpour.Game.Play;
 using Sandpour.Game.Ui.Kit;
 
 namespace Sandpour.Game.Ui.Screens.InGame;
@@ -18,6 +19,7 @@ public sealed class ItemBottle : PooledElement
     public const float BusySeconds = 0.3f;
 
     [Wired] public GameServices services = null!;
+    [Wired] public GameManager game = null!;
     [Wired] public Transform? tfOutline;
     [Wired] public Image? imgColor;
     [Wired] public Button? btnSelect;
@@ -117,7 +119,7 @@ public sealed class ItemBottle : PooledElement
             Transform.ScaleTo(chosen ? SelectedScale : 1f, 0.25f);
             tfOutline?.GameObject.SetActive(chosen);
             if (!chosen) return;
-            if (imgColor is not null) services.Game?.OnSelectColor(imgColor.Color, _index);
+            if (imgColor is not null) game.OnSelectColor(imgColor.Color, _index);
             services.Click();
         });
     }

@@ -4,6 +4,7 @@ using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
+using Sandpour.Game.Play;
 using Sandpour.Game.Ui.Kit;
 
 namespace Sandpour.Game.Ui.Screens.InGame;
@@ -12,6 +13,7 @@ namespace Sandpour.Game.Ui.Screens.InGame;
 public sealed class ItemFrame : PooledElement
 {
     [Wired] public GameServices services = null!;
+    [Wired] public GameManager game = null!;
     public FrameContent? content;
     public int id;
     [Wired] public Image? imgFrame;
@@ -61,6 +63,6 @@ public sealed class ItemFrame : PooledElement
         Transform.ScaleTo(chosen ? 1.25f : 1f, 0.25f);
         if (!chosen || content is null) return;
         services.Click();
-        services.Game?.OnSelectFrame(content);
+        game.OnSelectFrame(content);
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class ScreenInGame
         match ??= itemBottles[Context.Random.Range(1, Math.Min(BottleCount, itemBottles.Count))];
         // The level's default choice wins over the busy windows of a pick made just before.
         foreach (var bottle in itemBottles) bottle.EndBusy();
-        Game?.EndColorChange();
+        game.EndColorChange();
         services.Bus.Post(EventID.SelectBottle, match);
         IsDoneStep = false;
     }
@@ -151,12 +151,12 @@ public sealed partial class ScreenInGame
         services.VibrateIfAllowed();
         ActivePanelFrame(false);
         SetActivePanelHub(false);
-        CameraRig?.CameraDefault(0.5f);
+        cameraRig.CameraDefault(0.5f);
         popupCompleted?.AnimShowup(true);
         MovePicture(50f);
         services.Audio?.PlaySoundRandom(AudioType.Praise);
-        Fx?.PlayConfetti();
-        Fx?.PlayDoneLevel();
+        fx.PlayConfetti();
+        fx.PlayDoneLevel();
         btnOKFrame?.GameObject.SetActive(false);
         KeepInGallery();
     }

@@ -63,6 +63,9 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public Sprite? spriteMusicOff;
     [Wired] public Image? imgMusic;
     [Wired] public PopupCompletedLevel? popupCompleted;
+    [Wired] public GameManager game = null!;
+    [Wired] public CameraController cameraRig = null!;
+    [Wired] public FxManager fx = null!;
     [Wired] public Button? btnLaststep;
     public TextLabel? tmpHoldToPaint;
     public Transform? tmpSelectFrame;
@@ -83,9 +86,6 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     // Made once: the fill animation's completion runs every half second while sand lands.
     private Action? _clearAnim;
 
-    private GameManager? Game => services.Game;
-    private CameraController? CameraRig => Context.Singletons.TryGet<CameraController>();
-    private FxManager? Fx => Context.Singletons.TryGet<FxManager>();
 
     protected override void Start()
     {
@@ -97,8 +97,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public override void OnInit()
     {
         base.OnInit();
-        Game?.InitPicture();
-        Game?.SetActiveGameplay(false);
+        game.InitPicture();
+        game.SetActiveGameplay(false);
         BuildPanels();
         IsMusicOn = services.MusicOn;
         RefreshMusicIcon();
@@ -120,7 +120,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     protected override void Update()
     {
         // Behind an advert card or a popup the game's keys do nothing, as the pointer does nothing there.
-        if (!isShowing || services.KeysBlocked || services.Ui?.AnyPopupVisible == true) return;
+        if (!isShowing || services.KeysBlocked || ui.AnyPopupVisible) return;
         var input = Context.Input;
         for (int i = 0; i < itemBottles.Count && i < 6; i++)
             if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
@@ -157,7 +157,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         IsDoneStep = true;
         services.Audio?.PlaySoundRandom(AudioType.Complete);
         services.VibrateIfAllowed();
-        Fx?.PlayEmote();
+        fx.PlayEmote();
         tfProgressBar?.GameObject.SetActive(false);
         btnDoneStep?.GameObject.SetActive(true);
     }
@@ -169,7 +169,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         {
             IsDoneStep = false;
             tfProgressBar?.GameObject.SetActive(true);
-            Game?.NextStep();
+            game.NextStep();
             imgFill?.FillTo(0f, FillSeconds);
             btnDoneStep?.GameObject.SetActive(false);
             AnimationBottles();
@@ -180,7 +180,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     {
         tfProgressBar?.GameObject.SetActive(false);
         btnLaststep?.GameObject.SetActive(true);
-        Game?.SetActiveSandBottle(false);
+        game.SetActiveSandBottle(false);
         ActivePanelColor(false);
     }
 
@@ -190,7 +190,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         services.Audio?.PlayOnceShot(AudioType.Pull);
         tfProgressBar?.GameObject.SetActive(true);
         btnLaststep?.GameObject.SetActive(false);
-        Game?.OnLastStepDone();
+        game.OnLastStepDone();
     }
 
     public void SetActivePanelHub(bool isActive)
@@ -226,11 +226,10 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
             btnLaststep?.GameObject.SetActive(false);
             btnOKFrame?.GameObject.SetActive(false);
             CloseFinishedLevelPanel();
-            Game?.ResetToDefault();
-            CameraRig?.CameraDefault(0f);
-            var ui = services.Ui;
-            ui?.HideScreen<ScreenInGame>();
-            ui?.ShowScreen<ScreenMenu>();
+            game.ResetToDefault();
+            cameraRig.CameraDefault(0f);
+            ui.HideScreen<ScreenInGame>();
+            ui.ShowScreen<ScreenMenu>();
             DestroyCachedPicure();
         });
     }
@@ -247,7 +246,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void OnButtonSettingClicked()
     {
         services.Click();
-        services.Ui?.ShowPopup<PopupSetting>()?.SubscribeCallback(SyncMusic);
+        ui.ShowPopup<PopupSetting>()?.SubscribeCallback(SyncMusic);
     }
 
     public void SyncMusic()
@@ -298,7 +297,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     {
         CloseFinishedLevelPanel();
         DestroyCachedPicure();
-        CameraRig?.CameraDefault(0f);
+        cameraRig.CameraDefault(0f);
         ActivePanelColor(true);
         SetActivePanelHub(true);
         ActivePanelFrame(false);
@@ -313,7 +312,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     private void CloseFinishedLevelPanel()
     {
         if (popupCompleted is not { IsOnScreen: true } panel) return;
-        Context.Singletons.TryGet<FxManager>()?.StopDoneLevel();
+        fx.StopDoneLevel();
         panel.AnimShowup(false);
     }
 
@@ -337,7 +336,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         }
         var level = theme.dataContents[currentIndexLevel];
         SetColorBottle(level);
-        Game?.SetActiveGameplay(true);
+        game.SetActiveGameplay(true);
         LoadCurrentLevel(resume);
         if (tmpLevel is not null) tmpLevel.Text = string.Format(LevelFormat, currentCountLevel + 1);
         if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
@@ -346,7 +345,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     private void LoadCurrentLevel(ResumeChoice resume = ResumeChoice.StartFresh)
     {
         if (currentTheme is null || currentIndexLevel >= currentTheme.dataContents.Count) return;
-        Game?.LoadLevel(currentIndexLevel, currentTheme, resume);
+        game.LoadLevel(currentIndexLevel, currentTheme, resume);
     }
 
     private void RefreshMusicIcon()

@@ -18,8 +18,6 @@ namespace Sandpour.Game.Ui.Screens.Loading;
 // the main game afterwards) loads held in the background, offers an app-open advert, then waits for Play.
 public sealed class LoadingControl : Component
 {
-    public const string TutorialScene = "Tutorial";
-    public const string MainScene = "Main";
     public const string DoitTrigger = "Doit";
 
     [Wired] public GameServices services = null!;
@@ -40,7 +38,7 @@ public sealed class LoadingControl : Component
     protected override void Start()
     {
         loadingDuration = services.Remote.GetInt(RemoteConfig.TimeLoadStartApp);
-        var target = services.Store.GetInt(StoreKeys.PlayTutorial, 0) != 0 ? MainScene : TutorialScene;
+        var target = services.Store.GetInt(StoreKeys.PlayTutorial, 0) != 0 ? GameScene.Main : GameScene.Tutorial;
         StartRoutine(IELoadScene(target, loadingDuration));
         IsMusicOn = services.User.HasMusic();
         Refesh();
@@ -54,15 +52,15 @@ public sealed class LoadingControl : Component
         if (input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space)) OnClickButtonPlay();
     }
 
-    public void LoadScene(string id, float time) => StartRoutine(IELoadScene(id, time));
+    public void LoadScene(GameScene scene, float time) => StartRoutine(IELoadScene(scene, time));
 
-    public IEnumerator<Wait> IELoadScene(string id, float time)
+    public IEnumerator<Wait> IELoadScene(GameScene scene, float time)
     {
         foreach (var img in imgs)
             img.FillTo(1.0f, time).OnComplete(() => slider?.SetActive(false));
         yield return Wait.Seconds(0.1f);
 
-        async = Context.Scenes.LoadSceneAsync(id);
+        async = scene.LoadAsync(Context.Scenes);
         async.AllowSceneActivation = false;
         // A held load reports exactly 0.9 once it has finished and waits for activation.
         while (async.Progress != 0.9f) yield return Wait.NextFrame;

@@ -16,6 +16,7 @@ public sealed class ItemTheme : PooledElement
     public const float PopGap = 0.25f;
 
     [Wired] public GameServices services = null!;
+    [Wired] public ScreenMenu menu = null!;
     public Image? imgIcon;
     [Wired] public Button? btnEnter;
     public AnimationCurve? curve;
@@ -58,32 +59,28 @@ public sealed class ItemTheme : PooledElement
     public void OnClickButtonTheme()
     {
         services.Click();
-        if (services.Ui?.GetScreen<ScreenMenu>() is { IsOpeningTheme: true }) return;
+        if (menu.IsOpeningTheme) return;
         services.Interstitial("select_theme", () =>
         {
-            var ui = services.Ui;
             // One theme at a time: a second card tapped during this one's press would open its theme as well.
-            if (ui?.GetScreen<ScreenMenu>() is not { } menu || menu.IsOpeningTheme) return;
+            if (menu.IsOpeningTheme) return;
             menu.IsOpeningTheme = true;
             menu.BlockClicking(true);
             Transform.ScaleTo(0.9f, 0.25f).OnComplete(() =>
                 Transform.ScaleTo(1.1f, 0.125f).OnComplete(() =>
                     Transform.ScaleTo(1f, 0.0625f).OnComplete(Open)));
-            if (content is not null) Context.Singletons.TryGet<AnalyticsManager>()?.LogPlayModeEvent(content.themeName);
+            if (content is not null) services.Analytics.LogPlayModeEvent(content.themeName);
         });
     }
 
     private void Open()
     {
-        var ui = services.Ui;
-        if (ui?.GetScreen<ScreenMenu>() is { } menu)
-        {
-            menu.IsOpeningTheme = false;
-            menu.BlockClicking(false);
-        }
-        ui?.HideScreen<ScreenMenu>();
-        if (content is not null) ui?.GetScreen<ScreenInGame>()?.SetData(content);
-        ui?.ShowScreen<ScreenInGame>();
+        menu.IsOpeningTheme = false;
+        menu.BlockClicking(false);
+        var ui = menu.ui;
+        ui.HideScreen<ScreenMenu>();
+        if (content is not null) ui.GetScreen<ScreenInGame>()?.SetData(content);
+        ui.ShowScreen<ScreenInGame>();
     }
 
     private void RefreshProgress()

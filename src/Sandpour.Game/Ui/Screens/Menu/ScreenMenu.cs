@@ -46,30 +46,29 @@ public sealed class ScreenMenu : ScreenBase
         var store = services.Store;
         if (StoreKeys.IsRateUsShowed(store)) return;
         services.Ads.AllowInterstitials();
-        services.Ui?.ShowPopup<RateUs>();
+        ui.ShowPopup<RateUs>();
         StoreKeys.MarkRateUsShowed(store);
     }
 
     public void OnButtonSettingClicked()
     {
         services.Click();
-        services.Ui?.ShowPopup<PopupSetting>();
+        ui.ShowPopup<PopupSetting>();
     }
 
     public void OnButtonGalleryClicked()
     {
         if (!isShowing) return; // a second click while the gallery opens
         services.Click();
-        var ui = services.Ui;
-        ui?.HideScreen<ScreenMenu>();
-        ui?.ShowScreen<ScreenGallery>();
+        ui.HideScreen<ScreenMenu>();
+        ui.ShowScreen<ScreenGallery>();
     }
 
     // The menu has nothing to go back to: on a desktop the back key opens the settings instead.
     public override bool OnBack()
     {
         if (!isShowing) return false;
-        services.Ui?.ShowPopup<PopupSetting>();
+        ui.ShowPopup<PopupSetting>();
         return true;
     }
 
