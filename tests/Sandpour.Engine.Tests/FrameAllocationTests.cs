@@ -19,7 +19,7 @@ public class FrameAllocationTests
         public Vector3 Seen;
 
         protected override void Update() =>
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Clock.DeltaTime);
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Clock.Game.DeltaTime);
 
         protected override void LateUpdate() => Seen = Transform.Position;
     }
@@ -50,7 +50,6 @@ public class FrameAllocationTests
                 Steps++;
                 yield return Wait.NextFrame;
                 yield return Wait.Seconds(0.05f);
-                yield return Wait.RealSeconds(0.02f);
                 yield return Wait.Frames(2);
                 yield return Wait.Until(Always);
             }

@@ -6,7 +6,7 @@ namespace Sandpour.Engine.Tests;
 public class ParticleTests
 {
     [Fact]
-    public void A_system_switched_off_by_its_own_landing_handler_plays_again_afterwards()
+    public void A_system_cleared_by_its_own_landing_handler_plays_again_afterwards()
     {
         var w = new TestWorld();
         var go = w.Create("Sand");
@@ -22,7 +22,7 @@ public class ParticleTests
         sand.Collided += (_, _, _) =>
         {
             landed++;
-            go.SetActive(false); // the first grain down ends the effect
+            sand.Stop(clear: true); // the first grain down ends the effect
         };
         w.Step();
         sand.Emit(20);
@@ -30,7 +30,6 @@ public class ParticleTests
         Assert.Equal(1, landed);
         Assert.Equal(0, sand.ParticleCount);
 
-        go.SetActive(true);
         sand.Emit(5);
         Assert.Equal(5, sand.ParticleCount);
         w.Step(60);

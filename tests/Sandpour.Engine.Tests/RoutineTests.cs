@@ -16,38 +16,12 @@ public class RoutineTests
         _resumedAt.Add(_w.Context.Clock.FrameCount);
     }
 
-    public static TheoryData<string, float, int?> Waits => new()
+    [Fact]
+    public void A_seconds_wait_resumes_at_the_first_frame_its_time_is_over()
     {
-        // wait kind, time scale, frame it resumes at (64 frames = 1 s); null = never within the test
-        { "Seconds", 1f, 64 },
-        { "Seconds", 0f, null },
-        { "RealSeconds", 1f, 64 },
-        { "RealSeconds", 0f, 64 },
-        { "Seconds", 0.5f, 128 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Waits))]
-    public void Second_waits_follow_or_ignore_the_time_scale(string kind, float scale, int? frame)
-    {
-        _w.Context.Clock.TimeScale = scale;
-        Owner().StartRoutine(Once(kind == "Seconds" ? Wait.Seconds(1f) : Wait.RealSeconds(1f)));
+        Owner().StartRoutine(Once(Wait.Seconds(1f)));
         _w.Step(200);
-        Assert.Equal(frame is { } f ? [f] : [], _resumedAt);
-    }
-
-    [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)]
-    public void Delayed_call_ignores_the_time_scale(float scale)
-    {
-        _w.Context.Clock.TimeScale = scale;
-        int firedAt = -1;
-        _w.Context.Tweens.DelayedCall(0.5f, () => firedAt = _w.Context.Clock.FrameCount);
-        _w.Step(31);
-        Assert.Equal(-1, firedAt);
-        _w.Step();
-        Assert.Equal(32, firedAt);
+        Assert.Equal([64], _resumedAt);
     }
 
     [Fact]
@@ -99,33 +73,6 @@ public class RoutineTests
             log.Add("inner");
             yield return Wait.Until(() => go);
             log.Add("inner done");
-        }
-    }
-
-    [Fact]
-    public void Routines_stop_with_their_owner_object_but_not_when_only_the_component_is_disabled()
-    {
-        var owner = Owner();
-        int ticks = 0;
-        owner.StartRoutine(Forever());
-        _w.Step(2);
-        owner.Enabled = false;
-        _w.Step(2);
-        Assert.Equal(5, ticks); // first step at start, then one per frame
-        owner.GameObject.SetActive(false);
-        _w.Step(2);
-        owner.GameObject.SetActive(true);
-        _w.Step(2);
-        Assert.Equal(5, ticks);
-        Assert.Equal(0, _w.Context.Routines.Count);
-
-        IEnumerator<Wait> Forever()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return Wait.NextFrame;
-            }
         }
     }
 

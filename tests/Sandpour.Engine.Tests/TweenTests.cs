@@ -8,6 +8,9 @@ namespace Sandpour.Engine.Tests;
 public class TweenTests
 {
     private readonly TestWorld _w = new();
+    private readonly Probe _owner;
+
+    public TweenTests() => _owner = _w.Create("Owner").AddComponent<Probe>();
 
     private TweenEngine Tweens => _w.Context.Tweens;
 
@@ -33,7 +36,7 @@ public class TweenTests
         float v = 0.1f;
         var go = _w.Create("A");
         go.Transform.LocalPosition = new Vector3(0.1f, -3.3f, 7.7f);
-        Tweens.To(null, () => v, x => v = x, 0.7f, 0.3f).SetEase(ease);
+        Tweens.To(_owner, () => v, x => v = x, 0.7f, 0.3f).SetEase(ease);
         go.Transform.LocalMoveTo(new Vector3(1.9f, 0.3f, -2.2f), 0.3f).SetEase(ease);
         _w.Step(30);
         Assert.Equal(0.7f, v);
@@ -41,26 +44,60 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_delayed_call_dies_with_its_owner_killed_or_destroyed()
+    public void Killing_an_owner_cancels_its_delayed_calls_only()
     {
         var calls = new List<string>();
-        var owner = new object();
-        var component = _w.Create("Owner").AddComponent<Probe>();
-        Tweens.DelayedCall(owner, 0.5f, () => calls.Add("killed"));
-        Tweens.DelayedCall(component, 0.5f, () => calls.Add("destroyed"));
-        Tweens.DelayedCall(0.5f, () => calls.Add("free"));
+        var other = _w.Create("Other").AddComponent<Probe>();
+        Tweens.DelayedCall(other, 0.5f, () => calls.Add("killed"));
+        Tweens.DelayedCall(_owner, 0.5f, () => calls.Add("kept"));
         _w.Step(10);
-        Assert.Equal(1, Tweens.Kill(owner));
-        component.GameObject.Destroy();
+        Assert.Equal(1, Tweens.Kill(other));
         _w.Step(40);
-        Assert.Equal(["free"], calls);
+        Assert.Equal(["kept"], calls);
+    }
+
+    [Fact]
+    public void Work_needs_a_scene_object_to_belong_to()
+    {
+        Assert.Throws<ArgumentException>(() => Tweens.DelayedCall(new object(), 1f, () => { }));
+    }
+
+    [Fact]
+    public void A_chain_runs_its_links_back_to_back_without_losing_a_frame()
+    {
+        // 5/64 s links on 1/64 s frames: each link ends inside a frame, so the next must begin mid-frame too.
+        var t = _owner.Transform;
+        var done = new List<int>();
+        const float link = 5f / 64f;
+        t.LocalMoveTo(new Vector3(1, 0, 0), link).SetEase(Ease.Linear).OnComplete(() => done.Add(_w.Context.Clock.FrameCount))
+            .Then(t.LocalMoveTo(new Vector3(1, 2, 0), link).SetEase(Ease.Linear)).OnComplete(() => done.Add(_w.Context.Clock.FrameCount))
+            .Then(Tweens.DelayedCall(_owner, 0f, () => done.Add(_w.Context.Clock.FrameCount)));
+        _w.Step(7);
+        Assert.Equal(new Vector3(1f, 0.8f, 0f), t.LocalPosition); // 2/64 s into the second link
+        _w.Step(10);
+        Assert.Equal([5, 10, 10], done);
+        Assert.Equal(new Vector3(1, 2, 0), t.LocalPosition);
+    }
+
+    [Fact]
+    public void Killing_a_link_stops_the_rest_of_the_chain()
+    {
+        var t = _owner.Transform;
+        bool later = false;
+        var first = t.LocalMoveTo(new Vector3(1, 0, 0), 0.25f);
+        first.Then(Tweens.DelayedCall(_owner, 0.1f, () => later = true));
+        _w.Step(4);
+        first.Kill();
+        _w.Step(64);
+        Assert.False(later);
+        Assert.Equal(0, Tweens.ActiveCount);
     }
 
     [Fact]
     public void Default_easing_is_out_quad()
     {
         float v = 0f;
-        var t = Tweens.To(null, () => v, x => v = x, 1f, 1f);
+        var t = Tweens.To(_owner, () => v, x => v = x, 1f, 1f);
         Assert.Equal(Ease.OutQuad, t.Ease);
         _w.Step(32); // half way
         Assert.Equal(0.75f, v, 5);
@@ -71,10 +108,10 @@ public class TweenTests
     {
         var order = new List<string>();
         float a = 0, b = 0, c = 0;
-        Tweens.To(null, () => a, x => a = x, 1f, 0.5f).OnComplete(() => order.Add("long"));
-        Tweens.To(null, () => b, x => b = x, 1f, 0.25f).SetDelay(0.25f).OnComplete(() => order.Add("delayed"));
-        Tweens.DelayedCall(0.5f, () => order.Add("call"));
-        Tweens.To(null, () => c, x => c = x, 1f, 0.5f).OnComplete(() => order.Add("last"));
+        Tweens.To(_owner, () => a, x => a = x, 1f, 0.5f).OnComplete(() => order.Add("long"));
+        Tweens.To(_owner, () => b, x => b = x, 1f, 0.25f).SetDelay(0.25f).OnComplete(() => order.Add("delayed"));
+        Tweens.DelayedCall(_owner, 0.5f, () => order.Add("call"));
+        Tweens.To(_owner, () => c, x => c = x, 1f, 0.5f).OnComplete(() => order.Add("last"));
         _w.Step(31);
         Assert.Empty(order);
         _w.Step();
@@ -88,7 +125,7 @@ public class TweenTests
         // A punch: out to the end value and back to the start.
         var punch = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         float v = 2f;
-        Tweens.To(null, () => v, x => v = x, 4f, 1f).SetEase(punch);
+        Tweens.To(_owner, () => v, x => v = x, 4f, 1f).SetEase(punch);
         _w.Step(32);
         Assert.Equal(4f, v, 5);
         _w.Step(32);
@@ -127,9 +164,9 @@ public class TweenTests
     {
         var back = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 0f, 4f, 4f));
         float v = 1f;
-        Tweens.To(this, () => v, x => v = x, 3f, 1f).SetEase(back);
+        Tweens.To(_owner, () => v, x => v = x, 3f, 1f).SetEase(back);
         _w.Step(8);
-        Tweens.Kill(this, complete: true);
+        Tweens.Kill(_owner, complete: true);
         Assert.Equal(1f, v);
     }
 
@@ -149,7 +186,7 @@ public class TweenTests
     public void Zero_duration_tween_with_a_delay_waits_for_the_delay()
     {
         float v = 0f;
-        Tweens.To(null, () => v, x => v = x, 1f, 0f).SetDelay(0.5f);
+        Tweens.To(_owner, () => v, x => v = x, 1f, 0f).SetDelay(0.5f);
         Assert.Equal(0f, v);
         _w.Step(31);
         Assert.Equal(0f, v);
@@ -171,18 +208,6 @@ public class TweenTests
     }
 
     [Fact]
-    public void Game_time_tweens_freeze_at_time_scale_0_and_unscaled_ones_go_on()
-    {
-        _w.Context.Clock.TimeScale = 0f;
-        float scaled = 0f, unscaled = 0f;
-        Tweens.To(null, () => scaled, x => scaled = x, 1f, 0.5f);
-        Tweens.To(null, () => unscaled, x => unscaled = x, 1f, 0.5f).SetUpdate(true);
-        _w.Step(32);
-        Assert.Equal(0f, scaled);
-        Assert.Equal(1f, unscaled);
-    }
-
-    [Fact]
     public void Tween_of_a_destroyed_object_dies_without_completing()
     {
         var go = _w.Create("A");
@@ -200,8 +225,8 @@ public class TweenTests
     {
         _w.Context.RethrowComponentErrors = false;
         float v = 0f;
-        Tweens.DelayedCall(0.25f, () => throw new InvalidOperationException("bad callback"));
-        Tweens.To(null, () => v, x => v = x, 1f, 0.5f);
+        Tweens.DelayedCall(_owner, 0.25f, () => throw new InvalidOperationException("bad callback"));
+        Tweens.To(_owner, () => v, x => v = x, 1f, 0.5f);
         _w.Step(32);
         Assert.Equal(1f, v);
         Assert.Contains(_w.Log.Memory!, l => l.Contains("[ERROR]") && l.Contains("bad callback"));
@@ -213,8 +238,8 @@ public class TweenTests
     {
         float v = 0f;
         bool laterRan = false;
-        Tweens.DelayedCall(0.25f, () => Tweens.KillAll());
-        Tweens.To(null, () => v, x => v = x, 1f, 0.25f).OnComplete(() => laterRan = true);
+        Tweens.DelayedCall(_owner, 0.25f, () => Tweens.KillAll());
+        Tweens.To(_owner, () => v, x => v = x, 1f, 0.25f).OnComplete(() => laterRan = true);
         _w.Step(20);
         Assert.False(laterRan);
         Assert.Equal(0, Tweens.ActiveCount);
@@ -224,7 +249,7 @@ public class TweenTests
     public void A_nan_duration_or_delay_counts_as_zero()
     {
         float v = 0f;
-        Tweens.To(null, () => v, x => v = x, 2f, float.NaN).SetDelay(float.NaN);
+        Tweens.To(_owner, () => v, x => v = x, 2f, float.NaN).SetDelay(float.NaN);
         _w.Step();
         Assert.Equal(2f, v);
     }

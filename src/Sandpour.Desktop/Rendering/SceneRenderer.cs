@@ -60,7 +60,7 @@ internal sealed class SceneRenderer
         var viewProjection = ClipSpace.ViewProjection(camera, aspect);
         Collect(context, camera);
         DrawCalls = 0;
-        foreach (var item in _items) Draw(item, viewProjection, context.Clock.Time);
+        foreach (var item in _items) Draw(item, viewProjection, context.Clock.Game.Time);
         _items.Clear();
 
         Rlgl.EnableColorBlend();

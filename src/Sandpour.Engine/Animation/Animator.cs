@@ -1,14 +1,20 @@
 using Sandpour.Engine.Core;
+using Sandpour.Engine.Timing;
 
 namespace Sandpour.Engine.Animation;
 
-/// <summary>Plays an <see cref="AnimatorController"/>: bool parameters, triggers, transitions and clip events.</summary>
+/// <summary>
+/// Plays an <see cref="AnimatorController"/>: bool parameters, triggers, transitions and clip events. Its playback
+/// is timed work on the game clock (<see cref="On"/> moves it), stepped after the updates; a state entered during a
+/// frame counts from the next. Enabling the animator starts it over in its default state.
+/// </summary>
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, bool> _bools = new();
     private readonly HashSet<string> _triggers = new();
     private AnimatorState? _state;
     private float _time;
+    private Playback? _playback;
 
     public AnimatorController? Controller { get; set; }
     public float Speed { get; set; } = 1f;
@@ -17,6 +23,27 @@ public sealed class Animator : Component
     public float StateTime => _time;
 
     public float NormalizedTime => _state?.Clip is { Length: > 0 } c ? _time / c.Length : 1f;
+
+    public Clock RunsOn => Work.Clock;
+
+    public Animator On(Clock clock)
+    {
+        Work.Move(clock);
+        return this;
+    }
+
+    private Playback Work
+    {
+        get
+        {
+            if (_playback is null)
+            {
+                _playback = new Playback(this);
+                Context.Timers.Add(_playback);
+            }
+            return _playback;
+        }
+    }
 
     public void SetBool(string name, bool value) => _bools[name] = value;
 
@@ -43,14 +70,14 @@ public sealed class Animator : Component
         if (Controller is not null && Controller.States.TryGetValue(Controller.DefaultState, out var s)) Enter(s);
     }
 
-    protected override void Update()
+    private void Advance(float dt)
     {
         if (Controller is null || _state is null) return;
-        TryTransition();
+        if (TryTransition()) return; // the state just entered counts from the next frame
         var clip = _state.Clip;
         if (clip is null) return;
         var before = _time;
-        _time += Clock.DeltaTime * Speed * _state.Speed;
+        _time += dt * Speed * _state.Speed;
         if (clip.Loop && clip.Length > 0f)
         {
             if (_time >= clip.Length)
@@ -69,11 +96,12 @@ public sealed class Animator : Component
     {
         _state = s;
         _time = 0f;
+        Work.Began();
         s.Clip?.Sample?.Invoke(GameObject, 0f);
         if (s.Clip is { } c) FireEvents(c, -1e-6f, 0f);
     }
 
-    private void TryTransition()
+    private bool TryTransition()
     {
         foreach (var t in Controller!.Transitions)
         {
@@ -83,9 +111,11 @@ public sealed class Animator : Component
             if (!Met(t)) continue;
             foreach (var c in t.Conditions)
                 if (c.Mode == ConditionMode.Trigger) _triggers.Remove(c.Parameter);
-            if (Controller.States.TryGetValue(t.To, out var next)) Enter(next);
-            return;
+            if (!Controller.States.TryGetValue(t.To, out var next)) return false;
+            Enter(next);
+            return true;
         }
+        return false;
     }
 
     private bool Met(AnimatorTransition t)
@@ -107,5 +137,17 @@ public sealed class Animator : Component
     {
         foreach (var (time, action) in clip.Events)
             if (time > from && time <= to) action(GameObject);
+    }
+
+    private sealed class Playback(Animator animator) : TimedWork(animator, animator.Context.Clock.Game)
+    {
+        public void Began() => Restart();
+
+        public void Move(Clock clock) => MoveTo(clock);
+
+        internal override void Step() => animator.Advance(Clock.DeltaTime);
+
+        // A failing clip event is logged; the animator plays on.
+        internal override void OnFailed() { }
     }
 }

@@ -3,8 +3,9 @@ using Sandpour.Engine.Core;
 namespace Sandpour.Engine.Audio;
 
 /// <summary>
-/// A sound channel on an object. Whether it is playing is worked out from the clip length and
-/// unscaled time, so the game behaves the same with or without a sound device.
+/// A sound channel on an object. Whether it is playing is worked out from the clip length and the game clock,
+/// so the game behaves the same with or without a sound device; the clock holds while the game is paused, as
+/// the device holds its sounds.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -34,7 +35,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            var now = Context.Clock.UnscaledTime;
+            var now = Context.Clock.Game.Time;
             if (now < _oneShotEndsAt) return true;
             if (!_playing || Clip is null) return false;
             if (Loop) return true;
@@ -48,7 +49,7 @@ public sealed class AudioSource : Component
         get
         {
             if (!_playing || Clip is null) return 0f;
-            float t = Context.Clock.UnscaledTime - _startedAt;
+            float t = Context.Clock.Game.Time - _startedAt;
             if (Loop) return Clip.Length > 0f ? t % Clip.Length : 0f;
             return MathF.Min(t, Clip.Length);
         }
@@ -63,7 +64,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null) return;
         _playing = true;
-        _startedAt = Context.Clock.UnscaledTime;
+        _startedAt = Context.Clock.Game.Time;
         Device.Play(this);
     }
 
@@ -76,7 +77,7 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        var ends = Context.Clock.UnscaledTime + clip.Length;
+        var ends = Context.Clock.Game.Time + clip.Length;
         if (ends > _oneShotEndsAt) _oneShotEndsAt = ends;
         Device.PlayOneShot(this, clip, volumeScale);
     }

@@ -14,7 +14,7 @@ public abstract class Component
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public GameContext Context => GameObject.Context;
-    public Clock Clock => Context.Clock;
+    public FrameClock Clock => Context.Clock;
 
     public bool IsAwake { get; internal set; }
     public bool IsStarted { get; internal set; }
@@ -60,8 +60,11 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInChildren<T>(includeInactive);
 
-    /// <summary>Starts a routine owned by this component; it runs its first step at once and stops when the object is deactivated or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> routine) => Context.Routines.Start(this, routine);
+    /// <summary>Starts a routine owned by this component on the game clock; its body runs to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Context.Routines.Start(this, routine, Context.Clock.Game);
+
+    /// <summary>Starts a routine on another clock, e.g. the interface clock for what must go on while the game is paused.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine, Timing.Clock clock) => Context.Routines.Start(this, routine, clock);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -16,12 +16,14 @@ namespace Sandpour.Engine.Core;
 /// </summary>
 public sealed class GameContext
 {
-    public GameContext(ILog? log = null, IRandom? random = null, Clock? clock = null)
+    public GameContext(ILog? log = null, IRandom? random = null, FrameClock? clock = null)
     {
         Log = log ?? new TextLog();
         Random = random ?? new SeededRandom();
-        Clock = clock ?? new Clock();
+        Clock = clock ?? new FrameClock();
+        Pause = new GamePause(Clock.Game);
         Lifecycle = new Lifecycle(this);
+        Timers = new Timers(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(this);
         Scenes = new SceneManager(this);
@@ -39,11 +41,16 @@ public sealed class GameContext
 
     public ILog Log { get; }
     public IRandom Random { get; }
-    public Clock Clock { get; }
+    public FrameClock Clock { get; }
+
+    /// <summary>The one thing that stops game time (while the game is hidden or minimised).</summary>
+    public GamePause Pause { get; }
+
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public ApplicationState Application { get; } = new();
     public Lifecycle Lifecycle { get; }
+    public Timers Timers { get; }
     public RoutineRunner Routines { get; }
     public TweenEngine Tweens { get; }
     public SceneManager Scenes { get; }
@@ -64,7 +71,10 @@ public sealed class GameContext
     /// <summary>Tests turn this on so a failing component fails the test instead of only logging.</summary>
     public bool RethrowComponentErrors { get; set; }
 
-    /// <summary>Runs one frame: input edges, scene switches, starts, UI events (pointer, then focus keys), updates, routines, tweens, late updates, destruction.</summary>
+    /// <summary>
+    /// Runs one frame: input edges, scene switches, starts, UI events (pointer, then focus keys), updates, components'
+    /// timed work (countdowns, animators, particles), routines, tweens and delayed calls, late updates, destruction.
+    /// </summary>
     public void Tick(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
@@ -74,6 +84,7 @@ public sealed class GameContext
         Ui.ProcessPointer();
         Ui.ProcessKeys();
         Lifecycle.RunUpdates();
+        Timers.Tick();
         Routines.Tick();
         Tweens.Tick();
         Lifecycle.RunLateUpdates();

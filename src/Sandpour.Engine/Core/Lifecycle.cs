@@ -46,7 +46,6 @@ public sealed class Lifecycle
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
         Guard(c, "OnDisable", static x => x.InvokeOnDisable());
-        if (!c.GameObject.ActiveInHierarchy) _context.Routines.StopAll(c);
     }
 
     internal void DestroyComponent(Component c)
@@ -54,7 +53,6 @@ public sealed class Lifecycle
         if (c.IsDestroyed) return;
         if (c.IsEnabledCalled) Disable(c);
         c.IsDestroyed = true;
-        _context.Routines.StopAll(c);
         if (c.IsAwake) Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
         _needsCompaction = true;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Timing;
 using Sandpour.Engine.Tweening;
 
 namespace Sandpour.Engine.Particles;
@@ -8,7 +9,8 @@ namespace Sandpour.Engine.Particles;
 /// <summary>
 /// CPU particles in world space: emission over time and in bursts, gravity, drag, and an optional
 /// horizontal collision plane whose hits are reported (the sand painter listens to them).
-/// Nothing is allocated once the buffer exists.
+/// Nothing is allocated once the buffer exists. The simulation is timed work on the game clock (<see cref="On"/>
+/// moves it), stepped after the updates; emission asked for during a frame begins in the next one.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -18,7 +20,9 @@ public sealed class ParticleSystem : Component
     private float _playTime;
     private int _nextBurst;
     private int _seedCounter;
-    private int _clears; // counts clears, so a collision handler that stopped or deactivated the system is noticed
+    private int _clears; // counts clears, so a collision handler that stopped or cleared the system is noticed
+    private Simulation? _simulation;
+    private int _playFrame = -1;
 
     public float Duration { get; set; } = 5f;
     public bool Looping { get; set; } = true;
@@ -71,10 +75,24 @@ public sealed class ParticleSystem : Component
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    public Clock RunsOn => Work.Clock;
+
+    public ParticleSystem On(Clock clock)
+    {
+        Work.Move(clock);
+        return this;
+    }
+
     public void Play()
     {
         EnsureBuffer();
-        if (!IsEmitting) { _playTime = 0f; _nextBurst = 0; _emitAccumulator = 0f; }
+        if (!IsEmitting)
+        {
+            _playTime = 0f;
+            _nextBurst = 0;
+            _emitAccumulator = 0f;
+            _playFrame = Work.Clock.Frame;
+        }
         IsPlaying = true;
         IsEmitting = true;
     }
@@ -96,6 +114,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         EnsureBuffer();
+        _ = Work;
         for (int i = 0; i < count; i++) Spawn();
         IsPlaying = true;
     }
@@ -107,13 +126,23 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop(clear: true);
+    private Simulation Work
+    {
+        get
+        {
+            if (_simulation is null)
+            {
+                _simulation = new Simulation(this);
+                Context.Timers.Add(_simulation);
+            }
+            return _simulation;
+        }
+    }
 
-    protected override void Update()
+    private void Advance(float dt)
     {
         if (!IsPlaying) return;
-        var dt = Clock.DeltaTime;
-        if (IsEmitting) Emission(dt);
+        if (IsEmitting && _playFrame != Work.Clock.Frame) Emission(dt);
         Simulate(dt);
         if (!IsEmitting && _count == 0) IsPlaying = false;
     }
@@ -242,5 +271,15 @@ public sealed class ParticleSystem : Component
         var a = rnd.Value * MathF.PI * 2f;
         var r = MathF.Sqrt(1f - z * z);
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private sealed class Simulation(ParticleSystem system) : TimedWork(system, system.Context.Clock.Game)
+    {
+        public void Move(Clock clock) => MoveTo(clock);
+
+        internal override void Step() => system.Advance(Clock.DeltaTime);
+
+        // A failing collision handler is logged; the particles fly on.
+        internal override void OnFailed() { }
     }
 }

@@ -1,33 +1,41 @@
 namespace Sandpour.Engine.Timing;
 
 /// <summary>
-/// The one source of time. The host advances it once per frame with the real (or, in tests and
-/// headless runs, a fixed) frame duration; game time follows <see cref="TimeScale"/>, unscaled time does not.
+/// One of the game's two clocks (<see cref="FrameClock.Game"/>, <see cref="FrameClock.Interface"/>): its time and
+/// the step of the current frame. Both move once a frame by the same step; only <see cref="GamePause"/> stops one.
 /// </summary>
 public sealed class Clock
 {
     // Totals add up in double: a float total grows too coarse for 1/60 s steps within hours of play.
     private double _time;
-    private double _unscaledTime;
 
+    internal Clock(string name) => Name = name;
+
+    public string Name { get; }
     public float Time => (float)_time;
     public float DeltaTime { get; private set; }
-    public float UnscaledTime => (float)_unscaledTime;
-    public float UnscaledDeltaTime { get; private set; }
-    public float TimeScale { get; set; } = 1f;
-    public int FrameCount { get; private set; }
+    public bool IsRunning { get; internal set; } = true;
 
-    /// <summary>Longest frame step accepted, so a stall (a dragged window, a debugger) does not jump the game.</summary>
-    public float MaxDelta { get; set; } = 0.1f;
+    internal double Exact => _time;
 
-    public void Advance(float unscaledSeconds)
+    /// <summary>The frame being run, whether or not this clock moves in it.</summary>
+    internal int Frame { get; private set; }
+
+    /// <summary>Frames in which this clock moved: frame waits count these, so they stand still with the clock.</summary>
+    internal int Ticks { get; private set; }
+
+    internal void Advance(float seconds, int frame)
     {
-        // A broken host reading (NaN, negative) must not poison every later time.
-        var dt = unscaledSeconds > 0f ? MathF.Min(unscaledSeconds, MaxDelta) : 0f;
-        UnscaledDeltaTime = dt;
-        _unscaledTime += dt;
-        DeltaTime = TimeScale > 0f ? dt * TimeScale : 0f;
-        _time += DeltaTime;
-        FrameCount++;
+        Frame = frame;
+        if (!IsRunning)
+        {
+            DeltaTime = 0f;
+            return;
+        }
+        DeltaTime = seconds;
+        _time += seconds;
+        Ticks++;
     }
+
+    public override string ToString() => $"{Name} clock";
 }

@@ -1,9 +1,9 @@
 namespace Sandpour.Engine.Timing;
 
-/// <summary>What a routine waits for before its next step. <c>default</c> waits one frame.</summary>
+/// <summary>What a routine waits for before its next step, on the routine's clock. <c>default</c> waits one frame.</summary>
 public readonly struct Wait
 {
-    internal enum Kind : byte { NextFrame, Seconds, RealSeconds, Frames, Until, While, Routine }
+    internal enum Kind : byte { NextFrame, Seconds, Frames, Until, While, Routine }
 
     private Wait(Kind kind, float amount = 0f, Func<bool>? condition = null, IEnumerator<Wait>? inner = null)
     {
@@ -20,11 +20,7 @@ public readonly struct Wait
 
     public static Wait NextFrame => default;
 
-    /// <summary>Game seconds (follows the time scale).</summary>
     public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds);
-
-    /// <summary>Unscaled seconds.</summary>
-    public static Wait RealSeconds(float seconds) => new(Kind.RealSeconds, seconds);
 
     public static Wait Frames(int frames) => new(Kind.Frames, frames);
 

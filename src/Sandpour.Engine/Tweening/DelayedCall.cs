@@ -1,16 +1,11 @@
+using Sandpour.Engine.Timing;
+
 namespace Sandpour.Engine.Tweening;
 
-/// <summary>
-/// Calls an action after a delay; by default it ignores the time scale. Its owner is its target: the call dies
-/// with it (destroyed, or killed through the tween engine) and never lands after what it belonged to has gone.
-/// </summary>
+/// <summary>Calls an action after a delay on its clock, unless its owner has gone (or it was killed) by then.</summary>
 public sealed class DelayedCall : Tween
 {
-    public DelayedCall(float seconds, Action action, object? owner = null) : base(owner, seconds)
-    {
-        SetUpdate(true);
-        OnComplete(action);
-    }
+    public DelayedCall(object owner, float seconds, Action action, Clock clock) : base(owner, seconds, clock) => OnComplete(action);
 
     protected override void Begin() { }
 

@@ -1,33 +1,30 @@
-using Sandpour.Engine.Core;
+using Sandpour.Engine.Timing;
 
 namespace Sandpour.Engine.Tweening;
 
 /// <summary>
-/// One running animation of a value. Settings chain (<c>t.SetEase(Ease.OutBack).OnComplete(...)</c>).
-/// Game-time tweens follow the time scale; <see cref="SetUpdate"/> makes one ignore it.
+/// One running animation of a value, reckoned from the time it began on its clock (the game clock unless
+/// <see cref="On"/> says otherwise). Settings chain (<c>t.SetEase(Ease.OutBack).OnComplete(...)</c>); <see cref="Then"/>
+/// starts another tween exactly where this one ends.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : TimedWork
 {
     private Action? _onComplete;
-    private float _elapsed;
     private bool _begun;
     private bool _appliedInstantly;
+    private Tween? _follows;
+    private double _completedAt;
 
-    protected Tween(object? target, float duration)
+    protected Tween(object owner, float duration, Clock clock) : base(owner, clock)
     {
-        Target = target;
         Duration = duration > 0f ? duration : 0f; // NaN too: an authored NaN would leave the value NaN
     }
 
-    public object? Target { get; }
     public float Duration { get; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Easing.Default;
     public AnimationCurve? Curve { get; private set; }
-    public bool IgnoresTimeScale { get; private set; }
-    public bool IsActive { get; internal set; } = true;
     public bool IsComplete { get; private set; }
-    internal int CreatedFrame { get; set; }
 
     public Tween SetEase(Ease ease)
     {
@@ -46,19 +43,14 @@ public abstract class Tween
     public Tween SetDelay(float seconds)
     {
         Delay = seconds > 0f ? seconds : 0f;
-        if (_appliedInstantly && Delay > 0f)
-        {
-            // The zero-length tween jumped to its end when made; with a delay it must wait, so undo the jump.
-            Apply(0f);
-            _begun = false;
-            _appliedInstantly = false;
-        }
+        if (Delay > 0f) UndoInstant();
         return this;
     }
 
-    public Tween SetUpdate(bool ignoreTimeScale)
+    /// <summary>Runs the tween on another clock, e.g. the interface clock for what must move while the game is paused.</summary>
+    public Tween On(Clock clock)
     {
-        IgnoresTimeScale = ignoreTimeScale;
+        MoveTo(clock);
         return this;
     }
 
@@ -68,17 +60,30 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Starts <paramref name="next"/> at the moment this tween ends, on this tween's clock, and returns it for the
+    /// next link. No frame is lost between the links; if this tween is killed or its owner goes, the next never starts.
+    /// </summary>
+    public Tween Then(Tween next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        next._follows = this;
+        next.On(Clock);
+        next.UndoInstant();
+        return next;
+    }
+
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and completes.</summary>
     public void Kill(bool complete = false)
     {
-        if (!IsActive) return;
+        if (!IsAlive) return;
         if (complete)
         {
             if (!_begun) { _begun = true; Begin(); }
             Apply(Progress(1f));
-            Finish();
+            Finish(Clock.Exact);
         }
-        IsActive = false;
+        EndWork();
     }
 
     protected abstract void Begin();
@@ -86,49 +91,58 @@ public abstract class Tween
     /// <summary>Applies eased progress (0 at the start value, 1 at the end value; may overshoot).</summary>
     protected abstract void Apply(float progress);
 
-    /// <summary>Is the object the tween animates gone? Then the tween dies quietly.</summary>
-    internal bool TargetIsDead() => Target switch
-    {
-        Component c => c.IsDestroyed,
-        Transform t => t.GameObject.IsDestroyed,
-        GameObject g => g.IsDestroyed,
-        _ => false,
-    };
-
-    /// <summary>Zero-length tweens without a delay take their end value at once; completion still comes on the next tick.</summary>
+    /// <summary>Zero-length tweens without a delay take their end value at once; completion still comes on the next step.</summary>
     internal void ApplyImmediateIfInstant()
     {
-        if (Duration > 0f || Delay > 0f) return;
+        if (Duration > 0f || Delay > 0f || _follows is not null) return;
         _begun = true;
         _appliedInstantly = true;
         Begin();
         Apply(Progress(1f));
     }
 
-    /// <summary>Advances the tween; returns true once it has finished.</summary>
-    internal bool Advance(float dt)
+    internal override void Step()
     {
-        _elapsed += dt;
-        if (_elapsed < Delay) return false;
+        if (_follows is { } first)
+        {
+            if (!first.IsComplete)
+            {
+                if (!first.IsAlive) EndWork();
+                return;
+            }
+            CountFrom(first._completedAt);
+            _follows = null;
+        }
+        var elapsed = Elapsed;
+        if (elapsed < Delay) return;
         if (!_begun)
         {
             _begun = true;
             Begin();
         }
-        var t = Duration <= 0f ? 1f : Math.Min(1f, (_elapsed - Delay) / Duration);
+        var t = Duration <= 0f ? 1f : Math.Min(1f, (elapsed - Delay) / Duration);
         Apply(Progress(t));
-        if (t < 1f) return false;
-        Finish();
-        return true;
+        if (t < 1f) return;
+        Finish(BeganAt + Delay + Duration);
+    }
+
+    // The jump to the end made at creation must wait after all (a delay, or a link of a chain): undo it.
+    private void UndoInstant()
+    {
+        if (!_appliedInstantly) return;
+        Apply(0f);
+        _begun = false;
+        _appliedInstantly = false;
     }
 
     private float Progress(float t) => Curve is not null ? Curve.Evaluate(t) : Easing.Evaluate(Ease, t);
 
-    private void Finish()
+    private void Finish(double at)
     {
         if (IsComplete) return;
         IsComplete = true;
-        IsActive = false;
+        _completedAt = at;
+        EndWork();
         _onComplete?.Invoke();
     }
 }

@@ -5,7 +5,11 @@ using Sandpour.Engine.Timing;
 
 namespace Sandpour.Engine.Tweening;
 
-/// <summary>Runs every tween and delayed call once per frame, in the order they were made.</summary>
+/// <summary>
+/// Runs every tween and delayed call once per frame, in the order they were made. Each belongs to the scene
+/// object it animates or names as its owner (<see cref="TimedWork"/> has the rules) and runs on the game clock
+/// unless it is put on another with <see cref="Tween.On"/>.
+/// </summary>
 public sealed class TweenEngine
 {
     private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
@@ -14,65 +18,53 @@ public sealed class TweenEngine
     private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.Lerp(a, b, t);
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
 
-    private readonly Clock _clock;
-    private readonly List<Tween> _tweens = new();
-    private readonly GameContext? _context;
-    private bool _ticking;
+    private readonly Clock _game;
+    private readonly WorkList<Tween> _tweens;
 
-    public TweenEngine(Clock clock) => _clock = clock;
-
-    internal TweenEngine(GameContext context) : this(context.Clock) => _context = context;
+    internal TweenEngine(GameContext context)
+    {
+        _game = context.Clock.Game;
+        _tweens = new WorkList<Tween>(context);
+    }
 
     /// <summary>Tweens still running; killed ones leave the list only at the next tick, so count the live ones.</summary>
-    public int ActiveCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _tweens.Count; i++)
-                if (_tweens[i].IsActive) n++;
-            return n;
-        }
-    }
+    public int ActiveCount => _tweens.LiveCount;
 
     public T Add<T>(T tween) where T : Tween
     {
-        tween.CreatedFrame = _clock.FrameCount;
         _tweens.Add(tween);
         tween.ApplyImmediateIfInstant();
         return tween;
     }
 
-    public Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float>(target, getter, setter, end, duration, LerpFloat));
+    public Tween To(object owner, Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(owner, getter, setter, end, duration, LerpFloat, _game));
 
-    public Tween To(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2>(target, getter, setter, end, duration, LerpVector2));
+    public Tween To(object owner, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(owner, getter, setter, end, duration, LerpVector2, _game));
 
-    public Tween To(object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3>(target, getter, setter, end, duration, LerpVector3));
+    public Tween To(object owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(owner, getter, setter, end, duration, LerpVector3, _game));
 
-    public Tween To(object? target, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color>(target, getter, setter, end, duration, LerpColor));
+    public Tween To(object owner, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color>(owner, getter, setter, end, duration, LerpColor, _game));
 
     /// <summary>A rotation tween; spherical interpolation always turns the shortest way.</summary>
-    public Tween To(object? target, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Add(new ValueTween<Quaternion>(target, getter, setter, end, duration, SlerpQuaternion));
+    public Tween To(object owner, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Add(new ValueTween<Quaternion>(owner, getter, setter, end, duration, SlerpQuaternion, _game));
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of unscaled time.</summary>
-    public Tween DelayedCall(float seconds, Action action) => Add(new DelayedCall(seconds, action));
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless <paramref name="owner"/> has gone by then.</summary>
+    public Tween DelayedCall(object owner, float seconds, Action action) => Add(new DelayedCall(owner, seconds, action, _game));
 
-    /// <summary>A delayed call that belongs to <paramref name="owner"/>: <see cref="Kill"/> of the owner cancels it.</summary>
-    public Tween DelayedCall(object owner, float seconds, Action action) => Add(new DelayedCall(seconds, action, owner));
-
-    /// <summary>Kills every tween of a target (and every delayed call it owns); returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    /// <summary>Kills every tween and delayed call of an owner; returns how many.</summary>
+    public int Kill(object owner, bool complete = false)
     {
         int n = 0;
-        for (int i = 0; i < _tweens.Count; i++)
+        var items = _tweens.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            var t = _tweens[i];
-            if (t.IsActive && ReferenceEquals(t.Target, target))
+            var t = items[i];
+            if (t.IsAlive && ReferenceEquals(t.Owner, owner))
             {
                 t.Kill(complete);
                 n++;
@@ -83,46 +75,17 @@ public sealed class TweenEngine
 
     public void KillAll()
     {
-        foreach (var t in _tweens) t.IsActive = false;
-        if (!_ticking) _tweens.Clear(); // during a tick (a completion) the tick sweeps them
+        var items = _tweens.Items;
+        for (int i = 0; i < items.Count; i++) items[i].Kill();
     }
 
-    public bool IsTweening(object target)
+    public bool IsTweening(object owner)
     {
-        foreach (var t in _tweens)
-            if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        var items = _tweens.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].IsAlive && ReferenceEquals(items[i].Owner, owner)) return true;
         return false;
     }
 
-    internal void Tick()
-    {
-        float dt = _clock.DeltaTime, udt = _clock.UnscaledDeltaTime;
-        int frame = _clock.FrameCount;
-        int count = _tweens.Count;
-        _ticking = true;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var t = _tweens[i];
-                if (!t.IsActive) continue;
-                if (t.TargetIsDead()) { t.IsActive = false; continue; }
-                // A tween made during this frame starts counting from the next one.
-                var step = t.CreatedFrame == frame ? 0f : t.IgnoresTimeScale ? udt : dt;
-                try { t.Advance(step); }
-                catch (Exception e) when (_context is not null)
-                {
-                    // A faulty setter or completion must not stop the other tweens of the frame.
-                    t.IsActive = false;
-                    _context.Log.Error($"Tween of {t.Target?.ToString() ?? "(no target)"} failed: {e}");
-                    if (_context.RethrowComponentErrors) throw;
-                }
-            }
-        }
-        finally
-        {
-            _ticking = false;
-            _tweens.RemoveAll(static t => !t.IsActive);
-        }
-    }
+    internal void Tick() => _tweens.Tick();
 }

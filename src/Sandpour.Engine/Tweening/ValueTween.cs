@@ -1,3 +1,5 @@
+using Sandpour.Engine.Timing;
+
 namespace Sandpour.Engine.Tweening;
 
 /// <summary>A tween between the value read at its start and a fixed end value.</summary>
@@ -8,8 +10,8 @@ public sealed class ValueTween<T> : Tween
     private readonly Func<T, T, float, T> _lerp;
     private T _start = default!;
 
-    public ValueTween(object? target, Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
-        : base(target, duration)
+    public ValueTween(object owner, Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Clock clock)
+        : base(owner, duration, clock)
     {
         _getter = getter;
         _setter = setter;

@@ -45,7 +45,7 @@ public sealed class AdCard : Component
     protected override void Update()
     {
         if (_onClosed is null) return;
-        _elapsed += Clock.UnscaledDeltaTime;
+        _elapsed += Clock.Interface.DeltaTime;
         if (kind == AdKind.Rewarded && _elapsed >= rewardDelay)
         {
             Close(true);

@@ -69,7 +69,7 @@ public abstract class AdsService : IAdsService
         string? reason = null;
         if (!InterstitialsAllowed) reason = AdsEvents.ReasonNotAllowed;
         else if (IsShowingAd) reason = AdsEvents.ReasonBusy;
-        else if (!force && Context.Clock.UnscaledTime - _lastInterstitialClosedAt < CappingSeconds) reason = AdsEvents.ReasonCapping;
+        else if (!force && Context.Clock.Interface.Time - _lastInterstitialClosedAt < CappingSeconds) reason = AdsEvents.ReasonCapping;
         else if (!IsReady(AdKind.Interstitial)) reason = AdsEvents.ReasonNotReady;
         if (reason is not null)
         {
@@ -85,7 +85,7 @@ public abstract class AdsService : IAdsService
         Present(AdKind.Interstitial, placement, _ =>
         {
             IsShowingAd = false;
-            _lastInterstitialClosedAt = Context.Clock.UnscaledTime;
+            _lastInterstitialClosedAt = Context.Clock.Interface.Time;
             Log(AdsEvents.InterClose, placement, "");
             done();
         });

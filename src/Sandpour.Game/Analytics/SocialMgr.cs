@@ -24,5 +24,5 @@ public sealed class SocialMgr : Component
         else Context.Log.Info("Failed to Initialize the Social SDK");
     }
 
-    private void OnHideGame(bool isGameShown) => Context.Clock.TimeScale = isGameShown ? 1f : 0f;
+    private void OnHideGame(bool isGameShown) => Context.Pause.Set(!isGameShown);
 }

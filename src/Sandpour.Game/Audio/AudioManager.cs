@@ -72,7 +72,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     protected override void Update()
     {
-        if (_playlistPlaying && musicSource is { } music && _playlist.IsEnding(music, Context.Clock.UnscaledDeltaTime))
+        if (_playlistPlaying && musicSource is { } music && _playlist.IsEnding(music, Context.Clock.Game.DeltaTime))
             PlayMusic(AudioType.BG_MUSIC, music.Volume, true);
     }
 

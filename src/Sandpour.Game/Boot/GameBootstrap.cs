@@ -87,7 +87,7 @@ public static class GameBootstrap
 
         // Sound, then the boot object that starts it once it is up.
         var audio = PersistentBuilder.Audio(persistent, sounds, user);
-        PersistentBuilder.Master(persistent, audio);
+        var master = PersistentBuilder.Master(persistent, audio);
         PersistentBuilder.FrameRate(persistent);
 
         var services = new GameServices(context)
@@ -118,7 +118,8 @@ public static class GameBootstrap
         StatsOverlayBuilder.Build(persistent, services.StatsOverlay);
         // The no-internet panel starts hidden and waits for the first reading of the network: it is built a few
         // frames in, so the loading screen's first frame does not wait for it.
-        context.Tweens.DelayedCall(services, NoInternetBuilder.BuildDelay, () => NoInternetBuilder.Build(persistent, services));
+        context.Tweens.DelayedCall(master, NoInternetBuilder.BuildDelay, () => NoInternetBuilder.Build(persistent, services))
+            .On(context.Clock.Interface);
         return services;
     }
 

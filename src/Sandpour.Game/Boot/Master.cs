@@ -14,7 +14,7 @@ public sealed class Master : SingletonBehaviour<Master>
     protected override void Initiate()
     {
         Context.Scenes.DontDestroyOnLoad(GameObject);
-        StartRoutine(I_Initiate());
+        StartRoutine(I_Initiate(), Clock.Interface); // start-up goes on while the game is paused
     }
 
     public IEnumerator<Wait> I_Initiate()

@@ -52,9 +52,9 @@ public sealed class RenderStatsScript : Component
 
     protected override void Update()
     {
-        deltaTime += (Clock.UnscaledDeltaTime - deltaTime) * Smoothing;
+        deltaTime += (Clock.Interface.DeltaTime - deltaTime) * Smoothing;
         // Four times a second: readable, and the overlay itself stays out of the frame's garbage.
-        _sinceText += Clock.UnscaledDeltaTime;
+        _sinceText += Clock.Interface.DeltaTime;
         if (_sinceText >= TextInterval || statsText.Length == 0)
         {
             _sinceText = 0f;

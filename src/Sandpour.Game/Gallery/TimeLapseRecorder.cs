@@ -143,7 +143,7 @@ public sealed class TimeLapseRecorder : Component
         if (!_pouredThisFrame) return;
         _pouredThisFrame = false;
         if (!_recording || _paint is null) return;
-        _pourTime += Context.Clock.DeltaTime;
+        _pourTime += Context.Clock.Game.DeltaTime;
         if (_pourTime < Interval * _stride) return;
         _pourTime = 0f;
         Send(_step, _paint, bake: false, frame: true);

@@ -134,7 +134,7 @@ public sealed class PicturePaint : Component
     public void Painting()
     {
         if (!requested || IsPaintingStepDone) return;
-        var now = Context.Clock.Time;
+        var now = Context.Clock.Game.Time;
         if (NextTimeUpdate < now)
         {
             NextTimeUpdate = now + MeasureInterval;

@@ -18,6 +18,13 @@ public sealed class CameraController : SingletonBehaviour<CameraController>
         if (target is null) return;
         // A new move takes over: the zoom-out of a level just left must not pull the camera back.
         Transform.KillTweens();
+        if (duration <= 0f)
+        {
+            // A move in no time is a jump: nothing is left running into the frames after it.
+            Transform.Position = target.Position;
+            Transform.LocalEulerAngles = target.LocalEulerAngles;
+            return;
+        }
         Transform.MoveTo(target.Position, duration);
         Transform.LocalRotateTo(target.LocalEulerAngles, duration);
     }

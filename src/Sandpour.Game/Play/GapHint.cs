@@ -60,7 +60,7 @@ public sealed class GapHint : Component
             return;
         }
         if (IsShowing || _triedSinceLastPour || !(user?.HasGapHint() ?? true)) return;
-        _idle += Clock.DeltaTime;
+        _idle += Clock.Game.DeltaTime;
         if (_idle < IdleSeconds) return;
         _triedSinceLastPour = true;
         if (CoverageCounter.Measure(paint.Region, buffer.Pixels, out _) >= MinCoverage) Show(paint);

@@ -61,7 +61,7 @@ public sealed class PictureResume : Component
             if (_kept) Forget(_theme.type);
             return;
         }
-        _sinceSave += Clock.UnscaledDeltaTime;
+        _sinceSave += Clock.Game.DeltaTime;
         if (_sinceSave >= SaveInterval) SaveNow();
     }
 

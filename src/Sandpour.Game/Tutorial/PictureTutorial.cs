@@ -102,7 +102,7 @@ public sealed class PictureTutorial : Component
     private void Painting()
     {
         if (!requested || IsPaintingStepDone) return;
-        var now = Context.Clock.Time;
+        var now = Context.Clock.Game.Time;
         if (NextTimeUpdate < now)
         {
             NextTimeUpdate = now + MeasureInterval;

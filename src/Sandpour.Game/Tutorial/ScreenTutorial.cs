@@ -47,7 +47,7 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     public bool IsFinished => _finished;
 
     /// <summary>Whether a tap now is the player's own and not the tail of a double click that started the step.</summary>
-    public bool TakesTaps => Clock.UnscaledTime - _lastStepStart >= DoubleClickSeconds;
+    public bool TakesTaps => Clock.Interface.Time - _lastStepStart >= DoubleClickSeconds;
 
     protected override void Start()
     {
@@ -75,7 +75,7 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
             return;
         }
         Context.Log.Info($"Tutorial step {step + 1}");
-        _lastStepStart = Clock.UnscaledTime;
+        _lastStepStart = Clock.Interface.Time;
         tutorialSteps[step].Play();
     }
 

@@ -66,7 +66,7 @@ public sealed class Autopilot : Component
     protected override void Update()
     {
         var hand = _hand!;
-        _wait -= Clock.UnscaledDeltaTime;
+        _wait -= Clock.Interface.DeltaTime;
         if (_wait > 0f) return;
 
         // Offline, the panel asks to check the connection; a player who only wants to paint closes it with Escape.
@@ -91,7 +91,7 @@ public sealed class Autopilot : Component
         }
         if (services.Views.Tutorial is { IsDestroyed: false } tutorial)
         {
-            Tapped(_tutorial!.Step(tutorial, hand, Clock.UnscaledDeltaTime));
+            Tapped(_tutorial!.Step(tutorial, hand, Clock.Interface.DeltaTime));
             return;
         }
         hand.Lift();
@@ -133,7 +133,7 @@ public sealed class Autopilot : Component
             {
                 Context.Log.Info($"Autopilot: {LevelsCompleted} levels completed");
                 // A moment later, so the tap on Next has gone through and the progress is stored.
-                Context.Tweens.DelayedCall(1f, Context.Application.Quit);
+                Context.Tweens.DelayedCall(this, 1f, Context.Application.Quit).On(Clock.Interface);
             }
             return;
         }
@@ -208,7 +208,7 @@ public sealed class Autopilot : Component
     private void Pour(MainUi ui, PointerHand hand)
     {
         var world = ui.World;
-        var dt = Clock.UnscaledDeltaTime;
+        var dt = Clock.Interface.DeltaTime;
         _retarget -= dt;
         if (!hand.Holding || _retarget <= 0f)
         {

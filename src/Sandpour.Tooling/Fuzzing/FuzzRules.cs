@@ -141,7 +141,7 @@ internal sealed class FuzzRules
         if (picture.LevelLoads != _loads)
         {
             _loads = picture.LevelLoads;
-            _loadTime = _context.Clock.UnscaledTime;
+            _loadTime = _context.Clock.Interface.Time;
             _covered.Clear();
             // A picture left unfinished comes back at the step it was left at, the earlier ones painted before.
             _step = Math.Max(1, StepShown(ui.InGame));
@@ -180,8 +180,8 @@ internal sealed class FuzzRules
                 _violation("picture done unpainted", $"{(choosing ? "the frame choice" : "the level-complete panel")} shows with {_covered.Count} of {level.countColor} steps covered");
         }
 
-        if (Showing.AdCard(_services) is not null) _adSeenAt = _context.Clock.UnscaledTime;
-        var now = _context.Clock.UnscaledTime;
+        if (Showing.AdCard(_services) is not null) _adSeenAt = _context.Clock.Interface.Time;
+        var now = _context.Clock.Interface.Time;
         if (_pending && now - _loadTime >= ColourSettleSeconds && now - _adSeenAt >= ColourSettleSeconds)
         {
             _pending = false;

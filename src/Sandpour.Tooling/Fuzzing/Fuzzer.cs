@@ -44,7 +44,7 @@ public sealed class Fuzzer : Component
 
     protected override void Update()
     {
-        var now = Clock.UnscaledTime;
+        var now = Clock.Interface.Time;
         _schedule!.Run(now);
         if (!_schedule.IsEmpty || _quitting) return;
         if (Report.Events >= _target)

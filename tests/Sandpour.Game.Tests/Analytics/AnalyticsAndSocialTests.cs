@@ -103,9 +103,13 @@ public sealed class AnalyticsAndSocialTests
         Assert.Equal(1, sdk.ActivationCount);
 
         _context.Application.SetPaused(true);
-        Assert.Equal(0f, _context.Clock.TimeScale);
-        _context.Clock.TimeScale = 0.5f;
+        _context.Application.SetPaused(true);
+        _context.Tick(0.05f);
+        Assert.True(_context.Pause.IsPaused);
+        Assert.Equal(0f, _context.Clock.Game.Time);
+        Assert.Equal(0.05f, _context.Clock.Interface.Time);
         _context.Application.SetPaused(false);
-        Assert.Equal(1f, _context.Clock.TimeScale);
+        _context.Tick(0.05f);
+        Assert.Equal(0.05f, _context.Clock.Game.Time);
     }
 }

@@ -73,9 +73,9 @@ public sealed class LoadingFlowTests : IDisposable
 
         tutorial.Gate.Set();
         _game.RunUntil(() => loading.async.Progress == 0.9f, 1_000_000);
-        var heldAt = _game.Context.Clock.Time;
+        var heldAt = _game.Context.Clock.Interface.Time;
         _game.RunUntil(() => _game.TapToStartShown);
-        Assert.InRange(_game.Context.Clock.Time - heldAt, 2f, 2f + 3f / 60f);
+        Assert.InRange(_game.Context.Clock.Interface.Time - heldAt, 2f, 2f + 3f / 60f);
         Assert.Equal("Loading", _game.Context.Scenes.Active.Name);
     }
 
@@ -91,7 +91,7 @@ public sealed class LoadingFlowTests : IDisposable
 
         // 0.1 s before the load starts, then the load is held at once.
         _game.RunUntil(() => _game.TapToStartShown, 10);
-        Assert.InRange(_game.Context.Clock.Time, 0.1f, 0.1f + 4f / 60f);
+        Assert.InRange(_game.Context.Clock.Interface.Time, 0.1f, 0.1f + 4f / 60f);
     }
 
     [Fact]

@@ -27,11 +27,9 @@ public class PicturePaintTests
         Assert.Single(f.Screen.Progress);
 
         // Exactly at NextTimeUpdate nothing starts: the comparison is strict.
-        f.Context.Clock.TimeScale = 0f;
-        paint.NextTimeUpdate = f.Context.Clock.Time;
+        paint.NextTimeUpdate = f.Context.Clock.Game.Time;
         paint.Painting();
         Assert.Single(f.Screen.Progress);
-        f.Context.Clock.TimeScale = 1f;
 
         f.Run(0.3f);
         paint.Painting();

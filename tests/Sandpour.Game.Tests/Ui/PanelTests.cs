@@ -80,7 +80,8 @@ public class PanelTests
         {
             if (i == selected) continue;
             Assert.InRange(peak[i], 1.19f, 1.201f);
-            if (previous >= 0) Assert.InRange(peakAt[i] - peakAt[previous], 0.24f * (i - previous), 0.26f * (i - previous) + 0.02f);
+            // The first bottle's call of no delay comes a frame after the tap, as any new delayed call does.
+            if (previous >= 0) Assert.InRange(peakAt[i] - peakAt[previous], 0.24f * (i - previous) - Frame, 0.26f * (i - previous) + 0.02f);
             previous = i;
         }
     }

@@ -36,9 +36,9 @@ public sealed class CameraShake : Component
             if (cam.ShakeOffset != Vector3.Zero) cam.ShakeOffset = Vector3.Zero;
             return;
         }
-        _remaining -= Clock.UnscaledDeltaTime;
+        _remaining -= Clock.Game.DeltaTime;
         var k = Math.Max(0f, _remaining / _duration);
-        var t = Clock.UnscaledTime * 90f;
+        var t = Clock.Game.Time * 90f;
         cam.ShakeOffset = new Vector3(MathF.Sin(t), MathF.Sin(t * 1.31f + 1f) * 0.6f, MathF.Cos(t * 0.87f)) * Amplitude * k;
     }
 }

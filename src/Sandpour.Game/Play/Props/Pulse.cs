@@ -20,7 +20,7 @@ public sealed class Pulse : Component
 
     protected override void Update()
     {
-        _phase += Clock.UnscaledDeltaTime * Speed;
+        _phase += Clock.Game.DeltaTime * Speed;
         Transform.LocalScale = _base * (1f + Amplitude * MathF.Sin(_phase));
     }
 

@@ -125,7 +125,7 @@ public sealed class LoadingScene : SceneDefinition
         label.OutlineColor = dark;
         label.OutlineWidth = 5f;
 
-        var animator = button.GameObject.AddComponent<Animator>();
+        var animator = button.GameObject.AddComponent<Animator>().On(root.GameObject.Context.Clock.Interface);
         animator.Controller = PlayButtonAnimator();
         button.GameObject.SetActive(false);
 

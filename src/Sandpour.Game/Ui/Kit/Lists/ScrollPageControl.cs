@@ -135,7 +135,7 @@ public sealed class ScrollPageControl : Component
             m_Accum = 0f;
             return;
         }
-        m_Accum += Context.Clock.DeltaTime;
+        m_Accum += Context.Clock.Game.DeltaTime;
         if (m_Accum <= autoTime) return;
         ScrollToTargetIndex(GetCurrentIndex() + 1);
         m_Accum = 0f;
@@ -199,7 +199,7 @@ public sealed class ScrollPageControl : Component
         float elapsed = 0f;
         while (elapsed < duration)
         {
-            elapsed += Context.Clock.DeltaTime;
+            elapsed += Context.Clock.Game.DeltaTime;
             if (content is not null) content.AnchoredPosition = content.AnchoredPosition with { X = from + (to - from) * curve.Evaluate(elapsed / duration) };
             yield return Wait.NextFrame;
         }

@@ -69,7 +69,7 @@ public sealed class TimeLapsePlayer : Component
             return;
         }
         if (_lapse is null || _texture is null) return;
-        _left -= Context.Clock.UnscaledDeltaTime;
+        _left -= Context.Clock.Game.DeltaTime;
         if (_left > 0f) return;
         if (!_lapse.ReadNext(out var next))
         {

@@ -39,7 +39,7 @@ public sealed class LoadingControl : Component
     {
         loadingDuration = services.Remote.GetInt(RemoteConfig.TimeLoadStartApp);
         var target = services.Store.GetInt(StoreKeys.PlayTutorial, 0) != 0 ? GameScene.Main : GameScene.Tutorial;
-        StartRoutine(IELoadScene(target, loadingDuration));
+        StartRoutine(IELoadScene(target, loadingDuration), Clock.Interface);
         IsMusicOn = services.User.HasMusic();
         Refesh();
     }
@@ -52,12 +52,13 @@ public sealed class LoadingControl : Component
         if (input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space)) OnClickButtonPlay();
     }
 
-    public void LoadScene(GameScene scene, float time) => StartRoutine(IELoadScene(scene, time));
+    public void LoadScene(GameScene scene, float time) => StartRoutine(IELoadScene(scene, time), Clock.Interface);
 
+    // The loading screen runs on the interface clock: loading goes on while the game is paused (minimised).
     public IEnumerator<Wait> IELoadScene(GameScene scene, float time)
     {
         foreach (var img in imgs)
-            img.FillTo(1.0f, time).OnComplete(() => slider?.SetActive(false));
+            img.FillTo(1.0f, time).On(Clock.Interface).OnComplete(() => slider?.SetActive(false));
         yield return Wait.Seconds(0.1f);
 
         async = scene.LoadAsync(Context.Scenes);
