@@ -1,6 +1,7 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ads;
 
@@ -16,6 +17,7 @@ public sealed class AdCard : Component
     public TextLabel? tmpClose;
     public TextLabel? tmpCountdown;
     public Image? imgClose;
+    public Translator texts = null!;
     public Color readyColor = new(0.48f, 0.79f, 0.44f);
     public Color waitingColor = new(0.74f, 0.72f, 0.78f);
 
@@ -64,12 +66,13 @@ public sealed class AdCard : Component
             _shownSeconds = left;
             if (kind == AdKind.Rewarded)
             {
-                if (tmpCountdown is not null) tmpCountdown.Text = $"Reward in {Math.Max(1, left)}";
-                if (tmpClose is not null) tmpClose.Text = "No thanks";
+                tmpCountdown?.Show(texts, "Reward in {0}", Math.Max(1, left));
+                tmpClose?.Show(texts, "No thanks");
             }
             else if (tmpClose is not null)
             {
-                tmpClose.Text = left > 0 ? $"Close in {left}" : "Close";
+                if (left > 0) tmpClose.Show(texts, "Close in {0}", left);
+                else tmpClose.Show(texts, "Close");
             }
         }
         if (btnClose is not null) btnClose.Interactable = CanClose;

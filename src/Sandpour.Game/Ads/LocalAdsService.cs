@@ -8,6 +8,8 @@ using Sandpour.Game.Analytics;
 using Sandpour.Game.Content;
 using Sandpour.Game.Scenes;
 using Sandpour.Game.Ui.Kit;
+using Sandpour.Game.Language;
+using Sandpour.Game.Ui.Screens.Menu;
 
 namespace Sandpour.Game.Ads;
 
@@ -16,7 +18,7 @@ public sealed class LocalAdsService : AdsService
 {
     public const int CardSortOrder = 1000;
 
-    private static readonly string[] Lines =
+    private static readonly Msg[] Lines =
     [
         "Fresh pictures are waiting for your sand!",
         "Pour a rainbow over {0} today!",
@@ -26,12 +28,14 @@ public sealed class LocalAdsService : AdsService
 
     private readonly Func<IReadOnlyList<AdPromotion>> _promotions;
     private readonly UiArtLibrary? _art;
+    private readonly Translator _texts;
 
-    public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote, AnalyticsManager analytics,
+    public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote, AnalyticsManager analytics, Translator texts,
         Func<IReadOnlyList<AdPromotion>>? promotions = null, UiArtLibrary? art = null) : base(context, store, remote, analytics)
     {
         _promotions = promotions ?? (() => []);
         _art = art;
+        _texts = texts;
     }
 
     // The card on screen, if any (tests and the autopilot close it through its button).
@@ -56,7 +60,7 @@ public sealed class LocalAdsService : AdsService
     private AdPromotion PickPromotion()
     {
         var list = _promotions();
-        return list.Count == 0 ? new AdPromotion("Sandpour", null) : list[Context.Random.Range(0, list.Count)];
+        return list.Count == 0 ? new AdPromotion("Sandpour", null, Brand: true) : list[Context.Random.Range(0, list.Count)];
     }
 
     private AdCard BuildCard(AdKind kind, AdPromotion promo)
@@ -75,16 +79,16 @@ public sealed class LocalAdsService : AdsService
         panel.RaycastTarget = true;
         var p = panel.Transform;
 
-        var tag = UiFactory.Image(p, "AdTag", new Vector2(-330, 540), new Vector2(120, 64), dark, cornerRadius: 32);
-        UiFactory.Label(tag.Transform, "AdTagText", "AD", Vector2.Zero, new Vector2(110, 56), 40, Color.White);
+        var tag = UiFactory.Image(p, "AdTag", new Vector2(-290, 540), new Vector2(200, 64), dark, cornerRadius: 32);
+        UiFactory.Label(tag.Transform, "AdTagText", "", Vector2.Zero, new Vector2(190, 56), 40, Color.White).Show(_texts, "AD");
 
-        var header = kind switch
+        Msg header = kind switch
         {
             AdKind.Rewarded => "Watch to unlock",
             AdKind.AppOpen => "Welcome back!",
             _ => "Try this theme!",
         };
-        UiFactory.Label(p, "AdHeader", header, new Vector2(0, 440), new Vector2(700, 100), 68, dark);
+        UiFactory.Label(p, "AdHeader", "", new Vector2(0, 440), new Vector2(700, 100), 68, dark).Show(_texts, header);
 
         var tile = UiFactory.Image(p, "AdIconTile", new Vector2(0, 150), new Vector2(460, 460), UiFactory.Hex("#FFE0A3"), cornerRadius: 72);
         if (promo.Icon is { } icon)
@@ -98,11 +102,14 @@ public sealed class LocalAdsService : AdsService
             img.PreserveAspect = true;
         }
 
-        UiFactory.Label(p, "AdName", promo.Name, new Vector2(0, -150), new Vector2(780, 110), 84, UiFactory.Hex("#E8548A"));
-        var line = string.Format(Lines[Context.Random.Range(0, Lines.Length)], promo.Name);
-        UiFactory.Label(p, "AdLine", line, new Vector2(0, -265), new Vector2(740, 130), 46, UiFactory.Hex("#5A4B66"), bold: false);
+        TextArg name = promo.Brand ? TextArg.Verbatim(promo.Name) : ItemTheme.ThemeName(promo.Name);
+        var nameLabel = UiFactory.Label(p, "AdName", promo.Name, new Vector2(0, -150), new Vector2(780, 110), 84, UiFactory.Hex("#E8548A"));
+        if (!promo.Brand) nameLabel.Show(_texts, ItemTheme.ThemeName(promo.Name));
+        var line = Lines[Context.Random.Range(0, Lines.Length)];
+        UiFactory.Label(p, "AdLine", "", new Vector2(0, -265), new Vector2(740, 130), 46, UiFactory.Hex("#5A4B66"), bold: false).Show(_texts, line, name);
 
         var card = canvas.AddComponent<AdCard>();
+        card.texts = _texts;
         if (kind == AdKind.Rewarded)
             card.tmpCountdown = UiFactory.Label(p, "AdCountdown", "", new Vector2(0, -380), new Vector2(600, 80), 54, UiFactory.Hex("#F5862A"));
 

@@ -13,6 +13,7 @@ using Sandpour.Game.Content.Loading;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 using Sandpour.Game.Gallery;
+using Sandpour.Game.Language;
 using Sandpour.Game.Resume;
 using Sandpour.Game.Scenes.Loading;
 using Sandpour.Game.Scenes.Main;
@@ -49,6 +50,10 @@ public static class GameBootstrap
         var remote = new RemoteConfig(store, options.DataDirectory, logError);
         remote.Fetch(); // nobody waits: the loading screen reads whatever is stored at that moment
 
+        // The language first: everything that shows text is built in it.
+        var texts = LanguageFiles.Load(Path.Combine(options.AssetsDirectory, "lang"), context.Log);
+        var languageChoice = new LanguageChoice(texts, store, options.Environment ?? Environment.GetEnvironmentVariable, context.Log.Info);
+
         // Art, sounds and pictures. The first frame shows the loading screen's art: it is drawn on a worker from here on,
         // and the pictures load behind it (the first scene that shows them joins them, see GameServices.JoinContent).
         var art = new UiArtLibrary(Path.Combine(options.AssetsDirectory, "ui"), logError, drawOnDemand: options.Headless);
@@ -82,7 +87,7 @@ public static class GameBootstrap
         var social = new DesktopSocialSdk(context.Application);
         PersistentBuilder.Social(persistent, social);
         var ads = options.Ads ?? (options.LocalAds
-            ? new LocalAdsService(context, store, remote, analytics, () => Promotions(content.Loaded), art)
+            ? new LocalAdsService(context, store, remote, analytics, texts, () => Promotions(content.Loaded), art)
             : new NoAdsService(context, store, remote, analytics));
 
         // Sound, then the boot object that starts it once it is up.
@@ -93,6 +98,8 @@ public static class GameBootstrap
         var services = new GameServices(context)
         {
             Store = store,
+            Texts = texts,
+            LanguageChoice = languageChoice,
             Remote = remote,
             Data = data,
             User = user,

@@ -56,6 +56,10 @@ public sealed class GameServices
     public required GalleryTextures GalleryTextures { get; init; }
     public required ResumeStore Resume { get; init; }
 
+    // The texts in the player's language, and the choice of language the settings change.
+    public required Language.Translator Texts { get; init; }
+    public required Language.LanguageChoice LanguageChoice { get; init; }
+
     // The world outside: adverts, analytics, the social SDK, the connection and the system's network settings.
     public required IAdsService Ads { get; init; }
     public required AnalyticsManager Analytics { get; init; }

@@ -29,6 +29,9 @@ public sealed record GameStartOptions(string DataDirectory, string AssetsDirecto
     // No window: nothing is ever drawn on screen, so the UI art is drawn only where something reads its pixels.
     public bool Headless { get; init; }
 
+    // The process's environment (where the locale comes from); tests bring their own.
+    public Func<string, string?>? Environment { get; init; }
+
     // Whether the loading screen's art starts rasterising on a worker at once (the game's own start does).
     public bool WarmLoadingArt { get; init; }
 }

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Logging;
 using Sandpour.Engine.Storage;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Gallery;
 
@@ -47,8 +48,13 @@ public static class GalleryExport
     }
 
     /// <summary>Copies one file into a folder (made when missing); the path written or the reason it was not.</summary>
-    public static bool TryCopy(string file, string folder, TextWriter? output, out string result)
+    public static bool TryCopy(string file, string folder, TextWriter? output, out string result) =>
+        TryCopy(file, folder, output, out result, out _);
+
+    /// <summary>As above; a failure also says why, for the player's screen.</summary>
+    public static bool TryCopy(string file, string folder, TextWriter? output, out string result, out DiskTrouble? trouble)
     {
+        trouble = null;
         var destination = Path.Combine(folder, Path.GetFileName(file));
         try
         {
@@ -59,7 +65,8 @@ public static class GalleryExport
         }
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
-            result = $"cannot save to {folder}: {GalleryStore.DiskWords(e)}";
+            trouble = DiskTrouble.From(e);
+            result = $"cannot save to {folder}: {trouble.English}";
             output?.WriteLine($"sandpour: {result}");
             return false;
         }

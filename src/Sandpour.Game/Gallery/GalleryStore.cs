@@ -21,7 +21,7 @@ public sealed class GalleryStore
     private List<GalleryEntry> _entries = new();
     private IReadOnlyList<GalleryEntry> _snapshot = Array.Empty<GalleryEntry>();
     private int _version;
-    private string? _problem;
+    private GalleryProblem? _problem;
 
     public GalleryStore(string dataDirectory, SerialWorker worker, ILog log)
     {
@@ -38,8 +38,11 @@ public sealed class GalleryStore
     /// <summary>Moves on every change of the entries or the problem.</summary>
     public int Version => Volatile.Read(ref _version);
 
-    /// <summary>The last thing that went wrong, in words for the player; null when all is well.</summary>
-    public string? Problem { get { lock (_gate) return _problem; } }
+    /// <summary>The last thing that went wrong, for the player; null when all is well.</summary>
+    public GalleryProblem? Trouble { get { lock (_gate) return _problem; } }
+
+    /// <summary>The same in English, as the log says it.</summary>
+    public string? Problem => Trouble?.English;
 
     public string PathOf(string fileName) => Path.Combine(Directory, fileName);
 
@@ -75,14 +78,14 @@ public sealed class GalleryStore
         {
             AtomicFile.TryDelete(PathOf(imageName));
             if (lapseName is not null) AtomicFile.TryDelete(PathOf(lapseName));
-            Fail($"\"{picture.Picture}\" could not be kept in the gallery: {DiskWords(e)}", e);
+            Fail(new GalleryProblem(GalleryProblem.NotKept, picture.Picture, DiskTrouble.From(e)), e);
             return;
         }
         var entry = new GalleryEntry(picture.Picture, picture.Theme, picture.FrameId, picture.When, imageName, lapseName, lapseFrames);
         List<GalleryEntry> next;
         lock (_gate) next = _entries.Clone();
         next.Insert(0, entry);
-        SaveAndPublish(next, $"\"{picture.Picture}\" was kept but the gallery's list could not be saved");
+        SaveAndPublish(next, GalleryProblem.ListNotSavedFor, picture.Picture);
         MemoryTrim.AfterBigWork(); // encoding leaves megabytes of pixels and native image buffers behind
         _log.Info($"Gallery: kept \"{picture.Picture}\" as {imageName}" + (lapseName is null ? "" : $" with a time-lapse of {lapseFrames} frames"));
     });
@@ -96,12 +99,12 @@ public sealed class GalleryStore
             (aside is null ? "it is left out" : $"kept it as {Path.GetFileName(aside)} and left it out"));
         List<GalleryEntry> next;
         lock (_gate) next = _entries.Clone().RemoveList([entry]);
-        SaveAndPublish(next, "the gallery's list could not be saved");
+        SaveAndPublish(next, GalleryProblem.ListNotSaved, null);
     });
 
-    private void SaveAndPublish(List<GalleryEntry> next, string what)
+    private void SaveAndPublish(List<GalleryEntry> next, Language.Msg what, string? picture)
     {
-        string? problem = null;
+        GalleryProblem? problem = null;
         try
         {
             GalleryIndex.Save(Directory, next);
@@ -109,13 +112,13 @@ public sealed class GalleryStore
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
             // The file on disk still holds the last complete list; this session shows the new one.
-            problem = $"{what}: {DiskWords(e)}";
-            _log.Error($"Gallery: {problem} ({e.Message})");
+            problem = new GalleryProblem(what, picture, DiskTrouble.From(e));
+            _log.Error($"Gallery: {problem.English} ({e.Message})");
         }
         Publish(next, problem);
     }
 
-    private void Publish(List<GalleryEntry> entries, string? problem)
+    private void Publish(List<GalleryEntry> entries, GalleryProblem? problem)
     {
         lock (_gate)
         {
@@ -126,9 +129,9 @@ public sealed class GalleryStore
         Interlocked.Increment(ref _version);
     }
 
-    private void Fail(string problem, Exception e)
+    private void Fail(GalleryProblem problem, Exception e)
     {
-        _log.Error($"Gallery: {problem} ({e.Message})");
+        _log.Error($"Gallery: {problem.English} ({e.Message})");
         lock (_gate) _problem = problem;
         Interlocked.Increment(ref _version);
     }
@@ -140,15 +143,6 @@ public sealed class GalleryStore
         return candidate;
     }
 
-    /// <summary>A disk failure in the player's words.</summary>
-    public static string DiskWords(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "the folder cannot be written (no permission)",
-        IOException io when IsDiskFull(io) => "the disk is full",
-        DirectoryNotFoundException => "the folder is missing",
-        FileNotFoundException => "the picture's file is missing",
-        _ => $"the disk refused ({e.Message})",
-    };
-
-    private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 112 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase);
+    /// <summary>A disk failure in words, in English (the log and the command line).</summary>
+    public static string DiskWords(Exception e) => DiskTrouble.From(e).English;
 }

@@ -46,7 +46,6 @@ public sealed class Translator
         if (catalog == Current) return true;
         Current = catalog;
         Version++;
-        _log.Info($"Language: {catalog.Code}");
         return true;
     }
 
@@ -87,7 +86,9 @@ public sealed class Translator
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
-            values[i] = a.Number is { } n ? n.ToString(CultureInfo.InvariantCulture) : a.Message is { } m ? Text(m) : a.Plain ?? "";
+            values[i] = a.Number is { } n ? n.ToString(CultureInfo.InvariantCulture)
+                : a.Message is { } m ? (a.Detail is { } d ? Format(m, TextArg.Verbatim(d)) : Text(m))
+                : a.Plain ?? "";
         }
         try
         {

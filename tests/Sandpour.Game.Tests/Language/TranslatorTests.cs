@@ -79,7 +79,6 @@ public class TranslatorTests
         int before = t.Version;
         Assert.True(t.Use("pl"));
         Assert.NotEqual(before, t.Version);
-        Assert.Equal("Language: pl", log.Lines[^1]);
         Assert.Equal("Ustawienia", t.Text("Settings"));
         Assert.Equal(["1 obrazek", "3 obrazki", "5 obrazków", "22 obrazki"], new[] { 1, 3, 5, 22 }.Select(n => t.Format(Pictures, n)));
         // A text put into another is shown in the same language.

@@ -12,6 +12,7 @@ using Sandpour.Game.Content;
 using Sandpour.Game.Scenes.Persistent;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Screens.Loading;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Scenes.Loading;
 
@@ -76,7 +77,7 @@ public sealed class LoadingScene : SceneDefinition
             UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, Art(art, TitleArt));
         else
             UiFactory.Label(root, "Title", "Sandpour", new Vector2(0, 600), new Vector2(900, 260), 200, UiFactory.Hex("#F0527F"));
-        UiFactory.Label(root, "Subtitle", "Colour pictures with sand", new Vector2(0, 400), new Vector2(900, 90), 58, UiFactory.Hex("#8A5A3C"));
+        UiFactory.Label(root, "Subtitle", "", new Vector2(0, 400), new Vector2(900, 90), 58, UiFactory.Hex("#8A5A3C")).Show(services.Texts, "Colour pictures with sand");
 
         for (int i = 0; i < Grains.Length; i++)
         {
@@ -92,16 +93,16 @@ public sealed class LoadingScene : SceneDefinition
 
         var control = canvasGo.AddComponent(new LoadingControl { services = services });
         services.Views.Show(control);
-        BuildProgressBar(root, art, dark, control);
-        BuildTapToStart(root, art, dark, control);
+        BuildProgressBar(root, art, dark, control, services.Texts);
+        BuildTapToStart(root, art, dark, control, services.Texts);
         BuildMusicButton(root, art, control);
     }
 
-    private static void BuildProgressBar(Transform root, UiArtLibrary? art, Color dark, LoadingControl control)
+    private static void BuildProgressBar(Transform root, UiArtLibrary? art, Color dark, LoadingControl control, Translator texts)
     {
         var sliderRect = UiFactory.Rect(root, "Slider", new Vector2(0, -560), new Vector2(760, 95));
         var slider = sliderRect.Transform;
-        UiFactory.Label(slider, "LoadingText", "Loading...", new Vector2(0, 100), new Vector2(600, 80), 50, UiFactory.Hex("#8A5A3C"));
+        UiFactory.Label(slider, "LoadingText", "", new Vector2(0, 100), new Vector2(600, 80), 50, UiFactory.Hex("#8A5A3C")).Show(texts, "Loading...");
         // The frame art is 512 x 64 with the fill 8 px in and 9 px down; here it is drawn at 760 px wide.
         UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), art is null ? UiFactory.Hex("#4A3F57") : Color.White,
             Art(art, FrameArt), art is null ? 47f : 0f);
@@ -117,11 +118,12 @@ public sealed class LoadingScene : SceneDefinition
         control.imgSlider = fill;
     }
 
-    private static void BuildTapToStart(Transform root, UiArtLibrary? art, Color dark, LoadingControl control)
+    private static void BuildTapToStart(Transform root, UiArtLibrary? art, Color dark, LoadingControl control, Translator texts)
     {
         var button = UiFactory.Button(root, "TapToStart", new Vector2(0, -560), new Vector2(640, 220), UiFactory.Hex("#7BC96F"),
             control.OnClickButtonPlay, Art(art, ButtonArt), art is null ? 90f : 0f);
-        var label = UiFactory.Label(button.Transform, "Label", "TAP TO START", new Vector2(0, 10), new Vector2(560, 150), 76, Color.White);
+        var label = UiFactory.Label(button.Transform, "Label", "", new Vector2(0, 10), new Vector2(560, 150), 76, Color.White);
+        label.Show(texts, "TAP TO START");
         label.OutlineColor = dark;
         label.OutlineWidth = 5f;
 

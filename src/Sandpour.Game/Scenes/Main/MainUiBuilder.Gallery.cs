@@ -48,16 +48,16 @@ internal sealed partial class MainUiBuilder
             m_Content = content,
             m_OriginalItem = new Prefab("Gallery Row", (scene, parent) => GalleryRow(scene, parent, screen)),
         });
-        screen.tmpEmpty = Label(viewport.Transform, "Empty", ScreenGallery.EmptyText, new Vector2(0, 200), new Vector2(800, 260), 56f, Ink);
+        screen.tmpEmpty = _kit.Label(viewport.Transform, "Empty", ScreenGallery.EmptyText, new Vector2(0, 200), new Vector2(800, 260), 56f, Ink);
 
         var header = Image(root.Transform, "Header", Vector2.Zero, new Vector2(2400, GalleryHeader), Hex(0xFFE3B8), null, Top, Top);
         Image(header.Transform, "Header Edge", new Vector2(0, 3), new Vector2(2400, 6), Hex(0xE9B98F), null, Bottom, Bottom);
-        Label(root.Transform, "Title", "My Gallery", new Vector2(0, -100), new Vector2(700, 120), 84f, Pink, Top, outline: true);
-        screen.tmpCount = Label(root.Transform, "Count", "", new Vector2(0, -200), new Vector2(700, 64), 44f, Ink, Top);
+        _kit.Label(root.Transform, "Title", "My Gallery", new Vector2(0, -100), new Vector2(700, 120), 84f, Pink, Top, outline: true);
+        screen.tmpCount = _kit.Label(root.Transform, "Count", "", new Vector2(0, -200), new Vector2(700, 64), 44f, Ink, Top);
         _kit.IconButton(root.Transform, "Back Button", new Vector2(30, -30), new Vector2(130, 130), Blue, "icon-back", null, screen.BackToMenu, TopLeft, TopLeft);
 
         var problem = Image(root.Transform, "Problem", new Vector2(0, 50), new Vector2(1000, 130), Cream, null, Bottom, Bottom, cornerRadius: 40f);
-        screen.tmpProblem = Label(problem.Transform, "Problem Text", "", Vector2.Zero, new Vector2(940, 120), 38f, Hex(0xB8323F));
+        screen.tmpProblem = _kit.Label(problem.Transform, "Problem Text", "", Vector2.Zero, new Vector2(940, 120), 38f, Hex(0xB8323F));
         screen.goProblem = problem.GameObject;
 
         BuildOpenedPicture(root.Transform, screen);
@@ -108,7 +108,7 @@ internal sealed partial class MainUiBuilder
             var lapse = Image(card.Transform, "Time-lapse", new Vector2(0, 6), new Vector2(740, 740), Color.White);
             lapse.PreserveAspect = true;
             card.GameObject.SetActive(false);
-            var title = Label(page.Transform, "Title", "", new Vector2(0, -480), new Vector2(1000, 90), 50f, Color.White, outline: true);
+            var title = _kit.Label(page.Transform, "Title", "", new Vector2(0, -480), new Vector2(1000, 90), 50f, Color.White, outline: true);
             var player = page.GameObject.AddComponent(new TimeLapsePlayer { imgLapse = lapse, goLapse = card.GameObject, imgPicture = picture });
             // A tap on the picture plays its time-lapse again.
             var replay = Button(picture, () => screen.ReplayTimeLapse());
@@ -136,7 +136,7 @@ internal sealed partial class MainUiBuilder
             screen.OnButtonSavePngClicked, fontSize: 56f);
         screen.btnSaveTimeLapse = _kit.IconButton(opened.Transform, "Save Time-lapse", new Vector2(250, -600), new Vector2(460, 140), Orange, null,
             "Save time-lapse", screen.OnButtonSaveTimeLapseClicked, fontSize: 56f);
-        screen.tmpSaved = Label(opened.Transform, "Saved", "", new Vector2(0, -760), new Vector2(1000, 140), 38f, Cream);
+        screen.tmpSaved = _kit.Label(opened.Transform, "Saved", "", new Vector2(0, -760), new Vector2(1000, 140), 38f, Cream);
         _kit.IconButton(opened.Transform, "Close Button", new Vector2(30, -30), new Vector2(130, 130), Pink, "icon-back", null, screen.OnButtonCloseClicked, TopLeft, TopLeft);
         screen.tfSavedNote = new Prefab("Saved Note", (scene, parent) => SavedNote(scene, parent));
         screen.goOpened = opened;
@@ -149,7 +149,7 @@ internal sealed partial class MainUiBuilder
         var go = scene.CreateObject("Saved Note", parent, GameObject.UiLayer);
         go.AddComponent(new RectTransform { SizeDelta = new Vector2(360, 110), AnchoredPosition = new Vector2(0, -470) });
         var pill = Image(go.Transform, "Pill", Vector2.Zero, new Vector2(360, 110), Green, null, cornerRadius: 55f);
-        Label(pill.Transform, "Text", "Saved!", new Vector2(0, 4), new Vector2(320, 90), 60f, Color.White, outline: true);
+        _kit.Label(pill.Transform, "Text", "Saved!", new Vector2(0, 4), new Vector2(320, 90), 60f, Color.White, outline: true);
         go.AddComponent(new AutoDespawn { timeLife = 1.5f });
         return go;
     }

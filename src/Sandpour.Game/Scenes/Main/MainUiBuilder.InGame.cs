@@ -52,7 +52,7 @@ internal sealed partial class MainUiBuilder
         var levelIcon = Image(level.Transform, "Level Icon", new Vector2(-155, 4), new Vector2(108, 108), Color.White, null, cornerRadius: 20f);
         levelIcon.PreserveAspect = true;
         screen.imglevel = levelIcon;
-        screen.tmpLevel = Label(level.Transform, "Level Label", "Level 1", new Vector2(60, 6), new Vector2(300, 100), 68f, Ink);
+        screen.tmpLevel = _kit.Label(level.Transform, "Level Label", "Level 1", new Vector2(60, 6), new Vector2(300, 100), 68f, Ink);
         screen.rectBack = back.GetComponent<RectTransform>();
         screen.rectMusic = music.GetComponent<RectTransform>();
         screen.rectSetting = setting.GetComponent<RectTransform>();
@@ -87,7 +87,7 @@ internal sealed partial class MainUiBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var badge = Image(bar.Transform, "Step Badge", new Vector2(360, 0), new Vector2(150, 96), Pink, null, cornerRadius: 48f);
-        screen.tmpStep = Label(badge.Transform, "Step", "1/1", new Vector2(0, 3), new Vector2(140, 80), 54f, Color.White, outline: true);
+        screen.tmpStep = _kit.Label(badge.Transform, "Step", "1/1", new Vector2(0, 3), new Vector2(140, 80), 54f, Color.White, outline: true);
         screen.imgFill = fill;
         screen.tfProgressBar = bar.Transform;
         bar.GameObject.SetActive(false);
@@ -128,7 +128,7 @@ internal sealed partial class MainUiBuilder
         screen.containerFrame = row.Transform;
         screen.tfItemFrame = new Prefab("Frame", (scene, parent) => FrameItem(scene, parent));
 
-        var caption = Label(t, "Select Frame Caption", "Choose a frame!", new Vector2(0, 610), new Vector2(900, 110), 80f, Color.White, Bottom, outline: true);
+        var caption = _kit.Label(t, "Select Frame Caption", "Choose a frame!", new Vector2(0, 610), new Vector2(900, 110), 80f, Color.White, Bottom, outline: true);
         caption.GameObject.SetActive(false);
         screen.tmpSelectFrame = caption.Transform;
 
@@ -142,9 +142,9 @@ internal sealed partial class MainUiBuilder
     private void BuildHints(Transform t, ScreenInGame screen)
     {
         // The hint's label carries no text of its own: its badge art spells it out.
-        var hold = Label(t, "Hold To Paint", "", new Vector2(0, -470), new Vector2(430, 130), 10f, Color.White);
+        var hold = _kit.Label(t, "Hold To Paint", "", new Vector2(0, -470), new Vector2(430, 130), 10f, Color.White);
         var badge = Image(hold.Transform, "Badge", Vector2.Zero, new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430));
-        if (!_kit.HasArt) Label(badge.Transform, "Text", "Hold to paint", Vector2.Zero, new Vector2(420, 110), 64f, Color.White, outline: true);
+        if (!_kit.HasArt) _kit.Label(badge.Transform, "Text", "Hold to paint", Vector2.Zero, new Vector2(420, 110), 64f, Color.White, outline: true);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         screen.tmpHoldToPaint = hold;

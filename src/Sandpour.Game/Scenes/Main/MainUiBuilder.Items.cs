@@ -33,7 +33,7 @@ internal sealed partial class MainUiBuilder
         var lockButton = Button(lockImg);
         Image(lockImg.Transform, "Padlock", new Vector2(0, 10), new Vector2(96, 96), Color.White, _kit.Art("lock", 96));
         var ad = Image(lockImg.Transform, "Ad Badge", new Vector2(42, -62), new Vector2(78, 44), Pink, null, cornerRadius: 22f);
-        Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(70, 40), 30f, Color.White);
+        _kit.Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(70, 40), 30f, Color.White);
         go.AddComponent(new ItemBottle
         {
             services = _services, game = _world.GameManager, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton,
@@ -60,7 +60,7 @@ internal sealed partial class MainUiBuilder
         var unlock = Button(cover);
         Image(cover.Transform, "Padlock", new Vector2(0, 8), new Vector2(84, 84), Color.White, _kit.Art("lock", 84));
         var ad = Image(cover.Transform, "Ad Badge", new Vector2(40, -52), new Vector2(74, 42), Pink, null, cornerRadius: 21f);
-        Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(66, 38), 28f, Color.White);
+        _kit.Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(66, 38), 28f, Color.White);
         go.AddComponent(new ItemFrame { services = _services, game = _world.GameManager, imgFrame = icon, btnSelect = select, btnUnlock = unlock });
         return go;
     }

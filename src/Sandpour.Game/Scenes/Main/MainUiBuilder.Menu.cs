@@ -19,7 +19,7 @@ internal sealed partial class MainUiBuilder
         var (root, group) = ScreenRoot(canvas, "Screen Menu");
         Backdrop(root.Transform, Hex(0xFFE3B8), Hex(0xFFC9A0));
         Image(root.Transform, "Title", new Vector2(0, -150), new Vector2(760, 258), Color.White, _kit.Art("title", 760), Top, Top);
-        Label(root.Transform, "Subtitle", "Pick a theme to paint!", new Vector2(0, 482), new Vector2(900, 90), 60f, Ink);
+        _kit.Label(root.Transform, "Subtitle", "Pick a theme to paint!", new Vector2(0, 482), new Vector2(900, 90), 60f, Ink);
 
         var list = Rect(root.Transform, "Themes", new Vector2(0, -170), new Vector2(1000, 1160));
         list.GameObject.AddComponent(new RowLayout { spacing = 490f, rowHeight = 575f, maxPerRow = 2 });
@@ -49,9 +49,9 @@ internal sealed partial class MainUiBuilder
         var button = Button(bg);
         var icon = Image(card.Transform, "Icon", new Vector2(0, 55), new Vector2(320, 320), Color.White, null, cornerRadius: 40f);
         icon.PreserveAspect = true;
-        var name = Label(card.Transform, "Name", "", new Vector2(0, -158), new Vector2(400, 80), 58f, Ink);
+        var name = _kit.Label(card.Transform, "Name", "", new Vector2(0, -158), new Vector2(400, 80), 58f, Ink);
         var ribbon = Image(card.Transform, "Progress Ribbon", new Vector2(0, -226), new Vector2(260, 64), Pink, null, cornerRadius: 32f);
-        var progress = Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(240, 56), 40f, Color.White);
+        var progress = _kit.Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(240, 56), 40f, Color.White);
         go.AddComponent(new ItemTheme
         {
             services = _services,

@@ -18,7 +18,7 @@ internal sealed partial class MainUiBuilder
     {
         var root = Fill(t, "Completed Level");
         var panel = Image(root.Transform, "Panel", new Vector2(0, 400), new Vector2(900, 400), Color.White, _kit.Panel(), Top, Bottom, cornerRadius: 60f);
-        Label(panel.Transform, "Title", "Level Complete!", new Vector2(0, 120), new Vector2(820, 110), 84f, Pink, outline: false);
+        _kit.Label(panel.Transform, "Title", "Level Complete!", new Vector2(0, 120), new Vector2(820, 110), 84f, Pink, outline: false);
         var stars = new List<Transform>();
         float[] xs = { -230f, 0f, 230f };
         float[] ys = { -50f, -20f, -50f };
@@ -56,8 +56,8 @@ internal sealed partial class MainUiBuilder
         var (root, group) = PopupRoot(canvas, "Popup Rate Us");
         var panel = Image(root.Transform, "Panel", new Vector2(0, 40), new Vector2(920, 980), Color.White, _kit.Panel(), cornerRadius: 70f);
         var p = panel.Transform;
-        Label(p, "Title", "Enjoying Sandpour?", new Vector2(0, 360), new Vector2(820, 110), 76f, Pink);
-        Label(p, "Subtitle", "Tap a star to rate us!", new Vector2(0, 260), new Vector2(820, 80), 52f, Ink, outline: false).Bold = false;
+        _kit.Label(p, "Title", "Enjoying Sandpour?", new Vector2(0, 360), new Vector2(820, 110), 76f, Pink);
+        _kit.Label(p, "Subtitle", "Tap a star to rate us!", new Vector2(0, 260), new Vector2(820, 80), 52f, Ink, outline: false).Bold = false;
         var gold = _kit.Art("star-filled", 150);
         var silver = _kit.Art("star-empty", 150);
         var rate = new RateUs { services = _services, canvasGroup = group, goldStar = gold, silverStar = silver };
@@ -70,14 +70,14 @@ internal sealed partial class MainUiBuilder
         }
         // Until a low rating asks for feedback, a friendly face fills the space the feedback field takes.
         var face = Image(p, "Friendly Face", new Vector2(0, -110), new Vector2(210, 210), Color.White, _kit.Art("emoji-love-eyes", 210));
-        var thanks = Label(p, "Thanks", "Every star helps us make more pictures!", new Vector2(0, -330), new Vector2(430, 140), 42f, Ink with { A = 0.7f });
+        var thanks = _kit.Label(p, "Thanks", "Every star helps us make more pictures!", new Vector2(0, -330), new Vector2(430, 140), 42f, Ink with { A = 0.7f });
         thanks.Bold = false;
         rate.hideOnFeedback.Add(face.GameObject);
         rate.hideOnFeedback.Add(thanks.GameObject);
         // A white field with a soft dark edge, so it reads as a place to type on the cream panel.
         var input = Image(p, "Feedback", new Vector2(0, -110), new Vector2(788, 228), Ink with { A = 0.35f }, null, cornerRadius: 34f);
         Image(input.Transform, "Field", Vector2.Zero, new Vector2(780, 220), Color.White, null, cornerRadius: 30f);
-        Label(input.Transform, "Placeholder", "Tell us how we can make it better...", new Vector2(0, 0), new Vector2(720, 180), 44f, Ink with { A = 0.5f }).Bold = false;
+        _kit.Label(input.Transform, "Placeholder", "Tell us how we can make it better...", new Vector2(0, 0), new Vector2(720, 180), 44f, Ink with { A = 0.5f }).Bold = false;
         rate.inputGo = input.GameObject;
         var submit = _kit.IconButton(p, "Submit Button", new Vector2(0, -330), new Vector2(440, 150), Green, "icon-ok", "Submit", null, fontSize: 64f);
         rate.btnRate = submit;
@@ -91,7 +91,7 @@ internal sealed partial class MainUiBuilder
     {
         var (root, group) = PopupRoot(canvas, "Popup Win");
         var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(860, 640), Color.White, _kit.Panel(), cornerRadius: 70f);
-        Label(panel.Transform, "Title", "You win!", new Vector2(0, 160), new Vector2(760, 140), 96f, Pink);
+        _kit.Label(panel.Transform, "Title", "You win!", new Vector2(0, 160), new Vector2(760, 140), 96f, Pink);
         var win = root.AddComponent(new PopupWin { services = _services, canvasGroup = group });
         _kit.IconButton(panel.Transform, "Next Button", new Vector2(0, -140), new Vector2(420, 160), Green, "icon-next", "Next", win.OnBtnNextClick, fontSize: 72f);
         return win;
@@ -101,7 +101,7 @@ internal sealed partial class MainUiBuilder
     {
         var (root, group) = PopupRoot(canvas, "Popup Lose");
         var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(860, 640), Color.White, _kit.Panel(), cornerRadius: 70f);
-        Label(panel.Transform, "Title", "Oh no!", new Vector2(0, 160), new Vector2(760, 140), 96f, Purple);
+        _kit.Label(panel.Transform, "Title", "Oh no!", new Vector2(0, 160), new Vector2(760, 140), 96f, Purple);
         var lose = root.AddComponent(new PopupLose { services = _services, canvasGroup = group });
         _kit.IconButton(panel.Transform, "Replay Button", new Vector2(-190, -140), new Vector2(320, 160), Orange, "icon-replay", null, lose.OnBtnReplayClick);
         _kit.IconButton(panel.Transform, "Home Button", new Vector2(190, -140), new Vector2(320, 160), Blue, "icon-back", "Home", lose.OnBtnHomeClick, fontSize: 60f);

@@ -22,6 +22,7 @@ internal sealed partial class MainUiBuilder
     public const string GapHintLabel = "Gap hint";
     public const string ResumeLabel = "Resume pictures";
     public const string PatternsLabel = "Patterns on sand";
+    public const string LanguageLabel = "Language";
 
     private const float RowHeight = 150f;
     private const float SettingsHeaderHeight = 250f;
@@ -41,11 +42,12 @@ internal sealed partial class MainUiBuilder
     private PopupSetting BuildSetting(Transform canvas)
     {
         var (root, group) = PopupRoot(canvas, "Popup Setting");
-        var height = SettingsHeaderHeight + SettingRows.Length * RowHeight + SettingsFooterHeight;
+        // The switches, then the language row.
+        var height = SettingsHeaderHeight + (SettingRows.Length + 1) * RowHeight + SettingsFooterHeight;
         var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(880, height), Color.White, _kit.Panel(), cornerRadius: 70f);
         var p = panel.Transform;
         var top = height / 2f;
-        Label(p, "Title", "Settings", new Vector2(0, top - 125), new Vector2(700, 110), 84f, Pink);
+        _kit.Label(p, "Title", "Settings", new Vector2(0, top - 125), new Vector2(700, 110), 84f, Pink);
 
         var popup = new PopupSetting { services = _services, canvasGroup = group };
         var user = _services.User;
@@ -60,6 +62,9 @@ internal sealed partial class MainUiBuilder
             else if (row.Label == VibrationLabel) popup.swVibrate = sw;
         }
 
+        popup.btnLanguage = LanguageRow(p, new Vector2(0, top - SettingsHeaderHeight - (SettingRows.Length + 0.5f) * RowHeight));
+        popup.actionNextLanguage = _services.LanguageChoice.ChooseNext;
+
         popup.btnTutorial = _kit.IconButton(p, "Tutorial Button", new Vector2(0, -top + 150), new Vector2(680, 150), Blue, "icon-replay",
             TutorialAgainText, null, fontSize: 52f);
         popup.btnClose = _kit.IconButton(p, "Close Button", new Vector2(380, top - 40), new Vector2(120, 120), Pink, null, "X", null, fontSize: 64f);
@@ -68,11 +73,22 @@ internal sealed partial class MainUiBuilder
         return root.AddComponent(popup);
     }
 
+    // "Language" on the left; on the right a button showing the language in its own name, which steps to the next.
+    private Button LanguageRow(Transform panel, Vector2 at)
+    {
+        var row = Rect(panel, "Language Row", at, new Vector2(720, RowHeight - 20));
+        var text = _kit.Label(row.Transform, "Label", LanguageLabel, new Vector2(-220, 0), new Vector2(280, 100), 64f, Ink);
+        text.Alignment = TextAlignment.Left;
+        var button = _kit.IconButton(row.Transform, "Language Button", new Vector2(145, 0), new Vector2(430, 116), Purple, null,
+            Language.Catalog.NameOfLanguage, null, fontSize: 50f);
+        return button;
+    }
+
     // A label on the left and a sliding switch on the right: green with the knob right when on, grey when off.
     private SettingSwitch SwitchRow(Transform panel, string label, Vector2 at)
     {
         var row = Rect(panel, label + " Row", at, new Vector2(720, RowHeight - 20));
-        var text = Label(row.Transform, "Label", label, new Vector2(-110, 0), new Vector2(500, 100), 64f, Ink);
+        var text = _kit.Label(row.Transform, "Label", label, new Vector2(-110, 0), new Vector2(500, 100), 64f, Ink);
         text.Alignment = TextAlignment.Left;
 
         var track = Image(row.Transform, "Switch", new Vector2(250, 0), new Vector2(210, 110), Ink, null, cornerRadius: 55f);

@@ -30,7 +30,7 @@ internal sealed partial class MainUiBuilder
         _scene = scene;
         _world = world;
         _services = services;
-        _kit = new MainUiKit(services.Art);
+        _kit = new MainUiKit(services.Art, services.Texts);
     }
 
     public MainUi Build()

@@ -6,6 +6,7 @@ using Sandpour.Engine.UI;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.NoInternet;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Scenes.Persistent;
 
@@ -40,10 +41,10 @@ public static class NoInternetBuilder
         panel.RaycastTarget = true;
         var p = panel.Transform;
 
-        UiFactory.Label(p, "NoInternetTitle", Title, new Vector2(0, 330), new Vector2(760, 110), 84, UiFactory.Hex("#E8548A"));
+        UiFactory.Label(p, "NoInternetTitle", "", new Vector2(0, 330), new Vector2(760, 110), 84, UiFactory.Hex("#E8548A")).Show(services.Texts, Title);
         if (art is not null)
             UiFactory.Image(p, "NoInternetFace", new Vector2(0, 120), new Vector2(230, 230), Color.White, art.GetSprite("emoji-wow", 230, inBackground: true));
-        UiFactory.Label(p, "NoInternetMessage", Message, new Vector2(0, -100), new Vector2(720, 190), 48, UiFactory.Hex("#5A4B66"), bold: false);
+        UiFactory.Label(p, "NoInternetMessage", "", new Vector2(0, -100), new Vector2(720, 190), 48, UiFactory.Hex("#5A4B66"), bold: false).Show(services.Texts, Message);
 
         var popup = canvas.AddComponent(new PopupNointernet
         {
@@ -54,7 +55,8 @@ public static class NoInternetBuilder
         });
         var ok = UiFactory.Button(p, "NoInternetOkButton", new Vector2(0, -310), new Vector2(440, 150), UiFactory.Hex("#7BC96F"),
             popup.OnBtnOkClicked, art?.GetSprite("button", 440, 150, inBackground: true), art is null ? 60f : 0f);
-        var label = UiFactory.Label(ok.Transform, "NoInternetOkText", "OK", new Vector2(0, 6), new Vector2(380, 110), 64, Color.White);
+        var label = UiFactory.Label(ok.Transform, "NoInternetOkText", "", new Vector2(0, 6), new Vector2(380, 110), 64, Color.White);
+        label.Show(services.Texts, "OK");
         label.OutlineColor = dark;
         label.OutlineWidth = 4f;
         popup.btnOk = ok;

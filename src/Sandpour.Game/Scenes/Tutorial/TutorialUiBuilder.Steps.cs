@@ -45,7 +45,7 @@ internal sealed partial class TutorialUiBuilder
 
         var (p5, g5, _) = Panel(parent, "Step 5", Text5);
         var hold = Image(p5.Transform, "Hold To Paint", new Vector2(0, -470), new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430), Top, Top);
-        if (!_kit.HasArt) Label(hold.Transform, "Text", "Hold to paint", Vector2.Zero, new Vector2(420, 110), 64f, Color.White, outline: true);
+        if (!_kit.HasArt) _kit.Label(hold.Transform, "Text", "Hold to paint", Vector2.Zero, new Vector2(420, 110), 64f, Color.White, outline: true);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         var hand5 = Hand(p5.Transform, "Hand", new Vector2(60, -40), Centre);
@@ -93,7 +93,7 @@ internal sealed partial class TutorialUiBuilder
         ok.GameObject.SetActive(false);
 
         var banner = Image(t, "Complete Banner", new Vector2(0, 300), new Vector2(800, 220), Gold, _kit.ButtonArt(), Top, Centre, cornerRadius: 70f);
-        Label(banner.Transform, "Text", "Well done!", new Vector2(0, 8), new Vector2(720, 170), 104f, Color.White, outline: true);
+        _kit.Label(banner.Transform, "Text", "Well done!", new Vector2(0, 8), new Vector2(720, 170), 104f, Color.White, outline: true);
         var leave = _kit.IconButton(t, "Next Screen Button", new Vector2(1300, 300), new Vector2(600, 170), Orange, "icon-next", "Let's play!", null, Bottom, Bottom, fontSize: 76f);
         leave.GameObject.AddComponent(new Pulse { Amplitude = 0.05f, Speed = 5f });
         var hand = Hand(t, "Hand", frameHand, Bottom);
@@ -124,7 +124,7 @@ internal sealed partial class TutorialUiBuilder
         group.Interactable = false;
         group.BlocksRaycasts = false;
         var bubble = Image(panel.Transform, "Bubble", new Vector2(-140, -50), new Vector2(BubbleWidth, 250), Color.White, _kit.Panel(), Top, Top, cornerRadius: 60f);
-        Label(bubble.Transform, "Text", text, new Vector2(0, 6), new Vector2(BubbleWidth - 90, 190), 62f, Ink);
+        _kit.Label(bubble.Transform, "Text", text, new Vector2(0, 6), new Vector2(BubbleWidth - 90, 190), 62f, Ink);
         return (panel, group, bubble.GameObject);
     }
 

@@ -3,6 +3,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Content;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ui.Kit;
 
@@ -26,7 +27,13 @@ internal sealed class MainUiKit
 
     private readonly UiArtLibrary? _art;
 
-    public MainUiKit(UiArtLibrary? art) => _art = art;
+    public MainUiKit(UiArtLibrary? art, Translator texts)
+    {
+        _art = art;
+        Texts = texts;
+    }
+
+    public Translator Texts { get; }
 
     public bool HasArt => _art is not null;
 
@@ -80,12 +87,13 @@ internal sealed class MainUiKit
         return img;
     }
 
-    public static TextLabel Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
+    /// <summary>A label showing a text of the game in the player's language (an empty text: filled in by its owner).</summary>
+    public TextLabel Label(Transform parent, string name, Msg text, Vector2 position, Vector2 size, float fontSize,
         Color color, Vector2? anchor = null, bool outline = false)
     {
         var r = Rect(parent, name, position, size, anchor);
         var label = r.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
+        if (text.Id.Length > 0) label.Show(Texts, text);
         label.FontSize = fontSize;
         label.Color = color;
         if (outline)
@@ -109,7 +117,7 @@ internal sealed class MainUiKit
 
     /// <summary>A round-cornered coloured button with an icon and an optional caption.</summary>
     public Button IconButton(Transform parent, string name, Vector2 position, Vector2 size, Color color, string? icon,
-        string? caption, Action? onClick, Vector2? anchor = null, Vector2? pivot = null, float fontSize = 64f)
+        Msg? caption, Action? onClick, Vector2? anchor = null, Vector2? pivot = null, float fontSize = 64f)
     {
         var bg = Image(parent, name, position, size, color, ButtonArt(), anchor, pivot, cornerRadius: size.Y * 0.3f);
         var button = Button(bg, onClick);
@@ -120,7 +128,7 @@ internal sealed class MainUiKit
         if (caption is not null)
         {
             var textX = icon is null ? 0f : size.Y * 0.3f;
-            Label(bg.Transform, "Caption", caption, new Vector2(textX, size.Y * 0.05f), new Vector2(size.X - (icon is null ? 40f : size.Y * 1.1f), size.Y * 0.8f),
+            Label(bg.Transform, "Caption", caption.Value, new Vector2(textX, size.Y * 0.05f), new Vector2(size.X - (icon is null ? 40f : size.Y * 1.1f), size.Y * 0.8f),
                 fontSize, Color.White, outline: true);
         }
         return button;

@@ -18,6 +18,9 @@ public sealed class PopupSetting : PopupBase
     public List<SettingSwitch> switches = new();
     public Button? btnClose;
     public Button? btnTutorial;
+    // Steps to the next language; the layout hands in the player's choice of language.
+    public Button? btnLanguage;
+    public Action? actionNextLanguage;
     public List<Action> hideSettingCallback = new();
 
     // Opens the tutorial; the layout hands it in (it knows the scene).
@@ -47,6 +50,11 @@ public sealed class PopupSetting : PopupBase
             PlayClick();
         });
         btnTutorial?.OnClickEvent.AddListener(OnTutorialButtonClick);
+        btnLanguage?.OnClickEvent.AddListener(() =>
+        {
+            actionNextLanguage?.Invoke();
+            PlayClick();
+        });
         base.OnInit();
     }
 

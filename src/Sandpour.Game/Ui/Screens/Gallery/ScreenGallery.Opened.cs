@@ -4,6 +4,7 @@ using Sandpour.Engine.UI;
 using Sandpour.Game.Gallery;
 using Sandpour.Game.Ui.Kit.Lists;
 using Sandpour.Game.Util;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ui.Screens.Gallery;
 
@@ -12,6 +13,11 @@ public sealed partial class ScreenGallery
 {
     public const string SavingText = "Saving…";
     public const string SavedFormat = "Saved to {0}";
+    public const string NotSavedFormat = "Not saved: cannot save to {0}: {1}";
+    public const string SavesGoFormat = "Saves go to {0}";
+    public static readonly Msg[] Months =
+        [.. new[] { "Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec" }.Select(m => new Msg(m, "month"))];
+    public static readonly Msg DateFormat = new("{0} {1} {2}", "date");
 
     // Authored.
     public GameObject? goOpened;
@@ -22,7 +28,11 @@ public sealed partial class ScreenGallery
     public TextLabel? tmpSaved;
     public Prefab? tfSavedNote;
 
-    private volatile string? _saveResult;
+    // What the last save said: where it went, or where it could not go and why.
+    private sealed record SaveResult(bool Saved, string Path, DiskTrouble? Trouble);
+
+    private volatile SaveResult? _saveResult;
+    private int _titledVersion;
     private bool _saving;
 
     public bool IsOpened => goOpened is { ActiveSelf: true };
@@ -36,7 +46,7 @@ public sealed partial class ScreenGallery
         goOpened.SetActive(true);
         pageControl.Setup();
         pageControl.length = _entries.Count;
-        if (tmpSaved is not null) tmpSaved.Text = $"Saves go to {picturesFolder}";
+        tmpSaved?.Show(services.Texts, SavesGoFormat, TextArg.Verbatim(picturesFolder));
         pageControl.SetTargetIndex(entryIndex);
         Context.Log.Info($"Gallery: opened \"{_entries[entryIndex].Picture}\"");
     }
@@ -81,19 +91,42 @@ public sealed partial class ScreenGallery
         page.GameObject.SetActive(entry is not null);
         page.player?.Stop();
         if (entry is null || gallery is null || textures is null) return;
-        if (page.tmpTitle is not null) page.tmpTitle.Text = Title(entry);
+        if (page.tmpTitle is not null) ShowTitle(page.tmpTitle, entry);
         var path = gallery.PathOf(entry.Image);
         page.StartLoading(textures.Pictures, path);
         if (page.slot == 0 && entry.TimeLapse is { } lapse) page.player?.Play(gallery.PathOf(lapse));
         if (page.slot == 0 && btnSaveTimeLapse is not null) btnSaveTimeLapse.Interactable = entry.TimeLapse is not null;
     }
 
-    public static string Title(GalleryEntry entry)
+    // The picture's name, its theme's and the day it was finished, each in the player's language.
+    private void ShowTitle(TextLabel label, GalleryEntry entry)
     {
-        var name = entry.Picture.Replace('-', ' ');
+        var texts = services.Texts;
+        var local = entry.When.ToLocalTime();
+        var when = texts.Format(DateFormat, [local.Day, Months[local.Month - 1], local.Year]);
+        var name = texts.Text(PictureName(entry.Picture));
+        var title = entry.Theme.Length > 0 ? $"{name} · {texts.Text(Menu.ItemTheme.ThemeName(entry.Theme))} · {when}" : $"{name} · {when}";
+        label.Text = title;
+    }
+
+    // A change of language writes the shown pages' titles again.
+    private void UpdateTitles()
+    {
+        if (_titledVersion == services.Texts.Version) return;
+        _titledVersion = services.Texts.Version;
+        foreach (var page in pages)
+        {
+            int i = page.EntryIndex;
+            if (page.tmpTitle is not null && i >= 0 && i < _entries.Count) ShowTitle(page.tmpTitle, _entries[i]);
+        }
+    }
+
+    /// <summary>A kept picture's name as the gallery shows it: "super-pup" is "Super pup".</summary>
+    public static Msg PictureName(string picture)
+    {
+        var name = picture.Replace('-', ' ');
         if (name.Length > 0) name = char.ToUpperInvariant(name[0]) + name[1..];
-        var when = entry.When.ToLocalTime().ToString("d MMM yyyy", System.Globalization.CultureInfo.InvariantCulture);
-        return entry.Theme.Length > 0 ? $"{name} · {entry.Theme} · {when}" : $"{name} · {when}";
+        return new Msg(name, "picture");
     }
 
     public void ReplayTimeLapse()
@@ -113,12 +146,13 @@ public sealed partial class ScreenGallery
         services.Click();
         _saving = true;
         _saveResult = null;
-        if (tmpSaved is not null) tmpSaved.Text = SavingText;
+        tmpSaved?.Show(services.Texts, SavingText);
         var source = gallery.PathOf(file);
         var folder = picturesFolder;
         gallery.Worker.Post("saving a picture", () =>
         {
-            _saveResult = GalleryExport.TryCopy(source, folder, null, out var result) ? string.Format(SavedFormat, result) : $"Not saved: {result}";
+            bool saved = GalleryExport.TryCopy(source, folder, null, out var result, out var trouble);
+            _saveResult = new SaveResult(saved, saved ? result : folder, trouble);
         });
     }
 
@@ -126,9 +160,10 @@ public sealed partial class ScreenGallery
     {
         if (!_saving || _saveResult is not { } result) return;
         _saving = false;
-        if (tmpSaved is not null) tmpSaved.Text = result;
-        if (tfSavedNote is not null && goOpened is not null && result.StartsWith("Saved", StringComparison.Ordinal))
+        if (result.Saved) tmpSaved?.Show(services.Texts, SavedFormat, TextArg.Verbatim(result.Path));
+        else tmpSaved?.Show(services.Texts, NotSavedFormat, TextArg.Verbatim(result.Path), result.Trouble!.Arg);
+        if (tfSavedNote is not null && goOpened is not null && result.Saved)
             Context.Pools.Spawn(tfSavedNote, goOpened.Transform);
-        Context.Log.Info($"Gallery: {result}");
+        Context.Log.Info(result.Saved ? $"Gallery: saved to {result.Path}" : $"Gallery: not saved: cannot save to {result.Path}: {result.Trouble!.English}");
     }
 }

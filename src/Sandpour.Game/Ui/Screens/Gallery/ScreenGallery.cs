@@ -8,6 +8,7 @@ using Sandpour.Game.Ui.Kit.Lists;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Screens.Menu;
 using Sandpour.Game.Util;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ui.Screens.Gallery;
 
@@ -20,7 +21,7 @@ namespace Sandpour.Game.Ui.Screens.Gallery;
 public sealed partial class ScreenGallery : ScreenBase
 {
     public const int Columns = 3;
-    public const string CountFormat = "{0} pictures";
+    public static readonly Msg CountFormat = new("{0} picture", Plural: "{0} pictures");
     public const string EmptyText = "Finish a picture and it will wait for you here.";
     public const float WheelRows = 0.5f;
 
@@ -83,6 +84,7 @@ public sealed partial class ScreenGallery : ScreenBase
         if (!isShowing) return;
         Refresh(force: false);
         UpdateSaving();
+        UpdateTitles();
         if (services.KeysBlocked) return;
         var input = Context.Input;
         if (IsOpened)
@@ -132,10 +134,14 @@ public sealed partial class ScreenGallery : ScreenBase
         if (!force && version == _seenVersion) return;
         _seenVersion = version;
         _entries = gallery.Entries;
-        if (tmpCount is not null) tmpCount.Text = _entries.Count == 1 ? "1 picture" : string.Format(CountFormat, _entries.Count);
+        tmpCount?.Show(services.Texts, CountFormat, _entries.Count);
         tmpEmpty?.GameObject.SetActive(_entries.Count == 0);
-        var problem = gallery.Problem;
-        if (tmpProblem is not null) tmpProblem.Text = problem ?? "";
+        var problem = gallery.Trouble;
+        if (tmpProblem is not null)
+        {
+            if (problem is null) tmpProblem.Show(services.Texts, "");
+            else problem.Show(tmpProblem, services.Texts);
+        }
         goProblem?.SetActive(problem is not null);
         UpdateLimits();
         scroll?.RefreshAll();

@@ -14,6 +14,7 @@ using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.CompletedLevel;
 using Sandpour.Game.Ui.Popups.Settings;
 using Sandpour.Game.Ui.Screens.Menu;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ui.Screens.InGame;
 
@@ -137,7 +138,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     public void SetStepOfProcessBar(int index, int max)
     {
-        if (tmpStep is not null) tmpStep.Text = string.Format(StepFormat, index + 1, max);
+        tmpStep?.Show(services.Texts, StepFormat, index + 1, max);
         if (index + 1 >= max) return;
         tmpStep?.GameObject.SetActive(true);
         if (imgFill is not null) imgFill.FillAmount = 0f;
@@ -338,7 +339,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         SetColorBottle(level);
         game.SetActiveGameplay(true);
         LoadCurrentLevel(resume);
-        if (tmpLevel is not null) tmpLevel.Text = string.Format(LevelFormat, currentCountLevel + 1);
+        tmpLevel?.Show(services.Texts, LevelFormat, currentCountLevel + 1);
         if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
     }
 

@@ -6,6 +6,7 @@ using Sandpour.Game.Analytics;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
 using Sandpour.Game.Ui.Screens.InGame;
+using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ui.Screens.Menu;
 
@@ -39,7 +40,7 @@ public sealed class ItemTheme : PooledElement
             btnEnter?.OnClickEvent.AddListener(OnClickButtonTheme);
         }
         content = theme;
-        if (tmpName is not null) tmpName.Text = theme.themeName;
+        tmpName?.Show(services.Texts, ThemeName(theme.themeName));
         return this;
     }
 
@@ -87,6 +88,9 @@ public sealed class ItemTheme : PooledElement
     {
         if (tmpProgress is null || content is null) return;
         var count = services.Levels.GetCurrentLevel(content.type);
-        tmpProgress.Text = string.Format(ScreenInGame.LevelFormat, count + 1);
+        tmpProgress.Show(services.Texts, ScreenInGame.LevelFormat, count + 1);
     }
+
+    /// <summary>A theme's name as shown: the catalogue's English name, translated (the analytics keep the English).</summary>
+    public static Msg ThemeName(string themeName) => new(themeName, "theme");
 }

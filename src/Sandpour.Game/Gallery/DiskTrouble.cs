@@ -1,0 +1,23 @@
+using Sandpour.Game.Language;
+
+namespace Sandpour.Game.Gallery;
+
+/// <summary>Why a file could not be written, in the player's words: a text of the game and what the system said.</summary>
+public sealed record DiskTrouble(Msg Reason, string? Detail)
+{
+    public static DiskTrouble From(Exception e) => e switch
+    {
+        UnauthorizedAccessException => new("the folder cannot be written (no permission)", null),
+        IOException io when IsDiskFull(io) => new("the disk is full", null),
+        DirectoryNotFoundException => new("the folder is missing", null),
+        FileNotFoundException => new("the picture's file is missing", null),
+        _ => new("the disk refused ({0})", e.Message),
+    };
+
+    /// <summary>The reason in English, for the log and the command line.</summary>
+    public string English => Detail is null ? Reason.Id : string.Format(System.Globalization.CultureInfo.InvariantCulture, Reason.Id, Detail);
+
+    public TextArg Arg => TextArg.Of(Reason, Detail);
+
+    private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 112 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,22 @@
+using Sandpour.Engine.UI;
+using Sandpour.Game.Language;
+
+namespace Sandpour.Game.Gallery;
+
+/// <summary>What went wrong with the gallery's files, for its screen (in the player's language) and the log (English).</summary>
+public sealed record GalleryProblem(Msg What, string? Picture, DiskTrouble Trouble)
+{
+    public static readonly Msg NotKept = "\"{0}\" could not be kept in the gallery: {1}";
+    public static readonly Msg ListNotSavedFor = "\"{0}\" was kept but the gallery's list could not be saved: {1}";
+    public static readonly Msg ListNotSaved = "the gallery's list could not be saved: {0}";
+
+    public string English => Picture is null
+        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, What.Id, Trouble.English)
+        : string.Format(System.Globalization.CultureInfo.InvariantCulture, What.Id, Picture, Trouble.English);
+
+    public void Show(TextLabel label, Translator texts)
+    {
+        if (Picture is null) label.Show(texts, What, Trouble.Arg);
+        else label.Show(texts, What, TextArg.Verbatim(Picture), Trouble.Arg);
+    }
+}
