@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sandpour.Engine.Logging;
+using Sandpour.Engine.UI;
 
 namespace Sandpour.Desktop.Rendering;
 
@@ -147,14 +148,7 @@ internal sealed class FontSet : IDisposable
         return font;
     }
 
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2713 });
-        return list.ToArray();
-    }
+    private static int[] Codepoints() => [.. FontCharacters.Loaded];
 
     private static unsafe void Index(Font font, Dictionary<int, int> map)
     {

@@ -12,8 +12,7 @@ namespace Sandpour.Desktop.Rendering;
 /// </summary>
 internal sealed class TextRenderer
 {
-    public const float LineSpacing = 1.1f;
-    private const float MinShrink = 0.2f;
+    private const float LineSpacing = TextLayout.LineSpacing;
 
     private readonly FontSet _fonts;
     private readonly RenderCounters _counters;
@@ -66,23 +65,8 @@ internal sealed class TextRenderer
         DrawBlock(text, label, toWindow, scale, lineHeight, blockTop, left, right, Vector2.Zero, color.ToColor32());
     }
 
-    /// <summary>Lays the text out at its size, shrinking it (auto size) until it fits the rectangle.</summary>
-    private float Fit(TextLabel label, string text, Vector2 size)
-    {
-        float fontSize = Math.Max(1f, label.FontSize);
-        float baseSize = _fonts.Get(_bold).BaseSize;
-        for (float k = 1f; ; k *= 0.92f)
-        {
-            float s = label.FontSize * k;
-            float perUnit = s / baseSize;
-            _layout.Layout(text, _advance, label.WordWrap, size.X / Math.Max(1e-4f, perUnit));
-            float width = _layout.WidestLine * perUnit;
-            float height = _layout.Lines.Count * s * LineSpacing - s * (LineSpacing - 1f);
-            bool fits = width <= size.X + 0.5f && height <= size.Y + 0.5f;
-            if (!label.AutoSize || fits || k < MinShrink) return s;
-            fontSize = s;
-        }
-    }
+    private float Fit(TextLabel label, string text, Vector2 size) =>
+        _layout.Fit(text, _advance, _fonts.Get(_bold).BaseSize, label.FontSize, size.X, size.Y, label.WordWrap, label.AutoSize);
 
     private unsafe void DrawBlock(string text, TextLabel label, in Matrix3x2 m, float scale, float lineHeight,
         float blockTop, float left, float right, Vector2 offset, Color32 color)

@@ -57,11 +57,16 @@ public sealed class TranslatedText : Component
     {
         if (_translator is null || _label is null) return;
         _shownVersion = _translator.Version;
-        _label.Text = _msg.Id.Length == 0 ? "" : _args switch
-        {
-            0 => _translator.Text(_msg),
-            1 => _translator.Format(_msg, _a),
-            _ => _translator.Format(_msg, _a, _b),
-        };
+        _label.Text = Compose();
     }
+
+    /// <summary>The text in the current language, as the label shows it once it is next refreshed.</summary>
+    public string Compose() => _translator is null || _msg.Id.Length == 0 ? "" : _args switch
+    {
+        0 => _translator.Text(_msg),
+        1 => _translator.Format(_msg, _a),
+        _ => _translator.Format(_msg, _a, _b),
+    };
+
+    public TextLabel? Label => _label;
 }

@@ -226,7 +226,7 @@ internal sealed class FuzzRules
         var screen = ui.InGame;
         if (!screen.isShowing || screen.currentTheme is not { } theme || screen.tmpLevel is null) return;
         var count = _services.Levels.GetCurrentLevel(theme.type);
-        var expected = string.Format(CultureInfo.InvariantCulture, ScreenInGame.LevelFormat, count + 1);
+        var expected = _services.Texts.Format(ScreenInGame.LevelFormat, count + 1);
         if (screen.tmpLevel.Text != expected)
             _violation("level shown is not the stored one", $"the screen says \"{screen.tmpLevel.Text}\", the stored progress \"{expected}\"");
         var index = _services.Levels.GetIndexLevel(theme.type);

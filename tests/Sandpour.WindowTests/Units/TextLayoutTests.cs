@@ -1,4 +1,4 @@
-using Sandpour.Desktop.Rendering;
+using Sandpour.Engine.UI;
 
 namespace Sandpour.WindowTests.Units;
 

@@ -32,8 +32,9 @@ internal sealed partial class MainUiBuilder
         var lockImg = Image(go.Transform, "Lock", Vector2.Zero, new Vector2(150, 188), Ink with { A = 0.3f }, null, cornerRadius: 56f);
         var lockButton = Button(lockImg);
         Image(lockImg.Transform, "Padlock", new Vector2(0, 10), new Vector2(96, 96), Color.White, _kit.Art("lock", 96));
-        var ad = Image(lockImg.Transform, "Ad Badge", new Vector2(42, -62), new Vector2(78, 44), Pink, null, cornerRadius: 22f);
-        _kit.Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(70, 40), 30f, Color.White);
+        // Wide enough for the tag's longer words (WERBUNG, REKLAMA).
+        var ad = Image(lockImg.Transform, "Ad Badge", new Vector2(0, -66), new Vector2(136, 44), Pink, null, cornerRadius: 22f);
+        _kit.Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(126, 40), 30f, Color.White);
         go.AddComponent(new ItemBottle
         {
             services = _services, game = _world.GameManager, tfOutline = glow.Transform, imgColor = fill, btnSelect = select, btnLock = lockButton,
@@ -59,8 +60,8 @@ internal sealed partial class MainUiBuilder
         var cover = Image(go.Transform, "Lock", Vector2.Zero, new Vector2(156, 156), Ink with { A = 0.55f }, null, cornerRadius: 30f);
         var unlock = Button(cover);
         Image(cover.Transform, "Padlock", new Vector2(0, 8), new Vector2(84, 84), Color.White, _kit.Art("lock", 84));
-        var ad = Image(cover.Transform, "Ad Badge", new Vector2(40, -52), new Vector2(74, 42), Pink, null, cornerRadius: 21f);
-        _kit.Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(66, 38), 28f, Color.White);
+        var ad = Image(cover.Transform, "Ad Badge", new Vector2(0, -56), new Vector2(136, 42), Pink, null, cornerRadius: 21f);
+        _kit.Label(ad.Transform, "Ad", "AD", Vector2.Zero, new Vector2(126, 38), 28f, Color.White);
         go.AddComponent(new ItemFrame { services = _services, game = _world.GameManager, imgFrame = icon, btnSelect = select, btnUnlock = unlock });
         return go;
     }

@@ -1,4 +1,4 @@
-namespace Sandpour.Desktop.Rendering;
+namespace Sandpour.Engine.UI;
 
 /// <summary>
 /// Splits text into lines: at line breaks, and with wrapping at spaces where a line would grow wider
@@ -7,7 +7,28 @@ namespace Sandpour.Desktop.Rendering;
 /// </summary>
 public sealed class TextLayout
 {
+    public const float LineSpacing = 1.1f;
+
+    // Auto size stops shrinking below this share of the label's size.
+    public const float MinShrink = 0.2f;
+
     public List<Line> Lines { get; } = new();
+
+    /// <summary>
+    /// Lays a label's text out at its size, shrinking it step by step (auto size) until it fits its box; the lines
+    /// are left laid out at the size returned. Advances are in the font's units at <paramref name="baseSize"/>.
+    /// </summary>
+    public float Fit(string text, Func<char, float> advance, float baseSize, float fontSize, float width, float height, bool wrap, bool autoSize)
+    {
+        for (float k = 1f; ; k *= 0.92f)
+        {
+            float s = fontSize * k;
+            float perUnit = s / baseSize;
+            Layout(text, advance, wrap, width / Math.Max(1e-4f, perUnit));
+            bool fits = WidestLine * perUnit <= width + 0.5f && Lines.Count * s * LineSpacing - s * (LineSpacing - 1f) <= height + 0.5f;
+            if (!autoSize || fits || k < MinShrink) return s;
+        }
+    }
 
     public float WidestLine { get; private set; }
 
