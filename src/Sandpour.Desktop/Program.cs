@@ -1,6 +1,7 @@
 using Sandpour.Desktop.Hosting;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Boot.Options;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content;
@@ -16,12 +17,17 @@ public static class Program
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"sandpour: {error}");
-            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            Console.Error.WriteLine(LaunchOptionsParser.Usage(options));
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(LaunchOptionsParser.Usage);
+            Console.WriteLine(LaunchOptionsParser.Usage(options));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"sandpour {GameVersion.Text}");
             return 0;
         }
         // The content tools need neither a window nor a data directory.
@@ -39,15 +45,20 @@ public static class Program
             return 1;
         }
         TextLog textLog;
+        IReadOnlyList<string> moved;
         try
         {
             Directory.CreateDirectory(options.DataDir);
+            Directory.CreateDirectory(options.StateDir);
+            // State files an earlier version kept among the data move to the state folder before the log opens.
+            moved = StateFolderMove.Run(options.DataDir, options.StateDir, Path.GetFileName(options.LogPath), [WindowSettings.FileName]);
             textLog = TextLog.ToFileAndStdErr(options.LogPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Progress could not be saved either: better to say so now than to lose it later.
-            Console.Error.WriteLine($"sandpour: the data directory {options.DataDir} cannot be written: {e.Message}");
+            var which = Directory.Exists(options.DataDir) ? $"state directory {options.StateDir}" : $"data directory {options.DataDir}";
+            Console.Error.WriteLine($"sandpour: the {which} cannot be written: {e.Message}");
             return 1;
         }
 
@@ -60,7 +71,8 @@ public static class Program
         {
             var context = new GameContext(log, new SeededRandom(options.Seed));
             using var signals = new ShutdownSignals(context);
-            log.Info($"Sandpour starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir})");
+            log.Info($"Sandpour {GameVersion.Text} starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir}, state in {options.StateDir})");
+            foreach (var note in moved) log.Info(note);
             if (options.Headless)
             {
                 var host = new HeadlessHost();
@@ -88,5 +100,5 @@ public static class Program
         return code;
     }
 
-    private static string AssetsDir() => Path.Combine(AppContext.BaseDirectory, "assets");
+    private static string AssetsDir() => ContentCatalog.ProgramAssetsDirectory();
 }

@@ -25,11 +25,17 @@ public sealed class ProgramRun : IDisposable
     public string StdOut { get { lock (_out) return _out.ToString(); } }
     public string StdErr { get { lock (_err) return _err.ToString(); } }
 
-    public static string ProgramDll()
+    public static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Sandpour.slnx"))) dir = dir.Parent;
         if (dir is null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+        return dir.FullName;
+    }
+
+    public static string ProgramDll()
+    {
+        var dir = new DirectoryInfo(RepositoryRoot());
         var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
         var dll = Path.Combine(dir.FullName, "src", "Sandpour.Desktop", "bin", config, "net10.0", "sandpour.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("build the solution first", dll);
@@ -42,8 +48,9 @@ public sealed class ProgramRun : IDisposable
     /// </summary>
     /// <paramref name="defaultSignals"/> starts it with every signal at its default disposition: a test runner started
     /// in the background of a script inherits SIGINT ignored, and the program would inherit that in turn.
+    /// <paramref name="environment"/> sets (or, with a null value, removes) variables of the program's environment.
     public static ProgramRun Start(string args, string? display, bool withDataDir = true, string? sharedDataDir = null,
-        bool defaultSignals = false)
+        bool defaultSignals = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dataDir = sharedDataDir ?? Path.Combine(Path.GetTempPath(), "sandpour-test-" + Guid.NewGuid().ToString("N"));
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -67,6 +74,11 @@ public sealed class ProgramRun : IDisposable
         foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) info.ArgumentList.Add(a);
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         var process = new Process { StartInfo = info };
         var run = new ProgramRun(process, dataDir, ownsDataDir: sharedDataDir is null);
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (run._out) run._out.AppendLine(e.Data); };

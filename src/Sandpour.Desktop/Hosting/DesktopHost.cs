@@ -31,7 +31,7 @@ public sealed class DesktopHost
     public int Run(GameContext context, LaunchOptions options, FrameStats stats, string assetsDir)
     {
         var log = context.Log;
-        _settings = WindowSettings.Load(options.DataDir, out var problem);
+        _settings = WindowSettings.Load(options.StateDir, out var problem);
         if (problem is not null) log.Warning(problem);
 
         // The game's set-up touches no window: it runs beside the opening of the window, and the pictures and the
@@ -89,7 +89,7 @@ public sealed class DesktopHost
             _input.Poll(context.Input, column);
             if (_input.TakeFullscreenToggle()) ToggleFullscreen();
             TrackWindowSize(ww, wh, frameStart);
-            if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.DataDir, context);
+            if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.StateDir, context);
 
             context.Tick(frame == 0 ? 1f / 60f : dt);
             controls?.Update(column);
@@ -108,7 +108,7 @@ public sealed class DesktopHost
         context.Application.RaiseQuitting();
         var code = 0;
         if (options.Screenshot is { } shot && !Screenshot(context, renderer, shot)) code = 1;
-        SaveSettings(options.DataDir, context);
+        SaveSettings(options.StateDir, context);
         context.Audio = new SilentAudioDevice();
         context.RenderDevice = new Engine.Graphics.NullRenderDevice();
         context.RenderStatistics = new Engine.Graphics.NullRenderStatistics();
@@ -182,17 +182,17 @@ public sealed class DesktopHost
         _settingsChangedAt = now;
     }
 
-    private void SaveSettings(string dataDir, GameContext context)
+    private void SaveSettings(string stateDir, GameContext context)
     {
         if (!_settingsDirty) return;
         try
         {
-            _settings.Save(dataDir);
+            _settings.Save(stateDir);
             _settingsDirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            context.Log.Error($"The window size could not be saved to {dataDir}: {e.Message}");
+            context.Log.Error($"The window size could not be saved to {stateDir}: {e.Message}");
         }
     }
 

@@ -14,10 +14,11 @@ public static unsafe class DisplayCheck
     /// <summary>Null when a window can be opened; otherwise one line saying why not.</summary>
     public static string? Problem()
     {
+        // Windows and macOS always have their desktop; only an X11 session can be missing one.
+        if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "no display to open a window on (DISPLAY is not set); run it on a desktop, or use --headless";
-        if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X11 client library is missing (install libx11-6)";
         try

@@ -13,9 +13,10 @@ public static class GameSetup
 {
     public static GameServices Install(GameContext context, LaunchOptions options)
     {
-        var assets = ContentCatalog.FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        var assets = ContentCatalog.ProgramAssetsDirectory();
         var start = new GameStartOptions(options.DataDir, assets, options.Ads == AdsMode.Local)
         {
+            StateDirectory = options.StateDir,
             Network = options.Network,
             StatsOverlay = options.StatsOverlay,
             Headless = options.Headless,

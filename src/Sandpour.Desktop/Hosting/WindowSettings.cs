@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Sandpour.Desktop.Hosting;
 
-/// <summary>The window's remembered size and fullscreen state, kept in window.json in the data directory.</summary>
+/// <summary>The window's remembered size and fullscreen state, kept in window.json in the state directory.</summary>
 public sealed record WindowSettings
 {
     public const int DefaultWidth = 540;
@@ -25,10 +25,10 @@ public sealed record WindowSettings
     }
 
     /// <summary>Reads the settings; a missing or unreadable file gives the defaults and, when unreadable, a reason.</summary>
-    public static WindowSettings Load(string dataDir, out string? problem)
+    public static WindowSettings Load(string stateDir, out string? problem)
     {
         problem = null;
-        var path = Path.Combine(dataDir, FileName);
+        var path = Path.Combine(stateDir, FileName);
         if (!File.Exists(path)) return new WindowSettings();
         try
         {
@@ -44,10 +44,10 @@ public sealed record WindowSettings
     }
 
     /// <summary>Writes a temporary file and renames it over the old one, so a crash never leaves half a file.</summary>
-    public void Save(string dataDir)
+    public void Save(string stateDir)
     {
-        Directory.CreateDirectory(dataDir);
-        var path = Path.Combine(dataDir, FileName);
+        Directory.CreateDirectory(stateDir);
+        var path = Path.Combine(stateDir, FileName);
         var temp = path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {

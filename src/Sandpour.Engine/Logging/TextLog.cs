@@ -3,10 +3,10 @@ namespace Sandpour.Engine.Logging;
 /// <summary>Writes one line per entry, with its level, to any number of writers (file, standard error).</summary>
 public sealed class TextLog : ILog, IDisposable
 {
-    private readonly List<TextWriter> _writers = new();
+    private readonly List<(TextWriter Writer, LogLevel From)> _writers = new();
     private readonly Lock _gate = new();
 
-    public TextLog(params TextWriter[] writers) => _writers.AddRange(writers);
+    public TextLog(params TextWriter[] writers) => _writers.AddRange(writers.Select(w => (w, LogLevel.Info)));
 
     public bool Enabled { get; set; } = true;
 
@@ -16,10 +16,16 @@ public sealed class TextLog : ILog, IDisposable
     /// <summary>Every line written so far is also kept here when set (tests read it).</summary>
     public List<string>? Memory { get; set; }
 
+    /// <summary>
+    /// Every line to the file; to standard error every line when it is a terminal, and only warnings and errors
+    /// otherwise (a launcher's journal would hold each line twice).
+    /// </summary>
     public static TextLog ToFileAndStdErr(string path)
     {
         // Kept to about a megabyte, with a few older files beside it.
-        return new TextLog(new RotatingLogFile(path), Console.Error);
+        var log = new TextLog(new RotatingLogFile(path));
+        log._writers.Add((Console.Error, Console.IsErrorRedirected ? LogLevel.Warning : LogLevel.Info));
+        return log;
     }
 
     public void Write(LogLevel level, string message)
@@ -29,8 +35,9 @@ public sealed class TextLog : ILog, IDisposable
         lock (_gate)
         {
             Memory?.Add(line);
-            foreach (var w in _writers)
+            foreach (var (w, from) in _writers)
             {
+                if (level < from) continue;
                 try { w.WriteLine(line); }
                 catch (IOException) { }
                 catch (ObjectDisposedException) { }
@@ -43,7 +50,7 @@ public sealed class TextLog : ILog, IDisposable
     {
         lock (_gate)
         {
-            foreach (var w in _writers)
+            foreach (var (w, _) in _writers)
             {
                 if (w == Console.Error || w == Console.Out) continue;
                 // Closing flushes; on a full disk that fails, and the lines are lost as the ones before them were.

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Sandpour.Game.Analytics;
 
-// Appends one JSON object per event to analytics.jsonl in the data directory:
+// Appends one JSON object per event to analytics.jsonl in the state directory:
 // {"time":"2026-01-01T12:00:00.000Z","event":"play_mode","params":{"mode":"Heroes"}}
 // Events are written by a worker thread with the file kept open, so sending one costs the game's
 // frame almost nothing; Flush waits until everything sent so far is on disk.

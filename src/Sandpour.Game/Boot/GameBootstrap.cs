@@ -80,10 +80,10 @@ public static class GameBootstrap
             galleryWorker.Drain(TimeSpan.FromSeconds(5));
             gallery.Worker.Drain(TimeSpan.FromSeconds(10));
         };
-        var resume = new ResumeStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
+        var resume = new ResumeStore(options.StateDirectory, new SerialWorker(context.Log), context.Log);
 
         // The world outside. Analytics comes first: the ads service reports to it.
-        var analytics = PersistentBuilder.Analytics(persistent, options.Analytics ?? JsonLinesAnalytics(context, options.DataDirectory, logError));
+        var analytics = PersistentBuilder.Analytics(persistent, options.Analytics ?? JsonLinesAnalytics(context, options.StateDirectory, logError));
         var social = new DesktopSocialSdk(context.Application);
         PersistentBuilder.Social(persistent, social);
         var ads = options.Ads ?? (options.LocalAds
@@ -137,9 +137,9 @@ public static class GameBootstrap
             context.Scenes.Register(scene.Definition(services));
     }
 
-    private static IAnalyticsSink JsonLinesAnalytics(GameContext context, string dataDirectory, Action<string> logError)
+    private static IAnalyticsSink JsonLinesAnalytics(GameContext context, string stateDirectory, Action<string> logError)
     {
-        var sink = new JsonLinesAnalyticsSink(dataDirectory, onError: logError);
+        var sink = new JsonLinesAnalyticsSink(stateDirectory, onError: logError);
         context.Application.Quitting += () => sink.Flush();
         return sink;
     }

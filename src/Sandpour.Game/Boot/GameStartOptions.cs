@@ -10,6 +10,9 @@ namespace Sandpour.Game.Boot;
 // to use, and whether to load the content catalog (tools and tests of the start-up flow can do without it).
 public sealed record GameStartOptions(string DataDirectory, string AssetsDirectory, bool LocalAds = true)
 {
+    /// <summary>Where analytics and unfinished pictures go (the state folder); beside the data unless told.</summary>
+    public string StateDirectory { get; init; } = DataDirectory;
+
     public bool LoadContent { get; init; } = true;
 
     /// <summary>Where the connection state comes from: the operating system, or fixed for trying things.</summary>

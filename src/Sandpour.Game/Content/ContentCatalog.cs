@@ -56,10 +56,18 @@ public sealed class ContentCatalog
         return new ContentCatalog(assetsDirectory, themes, frames, covers, tutorial?.Level, problems.Problems, pictures);
     }
 
-    // The assets folder next to the program, or the repository's when run from a build tree.
-    public static string? FindAssetsDirectory(string startDirectory)
+    /// <summary>The assets of the running program.</summary>
+    public static string ProgramAssetsDirectory() =>
+        FindAssetsDirectory(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "assets");
+
+    // Next to the program, then under the prefix it is installed in (PREFIX/lib/sandpour beside
+    // PREFIX/share/sandpour/assets), then a build output inside the repository: never the working directory.
+    public static string? FindAssetsDirectory(string programDirectory)
     {
-        for (var dir = new DirectoryInfo(startDirectory); dir != null; dir = dir.Parent)
+        string[] near = [Path.Combine(programDirectory, "assets"), Path.Combine(programDirectory, "..", "..", "share", "sandpour", "assets")];
+        foreach (var candidate in near)
+            if (Directory.Exists(Path.Combine(candidate, "themes"))) return Path.GetFullPath(candidate);
+        for (var dir = new DirectoryInfo(programDirectory).Parent; dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(Path.Combine(candidate, "themes"))) return candidate;

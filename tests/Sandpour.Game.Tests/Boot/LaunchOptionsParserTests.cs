@@ -1,5 +1,6 @@
 using Sandpour.Game.Boot.Options;
 using Sandpour.Game.Content.Checks;
+using Sandpour.Game.Tests.Content;
 
 namespace Sandpour.Game.Tests.Boot;
 
@@ -12,7 +13,7 @@ public class LaunchOptionsParserTests
         {
             "--data-dir", "/tmp/sp", "--frames", "120", "--screenshot=/tmp/s.png", "--headless", "--seed", "-7",
             "--ads", "none", "--autoplay-levels", "3", "--autoplay-quit-at", "0.5", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
-            "--network", "offline", "--stats-overlay", "--controls", "/tmp/controls.txt",
+            "--network", "offline", "--stats-overlay", "--controls", "/tmp/controls.txt", "--version",
         };
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("/tmp/sp", o.DataDir);
@@ -30,6 +31,64 @@ public class LaunchOptionsParserTests
         Assert.True(o.StatsOverlay);
         Assert.Equal("/tmp/controls.txt", o.Controls);
         Assert.Equal("/tmp/sp/sandpour.log", o.LogPath);
+        Assert.True(o.ShowVersion);
+    }
+
+    // A run given only --data-dir keeps everything in that folder (tests, soak runs); --state-dir parts them.
+    [Theory]
+    [InlineData("", "/x/data/sandpour", "/x/state/sandpour")]
+    [InlineData("--data-dir /d", "/d", "/d")]
+    [InlineData("--state-dir /s", "/x/data/sandpour", "/s")]
+    [InlineData("--data-dir /d --state-dir /s", "/d", "/s")]
+    [InlineData("--state-dir /s --data-dir /d", "/d", "/s")]
+    public void TheStateFolderFollowsTheDataFolderUnlessGivenItsOwn(string args, string data, string state)
+    {
+        var saved = (Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("XDG_STATE_HOME"));
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/x/data");
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", "/x/state");
+        try
+        {
+            Assert.True(LaunchOptionsParser.TryParse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var o, out var error), error);
+            Assert.Equal((data, state), (o.DataDir, o.StateDir));
+            Assert.Equal(Path.Combine(state, "sandpour.log"), o.LogPath);
+            // The help names the folders this start would really use.
+            var usage = LaunchOptionsParser.Usage(o);
+            Assert.Contains($"data (progress, gallery)       {data}\n", usage);
+            Assert.EndsWith($"state (log, window, analytics) {state}", usage);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item1);
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", saved.Item2);
+        }
+    }
+
+    [Fact]
+    public void TheReadmeListsTheOptionsOfTheTable()
+    {
+        const string begin = "<!-- options: made from LaunchOptionTable; a test compares -->\n";
+        const string end = "<!-- end of options -->";
+        var readme = File.ReadAllText(Path.Combine(RepoPaths.Root, "README.md"));
+        var start = readme.IndexOf(begin, StringComparison.Ordinal);
+        var stop = readme.IndexOf(end, StringComparison.Ordinal);
+        Assert.True(start >= 0 && stop > start, "README.md lacks the options markers");
+        var expected = LaunchOptionTable.ReadmeTable();
+        Assert.True(readme[(start + begin.Length)..stop] == expected, "README.md's options table should read:\n" + expected);
+    }
+
+    [Fact]
+    public void EveryRowIsInTheHelpAndTakesItsValueTheWayItSays()
+    {
+        var usage = LaunchOptionsParser.Usage(new LaunchOptions());
+        foreach (var row in LaunchOptionTable.Rows)
+        {
+            Assert.Contains($"  {row.Name}", usage);
+            // A switch refuses a value; an option with one refuses to go without.
+            var bare = LaunchOptionsParser.TryParse([row.Name], out _, out _);
+            var given = LaunchOptionsParser.TryParse([row.Name + "=x"], out _, out var givenError);
+            if (row.TakesValue) Assert.False(bare, row.Name);
+            else Assert.Equal((true, false, $"{row.Name} takes no value"), (bare, given, givenError));
+        }
     }
 
     [Fact]

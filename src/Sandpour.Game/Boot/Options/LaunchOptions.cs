@@ -5,7 +5,16 @@ namespace Sandpour.Game.Boot.Options;
 /// <summary>How the program was started, as the command line said; the game reads it from its services.</summary>
 public sealed record LaunchOptions
 {
-    public string DataDir { get; init; } = DefaultDataDir();
+    // The folders as the command line gave them; null takes the player's default folder.
+    public string? DataDirOption { get; init; }
+    public string? StateDirOption { get; init; }
+
+    /// <summary>Progress and gallery.</summary>
+    public string DataDir => DataDirOption ?? UserFolders.Data();
+
+    /// <summary>Log, window size, analytics, unfinished pictures: beside the data when only --data-dir is given,
+    /// so one folder keeps a test or soak run apart from the player's own.</summary>
+    public string StateDir => StateDirOption ?? DataDirOption ?? UserFolders.State();
 
     /// <summary>Quit after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
@@ -39,19 +48,10 @@ public sealed record LaunchOptions
     /// <summary>Copy every kept picture and its time-lapse here and exit.</summary>
     public string? ExportGallery { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>Open the painting workbench instead of the game.</summary>
     public bool Workbench { get; init; }
 
-    public string LogPath => Path.Combine(DataDir, "sandpour.log");
-
-    /// <summary>The XDG data directory of the user, or ~/.local/share when it is not set.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "sandpour");
-    }
+    public string LogPath => Path.Combine(StateDir, "sandpour.log");
 }
