@@ -4,10 +4,18 @@ using UiArtForge;
 // Usage (from the repository root):
 //   dotnet run --project tools/UiArtForge -- words            writes the lettered art into assets/ui
 //   dotnet run --project tools/UiArtForge -- preview OUT.png   draws every assets/ui/*.svg onto a contact sheet
+//   dotnet run --project tools/UiArtForge -- icons            draws assets/icons/sandpour.svg at the desktop icon sizes
 string root = FindRoot();
 string ui = Path.Combine(root, "assets", "ui");
 string bold = Path.Combine(root, "assets", "fonts", "Fredoka-Bold.ttf");
 string mode = args.Length > 0 ? args[0] : "words";
+
+if (mode == "icons")
+{
+    Icons.Write(Path.Combine(root, "assets", "icons"));
+    Console.WriteLine($"wrote {Icons.Sizes.Length} icon sizes to assets/icons/hicolor");
+    return 0;
+}
 
 if (mode == "preview")
 {

@@ -50,6 +50,7 @@ public sealed class DesktopHost
             fonts.Wait();
             return 1;
         }
+        WindowIcon.Apply(assetsDir, log);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
