@@ -132,7 +132,7 @@ public class SceneTests
 
     private sealed class NeedsAPartner : Component
     {
-        [Wired] public Transform? partner;
+        [Wired] public Transform partner = null!;
     }
 
     [Fact]

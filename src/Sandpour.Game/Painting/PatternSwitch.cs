@@ -6,15 +6,15 @@ namespace Sandpour.Game.Painting;
 /// <summary>Keeps the picture's sand patterns in step with the player's "Patterns on sand" setting while the scene lives.</summary>
 public sealed class PatternSwitch : Component
 {
-    [Wired] public PicturePaint? paint;
-    [Wired] public DataUser? user;
+    [Wired] public PicturePaint paint = null!;
+    [Wired] public DataUser user = null!;
 
     private Action? _onChanged;
 
     protected override void Awake()
     {
         _onChanged = Apply;
-        if (user is not null) user.SettingsChanged += _onChanged;
+        user.SettingsChanged += _onChanged;
         Apply();
     }
 
@@ -23,5 +23,5 @@ public sealed class PatternSwitch : Component
         if (user is not null && _onChanged is not null) user.SettingsChanged -= _onChanged;
     }
 
-    private void Apply() => paint?.SetPatterns(user?.HasPatterns() ?? false);
+    private void Apply() => paint.SetPatterns(user.HasPatterns());
 }

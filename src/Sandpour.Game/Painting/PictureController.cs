@@ -19,13 +19,13 @@ public sealed class PictureController : Component
     public PictureCoverAsset? covers;
     public int index;
     public LevelContent? level;
-    [Wired] public PicturePaint? picturePaint;
-    [Wired] public SkinnedMeshRenderer? outline;
-    [Wired] public Transform? tfAnchor;
+    [Wired] public PicturePaint picturePaint = null!;
+    [Wired] public SkinnedMeshRenderer outline = null!;
+    [Wired] public Transform tfAnchor = null!;
     public List<PictureMask> pictureMasks = new();
 
     /// <summary>The covers at rest, drawn together (each mask that has it shows there until it tears).</summary>
-    public RestingCovers? restingCovers;
+    [Wired] public RestingCovers restingCovers = null!;
     public List<Animator> animators = new();
     public bool isLoadingLevel;
 
@@ -40,7 +40,7 @@ public sealed class PictureController : Component
     public bool LastStepPulled { get; private set; }
     public bool IsFinished { get; private set; }
 
-    public void Init() => picturePaint?.Init(this);
+    public void Init() => picturePaint.Init(this);
 
     public void LoadLevel(LevelContent levelContent)
     {
@@ -55,9 +55,9 @@ public sealed class PictureController : Component
         LastStepPulled = false;
         IsFinished = false;
         var cover = covers?.GetRandomTexture();
-        restingCovers?.Begin(levelContent.mask, cover);
+        restingCovers.Begin(levelContent.mask, cover);
         for (int i = 0; i < pictureMasks.Count; i++) pictureMasks[i].SetData(i, levelContent, cover);
-        picturePaint?.SetData(levelContent);
+        picturePaint.SetData(levelContent);
         foreach (var m in pictureMasks) m.ResetAnimation();
         PlayAnim("Open", false);
         PlayAnim("Curve", false);
@@ -75,7 +75,7 @@ public sealed class PictureController : Component
     {
         Context.Tweens.Kill(this);
         Transform.KillTweens();
-        tfAnchor?.GameObject.SetActive(false);
+        tfAnchor.GameObject.SetActive(false);
     }
 
     public void FirstStep() => StartStep(first: true);
@@ -122,7 +122,7 @@ public sealed class PictureController : Component
         // The pull had been made: no waiting for it again.
         Context.Tweens.Kill(this);
         isLoadingLevel = false;
-        tfAnchor?.GameObject.SetActive(false);
+        tfAnchor.GameObject.SetActive(false);
         if (step < pictureMasks.Count) pictureMasks[step].OnOpenPaperTrigger();
         index = step + 1;
         LastStepPulled = true;
@@ -158,7 +158,7 @@ public sealed class PictureController : Component
         screen.SetStepOfProcessBar(index, level.countColor);
         if (index == level.countColor - 1)
         {
-            tfAnchor?.GameObject.SetActive(true);
+            tfAnchor.GameObject.SetActive(true);
             picturePaint.ActiveTextureIndex(index, () => screen.OnLastStep());
             return;
         }

@@ -17,7 +17,10 @@ public sealed class PictureMask : Component
     private Animator? animator;
     private Color32 _region = StepColors.GetColorMat(0);
 
-    /// <summary>Where this cover is drawn while it rests, with the others; without it the cover always draws itself.</summary>
+    /// <summary>
+    /// Where this cover is drawn while it rests, with the others. Optional by design: the tutorial's single cover has
+    /// no others to rest with and always draws itself.
+    /// </summary>
     public RestingCovers? resting;
 
     public Material? Material => mat;

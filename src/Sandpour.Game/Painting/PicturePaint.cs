@@ -53,9 +53,9 @@ public sealed class PicturePaint : Component
     public Transform? paintStep;
     public Camera? cam;
     public ParticleHitPainter? hitPainter;
-    public ParticleSystem? dropParticle;
+    [Wired] public ParticleSystem dropParticle = null!;
     public Material? outlineFinal;
-    public TimeLapseRecorder? timeLapse;
+    [Wired] public TimeLapseRecorder timeLapse = null!;
 
     public float count;
     public float NextTimeUpdate;
@@ -89,7 +89,7 @@ public sealed class PicturePaint : Component
         _finished.Begin(levelContent.mask);
         _finished.SetPatterns(patternsOn);
         skinnedMesh?.SetMaterials(new[] { _finished.Material });
-        timeLapse?.Begin(levelContent);
+        timeLapse.Begin(levelContent);
     }
 
     /// <summary>The finished steps' sand, drawn as one layer on the picture's surface.</summary>
@@ -104,7 +104,7 @@ public sealed class PicturePaint : Component
         DequeueData(index);
         CalcualtedMaxColor(index);
         GetRenderTexture();
-        timeLapse?.StepStarted(index, previous, buffer);
+        timeLapse.StepStarted(index, previous, buffer);
         IsPaintingStepDone = false;
         Context.Tweens.DelayedCall(LevelOwner, 0.5f, action);
     }
@@ -189,7 +189,7 @@ public sealed class PicturePaint : Component
     public void OnPaintDone(int index)
     {
         cameraController.CameraZoomOut(0.5f);
-        timeLapse?.Finish();
+        timeLapse.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
         pictureController?.PlayAnim("Curve", true);
@@ -198,11 +198,11 @@ public sealed class PicturePaint : Component
         Context.Tweens.DelayedCall(LevelOwner, 3f, OnDoneAnimationParticleDrop);
     }
 
-    public void OnTriggerParticleDrop() => dropParticle?.Play();
+    public void OnTriggerParticleDrop() => dropParticle.Play();
 
     public void OnDoneAnimationParticleDrop()
     {
-        dropParticle?.Stop();
+        dropParticle.Stop();
         if (pictureController is null) return;
         var tf = pictureController.Transform;
         tf.MoveYTo(8f, 1f).OnComplete(() =>
@@ -349,7 +349,7 @@ public sealed class PicturePaint : Component
 
     private void OnPaintStepDone()
     {
-        timeLapse?.StepDone();
+        timeLapse.StepDone();
         screen.OnStepDone();
     }
 }

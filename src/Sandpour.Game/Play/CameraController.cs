@@ -6,8 +6,8 @@ namespace Sandpour.Game.Play;
 /// <summary>Moves the main camera between the painting pose and the zoomed-out pose.</summary>
 public sealed class CameraController : SingletonBehaviour<CameraController>
 {
-    [Wired] public Transform? tfZoomOut;
-    [Wired] public Transform? tfDefault;
+    [Wired] public Transform tfZoomOut = null!;
+    [Wired] public Transform tfDefault = null!;
 
     public void CameraZoomOut(float duration) => MoveTo(tfZoomOut, duration);
 

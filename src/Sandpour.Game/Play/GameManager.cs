@@ -14,13 +14,13 @@ namespace Sandpour.Game.Play;
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public ThemeContent? currentTheme;
-    [Wired] public PictureController? pictureController;
-    [Wired] public DetectController? detectController;
+    [Wired] public PictureController pictureController = null!;
+    [Wired] public DetectController detectController = null!;
     [Wired] public IInGameScreen screen = null!;
     [Wired] public ContentPrefetch prefetch = null!;
-    [Wired] public Resume.PictureResume? pictureResume;
+    [Wired] public Resume.PictureResume pictureResume = null!;
 
-    protected override void Start() => detectController?.SetActiveSandBotte(false);
+    protected override void Start() => detectController.SetActiveSandBotte(false);
 
     /// <summary>Loads a picture; <paramref name="resume"/> says whether the one kept for the theme comes back, goes, or is left alone.</summary>
     public void LoadLevel(int currentLevel, ThemeContent theme, Resume.ResumeChoice resume = Resume.ResumeChoice.Untracked)
@@ -40,58 +40,58 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var level = theme.dataContents[currentLevel];
         Context.NoteLoad();
         prefetch.HoldLevel(theme, currentLevel);
-        pictureController?.LoadLevel(level);
-        detectController?.EndPour();
-        detectController?.StartCountdown();
-        detectController?.SetActiveSandBotte(true);
+        pictureController.LoadLevel(level);
+        detectController.EndPour();
+        detectController.StartCountdown();
+        detectController.SetActiveSandBotte(true);
         screen.SetActiveProgressBar(true);
         screen.SelectRandomColorBottle(level.defaultColor);
         switch (resume)
         {
-            case Resume.ResumeChoice.Resume: pictureResume?.TryRestore(theme, currentLevel, level); break;
-            case Resume.ResumeChoice.StartFresh: pictureResume?.StartFresh(theme, currentLevel); break;
-            default: pictureResume?.Untrack(); break;
+            case Resume.ResumeChoice.Resume: pictureResume.TryRestore(theme, currentLevel, level); break;
+            case Resume.ResumeChoice.StartFresh: pictureResume.StartFresh(theme, currentLevel); break;
+            default: pictureResume.Untrack(); break;
         }
     }
 
     public void SetActiveGameplay(bool isActive)
     {
-        if (pictureController is not null) pictureController.Enabled = isActive;
-        if (detectController is not null) detectController.Enabled = isActive;
+        pictureController.Enabled = isActive;
+        detectController.Enabled = isActive;
     }
 
-    public void InitPicture() => pictureController?.Init();
+    public void InitPicture() => pictureController.Init();
 
-    public void NextStep() => pictureController?.NextStep();
+    public void NextStep() => pictureController.NextStep();
 
-    public void SetActiveSandBottle(bool IsActive) => detectController?.SetActiveSandBotte(IsActive);
+    public void SetActiveSandBottle(bool IsActive) => detectController.SetActiveSandBotte(IsActive);
 
     /// <summary>The pouring colour; the bottle it came from (0 to 5) gives the sand that bottle's pattern mark.</summary>
-    public void OnSelectColor(Color color, int bottle = -1) => detectController?.OnSelectColor(color, SandPatterns.MarkOf(bottle));
+    public void OnSelectColor(Color color, int bottle = -1) => detectController.OnSelectColor(color, SandPatterns.MarkOf(bottle));
 
     /// <summary>Ends any running colour change, so the level's own default colour is taken.</summary>
-    public void EndColorChange() => detectController?.EndColorChange();
+    public void EndColorChange() => detectController.EndColorChange();
 
     public void OnSelectFrame(FrameContent content) => screen.SetFrame(content);
 
     public void ResetToDefault()
     {
         // The player leaves the picture: keep it as it is, to come back to.
-        pictureResume?.Leave();
+        pictureResume.Leave();
         if (pictureController is null) return;
         pictureController.EndLevel();
         PicturePose.Park(pictureController.Transform);
         pictureController.PlayAnim("Curve", false);
         pictureController.PlayAnim("Open", false);
-        detectController?.OnReleaseButton();
+        detectController.OnReleaseButton();
     }
 
     public void OnLastStepDone()
     {
-        pictureController?.tfAnchor?.GameObject.SetActive(false);
-        pictureController?.LastStepPaint();
-        detectController?.SetActiveSandBotte(true);
+        pictureController.tfAnchor.GameObject.SetActive(false);
+        pictureController.LastStepPaint();
+        detectController.SetActiveSandBotte(true);
     }
 
-    public void ActiveFadetMaterial(bool isActive) => pictureController?.ActiveFadetMaterial(isActive);
+    public void ActiveFadetMaterial(bool isActive) => pictureController.ActiveFadetMaterial(isActive);
 }

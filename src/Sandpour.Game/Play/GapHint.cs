@@ -20,11 +20,11 @@ public sealed class GapHint : Component
     public const float MinRingPixels = 34f;
     public const float MaxRingPixels = 80f;
 
-    [Wired] public PicturePaint? paint;
-    [Wired] public DetectController? detect;
-    [Wired] public Transform? picture;
-    [Wired] public Transform? ring;
-    [Wired] public DataUser? user;
+    [Wired] public PicturePaint paint = null!;
+    [Wired] public DetectController detect = null!;
+    [Wired] public Transform picture = null!;
+    [Wired] public Transform ring = null!;
+    [Wired] public DataUser user = null!;
     public float pictureSize = 1f;
 
     private GapFinder? _finder;
@@ -36,11 +36,11 @@ public sealed class GapHint : Component
     public bool IsShowing => ring is not null && ring.GameObject.ActiveSelf;
     public PaintGap Gap { get; private set; }
 
-    protected override void Start() => ring?.GameObject.SetActive(false);
+    protected override void Start() => ring.GameObject.SetActive(false);
 
     protected override void Update()
     {
-        var buffer = paint?.buffer;
+        var buffer = paint.buffer;
         if (paint is null || buffer is null || !CanHint(paint))
         {
             Hide();
@@ -53,13 +53,13 @@ public sealed class GapHint : Component
             Show(paint);
             return;
         }
-        if (detect!.isDown)
+        if (detect.isDown)
         {
             _idle = 0f;
             _triedSinceLastPour = false;
             return;
         }
-        if (IsShowing || _triedSinceLastPour || !(user?.HasGapHint() ?? true)) return;
+        if (IsShowing || _triedSinceLastPour || !user.HasGapHint()) return;
         _idle += Clock.Game.DeltaTime;
         if (_idle < IdleSeconds) return;
         _triedSinceLastPour = true;

@@ -18,9 +18,9 @@ public sealed class PictureResume : Component
     public const float SaveInterval = 10f;
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
 
-    [Wired] public PictureController? picture;
-    [Wired] public PicturePaint? paint;
-    [Wired] public DataUser? user;
+    [Wired] public PictureController picture = null!;
+    [Wired] public PicturePaint paint = null!;
+    [Wired] public DataUser user = null!;
     public ResumeStore? store;
 
     private readonly List<RenderTexture> _paints = new();
@@ -33,7 +33,7 @@ public sealed class PictureResume : Component
     private int _levelIndex;
     private bool _kept;
 
-    private bool Wanted => user?.HasResume() ?? true;
+    private bool Wanted => user.HasResume();
 
     protected override void Awake()
     {
@@ -71,7 +71,7 @@ public sealed class PictureResume : Component
         ArgumentNullException.ThrowIfNull(theme);
         ArgumentNullException.ThrowIfNull(level);
         Begin(theme, levelIndex);
-        if (store is null || picture is null || paint?.buffer is not { } first) return false;
+        if (store is null || picture is null || paint.buffer is not { } first) return false;
         // Nothing to keep until the player paints.
         _savedVersion = Version();
         if (!Wanted)
@@ -127,7 +127,7 @@ public sealed class PictureResume : Component
     public void SaveNow()
     {
         _sinceSave = 0f;
-        if (store is null || picture?.level is not { } level || paint is null || _theme is null) return;
+        if (store is null || picture.level is not { } level || paint is null || _theme is null) return;
         if (picture.IsFinished || picture.CurrentStep < 0 || !Wanted) return;
         long version = Version();
         if (version == _savedVersion) return;
@@ -170,7 +170,7 @@ public sealed class PictureResume : Component
     {
         // Every step's paint is copied at each save: the copies are made now, at the load, not while painting,
         // and serve the pictures that follow until the player goes back to the menu.
-        if (Wanted && paint?.buffer is { } buffer && (uint)levelIndex < (uint)theme.dataContents.Count)
+        if (Wanted && paint.buffer is { } buffer && (uint)levelIndex < (uint)theme.dataContents.Count)
             _copies.Stock(buffer.Width * buffer.Height * 4, theme.dataContents[levelIndex].countColor);
         else
             _copies.LetGo();
@@ -189,7 +189,7 @@ public sealed class PictureResume : Component
 
     private void Fill(byte[] source)
     {
-        var target = paint!.buffer!;
+        var target = paint.buffer!;
         MemoryMarshal.Cast<byte, Color32>(source.AsSpan(0, target.Pixels.Length * 4)).CopyTo(target.Pixels);
         target.MarkAllDirty();
     }
@@ -197,7 +197,7 @@ public sealed class PictureResume : Component
     // Changes whenever sand lands, a step starts or the last cover is pulled.
     private long Version()
     {
-        long hits = paint?.hitPainter?.HitCount ?? 0;
-        return (hits << 4) + picture!.CurrentStep * 2L + (picture.LastStepPulled ? 1 : 0);
+        long hits = paint.hitPainter?.HitCount ?? 0;
+        return (hits << 4) + picture.CurrentStep * 2L + (picture.LastStepPulled ? 1 : 0);
     }
 }

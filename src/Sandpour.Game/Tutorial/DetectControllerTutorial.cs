@@ -20,9 +20,9 @@ public sealed class DetectControllerTutorial : Component
     public const float FollowDistance = DetectController.FollowDistance;
 
     [Wired] public AudioManager audio = null!;
-    [Wired] public Transform? circle;
-    [Wired] public SandBottle? sandBottle;
-    [Wired] public Camera? cam;
+    [Wired] public Transform circle = null!;
+    [Wired] public SandBottle sandBottle = null!;
+    [Wired] public Camera cam = null!;
     public int layer = ~0;
     public Vector3 offset;
     public float moveSpeed = 0.2f;
@@ -33,10 +33,10 @@ public sealed class DetectControllerTutorial : Component
     public Tween? tweenTimer;
     public bool isDown;
     public bool isMouseDownlevel;
-    [Wired] public UiRaycaster? raycaster;
+    [Wired] public UiRaycaster raycaster = null!;
     public UiRaycaster? raycasterLastPage;
     public int ignoreLayer;
-    [Wired] public ScreenTutorial? screen;
+    [Wired] public ScreenTutorial screen = null!;
 
     private readonly List<UiRaycastResult> _results = new();
 
@@ -71,13 +71,13 @@ public sealed class DetectControllerTutorial : Component
     public void SetActiveSandBotte(bool IsActive)
     {
         if (!IsActive && isDown) OnRelease();
-        sandBottle?.GameObject.SetActive(IsActive);
+        sandBottle.GameObject.SetActive(IsActive);
         isBlock = !IsActive;
     }
 
     public void StartCountdown() => CountdownTimer();
 
-    public void OnSelectColor(Color color) => sandBottle?.ChangeColor(color);
+    public void OnSelectColor(Color color) => sandBottle.ChangeColor(color);
 
     public void OnReleaseButton()
     {
@@ -91,18 +91,18 @@ public sealed class DetectControllerTutorial : Component
     {
         isDown = true;
         tweenTimer?.Kill();
-        sandBottle?.On();
-        circle?.GameObject.SetActive(true);
+        sandBottle.On();
+        circle.GameObject.SetActive(true);
         audio.PlayMusic(AudioType.Paint, 1f, true);
-        screen?.GetStep<Step5>()?.ActiveTutorial(false);
+        screen.GetStep<Step5>()?.ActiveTutorial(false);
     }
 
     private void OnRelease()
     {
         isDown = false;
         if (!IsOverUI) audio.StopMusic();
-        sandBottle?.Off();
-        circle?.GameObject.SetActive(false);
+        sandBottle.Off();
+        circle.GameObject.SetActive(false);
         // A player who lets go and waits gets the hints again.
         if (!isBlock) CountdownTimer();
     }
@@ -137,7 +137,7 @@ public sealed class DetectControllerTutorial : Component
         {
             if (isBlock) return;
             Context.Log.Info("Turn on tutorial");
-            screen?.GetStep<Step5>()?.ActiveTutorial(true);
+            screen.GetStep<Step5>()?.ActiveTutorial(true);
         });
     }
 }

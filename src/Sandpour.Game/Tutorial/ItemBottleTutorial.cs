@@ -7,17 +7,17 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>One colour bottle of the tutorial's panel. A locked bottle shows its lock and does nothing.</summary>
 public sealed class ItemBottleTutorial : Component
 {
-    [Wired] public Button? btnSelect;
-    [Wired] public Image? imgback;
-    [Wired] public Image? imgLock;
+    [Wired] public Button btnSelect = null!;
+    [Wired] public Image imgback = null!;
+    [Wired] public Image imgLock = null!;
     public Bottle bottle;
-    [Wired] public ScreenTutorial? screen;
+    [Wired] public ScreenTutorial screen = null!;
 
     public bool IsLocked => imgLock is not null && imgLock.GameObject.ActiveSelf;
 
-    protected override void Start() => btnSelect?.OnClickEvent.AddListener(OnBtnSelectClick);
+    protected override void Start() => btnSelect.OnClickEvent.AddListener(OnBtnSelectClick);
 
-    public void LockInteractItem(bool isActive) => imgLock?.GameObject.SetActive(isActive);
+    public void LockInteractItem(bool isActive) => imgLock.GameObject.SetActive(isActive);
 
     public void OnBtnSelectClick()
     {

@@ -7,14 +7,14 @@ namespace Sandpour.Game.Tutorial;
 /// <summary>One frame choice of the tutorial's last step; a tap puts the photo into this frame.</summary>
 public sealed class ItemFrameTutorial : Component
 {
-    [Wired] public Prefab? itemPicture;
-    [Wired] public Button? btnSelect;
-    [Wired] public ScreenTutorial? screen;
+    [Wired] public Prefab itemPicture = null!;
+    [Wired] public Button btnSelect = null!;
+    [Wired] public ScreenTutorial screen = null!;
 
-    protected override void Awake() => btnSelect?.OnClickEvent.AddListener(OnBtnSelectClick);
+    protected override void Awake() => btnSelect.OnClickEvent.AddListener(OnBtnSelectClick);
 
     public void OnBtnSelectClick()
     {
-        if (itemPicture is not null) screen?.GetStep<Step8>()?.SetPicture(itemPicture);
+        screen.GetStep<Step8>()?.SetPicture(itemPicture);
     }
 }

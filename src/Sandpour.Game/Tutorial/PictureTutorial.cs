@@ -21,10 +21,10 @@ public sealed class PictureTutorial : Component
     public const float LeaveZ = 2f;
     public static readonly Color32 RegionColor = new(255, 0, 0, 255);
 
-    [Wired] public PictureMask? maskAnim;
-    [Wired] public ParticleHitPainter? hitPainter;
-    [Wired] public SkinnedMeshRenderer? skinnedMesh;
-    [Wired] public Camera? cam;
+    [Wired] public PictureMask maskAnim = null!;
+    [Wired] public ParticleHitPainter hitPainter = null!;
+    [Wired] public SkinnedMeshRenderer skinnedMesh = null!;
+    [Wired] public Camera cam = null!;
     public float count;
     public float NextTimeUpdate;
     public bool IsPaintingStepDone;
@@ -33,9 +33,9 @@ public sealed class PictureTutorial : Component
     public List<int> listIndexs = new();
     public RenderTexture? buffer;
     public Material? currentMaterial;
-    [Wired] public Material? outlineFinal;
+    [Wired] public Material outlineFinal = null!;
     public Texture2D? effect;
-    [Wired] public ScreenTutorial? screen;
+    [Wired] public ScreenTutorial screen = null!;
 
     private readonly StepRegion _region = new();
     private bool _subscribed;
@@ -66,11 +66,11 @@ public sealed class PictureTutorial : Component
         CalcualtedMaxColor();
     }
 
-    public void OpenMaskPicture() => maskAnim?.AnimationOnOpenPaper();
+    public void OpenMaskPicture() => maskAnim.AnimationOnOpenPaper();
 
-    public void OnPaintingHalf() => screen?.OnPaintingHalf();
+    public void OnPaintingHalf() => screen.OnPaintingHalf();
 
-    public void OnPaintingDone() => screen?.OnPaintingDone();
+    public void OnPaintingDone() => screen.OnPaintingDone();
 
     public void ActiveEffect()
     {
@@ -95,7 +95,7 @@ public sealed class PictureTutorial : Component
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "tutorial picture");
         cam.GameObject.SetActive(false);
-        screen?.GetStep<Step8>()?.SetSprite(sprite);
+        screen.GetStep<Step8>()?.SetSprite(sprite);
     }
 
     // The paint notification: at most one measurement per half second of game time, while the step is open.
@@ -164,7 +164,7 @@ public sealed class PictureTutorial : Component
     {
         var texture = _snapshot is { } made && made.Width == width && made.Height == height ? made : new Texture2D(width, height, "tutorial snapshot");
         _snapshot = null; // one photo a tutorial: a second one gets its own texture rather than overwrite the first
-        SnapshotRenderer.Render(Context, cam!, texture);
+        SnapshotRenderer.Render(Context, cam, texture);
         return texture;
     }
 }

@@ -16,15 +16,15 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
 {
     public readonly Dictionary<string, BaseStepTutorial> dicSteps = new();
     public int currentIndex;
-    [Wired] public Transform? tfContent;
-    [Wired] public Transform? tfFade;
-    [Wired] public Transform? tfFadeall;
-    [Wired] public Transform? tfImageRef;
-    [Wired] public ColorContainerTutorial? tfColorContainer;
-    [Wired] public Transform? tfFrameContainer;
-    [Wired] public PictureTutorial? tfPicture;
-    [Wired] public SandBottle? tfSanBottle;
-    [Wired] public DetectControllerTutorial? tfDetecter;
+    [Wired] public Transform tfContent = null!;
+    [Wired] public Transform tfFade = null!;
+    [Wired] public Transform tfFadeall = null!;
+    [Wired] public Transform tfImageRef = null!;
+    [Wired] public ColorContainerTutorial tfColorContainer = null!;
+    [Wired] public Transform tfFrameContainer = null!;
+    [Wired] public PictureTutorial tfPicture = null!;
+    [Wired] public SandBottle tfSanBottle = null!;
+    [Wired] public DetectControllerTutorial tfDetecter = null!;
     public readonly List<BaseStepTutorial> tutorialSteps = new();
 
     // Handed over by the scene builder.
@@ -53,7 +53,7 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     {
         Init();
         currentIndex = 0;
-        if (tfDetecter is not null) tfDetecter.Enabled = false;
+        tfDetecter.Enabled = false;
         LoadCurrentStep(0);
     }
 
@@ -96,45 +96,45 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
     public void Fade()
     {
         ReparentChildrenToContent();
-        tfFade?.GameObject.SetActive(true);
-        tfFadeall?.GameObject.SetActive(false);
+        tfFade.GameObject.SetActive(true);
+        tfFadeall.GameObject.SetActive(false);
     }
 
     public void FadeAll()
     {
         ReparentChildrenToContent();
-        tfFade?.GameObject.SetActive(false);
-        tfFadeall?.GameObject.SetActive(true);
+        tfFade.GameObject.SetActive(false);
+        tfFadeall.GameObject.SetActive(true);
     }
 
     public void TurnOfAllFade()
     {
-        tfFade?.GameObject.SetActive(false);
-        tfFadeall?.GameObject.SetActive(false);
+        tfFade.GameObject.SetActive(false);
+        tfFadeall.GameObject.SetActive(false);
     }
 
     public void Step1() => Highlight(tfImageRef);
 
     public void Step2()
     {
-        tfSanBottle?.GameObject.SetActive(false);
-        tfPicture?.GameObject.SetActive(true);
+        tfSanBottle.GameObject.SetActive(false);
+        tfPicture.GameObject.SetActive(true);
     }
 
-    public void Step3() => tfPicture?.OpenMaskPicture();
+    public void Step3() => tfPicture.OpenMaskPicture();
 
     public void Step4()
     {
-        Highlight(tfColorContainer?.Transform);
-        tfColorContainer?.ActiveFirstBottle();
+        Highlight(tfColorContainer.Transform);
+        tfColorContainer.ActiveFirstBottle();
     }
 
-    public void Step5() => tfDetecter?.SetActiveSandBotte(true);
+    public void Step5() => tfDetecter.SetActiveSandBotte(true);
 
     public void Step6()
     {
-        Highlight(tfColorContainer?.Transform);
-        tfColorContainer?.ActiveListBottles();
+        Highlight(tfColorContainer.Transform);
+        tfColorContainer.ActiveListBottles();
     }
 
     /// <summary>The picture's region is covered: the first pour's step or the second's, whichever is showing.</summary>

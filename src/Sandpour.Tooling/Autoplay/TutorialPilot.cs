@@ -38,7 +38,7 @@ internal sealed class TutorialPilot
             case NextButtonStep next:
                 return hand.Tap(next.btnNext);
             case Step4:
-                return hand.Tap(screen.tfColorContainer?.firstBottle?.btnSelect);
+                return hand.Tap(screen.tfColorContainer.firstBottle.btnSelect);
             case Step5:
                 Pour(screen, hand, dt, overPaint: false);
                 return false;
@@ -78,7 +78,7 @@ internal sealed class TutorialPilot
     {
         hand.Lift();
         if (step.HasLeft) return false;
-        if (step.btnNextScreen?.GetComponent<Engine.UI.RectTransform>() is { } leave && MathF.Abs(leave.AnchoredPosition.X) < 0.5f)
+        if (step.btnNextScreen.GetComponent<Engine.UI.RectTransform>() is { } leave && MathF.Abs(leave.AnchoredPosition.X) < 0.5f)
             return LookedFor(LookSeconds, dt) && hand.Tap(step.btnNextScreen);
         if (step.btnOKFrame is { GameObject.ActiveInHierarchy: true }) return hand.Tap(step.btnOKFrame);
         if (step.cachedSprite is null || screen.tfFrameContainer is not { GameObject.ActiveInHierarchy: true } frames) return false;
@@ -121,7 +121,7 @@ internal sealed class TutorialPilot
 
     private static void HoldAt(ScreenTutorial screen, PointerHand hand, Vector3 world)
     {
-        if (screen.tfDetecter?.cam is not { } cam) return;
+        if (screen.tfDetecter.cam is not { } cam) return;
         var p = cam.WorldToScreenPoint(world);
         hand.Hold(new Vector2(p.X, p.Y));
     }

@@ -255,7 +255,7 @@ internal sealed class FuzzRules
 
     private static int StepShown(ScreenInGame screen)
     {
-        var text = screen.tmpStep?.Text;
+        var text = screen.tmpStep.Text;
         if (text is null) return 0;
         var slash = text.IndexOf('/');
         return slash > 0 && int.TryParse(text.AsSpan(0, slash), NumberStyles.Integer, CultureInfo.InvariantCulture, out var k) ? k : 0;

@@ -18,7 +18,7 @@ public sealed class LoadingFlowTests : IDisposable
     private void PressPlayAndWaitFor(string scene)
     {
         _game.RunUntil(() => _game.TapToStartShown, 2000);
-        _game.Loading.tmpTapToStart!.GameObject.GetComponent<Button>()!.Click();
+        _game.Loading.tmpTapToStart.GameObject.GetComponent<Button>()!.Click();
         _game.RunUntil(() => _game.Context.Scenes.Active.Name == scene, 10);
     }
 
@@ -66,7 +66,7 @@ public sealed class LoadingFlowTests : IDisposable
         // The bar fills in the configured time even while the scene is still loading; Play stays hidden.
         _game.RunSeconds(3f);
         Assert.Equal(1f, loading.imgs[0].FillAmount);
-        Assert.False(loading.slider!.ActiveSelf);
+        Assert.False(loading.slider.ActiveSelf);
         Assert.NotNull(loading.async);
         Assert.NotEqual(0.9f, loading.async!.Progress);
         Assert.False(_game.TapToStartShown);
@@ -87,7 +87,7 @@ public sealed class LoadingFlowTests : IDisposable
         var loading = _game.Loading;
         Assert.Equal(1f, loading.imgs[0].FillAmount);
         _game.Context.Tick(1f / 60f);
-        Assert.False(loading.slider!.ActiveSelf);
+        Assert.False(loading.slider.ActiveSelf);
 
         // 0.1 s before the load starts, then the load is held at once.
         _game.RunUntil(() => _game.TapToStartShown, 10);
@@ -99,7 +99,7 @@ public sealed class LoadingFlowTests : IDisposable
     {
         _game.Launch();
         _game.RunUntil(() => _game.TapToStartShown, 2000);
-        var button = _game.Loading.tmpTapToStart!;
+        var button = _game.Loading.tmpTapToStart;
         var animator = _game.Loading.animator!;
 
         var peak = 0f;
@@ -151,7 +151,7 @@ public sealed class LoadingFlowTests : IDisposable
         ads.CurrentCard!.btnClose!.Click();
         _game.RunUntil(() => _game.TapToStartShown, 10);
 
-        _game.Loading.tmpTapToStart!.GameObject.GetComponent<Button>()!.Click();
+        _game.Loading.tmpTapToStart.GameObject.GetComponent<Button>()!.Click();
         Assert.NotNull(ads.CurrentCard);
         _game.RunSeconds(2.1f);
         Assert.Equal("Loading", _game.Context.Scenes.Active.Name);
@@ -164,7 +164,7 @@ public sealed class LoadingFlowTests : IDisposable
     {
         _game.Launch();
         var loading = _game.Loading;
-        Assert.Same(loading.spriteMusicOn, loading.imgMusic!.Sprite);
+        Assert.Same(loading.spriteMusicOn, loading.imgMusic.Sprite);
 
         loading.OnClickButtonMusic();
         Assert.Same(loading.spriteMusicOff, loading.imgMusic.Sprite);
@@ -172,7 +172,7 @@ public sealed class LoadingFlowTests : IDisposable
 
         _game.Launch();
         Assert.False(_game.Loading.IsMusicOn);
-        Assert.Same(_game.Loading.spriteMusicOff, _game.Loading.imgMusic!.Sprite);
+        Assert.Same(_game.Loading.spriteMusicOff, _game.Loading.imgMusic.Sprite);
         Assert.False(_game.Services.Audio.musicSource!.IsPlaying);
     }
 }

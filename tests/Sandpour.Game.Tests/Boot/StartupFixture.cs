@@ -36,7 +36,7 @@ public sealed class StartupFixture : IDisposable
     public KeyValueStore Store => Services.Store;
     public LoadingControl Loading => Context.Scenes.FindObjectOfType<LoadingControl>(includeInactive: true)
         ?? throw new InvalidOperationException("no loading screen");
-    public bool TapToStartShown => Loading.tmpTapToStart!.GameObject.ActiveSelf;
+    public bool TapToStartShown => Loading.tmpTapToStart.GameObject.ActiveSelf;
 
     // Values the remote configuration has fetched before this launch.
     public void SetRemote(string json) => File.WriteAllText(Path.Combine(DataDirectory, RemoteConfig.FileName), json);

@@ -34,7 +34,7 @@ public class PictureControllerTests
         f.Run(1f);
         Assert.False(Open(f, 2));
         Assert.Equal(1, f.Screen.LastStep);
-        Assert.True(pc.tfAnchor!.GameObject.ActiveSelf);
+        Assert.True(pc.tfAnchor.GameObject.ActiveSelf);
         gm.OnLastStepDone();
         Assert.True(Open(f, 2));
         Assert.False(pc.tfAnchor.GameObject.ActiveSelf);
@@ -49,7 +49,7 @@ public class PictureControllerTests
         var theme = PicturePaintTests.Theme(PaintingFixture.Level(3));
         gm.LoadLevel(0, theme);
         var pc = f.World.Picture;
-        var resting = pc.restingCovers!;
+        var resting = pc.restingCovers;
         int Bit(int step) => PictureShaders.RegionBit(StepColors.GetColorMat(step));
         bool DrawsItself(int i) => pc.pictureMasks[i].GetComponent<Sandpour.Engine.Graphics.SkinnedMeshRenderer>()!.Enabled;
 
@@ -95,7 +95,7 @@ public class PictureControllerTests
         f.Run(1f);
         Assert.True(f.World.Picture.IsLoadingLevel);
         Assert.False(Open(f, 0));
-        Assert.True(f.World.Picture.tfAnchor!.GameObject.ActiveSelf);
+        Assert.True(f.World.Picture.tfAnchor.GameObject.ActiveSelf);
     }
 
     [Fact]

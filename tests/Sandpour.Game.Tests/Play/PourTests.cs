@@ -126,7 +126,7 @@ public class PourTests
         f.Run(0.15f);
         f.Context.Input.QueuePointerUp(centre);
         f.Run(1f);
-        Assert.False(f.World.Bottle.particle!.IsEmitting);
+        Assert.False(f.World.Bottle.particle.IsEmitting);
         Assert.Equal(0, f.World.Paint.hitPainter!.HitCount);
         Assert.Equal(f.World.Bottle.defaultPosition, f.World.Bottle.Transform.Position);
     }
@@ -161,7 +161,7 @@ public class PourTests
         Assert.Equal(first, bottle.matSand!.GetColor("_TintColor", default));
         Assert.Equal(0.5f, bottle.matSmoke!.GetColor("_TintColor", default).A);
         Assert.False(bottle.isChangingColor);
-        Assert.Equal(Vector3.One, bottle.local!.LocalScale);
+        Assert.Equal(Vector3.One, bottle.local.LocalScale);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class PourTests
         f.World.CameraController.CameraZoomOut(0.5f);
         f.Run(1f);
         f.World.CameraController.CameraDefault(0f);
-        Assert.Equal(f.World.CameraController.tfDefault!.Position, f.World.Camera.Transform.Position);
+        Assert.Equal(f.World.CameraController.tfDefault.Position, f.World.Camera.Transform.Position);
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public class PourAllocationTests
         var f = new PaintingFixture();
         // The time-lapse hands a key frame to its worker four times a second of pouring (a few hundred bytes each);
         // what is measured here is the pour itself.
-        f.World.Paint.timeLapse!.worker = null;
+        f.World.Paint.timeLapse.worker = null;
         f.World.GameManager.SetActiveGameplay(true);
         f.World.GameManager.LoadLevel(0, PicturePaintTests.Theme(PaintingFixture.Level(2)));
         f.Run(1f);
@@ -248,7 +248,7 @@ public class PourAllocationTests
         var a = cam.WorldToScreenPoint(new System.Numerics.Vector3(-0.2f, 6f, 0.2f));
         var b = cam.WorldToScreenPoint(new System.Numerics.Vector3(0.2f, 6f, 0.1f));
         // A heavier pour than the game's, so that well over 500 grains are in flight at once.
-        f.World.Bottle.particle!.RateOverTime = 3000f;
+        f.World.Bottle.particle.RateOverTime = 3000f;
         f.Context.Input.QueuePointerDown(new System.Numerics.Vector2(a.X, a.Y));
         // Warm up: the pour reaches full flow and every measurement path has run once.
         for (int i = 0; i < 120; i++)
@@ -257,7 +257,7 @@ public class PourAllocationTests
             f.Context.Input.QueuePointerMove(new System.Numerics.Vector2(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
             f.Context.Tick(PaintingFixture.Frame);
         }
-        Assert.True(f.World.Bottle.particle!.ParticleCount > 500, $"{f.World.Bottle.particle.ParticleCount} grains in flight");
+        Assert.True(f.World.Bottle.particle.ParticleCount > 500, $"{f.World.Bottle.particle.ParticleCount} grains in flight");
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {

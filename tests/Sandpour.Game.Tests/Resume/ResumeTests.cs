@@ -29,7 +29,7 @@ public sealed class ResumeTests : IDisposable
     private static void PaintIntoSecondStep(MainSceneFixture f)
     {
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
         var px = f.World.Paint.buffer!.Pixels;
         for (int i = 170 * 512; i < 230 * 512; i++) px[i] = Sand;
@@ -59,7 +59,7 @@ public sealed class ResumeTests : IDisposable
         using var f = Start();
         Enter(f);
         Assert.Contains(f.Log.Memory!, l => l.Contains("Resumed ") && l.Contains(" at step 2 of 3"));
-        Assert.Equal("2/3", f.Screen.tmpStep!.Text);
+        Assert.Equal("2/3", f.Screen.tmpStep.Text);
         Assert.Equal(1, f.World.Picture.CurrentStep);
         // The first step's paint is back in its finished layer, the second step's in the current one.
         var finished = (RenderTexture)f.World.Paint.matInstance[0].GetTexture(Material.MainTex)!;
@@ -81,9 +81,9 @@ public sealed class ResumeTests : IDisposable
             Enter(first);
             PaintIntoSecondStep(first);
             first.PaintStep();
-            first.Tap(first.Screen.btnDoneStep!);
+            first.Tap(first.Screen.btnDoneStep);
             first.Run(0.7f);
-            first.Tap(first.Screen.btnLaststep!);
+            first.Tap(first.Screen.btnLaststep);
             // Quitting the game keeps it too.
             first.Context.Application.RaiseQuitting();
         }
@@ -97,7 +97,7 @@ public sealed class ResumeTests : IDisposable
         Assert.False(f.World.Detect.isBlock);
 
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.5f);
         Assert.True(f.World.Picture.IsFinished);
         Assert.True(f.Resume.Flush(TimeSpan.FromSeconds(10)));
@@ -148,7 +148,7 @@ public sealed class ResumeTests : IDisposable
 
         using var f = Start();
         Enter(f);
-        Assert.Equal("1/3", f.Screen.tmpStep!.Text);
+        Assert.Equal("1/3", f.Screen.tmpStep.Text);
         Assert.True(File.Exists(KeptFile + ResumeStore.DamagedSuffix));
         Assert.Contains(f.Log.Memory!, l => l.Contains("is damaged") && l.Contains("started the picture fresh"));
     }

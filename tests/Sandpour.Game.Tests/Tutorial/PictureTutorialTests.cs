@@ -24,7 +24,11 @@ public class PictureTutorialTests
         material.SetTexture(Material.MainTex, paint);
         var surface = scene.CreateObject("Paint").AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane(), SharedMaterial = material });
         var hits = scene.CreateObject("Hits").AddComponent(new ParticleHitPainter());
-        var picture = scene.CreateObject("Picture").AddComponent(new PictureTutorial { skinnedMesh = surface, hitPainter = hits });
+        // A screen with no steps to tell: only the measurement is looked at here.
+        var screenGo = scene.CreateObject("Screen");
+        screenGo.SetActive(false);
+        var screen = screenGo.AddComponent(new ScreenTutorial());
+        var picture = scene.CreateObject("Picture").AddComponent(new PictureTutorial { skinnedMesh = surface, hitPainter = hits, screen = screen });
         context.Tick(1f / 60f);
         return (context, picture, paint, hits);
     }

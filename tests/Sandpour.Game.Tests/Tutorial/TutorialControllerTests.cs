@@ -19,7 +19,7 @@ public class TutorialControllerTests
         Assert.Null(t.Screen.GetStep<Step4>());
         Assert.Contains(t.Log.Memory!, l => l.Contains("[ERROR]") && l.Contains("Step4"));
         // The bottle that would have answered the missing step does nothing.
-        t.Screen.tfColorContainer!.firstBottle!.OnBtnSelectClick();
+        t.Screen.tfColorContainer.firstBottle.OnBtnSelectClick();
         Assert.IsType<Step1>(t.Current);
     }
 

@@ -80,8 +80,8 @@ internal sealed class TutorialFixture : IDisposable
     // Holds the pointer on the picture and sweeps it over the red region until the step changes or time runs out.
     public void PourUntil(Func<bool> done, float maxSeconds = 40f)
     {
-        var picture = Screen.tfPicture!;
-        var cam = Screen.tfDetecter!.cam!;
+        var picture = Screen.tfPicture;
+        var cam = Screen.tfDetecter.cam!;
         var size = PictureWorld.PictureSize;
         var centre = picture.Transform.Position;
         bool down = false;

@@ -10,7 +10,7 @@ namespace Sandpour.Game.Tests.Tutorial;
 public class TutorialFlowTests
 {
     private static void CoverPicture(TutorialFixture t) =>
-        Array.Fill(t.Screen.tfPicture!.buffer!.Pixels, new Color32(200, 40, 40, 255));
+        Array.Fill(t.Screen.tfPicture.buffer!.Pixels, new Color32(200, 40, 40, 255));
 
     [Fact]
     public void A_new_player_plays_the_eight_steps_in_order_and_the_game_opens_once()
@@ -18,13 +18,13 @@ public class TutorialFlowTests
         using var t = new TutorialFixture();
         var levelsBefore = t.Store.GetString(nameof(DataLevel));
         Assert.IsType<Step1>(t.Current);
-        Assert.Same(t.Screen.tfFadeall, t.Screen.tfImageRef!.Parent);
+        Assert.Same(t.Screen.tfFadeall, t.Screen.tfImageRef.Parent);
 
         // A quick double click on Next moves on one step only.
         t.Run(1.2f);
         t.Tap(((Step1)t.Current!).btnNext, clicks: 2);
         Assert.IsType<Step2>(t.Current);
-        Assert.True(t.Screen.tfPicture!.GameObject.ActiveInHierarchy);
+        Assert.True(t.Screen.tfPicture.GameObject.ActiveInHierarchy);
 
         // Tapped before its two seconds are up, the picture step does not advance again by itself later.
         t.Run(1.2f);
@@ -35,15 +35,15 @@ public class TutorialFlowTests
         t.TapNext();
 
         // Locked bottles answer nothing; the open one fills the sand bottle.
-        var panel = t.Screen.tfColorContainer!;
+        var panel = t.Screen.tfColorContainer;
         Assert.IsType<Step4>(t.Current);
         t.Run(1.2f);
         t.Tap(panel.listBottles[1].btnSelect);
         Assert.IsType<Step4>(t.Current);
-        t.Tap(panel.firstBottle!.btnSelect, clicks: 2);
+        t.Tap(panel.firstBottle.btnSelect, clicks: 2);
         Assert.IsType<Step5>(t.Current);
         t.Run(0.6f);
-        Assert.Equal(panel.firstBottle.imgback!.Color, t.Screen.tfSanBottle!.paintDecal!.Color);
+        Assert.Equal(panel.firstBottle.imgback.Color, t.Screen.tfSanBottle.paintDecal!.Color);
 
         // The first pour covers the picture: only its own step completes, the second pour's does not run.
         t.PourUntil(() => t.Current is not Step5, 6f);
@@ -75,11 +75,11 @@ public class TutorialFlowTests
         // The picture leaves, comes back as a photo, is framed twice (one copy stays) and confirmed.
         t.Run(1.5f);
         Assert.NotNull(eight.cachedSprite);
-        Assert.True(t.Screen.tfFrameContainer!.GameObject.ActiveInHierarchy);
+        Assert.True(t.Screen.tfFrameContainer.GameObject.ActiveInHierarchy);
         var frames = Enumerable.Range(0, t.Screen.tfFrameContainer.ChildCount).Select(i => t.Screen.tfFrameContainer.GetChild(i).GameObject.GetComponent<ItemFrameTutorial>()!).ToList();
         t.Tap(frames[1].btnSelect);
         t.Tap(frames[2].btnSelect);
-        Assert.Equal(1, eight.container!.Transform.ChildCount);
+        Assert.Equal(1, eight.container.Transform.ChildCount);
         Assert.Same(eight.cachedSprite, eight.cachedPicture!.imgPicture!.Sprite);
         t.Tap(eight.btnOKFrame, clicks: 2);
         t.Run(1.2f);
@@ -122,9 +122,9 @@ public class TutorialFlowTests
         t.TapNext();
         t.TapNext();
         t.Run(0.5f);
-        t.Tap(t.Screen.tfColorContainer!.firstBottle!.btnSelect);
+        t.Tap(t.Screen.tfColorContainer.firstBottle.btnSelect);
         var five = Assert.IsType<Step5>(t.Current);
-        Assert.True(five.tfHold!.GameObject.ActiveSelf && five.tfHand!.GameObject.ActiveSelf);
+        Assert.True(five.tfHold.GameObject.ActiveSelf && five.tfHand.GameObject.ActiveSelf);
 
         t.PourUntil(() => false, 1f);
         Assert.False(five.tfHold.GameObject.ActiveSelf || five.tfHand.GameObject.ActiveSelf);
@@ -164,8 +164,8 @@ public class TutorialFlowTests
         t.Run(2.2f);
         t.TapNext();
         t.Run(0.5f);
-        var panel = t.Screen.tfColorContainer!;
-        t.Tap(panel.firstBottle!.btnSelect);
+        var panel = t.Screen.tfColorContainer;
+        t.Tap(panel.firstBottle.btnSelect);
         t.PourUntil(() => t.Current is not Step5);
         t.Run(0.5f);
         t.Tap(panel.listBottles[0].btnSelect);
@@ -177,7 +177,7 @@ public class TutorialFlowTests
         // No frames to choose from: the photo in its plain frame is confirmed at once.
         var eight = Assert.IsType<Step8>(t.Current);
         t.Run(1.5f);
-        Assert.False(eight.tmpSelectUrFrame!.GameObject.ActiveSelf);
+        Assert.False(eight.tmpSelectUrFrame.GameObject.ActiveSelf);
         t.Tap(eight.btnOKFrame);
         t.Run(1.2f);
         t.Tap(eight.btnNextScreen);

@@ -10,14 +10,14 @@ public class FlowTests
     {
         f.OpenTheme(theme);
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep!);
+        f.Tap(f.Screen.btnLaststep);
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(5f);
-        f.Tap(f.Screen.itemFrames[0].btnSelect!);
-        f.Tap(f.Screen.btnOKFrame!);
+        f.Tap(f.Screen.itemFrames[0].btnSelect);
+        f.Tap(f.Screen.btnOKFrame);
         f.Run(2.6f);
     }
 
@@ -29,7 +29,7 @@ public class FlowTests
         f.OpenTheme(0);
         var s = f.Screen;
         Assert.Equal("Level 1", s.tmpLevel!.Text);
-        Assert.Equal("1/2", s.tmpStep!.Text);
+        Assert.Equal("1/2", s.tmpStep.Text);
         Assert.True(Shown(s.tfProgressBar));
 
         f.PaintStep();
@@ -37,31 +37,31 @@ public class FlowTests
         Assert.True(Shown(s.btnDoneStep));
         Assert.False(Shown(s.tfProgressBar));
 
-        f.Tap(s.btnDoneStep!);
+        f.Tap(s.btnDoneStep);
         Assert.Equal("2/2", s.tmpStep.Text);
         f.Run(0.7f);
         Assert.True(Shown(s.btnLaststep));
         Assert.False(Shown(s.tfProgressBar));
 
-        f.Tap(s.btnLaststep!);
+        f.Tap(s.btnLaststep);
         Assert.True(Shown(s.tfProgressBar));
         f.PaintStep();
-        f.Tap(s.btnDoneStep!);
+        f.Tap(s.btnDoneStep);
         f.Run(5f);
         Assert.True(Shown(s.tmpSelectFrame));
         Assert.True(s.cachedPicture is { GameObject.IsAlive: true });
 
-        f.Tap(s.itemFrames[0].btnSelect!);
+        f.Tap(s.itemFrames[0].btnSelect);
         Assert.True(Shown(s.btnOKFrame));
         Assert.False(Shown(s.tmpSelectFrame));
-        f.Tap(s.btnOKFrame!);
+        f.Tap(s.btnOKFrame);
         Assert.False(f.Ui.Completed.ButtonsIn);
         f.Run(2.6f);
         Assert.True(f.Ui.Completed.ButtonsIn);
         Assert.Equal(0, f.Levels.GetCurrentLevel(ThemeType.Hero));
 
         f.Ads.Requests.Clear();
-        f.Tap(f.Ui.Completed.btnNext!);
+        f.Tap(f.Ui.Completed.btnNext);
         Assert.Equal(new[] { "done_click", "next_click" }, f.Ads.Requests.Where(p => p != "select"));
         Assert.Equal(1, f.Levels.GetCurrentLevel(ThemeType.Hero));
         Assert.Equal("Level 2", s.tmpLevel.Text);
@@ -94,7 +94,7 @@ public class FlowTests
         f.CloseRating();
         f.OpenTheme(1);
         f.Run(0.6f);
-        Assert.Equal("1/1", f.Screen.tmpStep!.Text);
+        Assert.Equal("1/1", f.Screen.tmpStep.Text);
         Assert.True(Shown(f.Screen.btnLaststep));
         Assert.False(Shown(f.Screen.tfProgressBar));
     }
@@ -109,7 +109,7 @@ public class FlowTests
         f.Run(0.1f);
         f.Screen.OnStepInProcess(0.6f);
         f.Run(0.5f);
-        Assert.Equal(0.3f, f.Screen.imgFill!.FillAmount, 3);
+        Assert.Equal(0.3f, f.Screen.imgFill.FillAmount, 3);
         f.Screen.OnStepInProcess(0.6f);
         f.Run(0.5f);
         Assert.Equal(0.6f, f.Screen.imgFill.FillAmount, 3);
@@ -149,7 +149,7 @@ public class FlowTests
         f.Tap(f.Ui.ReplayButton);
         Assert.Contains("replay_click", f.Ads.Requests);
         Assert.Equal("Level 1", f.Screen.tmpLevel!.Text);
-        Assert.Equal("1/2", f.Screen.tmpStep!.Text);
+        Assert.Equal("1/2", f.Screen.tmpStep.Text);
         Assert.Equal(index, f.Screen.currentIndexLevel);
         Assert.False(f.Screen.IsDoneStep);
     }
@@ -175,7 +175,7 @@ public class FlowTests
         f.CloseRating();
         f.OpenTheme(0);
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
         Assert.True(Shown(f.Screen.btnLaststep));
         f.Tap(f.Ui.BackButton);

@@ -13,15 +13,15 @@ public class GalleryScreenTests
     {
         f.OpenTheme(0);
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep!);
+        f.Tap(f.Screen.btnLaststep);
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(5f);
-        f.Tap(f.Screen.itemFrames[0].btnSelect!);
-        f.Tap(f.Screen.btnOKFrame!);
-        f.Tap(f.Screen.btnOKFrame!); // a double click keeps the picture once
+        f.Tap(f.Screen.itemFrames[0].btnSelect);
+        f.Tap(f.Screen.btnOKFrame);
+        f.Tap(f.Screen.btnOKFrame); // a double click keeps the picture once
         f.Run(2.6f);
     }
 
@@ -66,7 +66,7 @@ public class GalleryScreenTests
         var gallery = f.Ui.Gallery;
         Assert.True(gallery.isShowing);
         Assert.False(f.Ui.Menu.isShowing);
-        var thumb = gallery.scroll!.m_Items.First!.Value.GetComponent<GalleryRow>()!.thumbs[0];
+        var thumb = gallery.scroll.m_Items.First!.Value.GetComponent<GalleryRow>()!.thumbs[0];
         RunUntil(f, () => thumb.imgPicture!.GameObject.ActiveSelf);
         Assert.True(thumb.imgPicture!.GameObject.ActiveSelf);
         Assert.NotNull(thumb.imgPicture.Sprite);

@@ -24,7 +24,7 @@ public class KeyTests
 
         f.PaintStep();
         Press(f, Engine.Input.Key.Enter);
-        Assert.Equal("2/2", f.Screen.tmpStep!.Text);
+        Assert.Equal("2/2", f.Screen.tmpStep.Text);
         f.Run(0.5f);
         Press(f, Engine.Input.Key.Space);
         Assert.False(MainSceneFixture.Shown(f.Screen.btnLaststep));
@@ -49,7 +49,7 @@ public class KeyTests
         Press(f, Engine.Input.Key.Escape);
         Assert.True(f.Screen.itemBottles[0].ShowsSelected);
         Assert.False(f.Ui.Setting.IsVisible);
-        Assert.Equal("1/3", f.Screen.tmpStep!.Text);
+        Assert.Equal("1/3", f.Screen.tmpStep.Text);
         f.Ads.CloseAd();
         f.Run(0.1f);
         Assert.Equal("2/3", f.Screen.tmpStep.Text);

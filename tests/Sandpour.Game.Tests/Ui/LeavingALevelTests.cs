@@ -36,7 +36,7 @@ public class LeavingALevelTests
             Assert.True(f.Ui.Menu.isShowing);
             f.OpenTheme(0);
         }
-        Assert.Equal("1/2", f.Screen.tmpStep!.Text);
+        Assert.Equal("1/2", f.Screen.tmpStep.Text);
     }
 
     private static Vector2 Centre(Button b) =>
@@ -51,9 +51,9 @@ public class LeavingALevelTests
     private static void PaintToLastStep(MainSceneFixture f)
     {
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep!);
+        f.Tap(f.Screen.btnLaststep);
         f.PaintStep();
     }
 
@@ -65,10 +65,10 @@ public class LeavingALevelTests
     {
         using var f = Open();
         PaintToLastStep(f);
-        f.Tap(f.Screen.btnDoneStep!); // the picture is done: the camera starts zooming out
+        f.Tap(f.Screen.btnDoneStep); // the picture is done: the camera starts zooming out
         LeaveBy(f, how);
         f.Run(1f);
-        var home = f.World.CameraController.tfDefault!;
+        var home = f.World.CameraController.tfDefault;
         var camera = f.World.CameraController.Transform;
         Assert.True(Vector3.Distance(home.Position, camera.Position) < 1e-4f, $"camera at {camera.Position}, home {home.Position}");
     }
@@ -81,18 +81,18 @@ public class LeavingALevelTests
     {
         using var f = Open();
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!); // the last step is half a second away
+        f.Tap(f.Screen.btnDoneStep); // the last step is half a second away
         LeaveBy(f, how);
         f.Run(1f);
         Assert.False(Shown(f.Screen.btnLaststep));
         Assert.True(Shown(f.Screen.tfProgressBar));
         Assert.True(f.World.Bottle.GameObject.ActiveSelf);
-        Assert.Equal("1/2", f.Screen.tmpStep!.Text);
+        Assert.Equal("1/2", f.Screen.tmpStep.Text);
 
         // The first step still plays as a first step: paint it and go on to the second.
         f.PaintStep();
         Assert.True(Shown(f.Screen.btnDoneStep));
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         Assert.Equal("2/2", f.Screen.tmpStep.Text);
     }
 
@@ -103,7 +103,7 @@ public class LeavingALevelTests
     {
         using var f = Open();
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
         Assert.True(Shown(f.World.Picture.tfAnchor));
         LeaveBy(f, how);
@@ -132,7 +132,7 @@ public class LeavingALevelTests
         // Let go while hidden, pull: the bottle is back, pours nothing and does not follow the pointer.
         f.Context.Input.QueuePointerUp(at);
         f.Run(0.1f);
-        f.Tap(f.Screen.btnLaststep!);
+        f.Tap(f.Screen.btnLaststep);
         f.Run(0.5f);
         var rest = f.World.Bottle.Transform.Position;
         f.Context.Input.QueuePointerMove(at + new Vector2(40f, 40f));
@@ -146,14 +146,14 @@ public class LeavingALevelTests
     {
         using var f = Open();
         PaintToLastStep(f);
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(5f);
-        f.Tap(f.Screen.itemFrames[0].btnSelect!);
-        f.Tap(f.Screen.btnOKFrame!);
+        f.Tap(f.Screen.itemFrames[0].btnSelect);
+        f.Tap(f.Screen.btnOKFrame);
         f.Run(2.6f);
         Assert.True(f.Ui.Completed.ButtonsIn);
 
-        var at = Centre(f.Ui.Completed.btnNext!);
+        var at = Centre(f.Ui.Completed.btnNext);
         for (int i = 0; i < 2; i++)
         {
             f.Context.Input.QueuePointerDown(at);
@@ -177,7 +177,7 @@ public class LeavingALevelTests
             return level;
         });
         f.Run(0.6f);
-        f.Tap(f.Screen.itemBottles[3].btnSelect!);
+        f.Tap(f.Screen.itemBottles[3].btnSelect);
         LeaveBy(f, how);
         f.Run(1f);
 
@@ -238,10 +238,10 @@ public class LeavingALevelTests
     {
         using var f = Open();
         PaintToLastStep(f);
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(5f);
-        f.Tap(f.Screen.itemFrames[0].btnSelect!);
-        f.Tap(f.Screen.btnOKFrame!); // the hub starts sliding away, the panel in
+        f.Tap(f.Screen.itemFrames[0].btnSelect);
+        f.Tap(f.Screen.btnOKFrame); // the hub starts sliding away, the panel in
         LeaveBy(f, how);
         f.Run(3f);
         Assert.False(f.Ui.Completed.IsOnScreen);

@@ -95,7 +95,7 @@ internal sealed class MainSceneFixture : IDisposable
     public void OpenTheme(int index)
     {
         Run(1.3f);
-        Tap(Ui.Menu.items[index].btnEnter!);
+        Tap(Ui.Menu.items[index].btnEnter);
         Run(0.6f);
     }
 

@@ -54,7 +54,7 @@ public class MenuTests
         f.Tap(rate.btnArray[0]);
         f.Run(0.5f);
         Assert.True(rate.btnRate!.GameObject.ActiveSelf);
-        Assert.True(rate.inputGo!.ActiveSelf);
+        Assert.True(rate.inputGo.ActiveSelf);
         Assert.Equal(rate.goldStar, rate.imgArray[0].Sprite);
         Assert.Equal(rate.silverStar, rate.imgArray[1].Sprite);
 
@@ -75,7 +75,7 @@ public class MenuTests
         f.CloseRating();
         f.OpenTheme(0);
         var s = f.Screen;
-        Assert.Same(s.spriteMusicOn, s.imgMusic!.Sprite);
+        Assert.Same(s.spriteMusicOn, s.imgMusic.Sprite);
         f.Tap(f.Ui.MusicButton);
         Assert.False(f.User.HasMusic());
         Assert.Same(s.spriteMusicOff, s.imgMusic.Sprite);
@@ -93,8 +93,8 @@ public class MenuTests
         f.CloseRating();
         f.Run(1.3f);
         int loads = f.World.Picture.LevelLoads;
-        f.Tap(f.Ui.Menu.items[0].btnEnter!);
-        f.Tap(f.Ui.Menu.items[1].btnEnter!);
+        f.Tap(f.Ui.Menu.items[0].btnEnter);
+        f.Tap(f.Ui.Menu.items[1].btnEnter);
         f.Run(1f);
         Assert.Equal(loads + 1, f.World.Picture.LevelLoads);
         Assert.Equal(Sandpour.Game.Content.ThemeType.Hero, f.Screen.currentTheme!.type);

@@ -58,7 +58,7 @@ public sealed class NoInternetTests : IDisposable
         _game.Network = NetworkMode.Offline;
         LaunchAndWaitForThePanel();
         Assert.True(Panel.isShow);
-        Assert.True(Panel.pannelContent!.ActiveSelf);
+        Assert.True(Panel.pannelContent.ActiveSelf);
         Assert.Equal(1, Lines("Popup shown: PopupNointernet"));
 
         _game.RunUntil(() => _game.TapToStartShown, 2000);

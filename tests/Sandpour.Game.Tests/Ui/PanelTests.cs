@@ -47,7 +47,7 @@ public class PanelTests
         f.OpenTheme(0);
         f.Run(0.4f);
         var first = f.Screen.itemBottles[0];
-        f.Tap(first.btnLock!);
+        f.Tap(first.btnLock);
         Assert.False(first.IsLocked);
         Assert.Equal(0, Selected(f));
 
@@ -64,7 +64,7 @@ public class PanelTests
         f.PaintStep();
         f.Run(0.5f);
         var selected = Selected(f);
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         var bottles = f.Screen.itemBottles;
         var peak = new float[6];
         var peakAt = new float[6];
@@ -116,14 +116,14 @@ public class PanelTests
         var sprite = Sprite.Create(new Texture2D(4, 4, "picture"));
         f.Screen.ShowFrame(sprite);
         f.Run(0.5f);
-        f.Tap(f.Screen.itemFrames[0].btnSelect!);
-        f.Tap(f.Screen.itemFrames[0].btnSelect!);
+        f.Tap(f.Screen.itemFrames[0].btnSelect);
+        f.Tap(f.Screen.itemFrames[0].btnSelect);
         f.Run(0.3f);
         Assert.Equal(1.25f, f.Screen.itemFrames[0].Transform.LocalScale.X, 3);
         Assert.True(Shown(f.Screen.btnOKFrame));
         f.Screen.itemFrames[1].OnButtonUnLockClicked();
         f.Run(0.3f);
-        Assert.Equal(1, f.Screen.containerPicture!.ChildCount);
+        Assert.Equal(1, f.Screen.containerPicture.ChildCount);
         Assert.Same(sprite, f.Screen.cachedPicture!.imgPicture!.Sprite);
         Assert.Equal(new[] { 1f, 1.25f }, f.Screen.itemFrames.Select(i => MathF.Round(i.Transform.LocalScale.X, 3)));
 
@@ -140,7 +140,7 @@ public class PanelTests
         f.Screen.ShowFrame(Sprite.Create(new Texture2D(4, 4, "picture")));
         f.Run(0.5f);
 
-        var panel = f.Screen.rectPanelFrame!;
+        var panel = f.Screen.rectPanelFrame;
         Assert.Equal(12, f.Screen.itemFrames.Count);
         Assert.All(f.Screen.itemFrames, item =>
         {
@@ -151,7 +151,7 @@ public class PanelTests
         });
 
         var last = f.Screen.itemFrames[^1];
-        f.Tap(last.btnSelect!);
+        f.Tap(last.btnSelect);
         f.Run(0.3f);
         Assert.Equal(1.25f, last.Transform.LocalScale.X, 3);
     }

@@ -17,14 +17,14 @@ public class PatternFlowTests
 
         // Step 1 poured from the fourth bottle (once the level's own default choice has settled), confirmed; step 2 begun.
         f.Run(1f);
-        f.Tap(f.Screen.itemBottles[3].btnSelect!);
+        f.Tap(f.Screen.itemBottles[3].btnSelect);
         f.Run(0.5f);
         f.World.Paint.hitPainter!.PaintAt(f.World.Picture.Transform.Position);
         var first = f.World.Paint.buffer!;
         Assert.Contains(first.Pixels, p => p.A != 0);
         Assert.All(first.Pixels.Where(p => p.A != 0), p => Assert.Equal(4, GrainMark.Of(p.A)));
         f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep!);
+        f.Tap(f.Screen.btnDoneStep);
         f.Run(0.7f);
 
         var layers = f.World.Paint.matInstance.Append(f.World.Paint.currentMaterial!).Append(f.World.Paint.Finished.Material).ToList();

@@ -28,8 +28,8 @@ public class SettingsTests
             var popup = f.Ui.Setting;
             Assert.True(popup.IsVisible);
             Assert.Equal((false, true, false), (popup.isSoundOn, popup.isMusicOn, popup.isVibrateOn));
-            Assert.False(popup.swSound!.iconOn!.ActiveSelf);
-            Assert.True(popup.swSound.iconOff!.ActiveSelf);
+            Assert.False(popup.swSound!.iconOn.ActiveSelf);
+            Assert.True(popup.swSound.iconOff.ActiveSelf);
 
             f.Tap(popup.swSound.button!);
             Assert.True(f.User.HasSound());
@@ -52,7 +52,7 @@ public class SettingsTests
         f.Tap(f.Ui.InGameSettingButton);
         f.Tap(f.Ui.Setting.swMusic!.button!);
         Assert.False(f.User.HasMusic());
-        Assert.Same(f.Screen.spriteMusicOn, f.Screen.imgMusic!.Sprite);
+        Assert.Same(f.Screen.spriteMusicOn, f.Screen.imgMusic.Sprite);
         f.Tap(f.Ui.Setting.btnClose!);
         Assert.Same(f.Screen.spriteMusicOff, f.Screen.imgMusic.Sprite);
 
@@ -139,7 +139,7 @@ public class SettingsTests
         var hint = Row("Gap hint");
         var resume = Row("Resume pictures");
         var patterns = Row("Patterns on sand");
-        Assert.Equal((true, true, false), (hint.iconOn!.ActiveSelf, resume.iconOn!.ActiveSelf, patterns.iconOn!.ActiveSelf));
+        Assert.Equal((true, true, false), (hint.iconOn.ActiveSelf, resume.iconOn.ActiveSelf, patterns.iconOn.ActiveSelf));
 
         f.Tap(hint.button!);
         f.Tap(resume.button!);

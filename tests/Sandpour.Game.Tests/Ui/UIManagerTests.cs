@@ -71,7 +71,7 @@ public class UIManagerTests
         Assert.Contains(w.Log.Memory!, l => l.Contains("Invalid screen name " + typeof(ScreenMenu).FullName) && l.Contains(second.GameObject.Name));
         Assert.True(first.isShowing);
         Assert.False(second.isShowing);
-        Assert.Equal(0f, second.cvGroup!.Alpha);
+        Assert.Equal(0f, second.cvGroup.Alpha);
         Assert.Same(first, m.GetScreen<ScreenMenu>());
         Assert.Null(m.GetScreen<ScreenInGame>());
         Assert.Null(m.HideScreen<ScreenInGame>());
@@ -84,7 +84,7 @@ public class UIManagerTests
         var w = new World();
         var menu = w.Add(new ScreenMenu());
         w.Manager(new() { menu }, new());
-        var g = menu.cvGroup!;
+        var g = menu.cvGroup;
         Assert.True(g.BlocksRaycasts);
         w.Context.RunFrames(31);
         Assert.InRange(g.Alpha, 0.3f, 0.95f);

@@ -23,9 +23,9 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     [Wired] public IInGameScreen screen = null!;
     [Wired] public GameManager game = null!;
     [Wired] public AudioManager audio = null!;
-    [Wired] public Transform? circle;
-    [Wired] public SandBottle? sandBottle;
-    [Wired] public Camera? cam;
+    [Wired] public Transform circle = null!;
+    [Wired] public SandBottle sandBottle = null!;
+    [Wired] public Camera cam = null!;
     public int layer = ~0;
     public Vector3 offset;
     public float moveSpeed = 0.2f;
@@ -41,7 +41,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     public int ignoreLayer;
 
     // An advert covers the whole game: while one shows, the picture takes no touch.
-    public IAdsService? ads;
+    [Wired] public IAdsService ads = null!;
 
     private readonly List<UiRaycastResult> _results = new();
 
@@ -74,7 +74,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
 
     public void SetActiveSandBotte(bool IsActive)
     {
-        sandBottle?.GameObject.SetActive(IsActive);
+        sandBottle.GameObject.SetActive(IsActive);
         isBlock = !IsActive;
         // A hidden bottle cannot pour: a press held through the hiding ends here, as its release would.
         if (!IsActive && isDown) OnRelease();
@@ -83,9 +83,9 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
 
     public void StartCountdown() => CountdownTimer();
 
-    public void OnSelectColor(Color color, int mark = 0) => sandBottle?.ChangeColor(color, mark);
+    public void OnSelectColor(Color color, int mark = 0) => sandBottle.ChangeColor(color, mark);
 
-    public void EndColorChange() => sandBottle?.EndColorChange();
+    public void EndColorChange() => sandBottle.EndColorChange();
 
     public void OnReleaseButton()
     {
@@ -105,8 +105,8 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     {
         isDown = true;
         tweenTimer?.Kill();
-        sandBottle?.On();
-        circle?.GameObject.SetActive(true);
+        sandBottle.On();
+        circle.GameObject.SetActive(true);
         audio.PlayMusic(AudioType.Paint, 1f, true);
         screen.TutorialPaint(false);
         game.ActiveFadetMaterial(false);
@@ -116,8 +116,8 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     {
         isDown = false;
         if (!IsOverUI) audio.StopMusic();
-        sandBottle?.Off();
-        circle?.GameObject.SetActive(false);
+        sandBottle.Off();
+        circle.GameObject.SetActive(false);
         CountdownTimer();
     }
 

@@ -18,8 +18,8 @@ public sealed class SandBottle : Component
     public Vector3 paintRotate = new(15f, -90f, 5f);
     public bool isChangingColor;
     public Vector3 defaultPosition;
-    public ParticleSystem? particle;
-    public Transform? local;
+    [Wired] public ParticleSystem particle = null!;
+    [Wired] public Transform local = null!;
     public MeshRenderer? mesh;
     public DecalPainter? paintDecal;
     public ParticleSystem? fxSand;
@@ -47,7 +47,7 @@ public sealed class SandBottle : Component
         if (local is null) return;
         local.RotateTo(paintRotate, TiltDuration).OnComplete(() =>
         {
-            if (isOn) particle?.Play();
+            if (isOn) particle.Play();
         });
     }
 
@@ -55,8 +55,8 @@ public sealed class SandBottle : Component
     {
         isOn = false;
         Transform.MoveTo(defaultPosition, TiltDuration);
-        particle?.Stop();
-        local?.RotateTo(defaultRotate, TiltDuration);
+        particle.Stop();
+        local.RotateTo(defaultRotate, TiltDuration);
     }
 
     public void ChangeColor(Color color) => ChangeColor(color, 0);
@@ -95,7 +95,7 @@ public sealed class SandBottle : Component
         if (!isChangingColor) return;
         _colorTween?.Kill();
         _colorTween = null;
-        if (local is not null) local.LocalScale = Vector3.One;
+        local.LocalScale = Vector3.One;
         isChangingColor = false;
     }
 

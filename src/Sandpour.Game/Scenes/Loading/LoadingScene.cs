@@ -140,7 +140,7 @@ public sealed class LoadingScene : SceneDefinition
         var corner = new Vector2(1f, 1f);
         var button = UiFactory.Button(root, "MusicButton", new Vector2(-110, -110), new Vector2(150, 150),
             art is null ? UiFactory.Hex("#4FA3E0") : Color.White, control.OnClickButtonMusic, cornerRadius: art is null ? 75f : 0f, anchor: corner);
-        control.imgMusic = button.GameObject.GetComponent<Image>();
+        control.imgMusic = button.GameObject.GetComponent<Image>()!;
         control.spriteMusicOn = art?.GetSprite(MusicOnArt.Name, MusicOnArt.Size, inBackground: true);
         control.spriteMusicOff = art?.GetSprite(MusicOffArt.Name, MusicOffArt.Size, inBackground: true);
     }

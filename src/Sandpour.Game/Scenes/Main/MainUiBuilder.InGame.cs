@@ -59,7 +59,7 @@ internal sealed partial class MainUiBuilder
         screen.rectReplay = replay.GetComponent<RectTransform>();
         screen.rectSkip = skip.GetComponent<RectTransform>();
         screen.rectLevel = level.Rect;
-        screen.imgMusic = music.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        screen.imgMusic = music.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         screen.spriteMusicOn = _kit.Art("icon-music-on", 93);
         screen.spriteMusicOff = _kit.Art("icon-music-off", 93);
 

@@ -94,7 +94,7 @@ internal sealed class PictureWorldBuilder
             paint = paint,
             detect = detect,
             picture = picture.Transform,
-            ring = _gapRing,
+            ring = _gapRing!,
             user = _services.User,
             pictureSize = S,
         });

@@ -10,13 +10,13 @@ public abstract class BaseStepTutorial : Component
     public const float FadeSeconds = 1f;
 
     public ScreenTutorial? screen;
-    [Wired] public CanvasGroup? canvasGroup;
+    [Wired] public CanvasGroup canvasGroup = null!;
 
     // Fades in and takes pointer hits at once.
-    public virtual void Play() => canvasGroup?.SetVisible(true, FadeSeconds);
+    public virtual void Play() => canvasGroup.SetVisible(true, FadeSeconds);
 
     // Fades out and stops taking pointer hits at once; the panel's objects stay active.
-    public virtual void Hide() => canvasGroup?.SetVisible(false, FadeSeconds);
+    public virtual void Hide() => canvasGroup.SetVisible(false, FadeSeconds);
 
     public virtual void Init(ScreenTutorial screenTutorial)
     {

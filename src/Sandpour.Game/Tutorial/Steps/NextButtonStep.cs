@@ -10,14 +10,14 @@ public abstract class NextButtonStep : BaseStepTutorial
 {
     public const string DoitTrigger = "Doit";
 
-    [Wired] public Button? btnNext;
+    [Wired] public Button btnNext = null!;
 
     private bool _left;
 
     public override void Init(ScreenTutorial screenTutorial)
     {
         base.Init(screenTutorial);
-        btnNext?.OnClickEvent.AddListener(OnBtnNextClick);
+        btnNext.OnClickEvent.AddListener(OnBtnNextClick);
     }
 
     public override void Play()
@@ -34,10 +34,10 @@ public abstract class NextButtonStep : BaseStepTutorial
         Hide();
         Advance();
         if (screen is null || !screen.MusicOn) return;
-        screen.Audio?.PlaySound(AudioType.CLICK);
+        screen.Audio.PlaySound(AudioType.CLICK);
         FeedbackVibration();
     }
 
     // The button's attention animation.
-    protected void PokeNext() => btnNext?.GameObject.GetComponent<Animator>()?.SetTrigger(DoitTrigger);
+    protected void PokeNext() => btnNext.GameObject.GetComponent<Animator>()?.SetTrigger(DoitTrigger);
 }

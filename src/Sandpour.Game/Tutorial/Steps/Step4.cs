@@ -19,7 +19,7 @@ public sealed class Step4 : BaseStepTutorial
         if (isTrigger || !IsShowing) return;
         isTrigger = true;
         Hide();
-        screen?.tfSanBottle?.ChangeColor(color);
+        screen?.tfSanBottle.ChangeColor(color);
         Advance();
     }
 }

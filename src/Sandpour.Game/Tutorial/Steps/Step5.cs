@@ -6,8 +6,8 @@ namespace Sandpour.Game.Tutorial.Steps;
 /// <summary>The first pour: the player holds on the picture until its region is covered.</summary>
 public sealed class Step5 : BaseStepTutorial
 {
-    [Wired] public Transform? tfHold;
-    [Wired] public Transform? tfHand;
+    [Wired] public Transform tfHold = null!;
+    [Wired] public Transform tfHand = null!;
 
     private bool _done;
 
@@ -27,8 +27,8 @@ public sealed class Step5 : BaseStepTutorial
 
     public void ActiveTutorial(bool isActive)
     {
-        tfHold?.GameObject.SetActive(isActive);
-        tfHand?.GameObject.SetActive(isActive);
+        tfHold.GameObject.SetActive(isActive);
+        tfHand.GameObject.SetActive(isActive);
     }
 
     public void OnDoneStep()
@@ -37,8 +37,8 @@ public sealed class Step5 : BaseStepTutorial
         _done = true;
         Hide();
         ActiveTutorial(false);
-        screen?.Audio?.StopMusic();
-        screen?.tfDetecter?.SetActiveSandBotte(false);
+        screen?.Audio.StopMusic();
+        screen?.tfDetecter.SetActiveSandBotte(false);
         Advance();
         FeedbackVibration();
     }

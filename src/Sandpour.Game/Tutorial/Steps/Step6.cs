@@ -6,7 +6,7 @@ namespace Sandpour.Game.Tutorial.Steps;
 /// <summary>A second colour: the first bottle locks, the others open, and the picture may be covered again.</summary>
 public sealed class Step6 : BaseStepTutorial
 {
-    [Wired] public Transform? tfhand;
+    [Wired] public Transform tfhand = null!;
     public bool isTrigger;
 
     public override void Play()
@@ -15,15 +15,15 @@ public sealed class Step6 : BaseStepTutorial
         screen?.FadeAll();
         screen?.Step6();
         if (screen?.tfDetecter is { } detect) detect.Enabled = false;
-        tfhand?.GameObject.SetActive(true);
+        tfhand.GameObject.SetActive(true);
     }
 
     public void SelectBottleColorDone(Color color)
     {
         if (isTrigger || !IsShowing) return;
         isTrigger = true;
-        screen?.tfSanBottle?.ChangeColor(color);
-        tfhand?.GameObject.SetActive(false);
+        screen?.tfSanBottle.ChangeColor(color);
+        tfhand.GameObject.SetActive(false);
         Hide();
         if (screen?.tfPicture is { } picture) picture.IsPaintingStepDone = false;
         Advance();

@@ -13,9 +13,9 @@ public sealed class Step7 : BaseStepTutorial
 {
     public const float BannerStepSeconds = 0.25f;
 
-    [Wired] public Button? btnPlay;
-    [Wired] public Image? imgCongrat;
-    [Wired] public ParticleSystem? parCongrat;
+    [Wired] public Button btnPlay = null!;
+    [Wired] public Image imgCongrat = null!;
+    [Wired] public ParticleSystem parCongrat = null!;
 
     private bool _done;
     private bool _left;
@@ -25,7 +25,7 @@ public sealed class Step7 : BaseStepTutorial
     public override void Init(ScreenTutorial screenTutorial)
     {
         base.Init(screenTutorial);
-        btnPlay?.OnClickEvent.AddListener(OnBtnPlayClick);
+        btnPlay.OnClickEvent.AddListener(OnBtnPlayClick);
     }
 
     public override void Play()
@@ -43,7 +43,7 @@ public sealed class Step7 : BaseStepTutorial
         _left = true;
         Hide();
         Advance();
-        screen?.Audio?.PlaySound(AudioType.CLICK);
+        screen?.Audio.PlaySound(AudioType.CLICK);
     }
 
     public void OnDoneStep()
@@ -51,16 +51,16 @@ public sealed class Step7 : BaseStepTutorial
         if (_done || !IsShowing) return;
         _done = true;
         FeedbackVibration();
-        screen?.Audio?.StopMusic();
+        screen?.Audio.StopMusic();
         if (screen?.tfDetecter is { } detect)
         {
             detect.Enabled = false;
             detect.SetActiveSandBotte(false);
-            detect.circle?.GameObject.SetActive(false);
+            detect.circle.GameObject.SetActive(false);
         }
-        screen?.tfPicture?.ActiveEffect();
-        btnPlay?.GameObject.GetComponent<Animator>()?.SetTrigger(NextButtonStep.DoitTrigger);
-        parCongrat?.Play();
+        screen?.tfPicture.ActiveEffect();
+        btnPlay.GameObject.GetComponent<Animator>()?.SetTrigger(NextButtonStep.DoitTrigger);
+        parCongrat.Play();
         PlayBanner();
     }
 

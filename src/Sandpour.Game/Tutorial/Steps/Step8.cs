@@ -18,17 +18,17 @@ public sealed class Step8 : BaseStepTutorial
     public const float SlideSeconds = 1f;
     public const float CompleteY = -450f;
 
-    [Wired] public RectTransform? container;
-    [Wired] public Prefab? defaltFrame;
+    [Wired] public RectTransform container = null!;
+    [Wired] public Prefab defaltFrame = null!;
     public ItemPicture? cachedPicture;
     public Sprite? cachedSprite;
-    [Wired] public Transform? tmpSelectUrFrame;
-    [Wired] public Button? btnOKFrame;
-    [Wired] public ParticleSystem? confetti;
-    [Wired] public ParticleSystem? levelStar;
-    [Wired] public RectTransform? rectComplete;
-    [Wired] public Button? btnNextScreen;
-    [Wired] public Transform? tfHandTutorial;
+    [Wired] public Transform tmpSelectUrFrame = null!;
+    [Wired] public Button btnOKFrame = null!;
+    [Wired] public ParticleSystem confetti = null!;
+    [Wired] public ParticleSystem levelStar = null!;
+    [Wired] public RectTransform rectComplete = null!;
+    [Wired] public Button btnNextScreen = null!;
+    [Wired] public Transform tfHandTutorial = null!;
 
     // Where the game goes when the tutorial ends (the main scene in the build list).
     public GameScene nextScene = GameScene.Main;
@@ -41,14 +41,14 @@ public sealed class Step8 : BaseStepTutorial
     public override void Init(ScreenTutorial screenTutorial)
     {
         base.Init(screenTutorial);
-        btnOKFrame?.OnClickEvent.AddListener(OnBtnOkFrameClick);
-        btnNextScreen?.OnClickEvent.AddListener(OnBtnNextScreenClick);
+        btnOKFrame.OnClickEvent.AddListener(OnBtnOkFrameClick);
+        btnNextScreen.OnClickEvent.AddListener(OnBtnNextScreenClick);
     }
 
     public override void Play()
     {
         base.Play();
-        screen?.tfPicture?.OnDonePaint();
+        screen?.tfPicture.OnDonePaint();
     }
 
     public void SetSprite(Sprite sprite)
@@ -58,26 +58,26 @@ public sealed class Step8 : BaseStepTutorial
         cachedPicture = SpawnPicture(defaltFrame);
         cachedPicture?.SetSprite(sprite);
         screen?.TurnOfAllFade();
-        screen?.tfColorContainer?.GameObject.SetActive(false);
-        screen?.tfFrameContainer?.GameObject.SetActive(true);
+        screen?.tfColorContainer.GameObject.SetActive(false);
+        screen?.tfFrameContainer.GameObject.SetActive(true);
         cachedSprite = sprite;
         // Without frames to choose from the plain one is confirmed straight away.
         var hasFrames = screen?.tfFrameContainer is { ChildCount: > 0 };
-        tmpSelectUrFrame?.GameObject.SetActive(hasFrames);
-        tfHandTutorial?.GameObject.SetActive(hasFrames);
-        if (!hasFrames) btnOKFrame?.GameObject.SetActive(true);
+        tmpSelectUrFrame.GameObject.SetActive(hasFrames);
+        tfHandTutorial.GameObject.SetActive(hasFrames);
+        if (!hasFrames) btnOKFrame.GameObject.SetActive(true);
     }
 
     // A frame choice: the photo moves into that frame. Before the photo exists or after OK there is nothing to frame.
     public void SetPicture(Prefab framedPicture)
     {
         if (cachedSprite is null || _confirmed || !IsShowing) return;
-        tfHandTutorial?.GameObject.SetActive(false);
+        tfHandTutorial.GameObject.SetActive(false);
         DestroyCachedPicure();
         cachedPicture = SpawnPicture(framedPicture);
         cachedPicture?.SetSprite(cachedSprite);
-        tmpSelectUrFrame?.GameObject.SetActive(false);
-        btnOKFrame?.GameObject.SetActive(true);
+        tmpSelectUrFrame.GameObject.SetActive(false);
+        btnOKFrame.GameObject.SetActive(true);
     }
 
     public void DestroyCachedPicure()
@@ -90,17 +90,17 @@ public sealed class Step8 : BaseStepTutorial
     {
         if (_confirmed || cachedSprite is null || !IsShowing) return;
         _confirmed = true;
-        confetti?.Play();
-        levelStar?.Play();
-        container?.AnchorTo(new Vector2(container.AnchoredPosition.X, 0f), SlideSeconds);
-        rectComplete?.AnchorTo(new Vector2(rectComplete.AnchoredPosition.X, CompleteY), SlideSeconds);
-        if (btnNextScreen?.GetComponent<RectTransform>() is { } next)
+        confetti.Play();
+        levelStar.Play();
+        container.AnchorTo(new Vector2(container.AnchoredPosition.X, 0f), SlideSeconds);
+        rectComplete.AnchorTo(new Vector2(rectComplete.AnchoredPosition.X, CompleteY), SlideSeconds);
+        if (btnNextScreen.GetComponent<RectTransform>() is { } next)
             next.AnchorTo(new Vector2(0f, next.AnchoredPosition.Y), SlideSeconds);
-        btnOKFrame?.GameObject.SetActive(false);
-        screen?.tfFrameContainer?.GameObject.SetActive(false);
-        screen?.tfImageRef?.GameObject.SetActive(false);
-        screen?.Audio?.PlaySoundRandom(AudioType.Complete);
-        screen?.Audio?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        btnOKFrame.GameObject.SetActive(false);
+        screen?.tfFrameContainer.GameObject.SetActive(false);
+        screen?.tfImageRef.GameObject.SetActive(false);
+        screen?.Audio.PlaySoundRandom(AudioType.Complete);
+        screen?.Audio.PlayMusic(AudioType.BG_MUSIC, 1f, true);
         FeedbackVibration();
     }
 
@@ -110,7 +110,7 @@ public sealed class Step8 : BaseStepTutorial
         if (_left || !_confirmed || !IsShowing) return;
         _left = true;
         screen?.FinishTutorial(nextScene);
-        screen?.Audio?.PlaySound(AudioType.CLICK);
+        screen?.Audio.PlaySound(AudioType.CLICK);
         FeedbackVibration();
     }
 

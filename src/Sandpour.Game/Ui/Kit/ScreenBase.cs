@@ -13,7 +13,7 @@ public abstract class ScreenBase : Component
     [Wired] public GameServices services = null!;
     // The manager this belongs to, which hands itself over when it registers the scene's screens and popups.
     [Wired] public UIManager ui = null!;
-    [Wired] public CanvasGroup? cvGroup;
+    [Wired] public CanvasGroup cvGroup = null!;
     public Animator? uiAnimator;
     public bool isShowing;
 
@@ -21,13 +21,13 @@ public abstract class ScreenBase : Component
 
     public virtual void OnShow()
     {
-        cvGroup?.SetVisible(true, ShowFade);
+        cvGroup.SetVisible(true, ShowFade);
         isShowing = true;
     }
 
     public virtual void OnHide()
     {
-        cvGroup?.SetVisible(false, 0f);
+        cvGroup.SetVisible(false, 0f);
         isShowing = false;
     }
 

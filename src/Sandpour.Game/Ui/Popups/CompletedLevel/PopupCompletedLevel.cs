@@ -28,8 +28,8 @@ public sealed class PopupCompletedLevel : Component
     public AnimationCurve? curve;
 
     // The two buttons; the layout binds their clicks to the operations below.
-    [Wired] public Button? btnReplay;
-    [Wired] public Button? btnNext;
+    [Wired] public Button btnReplay = null!;
+    [Wired] public Button btnNext = null!;
 
     /// <summary>True while the panel's buttons stand in place (keyboard shortcuts press Next only then).</summary>
     public bool ButtonsIn { get; private set; }
@@ -47,7 +47,7 @@ public sealed class PopupCompletedLevel : Component
 
     public void AnimShowup(bool isActive)
     {
-        if (isActive) services.Audio?.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        if (isActive) services.Audio.PlayMusic(AudioType.BG_MUSIC, 1f, true);
         if (isActive != _onScreen)
         {
             _onScreen = isActive;

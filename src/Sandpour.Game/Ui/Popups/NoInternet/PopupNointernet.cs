@@ -17,13 +17,13 @@ namespace Sandpour.Game.Ui.Popups.NoInternet;
 public sealed class PopupNointernet : Component
 {
     public Button? btnOk;
-    public GameObject? pannelContent;
+    [Wired] public GameObject pannelContent = null!;
     public bool isShow;
 
     // The layout hands these in.
-    public INetworkReachability? reachability;
-    public IAdsService? ads;
-    public INetworkSettings? networkSettings;
+    [Wired] public INetworkReachability reachability = null!;
+    [Wired] public IAdsService ads = null!;
+    [Wired] public INetworkSettings networkSettings = null!;
 
     // Offline, and the player has closed the panel: it stays away until the connection returns and is lost again.
     private bool _dismissed;
@@ -55,7 +55,7 @@ public sealed class PopupNointernet : Component
     {
         if (isShow) return;
         isShow = true;
-        pannelContent?.SetActive(true);
+        pannelContent.SetActive(true);
         PopupLog.Shown(Context, this);
     }
 
@@ -65,14 +65,14 @@ public sealed class PopupNointernet : Component
         if (!isShow) return;
         isShow = false;
         ConnectionReturned();
-        pannelContent?.SetActive(false);
+        pannelContent.SetActive(false);
         PopupLog.Hidden(Context, this);
     }
 
     public void OnBtnOkClicked()
     {
         if (!isShow) return;
-        networkSettings?.TryOpen();
+        networkSettings.TryOpen();
         Dismiss();
     }
 
@@ -82,13 +82,13 @@ public sealed class PopupNointernet : Component
         if (!isShow) return;
         isShow = false;
         _dismissed = true;
-        pannelContent?.SetActive(false);
+        pannelContent.SetActive(false);
         PopupLog.Hidden(Context, this);
     }
 
     private void ConnectionReturned()
     {
         _dismissed = false;
-        ads?.ReinitializeAndRequest();
+        ads.ReinitializeAndRequest();
     }
 }

@@ -21,7 +21,7 @@ public sealed class RateUs : PopupBase
     public Sprite? goldStar;
     public Sprite? silverStar;
     public Button? btnRate;
-    public GameObject? inputGo;
+    [Wired] public GameObject inputGo = null!;
     public string androidId = "";
     public string iosId = "";
     public int rateCount;
@@ -41,7 +41,7 @@ public sealed class RateUs : PopupBase
     protected override void Start()
     {
         btnRate?.GameObject.SetActive(false);
-        inputGo?.SetActive(false);
+        inputGo.SetActive(false);
         for (int i = 0; i < btnArray.Count; i++)
         {
             var star = i;
@@ -49,7 +49,7 @@ public sealed class RateUs : PopupBase
         }
         btnRate?.OnClickEvent.AddListener(() =>
         {
-            services.Audio?.PlaySound(AudioType.CLICK);
+            services.Audio.PlaySound(AudioType.CLICK);
             StartRate(rateCount);
         });
         btnClose?.OnClickEvent.AddListener(OnButtonCloseClicked);
@@ -82,7 +82,7 @@ public sealed class RateUs : PopupBase
 
     public void ActiveSubmit(bool isActive)
     {
-        inputGo?.SetActive(isActive);
+        inputGo.SetActive(isActive);
         btnRate?.GameObject.SetActive(isActive);
         foreach (var go in hideOnFeedback) go.SetActive(!isActive);
     }

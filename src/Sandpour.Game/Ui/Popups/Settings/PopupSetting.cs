@@ -101,5 +101,5 @@ public sealed class PopupSetting : PopupBase
         actionPlayTutorial?.Invoke();
     }
 
-    private void PlayClick() => services.Audio?.PlaySound(AudioType.CLICK);
+    private void PlayClick() => services.Audio.PlaySound(AudioType.CLICK);
 }

@@ -10,8 +10,8 @@ namespace Sandpour.Game.Ui.Popups.Settings;
 public sealed class SettingSwitch : Component
 {
     public Button? button;
-    public GameObject? iconOn;
-    public GameObject? iconOff;
+    [Wired] public GameObject iconOn = null!;
+    [Wired] public GameObject iconOff = null!;
     public TextLabel? tmpLabel;
     public bool isOn;
 
@@ -40,7 +40,7 @@ public sealed class SettingSwitch : Component
 
     private void ShowIcons()
     {
-        iconOn?.SetActive(isOn);
-        iconOff?.SetActive(!isOn);
+        iconOn.SetActive(isOn);
+        iconOff.SetActive(!isOn);
     }
 }

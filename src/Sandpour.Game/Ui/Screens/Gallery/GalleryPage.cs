@@ -20,7 +20,7 @@ public sealed class GalleryPage : Component, IScrollPageItem
     public Image? imgPicture;
     public TextLabel? tmpTitle;
     public TimeLapsePlayer? player;
-    public ScreenGallery? screen;
+    [Wired] public ScreenGallery screen = null!;
 
     public int targetPageIndex { get; set; }
 
@@ -32,7 +32,7 @@ public sealed class GalleryPage : Component, IScrollPageItem
     public void OnTargetPageChanged()
     {
         if (rect is not null) rect.AnchoredPosition = new Vector2(unit * EntryIndex, rect.AnchoredPosition.Y);
-        screen?.FillPage(this);
+        screen.FillPage(this);
     }
 
     public void StartLoading(Data.Textures.TextureManager textures, string path)

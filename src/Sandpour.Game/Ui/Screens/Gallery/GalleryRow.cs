@@ -8,9 +8,9 @@ namespace Sandpour.Game.Ui.Screens.Gallery;
 public sealed class GalleryRow : Component, IInfiniteScrollItem
 {
     public List<GalleryThumb> thumbs = new();
-    public ScreenGallery? screen;
+    [Wired] public ScreenGallery screen = null!;
 
     public int index { get; set; }
 
-    public void OnUpdateItem() => screen?.FillRow(this);
+    public void OnUpdateItem() => screen.FillRow(this);
 }

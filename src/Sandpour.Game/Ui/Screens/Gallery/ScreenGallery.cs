@@ -25,18 +25,18 @@ public sealed partial class ScreenGallery : ScreenBase
     public const string EmptyText = "Finish a picture and it will wait for you here.";
     public const float WheelRows = 0.5f;
 
-    public GalleryStore? gallery;
+    [Wired] public GalleryStore gallery = null!;
     public GalleryTextures? textures;
     public string picturesFolder = "";
 
     // Authored.
-    public InfiniteScroll? scroll;
-    public ScrollView? scrollView;
+    [Wired] public InfiniteScroll scroll = null!;
+    [Wired] public ScrollView scrollView = null!;
     public RectTransform? viewport;
     public TextLabel? tmpCount;
     public TextLabel? tmpEmpty;
     public TextLabel? tmpProblem;
-    public GameObject? goProblem;
+    [Wired] public GameObject goProblem = null!;
 
     private IReadOnlyList<GalleryEntry> _entries = Array.Empty<GalleryEntry>();
     private int _seenVersion = -1;
@@ -50,9 +50,9 @@ public sealed partial class ScreenGallery : ScreenBase
     {
         base.OnShow();
         CloseOpened();
-        scroll?.Setup();
+        scroll.Setup();
         Refresh(force: true);
-        scrollView?.ScrollTo(Vector2.Zero);
+        scrollView.ScrollTo(Vector2.Zero);
         Context.Log.Info($"Gallery shown: {_entries.Count} pictures");
     }
 
@@ -99,7 +99,7 @@ public sealed partial class ScreenGallery : ScreenBase
         if (input.GetKeyDown(Key.PageDown)) rows += VisibleRows();
         if (input.GetKeyDown(Key.PageUp)) rows -= VisibleRows();
         rows -= input.WheelDelta * WheelRows;
-        if (rows != 0f && scroll is not null) scrollView?.ScrollBy(new Vector2(0f, rows * scroll.Pitch));
+        if (rows != 0f && scroll is not null) scrollView.ScrollBy(new Vector2(0f, rows * scroll.Pitch));
     }
 
     /// <summary>Fills a recycled row with the pictures of its index (none outside the gallery).</summary>
@@ -110,7 +110,7 @@ public sealed partial class ScreenGallery : ScreenBase
         {
             int i = row.index * Columns + c;
             var entry = i >= 0 && i < _entries.Count ? _entries[i] : null;
-            row.thumbs[c].Show(i, entry, entry is null ? null : gallery?.PathOf(entry.Image), textures.Thumbnails);
+            row.thumbs[c].Show(i, entry, entry is null ? null : gallery.PathOf(entry.Image), textures.Thumbnails);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed partial class ScreenGallery : ScreenBase
     public void OnThumbDamaged(GalleryEntry entry)
     {
         if (!_reportedDamaged.Add(entry.Image)) return;
-        gallery?.SetAside(entry, "it does not decode");
+        gallery.SetAside(entry, "it does not decode");
     }
 
     private void Refresh(bool force)
@@ -142,9 +142,9 @@ public sealed partial class ScreenGallery : ScreenBase
             if (problem is null) tmpProblem.Show(services.Texts, "");
             else problem.Show(tmpProblem, services.Texts);
         }
-        goProblem?.SetActive(problem is not null);
+        goProblem.SetActive(problem is not null);
         UpdateLimits();
-        scroll?.RefreshAll();
+        scroll.RefreshAll();
         if (IsOpened) RefreshOpened();
     }
 

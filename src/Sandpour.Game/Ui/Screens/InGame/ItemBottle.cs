@@ -20,10 +20,10 @@ public sealed class ItemBottle : PooledElement
 
     [Wired] public GameServices services = null!;
     [Wired] public GameManager game = null!;
-    [Wired] public Transform? tfOutline;
-    [Wired] public Image? imgColor;
-    [Wired] public Button? btnSelect;
-    [Wired] public Button? btnLock;
+    [Wired] public Transform tfOutline = null!;
+    [Wired] public Image imgColor = null!;
+    [Wired] public Button btnSelect = null!;
+    [Wired] public Button btnLock = null!;
     public bool isSelected;
 
     // The bottle's pattern badge, shown while "Patterns on sand" is on; one sprite per bottle position.
@@ -48,8 +48,8 @@ public sealed class ItemBottle : PooledElement
         if (!_wired)
         {
             _wired = true;
-            btnSelect?.OnClickEvent.AddListener(OnButtonSelectClicked);
-            btnLock?.OnClickEvent.AddListener(OnButtonLockClicked);
+            btnSelect.OnClickEvent.AddListener(OnButtonSelectClicked);
+            btnLock.OnClickEvent.AddListener(OnButtonLockClicked);
         }
         isSelected = false;
         if (_onSettings is null)
@@ -69,8 +69,8 @@ public sealed class ItemBottle : PooledElement
     public void SetColor(int index, Color color)
     {
         _index = index;
-        btnLock?.GameObject.SetActive(index == 0);
-        if (imgColor is not null) imgColor.Color = color;
+        btnLock.GameObject.SetActive(index == 0);
+        imgColor.Color = color;
         RefreshMark();
     }
 
@@ -96,7 +96,7 @@ public sealed class ItemBottle : PooledElement
 
     public void OnButtonLockClicked() => services.Rewarded(() =>
     {
-        btnLock?.GameObject.SetActive(false);
+        btnLock.GameObject.SetActive(false);
         services.Bus.Post(EventID.SelectBottle, this);
     });
 
@@ -117,9 +117,9 @@ public sealed class ItemBottle : PooledElement
             _busy = Context.Tweens.DelayedCall(this, BusySeconds, () => isSelected = false);
             Transform.KillTweens();
             Transform.ScaleTo(chosen ? SelectedScale : 1f, 0.25f);
-            tfOutline?.GameObject.SetActive(chosen);
+            tfOutline.GameObject.SetActive(chosen);
             if (!chosen) return;
-            if (imgColor is not null) game.OnSelectColor(imgColor.Color, _index);
+            game.OnSelectColor(imgColor.Color, _index);
             services.Click();
         });
     }

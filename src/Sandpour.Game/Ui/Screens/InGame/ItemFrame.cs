@@ -16,9 +16,9 @@ public sealed class ItemFrame : PooledElement
     [Wired] public GameManager game = null!;
     public FrameContent? content;
     public int id;
-    [Wired] public Image? imgFrame;
-    [Wired] public Button? btnSelect;
-    [Wired] public Button? btnUnlock;
+    [Wired] public Image imgFrame = null!;
+    [Wired] public Button btnSelect = null!;
+    [Wired] public Button btnUnlock = null!;
 
     private Action<object?>? _listener;
     private bool _wired;
@@ -34,11 +34,11 @@ public sealed class ItemFrame : PooledElement
         if (!_wired)
         {
             _wired = true;
-            btnSelect?.OnClickEvent.AddListener(OnButtonSelectClicked);
-            btnUnlock?.OnClickEvent.AddListener(OnButtonUnLockClicked);
+            btnSelect.OnClickEvent.AddListener(OnButtonSelectClicked);
+            btnUnlock.OnClickEvent.AddListener(OnButtonUnLockClicked);
         }
         var owned = services.User.IsFrameUnlock(id);
-        btnUnlock?.GameObject.SetActive(!owned);
+        btnUnlock.GameObject.SetActive(!owned);
         if (imgFrame is not null && record.spriteIcon is not null) imgFrame.Sprite = record.spriteIcon;
     }
 
@@ -52,7 +52,7 @@ public sealed class ItemFrame : PooledElement
 
     public void OnButtonUnLockClicked() => services.Rewarded(() =>
     {
-        btnUnlock?.GameObject.SetActive(false);
+        btnUnlock.GameObject.SetActive(false);
         services.User.UnlockFrame(id);
         services.Bus.Post(EventID.SelectFrame, this);
     });

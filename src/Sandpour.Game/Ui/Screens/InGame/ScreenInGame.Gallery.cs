@@ -1,3 +1,4 @@
+using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content;
 using Sandpour.Game.Gallery;
@@ -9,8 +10,8 @@ namespace Sandpour.Game.Ui.Screens.InGame;
 // Handing the finished, framed picture to the gallery when the player confirms the frame.
 public sealed partial class ScreenInGame
 {
-    public GalleryStore? gallery;
-    public TimeLapseRecorder? timeLapse;
+    [Wired] public GalleryStore gallery = null!;
+    [Wired] public TimeLapseRecorder timeLapse = null!;
 
     private static readonly TimeSpan TakeTimeout = TimeSpan.FromSeconds(30);
 
@@ -35,7 +36,7 @@ public sealed partial class ScreenInGame
             snapshot.Pixels.AsSpan().CopyTo(pixels);
             size = snapshot.Width;
         }
-        var take = timeLapse?.LastTake ?? Task.FromResult(TimeLapseTake.None);
+        var take = timeLapse.LastTake ?? Task.FromResult(TimeLapseTake.None);
         var kept = new KeptPicture(PictureName(level), currentTheme.themeName, _chosenFrame?.id ?? 0, _chosenFrame?.art, pixels, size, DateTimeOffset.UtcNow)
         {
             GiveBack = _galleryCopies.GiveBack,

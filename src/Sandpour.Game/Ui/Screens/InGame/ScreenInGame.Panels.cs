@@ -101,7 +101,7 @@ public sealed partial class ScreenInGame
             foreach (var item in itemFrames) item.ResetToDefault();
         SlidePanel(rectPanelFrame, isActive, FramePanelShownY);
         tmpSelectFrame?.GameObject.SetActive(isActive);
-        rectPanelFrame?.GameObject.SetActive(isActive);
+        rectPanelFrame.GameObject.SetActive(isActive);
     }
 
     // Up past the resting height and back for a small bounce in; a small lift before dropping out.
@@ -135,7 +135,7 @@ public sealed partial class ScreenInGame
         var template = content.templateGo ?? defaultPicture;
         if (content.templateGo is null) Context.Log.Error($"Frame {content.id} has no framed-picture template; showing the plain picture");
         if (template is not null) cachedPicture = SpawnPreview(template);
-        btnOKFrame?.GameObject.SetActive(true);
+        btnOKFrame.GameObject.SetActive(true);
     }
 
     public void DestroyCachedPicure()
@@ -147,17 +147,17 @@ public sealed partial class ScreenInGame
     public void OnButtonOkFrameClicked()
     {
         services.Click();
-        popupCompleted?.Rate(() => { });
+        popupCompleted.Rate(() => { });
         services.VibrateIfAllowed();
         ActivePanelFrame(false);
         SetActivePanelHub(false);
         cameraRig.CameraDefault(0.5f);
-        popupCompleted?.AnimShowup(true);
+        popupCompleted.AnimShowup(true);
         MovePicture(50f);
-        services.Audio?.PlaySoundRandom(AudioType.Praise);
+        services.Audio.PlaySoundRandom(AudioType.Praise);
         fx.PlayConfetti();
         fx.PlayDoneLevel();
-        btnOKFrame?.GameObject.SetActive(false);
+        btnOKFrame.GameObject.SetActive(false);
         KeepInGallery();
     }
 

@@ -38,22 +38,22 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     /// <summary>The hub has slid in and come to rest (its Back button can be pressed).</summary>
     public bool HubAtRest => rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - HubLeftShownX) < 0.5f;
 
-    [Wired] public Image? imgFill;
-    [Wired] public Transform? tfProgressBar;
-    [Wired] public Button? btnDoneStep;
-    [Wired] public TextLabel? tmpStep;
-    [Wired] public Transform? containerBottleColor;
-    [Wired] public Prefab? tfItemBottle;
-    [Wired] public Transform? containerFrame;
-    [Wired] public Prefab? tfItemFrame;
+    [Wired] public Image imgFill = null!;
+    [Wired] public Transform tfProgressBar = null!;
+    [Wired] public Button btnDoneStep = null!;
+    [Wired] public TextLabel tmpStep = null!;
+    [Wired] public Transform containerBottleColor = null!;
+    [Wired] public Prefab tfItemBottle = null!;
+    [Wired] public Transform containerFrame = null!;
+    [Wired] public Prefab tfItemFrame = null!;
     public TextLabel? tmpLevel;
     public Image? imglevel;
-    [Wired] public RectTransform? rectPanelColor;
-    [Wired] public RectTransform? rectPanelFrame;
+    [Wired] public RectTransform rectPanelColor = null!;
+    [Wired] public RectTransform rectPanelFrame = null!;
     public float offset = 20f;
     public float duration = 0.25f;
-    [Wired] public Button? btnOKFrame;
-    [Wired] public Transform? containerPicture;
+    [Wired] public Button btnOKFrame = null!;
+    [Wired] public Transform containerPicture = null!;
     public RectTransform? rectBack;
     public RectTransform? rectMusic;
     public RectTransform? rectSetting;
@@ -62,16 +62,16 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public RectTransform? rectSkip;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
-    [Wired] public Image? imgMusic;
-    [Wired] public PopupCompletedLevel? popupCompleted;
+    [Wired] public Image imgMusic = null!;
+    [Wired] public PopupCompletedLevel popupCompleted = null!;
     [Wired] public GameManager game = null!;
     [Wired] public CameraController cameraRig = null!;
     [Wired] public FxManager fx = null!;
-    [Wired] public Button? btnLaststep;
+    [Wired] public Button btnLaststep = null!;
     public TextLabel? tmpHoldToPaint;
     public Transform? tmpSelectFrame;
     public Transform? tfHandTutorialPaint;
-    [Wired] public Prefab? defaultPicture;
+    [Wired] public Prefab defaultPicture = null!;
     public ItemPicture? cachedPicture;
     public List<ItemBottle> itemBottles = new();
     public List<ItemFrame> itemFrames = new();
@@ -111,8 +111,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         tmpHoldToPaint?.GameObject.SetActive(IsFirstTimeLoadingScreen);
         ActivePanelColor(true);
         ActivePanelFrame(false);
-        if (imgFill is not null) imgFill.FillAmount = 0f;
-        btnDoneStep?.GameObject.SetActive(false);
+        imgFill.FillAmount = 0f;
+        btnDoneStep.GameObject.SetActive(false);
         // The music may have been switched in the menu's settings since the hub last showed.
         SyncMusic();
     }
@@ -134,15 +134,15 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         EnterLevel(ResumeChoice.Resume);
     }
 
-    public void SetActiveProgressBar(bool isActive) => tfProgressBar?.GameObject.SetActive(isActive);
+    public void SetActiveProgressBar(bool isActive) => tfProgressBar.GameObject.SetActive(isActive);
 
     public void SetStepOfProcessBar(int index, int max)
     {
-        tmpStep?.Show(services.Texts, StepFormat, index + 1, max);
+        tmpStep.Show(services.Texts, StepFormat, index + 1, max);
         if (index + 1 >= max) return;
-        tmpStep?.GameObject.SetActive(true);
-        if (imgFill is not null) imgFill.FillAmount = 0f;
-        btnDoneStep?.GameObject.SetActive(false);
+        tmpStep.GameObject.SetActive(true);
+        imgFill.FillAmount = 0f;
+        btnDoneStep.GameObject.SetActive(false);
     }
 
     public void OnStepInProcess(float value)
@@ -156,11 +156,11 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void OnStepDone()
     {
         IsDoneStep = true;
-        services.Audio?.PlaySoundRandom(AudioType.Complete);
+        services.Audio.PlaySoundRandom(AudioType.Complete);
         services.VibrateIfAllowed();
         fx.PlayEmote();
-        tfProgressBar?.GameObject.SetActive(false);
-        btnDoneStep?.GameObject.SetActive(true);
+        tfProgressBar.GameObject.SetActive(false);
+        btnDoneStep.GameObject.SetActive(true);
     }
 
     public void OnButtonDoneStepClicked()
@@ -169,18 +169,18 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         services.Interstitial("next_click", () =>
         {
             IsDoneStep = false;
-            tfProgressBar?.GameObject.SetActive(true);
+            tfProgressBar.GameObject.SetActive(true);
             game.NextStep();
-            imgFill?.FillTo(0f, FillSeconds);
-            btnDoneStep?.GameObject.SetActive(false);
+            imgFill.FillTo(0f, FillSeconds);
+            btnDoneStep.GameObject.SetActive(false);
             AnimationBottles();
         });
     }
 
     public void OnLastStep()
     {
-        tfProgressBar?.GameObject.SetActive(false);
-        btnLaststep?.GameObject.SetActive(true);
+        tfProgressBar.GameObject.SetActive(false);
+        btnLaststep.GameObject.SetActive(true);
         game.SetActiveSandBottle(false);
         ActivePanelColor(false);
     }
@@ -188,9 +188,9 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public void OnClickedButtonLastStep()
     {
         ActivePanelColor(true);
-        services.Audio?.PlayOnceShot(AudioType.Pull);
-        tfProgressBar?.GameObject.SetActive(true);
-        btnLaststep?.GameObject.SetActive(false);
+        services.Audio.PlayOnceShot(AudioType.Pull);
+        tfProgressBar.GameObject.SetActive(true);
+        btnLaststep.GameObject.SetActive(false);
         game.OnLastStepDone();
     }
 
@@ -224,8 +224,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
             tmpHoldToPaint?.GameObject.SetActive(false);
             tmpSelectFrame?.GameObject.SetActive(false);
             // A button of the level just left must not show up in the next one.
-            btnLaststep?.GameObject.SetActive(false);
-            btnOKFrame?.GameObject.SetActive(false);
+            btnLaststep.GameObject.SetActive(false);
+            btnOKFrame.GameObject.SetActive(false);
             CloseFinishedLevelPanel();
             game.ResetToDefault();
             cameraRig.CameraDefault(0f);
@@ -302,8 +302,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         ActivePanelColor(true);
         SetActivePanelHub(true);
         ActivePanelFrame(false);
-        btnOKFrame?.GameObject.SetActive(false);
-        btnLaststep?.GameObject.SetActive(false);
+        btnOKFrame.GameObject.SetActive(false);
+        btnLaststep.GameObject.SetActive(false);
         tmpSelectFrame?.GameObject.SetActive(false);
         MovePicture(100f);
     }
@@ -351,12 +351,12 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     private void RefreshMusicIcon()
     {
-        if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
+        imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
     }
 
     private void MovePicture(float y)
     {
-        if (containerPicture?.GameObject.GetComponent<RectTransform>() is { } r) SlideY(r, y, 1f);
+        if (containerPicture.GameObject.GetComponent<RectTransform>() is { } r) SlideY(r, y, 1f);
     }
 
     private void SlideX(RectTransform? r, float x, float seconds = HubSeconds) =>
@@ -367,15 +367,15 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
 
     private static void PressBottle(ItemBottle bottle)
     {
-        if (bottle.IsLocked) bottle.btnLock?.Click();
-        else bottle.btnSelect?.Click();
+        if (bottle.IsLocked) bottle.btnLock.Click();
+        else bottle.btnSelect.Click();
     }
 
     private void PressShowingButton()
     {
-        if (Showing(btnDoneStep)) btnDoneStep!.Click();
-        else if (Showing(btnLaststep)) btnLaststep!.Click();
-        else if (Showing(btnOKFrame)) btnOKFrame!.Click();
+        if (Showing(btnDoneStep)) btnDoneStep.Click();
+        else if (Showing(btnLaststep)) btnLaststep.Click();
+        else if (Showing(btnOKFrame)) btnOKFrame.Click();
         else if (popupCompleted is { ButtonsIn: true, btnNext: { } next }) next.Click();
     }
 

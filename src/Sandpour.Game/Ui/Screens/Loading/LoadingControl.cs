@@ -24,12 +24,12 @@ public sealed class LoadingControl : Component
     public float loadingDuration;
     public List<Image> imgs = new();
     public Image? imgSlider;
-    [Wired] public Animator? animator;
+    [Wired] public Animator animator = null!;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
-    [Wired] public Image? imgMusic;
-    [Wired] public GameObject? slider;
-    [Wired] public Transform? tmpTapToStart;
+    [Wired] public Image imgMusic = null!;
+    [Wired] public GameObject slider = null!;
+    [Wired] public Transform tmpTapToStart = null!;
     public bool IsMusicOn;
     public SceneLoadOperation? async;
 
@@ -58,7 +58,7 @@ public sealed class LoadingControl : Component
     public IEnumerator<Wait> IELoadScene(GameScene scene, float time)
     {
         foreach (var img in imgs)
-            img.FillTo(1.0f, time).On(Clock.Interface).OnComplete(() => slider?.SetActive(false));
+            img.FillTo(1.0f, time).On(Clock.Interface).OnComplete(() => slider.SetActive(false));
         yield return Wait.Seconds(0.1f);
 
         async = scene.LoadAsync(Context.Scenes);
@@ -73,8 +73,8 @@ public sealed class LoadingControl : Component
     private void OnAppOpenDone()
     {
         Ads.ClearStartFlag();
-        tmpTapToStart?.GameObject.SetActive(true);
-        animator?.SetTrigger(DoitTrigger);
+        tmpTapToStart.GameObject.SetActive(true);
+        animator.SetTrigger(DoitTrigger);
         Ads.MarkFirstUse();
     }
 
@@ -99,7 +99,7 @@ public sealed class LoadingControl : Component
 
     public void Refesh()
     {
-        if (imgMusic is not null) imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
+        imgMusic.Sprite = IsMusicOn ? spriteMusicOn : spriteMusicOff;
     }
 
     private IAdsService Ads => services.Ads;

@@ -19,7 +19,7 @@ public sealed class ItemTheme : PooledElement
     [Wired] public GameServices services = null!;
     [Wired] public ScreenMenu menu = null!;
     public Image? imgIcon;
-    [Wired] public Button? btnEnter;
+    [Wired] public Button btnEnter = null!;
     public AnimationCurve? curve;
     public Transform? parent;
     public AnimationCurve? curveShowup;
@@ -37,7 +37,7 @@ public sealed class ItemTheme : PooledElement
         if (!_wired)
         {
             _wired = true;
-            btnEnter?.OnClickEvent.AddListener(OnClickButtonTheme);
+            btnEnter.OnClickEvent.AddListener(OnClickButtonTheme);
         }
         content = theme;
         tmpName?.Show(services.Texts, ThemeName(theme.themeName));

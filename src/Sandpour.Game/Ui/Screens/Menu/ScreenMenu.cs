@@ -13,8 +13,8 @@ namespace Sandpour.Game.Ui.Screens.Menu;
 /// <summary>The theme menu: one item per theme of the catalog, popping in one after the other on every showing.</summary>
 public sealed class ScreenMenu : ScreenBase
 {
-    [Wired] public Transform? container;
-    [Wired] public Prefab? tfItemMode;
+    [Wired] public Transform container = null!;
+    [Wired] public Prefab tfItemMode = null!;
     public List<ItemTheme> items = new();
     public Button? btnSetting;
     public Button? btnGallery;
