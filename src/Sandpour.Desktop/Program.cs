@@ -33,6 +33,7 @@ public static class Program
         // The content tools need neither a window nor a data directory.
         if (options.ValidateContent) return ContentValidation.Run(AssetsDir(), Console.Out);
         if (options.ContactSheet is { } sheet) return ContactSheet.Write(AssetsDir(), sheet, Console.Out);
+        if (options.PourTimes is { } scope) return PourTimesRun.Run(scope, options.Seed, Console.Out);
         // Exporting the gallery reads the data directory only: no window, with or without --headless.
         if (options.ExportGallery is { } export)
             return Sandpour.Game.Gallery.GalleryExport.Run(options.DataDir, export, Console.Out, new TextLog(Console.Error));

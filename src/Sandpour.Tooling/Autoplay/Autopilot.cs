@@ -25,14 +25,11 @@ namespace Sandpour.Tooling.Autoplay;
 public sealed class Autopilot : Component
 {
     public const float TapPause = 0.35f;
-    public const float RetargetSeconds = 0.3f;
 
     private PointerHand? _hand;
     private TutorialPilot? _tutorial;
     private float _wait;
-    private float _retarget;
-    private float _phase;
-    private Vector3 _target;
+    private readonly PourStroke _stroke = new();
     private int _bottleForStep = -1;
     private int _bottleTurn;
     private int _frameTurn;
@@ -209,15 +206,12 @@ public sealed class Autopilot : Component
     {
         var world = ui.World;
         var dt = Clock.Interface.DeltaTime;
-        _retarget -= dt;
-        if (!hand.Holding || _retarget <= 0f)
+        if (_stroke.NeedsTarget(hand.Holding, dt))
         {
-            _retarget = RetargetSeconds;
             if (!PourPlanner.TryFindUnpainted(world.Paint, Context.Random, out var px, out var py)) return;
-            _target = PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Paintables);
+            _stroke.Aim(PourPlanner.WorldOf(world, px + 0.5f, py + 0.5f, Context.Paintables), Context.Random);
         }
-        _phase += dt * 11f;
-        var spot = _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f;
+        var spot = _stroke.Spot(dt);
         var screenPoint = world.Camera.WorldToScreenPoint(spot);
         hand.Hold(new Vector2(screenPoint.X, screenPoint.Y));
     }

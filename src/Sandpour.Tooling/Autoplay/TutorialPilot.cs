@@ -14,9 +14,7 @@ namespace Sandpour.Tooling.Autoplay;
 internal sealed class TutorialPilot
 {
     private readonly GameContext _context;
-    private float _retarget;
-    private float _phase;
-    private Vector3 _target;
+    private readonly PourStroke _stroke = new();
     private int _frameTurn;
     private float _looked;
     private BaseStepTutorial? _lookingAt;
@@ -104,19 +102,16 @@ internal sealed class TutorialPilot
             HoldAt(screen, hand, picture.Transform.Position);
             return;
         }
-        _retarget -= dt;
-        if (!hand.Holding || _retarget <= 0f)
+        if (_stroke.NeedsTarget(hand.Holding, dt))
         {
-            _retarget = Autopilot.RetargetSeconds;
             int px, py;
             var found = overPaint
                 ? PourPlanner.TryFindAny(picture.Region, _context.Random, out px, out py)
                 : PourPlanner.TryFindUnpainted(picture.Region, picture.buffer?.Pixels, PictureTutorial.AlphaValue, _context.Random, out px, out py);
             if (!found) return;
-            _target = PaintSurfaceMap.WorldOf(picture.buffer, picture.Transform, PictureWorld.PictureSize, px + 0.5f, py + 0.5f, _context.Paintables);
+            _stroke.Aim(PaintSurfaceMap.WorldOf(picture.buffer, picture.Transform, PictureWorld.PictureSize, px + 0.5f, py + 0.5f, _context.Paintables), _context.Random);
         }
-        _phase += dt * 11f;
-        HoldAt(screen, hand, _target + new Vector3(MathF.Cos(_phase), 0f, MathF.Sin(_phase)) * 0.02f);
+        HoldAt(screen, hand, _stroke.Spot(dt));
     }
 
     private static void HoldAt(ScreenTutorial screen, PointerHand hand, Vector3 world)

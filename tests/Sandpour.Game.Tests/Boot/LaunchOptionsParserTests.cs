@@ -13,7 +13,7 @@ public class LaunchOptionsParserTests
         {
             "--data-dir", "/tmp/sp", "--frames", "120", "--screenshot=/tmp/s.png", "--headless", "--seed", "-7",
             "--ads", "none", "--autoplay-levels", "3", "--autoplay-quit-at", "0.5", "--validate-content", "--contact-sheet", "/tmp/sheet.png",
-            "--network", "offline", "--stats-overlay", "--controls", "/tmp/controls.txt", "--version",
+            "--network", "offline", "--stats-overlay", "--controls", "/tmp/controls.txt", "--version", "--pour-times", "first",
         };
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("/tmp/sp", o.DataDir);
@@ -30,6 +30,7 @@ public class LaunchOptionsParserTests
         Assert.Equal(NetworkMode.Offline, o.Network);
         Assert.True(o.StatsOverlay);
         Assert.Equal("/tmp/controls.txt", o.Controls);
+        Assert.Equal(PourTimesScope.First, o.PourTimes);
         Assert.Equal("/tmp/sp/sandpour.log", o.LogPath);
         Assert.True(o.ShowVersion);
     }
@@ -116,6 +117,7 @@ public class LaunchOptionsParserTests
     [InlineData("--network must be auto, online or offline, got 'wifi'", "--network", "wifi")]
     [InlineData("--network must be auto, online or offline, got nothing", "--network")]
     [InlineData("--stats-overlay takes no value", "--stats-overlay=1")]
+    [InlineData("--pour-times must be first or all, got 'some'", "--pour-times", "some")]
     [InlineData("--data-dir needs a directory", "--data-dir")]
     [InlineData("--screenshot needs a file name", "--screenshot=")]
     [InlineData("--controls needs a file name", "--controls")]

@@ -87,6 +87,14 @@ public static class LaunchOptionTable
         },
         Switch("--validate-content", "check the pictures and exit", o => o with { ValidateContent = true }),
         PathValue("--contact-sheet", "FILE", "write a sheet of every picture and exit", (o, f) => o with { ContactSheet = f }),
+        Choice("--pour-times", "pour each step of the themes' first (or all) pictures as the autopilot and a small child would, print the seconds each takes and exit",
+            [("first", PourTimesScope.First), ("all", PourTimesScope.All)], (o, scope) => o with { PourTimes = scope }) with
+        {
+            Readme = "pour every step of each theme's first picture (or of every picture) through the game's pour input, once " +
+                     "with the autopilot's stroke and once with a small child's looser one (wider circles, an aim that misses " +
+                     "a little, slower to move on), print the seconds of pouring each step takes, and end with the first step " +
+                     "of each theme; one taking a small hand more than 20 s is marked `TOO LONG`. No window; `--seed` picks the run",
+        },
         PathValue("--export-gallery", "DIR", "copy every kept picture and its time-lapse into DIR and exit",
             (o, dir) => o with { ExportGallery = dir }) with
         {

@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     public float? AutoplayQuitAt { get; init; }
 
     public bool ValidateContent { get; init; }
+
+    /// <summary>Pour these pictures with the autopilot's stroke, print each step's seconds of pouring and exit.</summary>
+    public PourTimesScope? PourTimes { get; init; }
     public string? ContactSheet { get; init; }
 
     /// <summary>Copy every kept picture and its time-lapse here and exit.</summary>
