@@ -23,15 +23,15 @@ public class WorkbenchPourTests
             Thread.Sleep(2500); // the first cover tears open
             Capture(window!, before);
 
-            // Sweep back and forth across the middle of the picture while holding the button.
-            Xdo.MoveTo(window!, 150, 500);
+            // Sweep back and forth over the whole picture while holding the button, whichever part the first step is.
+            Xdo.MoveTo(window!, 80, 340);
             Thread.Sleep(100);
             Xdo.Run("mousedown", "1");
-            for (int pass = 0; pass < 3; pass++)
-                for (int i = 0; i <= 24; i++)
+            for (int pass = 0; pass < 5; pass++)
+                for (int i = 0; i <= 20; i++)
                 {
-                    int x = pass % 2 == 0 ? 150 + i * 10 : 390 - i * 10;
-                    Xdo.MoveTo(window!, x, 440 + pass * 40);
+                    int x = pass % 2 == 0 ? 80 + i * 20 : 480 - i * 20;
+                    Xdo.MoveTo(window!, x, 340 + pass * 80);
                     Thread.Sleep(60);
                 }
             Capture(window!, after);
