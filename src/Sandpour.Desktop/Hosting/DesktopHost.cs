@@ -92,7 +92,7 @@ public sealed class DesktopHost
             TrackWindowSize(ww, wh, frameStart);
             if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.StateDir, context);
 
-            context.Tick(frame == 0 ? 1f / 60f : dt);
+            context.Tick(frame == 0 ? GameRules.FrameSeconds : dt);
             controls?.Update(column);
 
             Raylib.BeginDrawing();
@@ -125,8 +125,8 @@ public sealed class DesktopHost
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>The frame length the game asked for; zero or less means the usual 60 frames a second.</summary>
-    public static double FrameSeconds(int targetFrameRate) => 1.0 / (targetFrameRate > 0 ? Math.Min(targetFrameRate, 1000) : 60);
+    /// <summary>The frame length the game asked for; zero or less means the game's own rate.</summary>
+    public static double FrameSeconds(int targetFrameRate) => 1.0 / (targetFrameRate > 0 ? Math.Min(targetFrameRate, 1000) : GameRules.FrameRate);
 
     /// <summary>Waits for the next frame, polling input every few milliseconds so quick clicks keep both edges.</summary>
     private void WaitPolling(GameContext context, ColumnLayout column, Stopwatch clock, double until)

@@ -11,7 +11,7 @@ namespace Sandpour.Desktop.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const float Step = 1f / 60f;
+    public const float Step = GameRules.FrameSeconds;
 
     /// <summary>What the fuzzer found, when the run was a fuzz run.</summary>
     public FuzzReport? Fuzz { get; private set; }

@@ -5,7 +5,7 @@ namespace Sandpour.Game.Boot;
 // Frame-rate limiter: vertical sync off and a fixed target frame rate, set once at start.
 public sealed class LitmitFps : Component
 {
-    public int targetFrameRate = 60;
+    public int targetFrameRate = GameRules.FrameRate;
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Gallery;
@@ -79,7 +80,7 @@ public sealed class PaintComposer
 
     private static byte StepOf(Color32 c)
     {
-        for (int s = 0; s < StepColors.Count; s++)
+        for (int s = 0; s < GameRules.MaxSteps; s++)
             if (StepColors.GetColorMat(s) == c) return (byte)s;
         return NoStep;
     }

@@ -6,6 +6,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Painting;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Gallery;
@@ -22,8 +23,8 @@ public sealed class PicturePaint : Component
 {
     public const float MeasureInterval = 0.5f;
     public const float AlphaValue = 200f;
-    public const int SnapshotSize = 512;
-    private const int MaskPixels = 512 * 512;
+    public const int SnapshotSize = GameRules.PaintSize;
+    private const int MaskPixels = GameRules.PaintSize * GameRules.PaintSize;
 
     // Measurement state.
     public RenderTexture? buffer;

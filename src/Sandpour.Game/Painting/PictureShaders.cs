@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Data.Textures;
 
 namespace Sandpour.Game.Painting;
@@ -33,8 +34,9 @@ public static class PictureShaders
         """;
 
     // The sand of one paint texture as it shows: the grain's pattern when patterns are on, marked sand opaque.
-    private const string SandBody =
-        """
+    // The marks are the bottles' patterns, one per step.
+    private static readonly string SandBody =
+        $$"""
         vec4 sand(vec2 uv)
         {
             vec4 paint = texture(_MainTex, uv);
@@ -44,14 +46,14 @@ public static class PictureShaders
                 ivec2 size = textureSize(_MainTex, 0);
                 ivec2 texel = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
                 int mark = int(floor((1.0 - texelFetch(_MainTex, texel, 0).a) * 255.0 + 0.5));
-                if (mark >= 1 && mark <= 6 && covers(mark - 1, vec2(texel))) paint.rgb = patternShade(paint.rgb);
+                if (mark >= 1 && mark <= {{GameRules.MaxSteps}} && covers(mark - 1, vec2(texel))) paint.rgb = patternShade(paint.rgb);
             }
             // Marked sand is as opaque as any other.
             return vec4(paint.rgb, paint.a > 0.78 ? 1.0 : paint.a);
         }
         """;
 
-    public const string StepFragment =
+    public static readonly string StepFragment =
         "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform float _Patterns;\nout vec4 finalColor;\n" +
         Region + SandPatterns.Glsl + SandBody +
         """
@@ -83,7 +85,7 @@ public static class PictureShaders
         """;
 
     // The paint of all finished steps in one pass (see FinishedPaint).
-    public const string FinishedFragment =
+    public static readonly string FinishedFragment =
         "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D _MainTex;\nuniform float _Patterns;\nout vec4 finalColor;\n" +
         Regions + SandPatterns.Glsl + SandBody +
         """

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 
 namespace Sandpour.Game.Painting;
 
@@ -7,7 +8,8 @@ namespace Sandpour.Game.Painting;
 // C# for the marks on the bottles and as GLSL for the picture, in paint pixels (a period of 10 to 16 px).
 public static class SandPatterns
 {
-    public const int Count = 6;
+    // One pattern for each bottle.
+    public const int Count = GameRules.MaxSteps;
     public static readonly string[] Names = ["stripes", "dots", "checks", "waves", "crosses", "bars"];
 
     public static int MarkOf(int bottle) => bottle is >= 0 and < Count ? bottle + 1 : 0;

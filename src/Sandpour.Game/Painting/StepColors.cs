@@ -1,12 +1,13 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 
 namespace Sandpour.Game.Painting;
 
-// The exact mask colour of each step. A picture has at most six steps; any other index falls back to red.
+// The exact, fully opaque mask colour of each step: the painting code finds a step's region by comparing all four
+// bytes with these (there is no tolerance). A picture has at most GameRules.MaxSteps steps; any other index falls back
+// to red.
 public static class StepColors
 {
-    public const int Count = 6;
-
     public static readonly Color32 Red = new(255, 0, 0, 255);
     public static readonly Color32 Green = new(0, 255, 0, 255);
     public static readonly Color32 Blue = new(0, 0, 255, 255);
@@ -14,13 +15,15 @@ public static class StepColors
     public static readonly Color32 Magenta = new(255, 0, 255, 255);
     public static readonly Color32 Cyan = new(0, 255, 255, 255);
 
-    public static Color32 GetColorMat(int index) => index switch
+    private static readonly Color32[] ByStep = [Red, Green, Blue, Yellow, Magenta, Cyan];
+
+    static StepColors()
     {
-        1 => Green,
-        2 => Blue,
-        3 => Yellow,
-        4 => Magenta,
-        5 => Cyan,
-        _ => Red,
-    };
+        if (ByStep.Length != GameRules.MaxSteps) throw new InvalidOperationException("one mask colour per step");
+    }
+
+    public static Color32 GetColorMat(int index) => (uint)index < (uint)ByStep.Length ? ByStep[index] : Red;
+
+    /// <summary>The step whose colour this is, or -1 for any other colour.</summary>
+    public static int StepOf(Color32 c) => Array.IndexOf(ByStep, c);
 }

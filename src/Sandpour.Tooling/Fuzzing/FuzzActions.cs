@@ -21,7 +21,7 @@ internal sealed class FuzzActions
     // The windows of the game's timers (bottle busy, step call, hub slide, panel buttons): waits land on either side.
     private static readonly float[] Windows = [0.1f, 0.3f, 0.5f, 2f];
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private const float Frame = 1f / 60f;
+    private const float Frame = GameRules.FrameSeconds;
 
     private readonly GameContext _context;
     private readonly GameServices _services;

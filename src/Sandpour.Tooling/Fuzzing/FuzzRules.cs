@@ -70,7 +70,7 @@ internal sealed class FuzzRules
 
     /// <summary>How far the run got: levels shown, steps covered, pictures finished.</summary>
     public string Reach => $"levels shown {_loadsSeen}, steps covered {_stepsCovered}, pictures finished {_finishes}, " +
-                           $"{_playFrames / 60} s in a level, {_pourFrames / 60} s pouring";
+                           $"{_playFrames / GameRules.FrameRate} s in a level, {_pourFrames / GameRules.FrameRate} s pouring";
 
     // The player pressed Skip: the level may end unpainted once its reward comes.
     private void NoteSkip() => _skipped = true;

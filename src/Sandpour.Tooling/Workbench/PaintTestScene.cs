@@ -74,7 +74,7 @@ public sealed class PaintTestDriver : Component, IInGameScreen
         var input = Context.Input;
         var gm = World!.GameManager;
         var level = CurrentLevel();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < GameRules.MaxSteps; i++)
             if (input.GetKeyDown(Key.D1 + i) && level is not null && i < level.colors.Count) gm.OnSelectColor(level.colors[i], i);
         if (input.GetKeyDown(Key.N)) { _state = ""; gm.NextStep(); }
         if (input.GetKeyDown(Key.P)) { _state = ""; gm.OnLastStepDone(); }

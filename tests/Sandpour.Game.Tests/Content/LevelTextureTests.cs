@@ -1,6 +1,7 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Loading;
 using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Content;
 
@@ -16,8 +17,8 @@ public class LevelTextureTests
         var level = Valid().Themes.themeContents[0].dataContents[0];
         var mask = level.mask!;
 
-        Assert.Equal(MaskColors.ForStep(1), mask.GetPixel(256, 256));
-        Assert.Equal(MaskColors.ForStep(0), mask.GetPixel(100, 100));
+        Assert.Equal(StepColors.GetColorMat(1), mask.GetPixel(256, 256));
+        Assert.Equal(StepColors.GetColorMat(0), mask.GetPixel(100, 100));
         Assert.Equal(Clear, mask.GetPixel(20, 20));
         // The finished picture keeps the authored colours.
         Assert.Equal(new Color32(0x1E, 0x88, 0xE5, 255), level.picture!.GetPixel(256, 256));
@@ -31,7 +32,7 @@ public class LevelTextureTests
         Assert.Equal(128, level.mask!.Width);
         Assert.Equal(128, level.outline!.Width);
         Assert.Equal(40, level.spriteIcon!.Texture.Width);
-        Assert.Equal(MaskColors.ForStep(2), level.mask.GetPixel(64, 64));
+        Assert.Equal(StepColors.GetColorMat(2), level.mask.GetPixel(64, 64));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Content;
 
@@ -32,11 +34,11 @@ public class ShippedContentTests
         var mask = level.mask!;
         Assert.Equal((512, 512), (mask.Width, mask.Height));
 
-        var counts = new int[MaskColors.MaxSteps];
+        var counts = new int[GameRules.MaxSteps];
         foreach (var pixel in mask.Pixels)
         {
             if (pixel == default) continue;
-            int step = MaskColors.StepOf(pixel);
+            int step = StepColors.StepOf(pixel);
             Assert.True(step >= 0 && step < level.countColor, $"{name}: stray mask colour {pixel}");
             counts[step]++;
         }

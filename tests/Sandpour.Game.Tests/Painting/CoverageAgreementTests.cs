@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Painting;
@@ -70,7 +71,7 @@ public class CoverageAgreementTests
     {
         Color32[] palette =
         [
-            .. Enumerable.Range(0, StepColors.Count).Select(StepColors.GetColorMat),
+            .. Enumerable.Range(0, GameRules.MaxSteps).Select(StepColors.GetColorMat),
             new(255, 0, 0, 254), new(0, 255, 0, 128), new(254, 255, 255, 255), default,
         ];
         var mask = new Color32[w * h];
@@ -86,7 +87,7 @@ public class CoverageAgreementTests
                     {
                         // Overlapping discs, later ones on top, with an anti-aliased looking ring.
                         var c = default(Color32);
-                        for (int s = 0; s < StepColors.Count; s++)
+                        for (int s = 0; s < GameRules.MaxSteps; s++)
                         {
                             double cx = w * (0.2 + 0.12 * s), cy = h * (0.8 - 0.1 * s), r = 0.3 * Math.Max(w, h);
                             double d = Math.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
@@ -103,7 +104,7 @@ public class CoverageAgreementTests
                 // Each step owns the first and last few pixels of alternating rows.
                 for (int y = 0; y < h; y++)
                 {
-                    var c = StepColors.GetColorMat(y % StepColors.Count);
+                    var c = StepColors.GetColorMat(y % GameRules.MaxSteps);
                     int edge = Math.Min(w, 1 + y % 5);
                     for (int x = 0; x < edge; x++)
                     {
@@ -114,7 +115,7 @@ public class CoverageAgreementTests
 
                 break;
             case Shape.Full:
-                Array.Fill(mask, palette[rng.Next(StepColors.Count)]);
+                Array.Fill(mask, palette[rng.Next(GameRules.MaxSteps)]);
                 break;
             case Shape.None:
                 break;

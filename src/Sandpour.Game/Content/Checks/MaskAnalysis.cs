@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Svg;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Content.Checks;
 
@@ -22,7 +23,7 @@ internal static class MaskAnalysis
         int reach = (int)MathF.Round(size * ReachFraction);
         for (int step = 0; step < countColor; step++)
         {
-            var colour = MaskColors.ForStep(step);
+            var colour = StepColors.GetColorMat(step);
             int count = 0, outside = 0;
             for (int i = 0; i < mask.Length; i++)
             {

@@ -1,5 +1,7 @@
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content.Loading;
 using Sandpour.Game.Content.Svg;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Content.Checks;
 
@@ -33,10 +35,10 @@ internal static class MaskVerifier
         // Only the verdict is kept: the mask is built again when the picture is about to be played.
         picture.Level.ReleaseTextures();
         if (mask == null) return -2;
-        var seen = new bool[MaskColors.MaxSteps];
+        var seen = new bool[GameRules.MaxSteps];
         foreach (var pixel in mask.Pixels)
         {
-            int step = MaskColors.StepOf(pixel);
+            int step = StepColors.StepOf(pixel);
             if (step >= 0) seen[step] = true;
         }
         for (int step = 0; step < picture.Level.countColor; step++)

@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content.Svg;
 
@@ -7,7 +8,7 @@ namespace Sandpour.Game.Content.Loading;
 // Turns one manifest entry and its SVG into a LevelContent whose textures build on first use.
 internal static class PictureLoader
 {
-    public const int BottleCount = 6;
+    public const int BottleCount = GameRules.MaxSteps;
 
     public static LoadedPicture? Load(string theme, string folder, string manifestPath, int position,
         PictureManifest? entry, ContentLoadOptions options, ProblemLog log)
@@ -53,7 +54,7 @@ internal static class PictureLoader
                 return false;
             }
         }
-        if (ids.Count > MaskColors.MaxSteps || ids[^1] >= MaskColors.MaxSteps)
+        if (ids.Count > GameRules.MaxSteps || ids[^1] >= GameRules.MaxSteps)
         {
             log.Error(path, $"has more than six steps (found step groups up to step-{ids[^1]})");
             return false;
@@ -71,7 +72,7 @@ internal static class PictureLoader
             log.Error(path, "its manifest entry has no \"countColor\"");
             return false;
         }
-        if (countColor.Value > MaskColors.MaxSteps)
+        if (countColor.Value > GameRules.MaxSteps)
         {
             log.Error(path, $"countColor {countColor.Value} asks for more than six steps");
             return false;

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Svg;
+using Sandpour.Game.Painting;
 using SkiaSharp;
 
 namespace Sandpour.Game.Content.Loading;
@@ -34,7 +35,7 @@ internal sealed class PictureSource : ILevelTextureSource
         using var layer = new SKBitmap(new SKImageInfo(_size, _size, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (int step = 0; step < _countColor; step++)
         {
-            var colour = MaskColors.ForStep(step);
+            var colour = StepColors.GetColorMat(step);
             SvgRaster.RenderInto(layer, _svg.Only(_size, SvgSource.StepId(step)));
             var span = layer.GetPixelSpan();
             for (int i = 0, p = 3; i < mask.Length; i++, p += 4)

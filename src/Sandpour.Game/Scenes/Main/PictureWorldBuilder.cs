@@ -51,7 +51,7 @@ internal sealed class PictureWorldBuilder
         RegisterShaders();
         // One paint texture per step of the largest picture, the snapshot's render target and a spare:
         // made while the scene loads, so no step ever allocates one.
-        _scene.Context.PaintTextures.Warm(512, 512, 8);
+        _scene.Context.PaintTextures.Warm(GameRules.PaintSize, GameRules.PaintSize, GameRules.MaxSteps + 2);
         var (camera, cameraController) = BuildCamera();
         BuildBackdrop();
         var (bottle, hitPainter) = BuildBottle();
@@ -197,7 +197,7 @@ internal sealed class PictureWorldBuilder
         _curlable.Add(restingGo.AddComponent(new SkinnedMeshRenderer { Mesh = Mesh.Plane("covers", 16), SharedMaterial = resting.Material }));
 
         var covers = new List<PictureMask>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < GameRules.MaxSteps; i++)
         {
             var c = StepColors.GetColorMat(i);
             var cover = new Material(PictureShaders.Cover, $"cover {i}") { RenderQueue = PictureMaterial.CoverQueue, Color = Color.White };
@@ -302,6 +302,8 @@ internal sealed class PictureWorldBuilder
             go.AddComponent(new SkinnedMeshRenderer { Mesh = mesh, SharedMaterial = new Material(PictureShaders.Step, "step") });
             var paintable = go.AddComponent(new Paintable
             {
+                Width = GameRules.PaintSize,
+                Height = GameRules.PaintSize,
                 // The quad stands in the local XY plane; its surface frame is turned back to lie flat.
                 SurfaceToLocal = Matrix4x4.CreateFromQuaternion(MathEx.Euler(90f, 0f, 0f)),
             });

@@ -40,7 +40,7 @@ internal sealed class TutorialWorldBuilder
     public TutorialWorld Build()
     {
         _game.RegisterShaders();
-        _scene.Context.PaintTextures.Warm(512, 512, 2);
+        _scene.Context.PaintTextures.Warm(GameRules.PaintSize, GameRules.PaintSize, 2);
         var (camera, _) = _game.BuildCamera();
         _game.BuildBackdrop();
         var (bottle, hitPainter) = _game.BuildBottle();
@@ -85,7 +85,7 @@ internal sealed class TutorialWorldBuilder
         step.SetFloat(PictureMaterial.IsBlue, 0f);
         step.SetTexture(PictureMaterial.Mask, mask);
         var paint = Flat(root.Transform, "Paint", 0.0005f, step);
-        paint.GameObject.AddComponent(new Paintable());
+        paint.GameObject.AddComponent(new Paintable { Width = GameRules.PaintSize, Height = GameRules.PaintSize });
 
         var coverMaterial = new Material(PictureShaders.Cover, "tutorial cover") { RenderQueue = PictureMaterial.CoverQueue, Color = Color.White };
         coverMaterial.SetFloat(PictureMaterial.IsRed, 1f);

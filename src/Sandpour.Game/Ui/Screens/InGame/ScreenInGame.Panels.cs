@@ -4,6 +4,7 @@ using Sandpour.Engine.Framework;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
 using Sandpour.Game.Ui.Kit;
 
@@ -12,7 +13,7 @@ namespace Sandpour.Game.Ui.Screens.InGame;
 // The colour-bottle panel, the frame panel and the framed preview of the finished picture.
 public sealed partial class ScreenInGame
 {
-    public const int BottleCount = 6;
+    public const int BottleCount = GameRules.MaxSteps;
     public const float SameColorEpsilon = 1e-10f;
 
     // Where the panels rest when shown and hidden (anchored y).

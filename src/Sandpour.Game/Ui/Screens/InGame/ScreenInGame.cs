@@ -5,7 +5,9 @@ using Sandpour.Engine.Input;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Audio;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
+using Sandpour.Game.Language;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Play.Celebration;
 using Sandpour.Game.Play;
@@ -14,7 +16,6 @@ using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.CompletedLevel;
 using Sandpour.Game.Ui.Popups.Settings;
 using Sandpour.Game.Ui.Screens.Menu;
-using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Ui.Screens.InGame;
 
@@ -123,7 +124,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         // Behind an advert card or a popup the game's keys do nothing, as the pointer does nothing there.
         if (!isShowing || services.KeysBlocked || ui.AnyPopupVisible) return;
         var input = Context.Input;
-        for (int i = 0; i < itemBottles.Count && i < 6; i++)
+        for (int i = 0; i < itemBottles.Count && i < GameRules.MaxSteps; i++)
             if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressShowingButton();
     }
