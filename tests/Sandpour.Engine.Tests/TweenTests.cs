@@ -79,17 +79,20 @@ public class TweenTests
         Assert.Equal(new Vector3(1, 2, 0), t.LocalPosition);
     }
 
-    [Fact]
-    public void Killing_a_link_stops_the_rest_of_the_chain()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Killing_any_link_stops_the_whole_chain_where_it_is(int killed)
     {
         var t = _owner.Transform;
         bool later = false;
-        var first = t.LocalMoveTo(new Vector3(1, 0, 0), 0.25f);
-        first.Then(Tweens.DelayedCall(_owner, 0.1f, () => later = true));
-        _w.Step(4);
-        first.Kill();
+        var first = t.LocalMoveTo(new Vector3(1, 0, 0), 0.25f).SetEase(Ease.Linear);
+        var second = first.Then(Tweens.DelayedCall(_owner, 0.1f, () => later = true));
+        _w.Step(8);
+        (killed == 0 ? first : second).Kill();
         _w.Step(64);
         Assert.False(later);
+        Assert.Equal(0.5f, t.LocalPosition.X);
         Assert.Equal(0, Tweens.ActiveCount);
     }
 

@@ -12,7 +12,9 @@ public abstract class Tween : TimedWork
     private Action? _onComplete;
     private bool _begun;
     private bool _appliedInstantly;
-    private Tween? _follows;
+    private Tween? _previous; // the link of a chain this one follows, and the one that follows it
+    private Tween? _next;
+    private bool _waitsForPrevious;
     private double _completedAt;
 
     protected Tween(object owner, float duration, Clock clock) : base(owner, clock)
@@ -62,19 +64,32 @@ public abstract class Tween : TimedWork
 
     /// <summary>
     /// Starts <paramref name="next"/> at the moment this tween ends, on this tween's clock, and returns it for the
-    /// next link. No frame is lost between the links; if this tween is killed or its owner goes, the next never starts.
+    /// next link. No frame is lost between the links. The links make one chain: killing any of them kills them all.
     /// </summary>
     public Tween Then(Tween next)
     {
         ArgumentNullException.ThrowIfNull(next);
-        next._follows = this;
+        if (next._previous is not null || _next is not null) throw new InvalidOperationException("a tween is one link of one chain");
+        next._previous = this;
+        next._waitsForPrevious = true;
+        _next = next;
         next.On(Clock);
         next.UndoInstant();
         return next;
     }
 
-    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and completes.</summary>
+    /// <summary>
+    /// Stops the tween, and the chain it is a link of, where it is; with <paramref name="complete"/> every link still to
+    /// run jumps to its end and completes, in order.
+    /// </summary>
     public void Kill(bool complete = false)
+    {
+        var head = this;
+        while (head._previous is { IsAlive: true } p) head = p;
+        for (var t = head; t is not null; t = t._next) t.KillLink(complete);
+    }
+
+    private void KillLink(bool complete)
     {
         if (!IsAlive) return;
         if (complete)
@@ -94,7 +109,7 @@ public abstract class Tween : TimedWork
     /// <summary>Zero-length tweens without a delay take their end value at once; completion still comes on the next step.</summary>
     internal void ApplyImmediateIfInstant()
     {
-        if (Duration > 0f || Delay > 0f || _follows is not null) return;
+        if (Duration > 0f || Delay > 0f || _waitsForPrevious) return;
         _begun = true;
         _appliedInstantly = true;
         Begin();
@@ -103,15 +118,16 @@ public abstract class Tween : TimedWork
 
     internal override void Step()
     {
-        if (_follows is { } first)
+        if (_waitsForPrevious)
         {
-            if (!first.IsComplete)
+            var previous = _previous!;
+            if (!previous.IsComplete)
             {
-                if (!first.IsAlive) EndWork();
+                if (!previous.IsAlive) EndWork();
                 return;
             }
-            CountFrom(first._completedAt);
-            _follows = null;
+            CountFrom(previous._completedAt);
+            _waitsForPrevious = false;
         }
         var elapsed = Elapsed;
         if (elapsed < Delay) return;

@@ -210,8 +210,7 @@ public sealed class PicturePaint : Component
         {
             PicturePose.Park(tf);
             pictureController.PlayAnim("Curve", false);
-            Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot);
-        });
+        }).Then(Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot));
     }
 
     public void TakeAScreenshot()

@@ -85,7 +85,7 @@ public sealed class PictureTutorial : Component
     {
         var p = Transform.Position;
         Context.Tweens.To(Transform, () => Transform.Position, v => Transform.Position = v, new Vector3(p.X, p.Y, LeaveZ), 1f)
-            .OnComplete(() => Context.Tweens.DelayedCall(this, 0.1f, TakeAScreenshot));
+            .Then(Context.Tweens.DelayedCall(this, 0.1f, TakeAScreenshot));
     }
 
     public void TakeAScreenshot()

@@ -32,9 +32,9 @@ public sealed class FxManager : SingletonBehaviour<FxManager>
         emoji.Play();
         imgCongrat.Sprite = listSpritesCongrat[s];
 
-        ScaleY(congrat, 1f, 0.25f).OnComplete(() =>
-            congrat.ScaleTo(new Vector3(1.25f, 1.25f, 0f), 0.25f).OnComplete(() =>
-                congrat.ScaleTo(new Vector3(1f, 1f, 0f), 0.25f)));
+        ScaleY(congrat, 1f, 0.25f)
+            .Then(congrat.ScaleTo(new Vector3(1.25f, 1.25f, 0f), 0.25f))
+            .Then(congrat.ScaleTo(new Vector3(1f, 1f, 0f), 0.25f));
 
         var rect = GetComponent<RectTransform>()!;
         var defaultY = rect.AnchoredPosition.Y;

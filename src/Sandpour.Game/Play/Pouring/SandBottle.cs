@@ -59,6 +59,13 @@ public sealed class SandBottle : Component
         local.RotateTo(defaultRotate, TiltDuration);
     }
 
+    // Putting the bottle away takes its sand with it: grains still in the air would land after the step.
+    protected override void OnDisable()
+    {
+        particle?.Stop(clear: true);
+        fxSmoke?.Stop(clear: true);
+    }
+
     public void ChangeColor(Color color) => ChangeColor(color, 0);
 
     /// <summary>As <see cref="ChangeColor(Color)"/>; the sand from then on also carries the given grain mark.</summary>
@@ -78,12 +85,9 @@ public sealed class SandBottle : Component
             isChangingColor = false;
             return;
         }
-        _colorTween = local.ScaleTo(0f, d).OnComplete(() =>
-        {
-            ApplyColor(color);
-            _colorTween = local.ScaleTo(1.1f, d * 0.5f).OnComplete(() =>
-                _colorTween = local.ScaleTo(1f, d * 0.25f).OnComplete(() => isChangingColor = false));
-        });
+        _colorTween = local.ScaleTo(0f, d).OnComplete(() => ApplyColor(color))
+            .Then(local.ScaleTo(1.1f, d * 0.5f))
+            .Then(local.ScaleTo(1f, d * 0.25f)).OnComplete(() => isChangingColor = false);
     }
 
     /// <summary>

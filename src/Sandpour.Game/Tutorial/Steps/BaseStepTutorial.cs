@@ -31,7 +31,7 @@ public abstract class BaseStepTutorial : Component
     protected void Advance() => screen?.NextStep();
 
     // A delayed call that dies with this step (its scene left).
-    protected void After(float seconds, Action action) => Context.Tweens.DelayedCall(this, seconds, action);
+    protected Tween After(float seconds, Action action) => Context.Tweens.DelayedCall(this, seconds, action);
 
     protected void FeedbackVibration() => screen?.FeedbackVibration();
 }

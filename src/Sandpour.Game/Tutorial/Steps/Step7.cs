@@ -71,9 +71,9 @@ public sealed class Step7 : BaseStepTutorial
         t.KillTweens();
         imgCongrat.GameObject.SetActive(true);
         const float d = BannerStepSeconds;
-        t.ScaleTo(new Vector3(t.LocalScale.X, 1f, t.LocalScale.Z), d).OnComplete(() =>
-            t.ScaleTo(new Vector3(1.25f, 1.25f, 0f), d).OnComplete(() =>
-                t.ScaleTo(new Vector3(1f, 1f, 0f), d).OnComplete(() =>
-                    After(d, () => imgCongrat.GameObject.SetActive(false)))));
+        t.ScaleTo(new Vector3(t.LocalScale.X, 1f, t.LocalScale.Z), d)
+            .Then(t.ScaleTo(new Vector3(1.25f, 1.25f, 0f), d))
+            .Then(t.ScaleTo(new Vector3(1f, 1f, 0f), d))
+            .Then(After(d, () => imgCongrat.GameObject.SetActive(false)));
     }
 }

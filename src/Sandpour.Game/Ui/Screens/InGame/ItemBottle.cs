@@ -103,7 +103,7 @@ public sealed class ItemBottle : PooledElement
     public void Shake(int index) => Context.Tweens.DelayedCall(this, index * 0.25f, () =>
     {
         if (Transform.LocalScale.X > 1.1f) return;
-        Transform.ScaleTo(1.2f, 0.25f).OnComplete(() => Transform.ScaleTo(1f, 0.25f));
+        Transform.ScaleTo(1.2f, 0.25f).Then(Transform.ScaleTo(1f, 0.25f));
     });
 
     private void OnSelectBottle(object? payload)

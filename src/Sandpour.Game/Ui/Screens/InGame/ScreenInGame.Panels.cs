@@ -111,9 +111,9 @@ public sealed partial class ScreenInGame
         if (panel is null) return;
         var x = panel.AnchoredPosition.X;
         if (isActive)
-            panel.AnchorTo(new Vector2(x, offset), duration).OnComplete(() => panel.AnchorTo(new Vector2(x, shownY), duration * 0.5f));
+            panel.AnchorTo(new Vector2(x, offset), duration).Then(panel.AnchorTo(new Vector2(x, shownY), duration * 0.5f));
         else
-            panel.AnchorTo(new Vector2(x, offset), duration * 0.5f).OnComplete(() => panel.AnchorTo(new Vector2(x, PanelHiddenY), duration));
+            panel.AnchorTo(new Vector2(x, offset), duration * 0.5f).Then(panel.AnchorTo(new Vector2(x, PanelHiddenY), duration));
     }
 
     public void ShowFrame(Sprite sprite)

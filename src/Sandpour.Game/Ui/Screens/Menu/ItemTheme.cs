@@ -67,9 +67,9 @@ public sealed class ItemTheme : PooledElement
             if (menu.IsOpeningTheme) return;
             menu.IsOpeningTheme = true;
             menu.BlockClicking(true);
-            Transform.ScaleTo(0.9f, 0.25f).OnComplete(() =>
-                Transform.ScaleTo(1.1f, 0.125f).OnComplete(() =>
-                    Transform.ScaleTo(1f, 0.0625f).OnComplete(Open)));
+            Transform.ScaleTo(0.9f, 0.25f)
+                .Then(Transform.ScaleTo(1.1f, 0.125f))
+                .Then(Transform.ScaleTo(1f, 0.0625f)).OnComplete(Open);
             if (content is not null) services.Analytics.LogPlayModeEvent(content.themeName);
         });
     }
