@@ -24,6 +24,18 @@ public sealed class Countdown : TimedWork
         _counting = true;
     }
 
+    /// <summary>
+    /// Counts <paramref name="seconds"/> more from the moment the last count ended, not from now, so a run of counts
+    /// (frames of an animation, a refresh) keeps its pace whatever the frame rate.
+    /// </summary>
+    public void Continue(float seconds)
+    {
+        var end = BeganAt + Seconds;
+        Seconds = seconds > 0f ? seconds : 0f;
+        CountFrom(end);
+        _counting = true;
+    }
+
     /// <summary>Stops counting without calling the action.</summary>
     public void Stop() => _counting = false;
 

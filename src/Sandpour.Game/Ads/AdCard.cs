@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Timing;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Language;
 
@@ -7,7 +8,7 @@ namespace Sandpour.Game.Ads;
 
 // A local advert on screen. An interstitial or app-open card can be closed once its close delay is over; a
 // rewarded card counts down and closes itself with the reward, and closing it earlier gives none.
-// Time is unscaled, so a card counts on while game time stands still.
+// It counts on the interface clock, so a card counts on while the game is paused.
 public sealed class AdCard : Component
 {
     public AdKind kind;
@@ -22,18 +23,20 @@ public sealed class AdCard : Component
     public Color waitingColor = new(0.74f, 0.72f, 0.78f);
 
     private Action<bool>? _onClosed;
-    private float _elapsed;
+    private Countdown _wait = null!; // the close delay, or the reward's countdown
+    private bool _waited;
     private int _shownSeconds = int.MinValue;
 
-    public float Elapsed => _elapsed;
+    public bool CanClose => kind == AdKind.Rewarded || _waited;
 
-    public bool CanClose => kind == AdKind.Rewarded || _elapsed >= closeDelay;
+    protected override void Awake() => _wait = Context.Timers.Countdown(this, OnWaited).On(Clock.Interface);
 
     public void Open(AdKind adKind, Action<bool> onClosed)
     {
         kind = adKind;
         _onClosed = onClosed;
-        _elapsed = 0f;
+        _waited = false;
+        _wait.Start(kind == AdKind.Rewarded ? rewardDelay : closeDelay);
         _shownSeconds = int.MinValue;
         Refresh();
     }
@@ -41,26 +44,25 @@ public sealed class AdCard : Component
     public void OnBtnCloseClick()
     {
         if (!CanClose) return;
-        Close(kind == AdKind.Rewarded && _elapsed >= rewardDelay);
+        Close(kind == AdKind.Rewarded && _waited);
     }
 
     protected override void Update()
     {
-        if (_onClosed is null) return;
-        _elapsed += Clock.Interface.DeltaTime;
-        if (kind == AdKind.Rewarded && _elapsed >= rewardDelay)
-        {
-            Close(true);
-            return;
-        }
-        Refresh();
+        if (_onClosed is not null) Refresh();
+    }
+
+    private void OnWaited()
+    {
+        _waited = true;
+        if (kind == AdKind.Rewarded) Close(true);
+        else Refresh();
     }
 
     private void Refresh()
     {
         // Texts change once a second; building them only then keeps the card's frames free of garbage.
-        var delay = kind == AdKind.Rewarded ? rewardDelay : closeDelay;
-        var left = (int)MathF.Ceiling(delay - _elapsed);
+        var left = (int)MathF.Ceiling(_wait.Remaining);
         if (left != _shownSeconds)
         {
             _shownSeconds = left;

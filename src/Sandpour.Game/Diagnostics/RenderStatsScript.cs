@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Timing;
 using Sandpour.Engine.UI;
 
 namespace Sandpour.Game.Diagnostics;
@@ -34,7 +35,8 @@ public sealed class RenderStatsScript : Component
     // The figures come from the renderer's statistics and from the process; a figure with no source shows no line.
     private IRenderStatistics? _render;
     private bool _memoryValid;
-    private float _sinceText;
+    private Countdown? _refresh;
+    private bool _textDue = true;
 
     private readonly StringBuilder _builder = new(500);
 
@@ -42,22 +44,29 @@ public sealed class RenderStatsScript : Component
     {
         _render = setPassCall || drawCall || vertices || triangles ? Context.RenderStatistics : null;
         _memoryValid = memory || GC;
+        // Four times a second, in real time: readable, and the overlay itself stays out of the frame's garbage.
+        _refresh ??= Context.Timers.Countdown(this, () =>
+        {
+            _textDue = true;
+            _refresh!.Continue(TextInterval);
+        }).On(Clock.Interface);
+        _refresh.Start(TextInterval);
+        _textDue = true;
     }
 
     protected override void OnDisable()
     {
         _render = null;
         _memoryValid = false;
+        _refresh?.Stop(); // hidden, it has nothing to write
     }
 
     protected override void Update()
     {
         deltaTime += (Clock.Interface.DeltaTime - deltaTime) * Smoothing;
-        // Four times a second: readable, and the overlay itself stays out of the frame's garbage.
-        _sinceText += Clock.Interface.DeltaTime;
-        if (_sinceText >= TextInterval || statsText.Length == 0)
+        if (_textDue)
         {
-            _sinceText = 0f;
+            _textDue = false;
             statsText = Build(deltaTime, _render, _memoryValid ? Environment.WorkingSet : null, _memoryValid ? System.GC.GetGCMemoryInfo().TotalCommittedBytes : null);
         }
         if (tmpStats is not null) Layout(tmpStats, Context.Screen.Height);

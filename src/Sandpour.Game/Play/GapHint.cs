@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Input;
 using Sandpour.Engine.Painting;
+using Sandpour.Engine.Timing;
 using Sandpour.Game.Data;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Play.Pouring;
@@ -28,13 +29,15 @@ public sealed class GapHint : Component
     public float pictureSize = 1f;
 
     private GapFinder? _finder;
-    private float _idle;
+    private Countdown _idle = null!; // the pause in pouring, on the game clock: a minimised game brings no ring
     private bool _triedSinceLastPour;
     private int _uncoveredAtShow;
     private object? _shownOn;
 
     public bool IsShowing => ring is not null && ring.GameObject.ActiveSelf;
     public PaintGap Gap { get; private set; }
+
+    protected override void Awake() => _idle = Context.Timers.Countdown(this, AfterIdle);
 
     protected override void Start() => ring.GameObject.SetActive(false);
 
@@ -44,7 +47,7 @@ public sealed class GapHint : Component
         if (paint is null || buffer is null || !CanHint(paint))
         {
             Hide();
-            _idle = 0f;
+            _idle.Stop();
             return;
         }
         if (IsShowing && (!ReferenceEquals(_shownOn, buffer) || SandLanded(buffer.Pixels))) Hide();
@@ -55,13 +58,17 @@ public sealed class GapHint : Component
         }
         if (detect.isDown)
         {
-            _idle = 0f;
+            _idle.Stop();
             _triedSinceLastPour = false;
             return;
         }
-        if (IsShowing || _triedSinceLastPour || !user.HasGapHint()) return;
-        _idle += Clock.Game.DeltaTime;
-        if (_idle < IdleSeconds) return;
+        if (!user.HasGapHint()) _idle.Stop();
+        else if (!IsShowing && !_triedSinceLastPour && !_idle.IsCounting) _idle.Start(IdleSeconds);
+    }
+
+    private void AfterIdle()
+    {
+        if (paint.buffer is not { } buffer || !CanHint(paint) || IsShowing) return;
         _triedSinceLastPour = true;
         if (CoverageCounter.Measure(paint.Region, buffer.Pixels, out _) >= MinCoverage) Show(paint);
     }

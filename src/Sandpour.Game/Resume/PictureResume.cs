@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Timing;
 using Sandpour.Game.Content;
 using Sandpour.Game.Data;
 using Sandpour.Game.Painting;
@@ -27,7 +28,7 @@ public sealed class PictureResume : Component
     private readonly BufferShelf<byte> _copies = new();
     private Action<bool>? _onPause;
     private Action? _onQuit;
-    private float _sinceSave;
+    private Countdown _nextSave = null!; // game time: nothing is painted while the game is paused
     private long _savedVersion = -1;
     private ThemeContent? _theme;
     private int _levelIndex;
@@ -37,6 +38,7 @@ public sealed class PictureResume : Component
 
     protected override void Awake()
     {
+        _nextSave = Context.Timers.Countdown(this, SaveNow);
         _onPause = paused => { if (paused) SaveNow(); };
         _onQuit = () =>
         {
@@ -55,14 +57,7 @@ public sealed class PictureResume : Component
 
     protected override void Update()
     {
-        if (picture is null || _theme is null) return;
-        if (picture.IsFinished)
-        {
-            if (_kept) Forget(_theme.type);
-            return;
-        }
-        _sinceSave += Clock.Game.DeltaTime;
-        if (_sinceSave >= SaveInterval) SaveNow();
+        if (picture.IsFinished && _theme is not null && _kept) Forget(_theme.type);
     }
 
     /// <summary>The level of this theme and index has just been loaded: bring back how it was left, if it was.</summary>
@@ -112,6 +107,7 @@ public sealed class PictureResume : Component
     public void Untrack()
     {
         _theme = null;
+        _nextSave.Stop();
         _kept = false;
         _copies.LetGo();
     }
@@ -126,7 +122,7 @@ public sealed class PictureResume : Component
     /// <summary>Keeps the picture now if it changed since it was last kept.</summary>
     public void SaveNow()
     {
-        _sinceSave = 0f;
+        if (_theme is not null) _nextSave.Start(SaveInterval); // the next one is counted from this one
         if (store is null || picture.level is not { } level || paint is null || _theme is null) return;
         if (picture.IsFinished || picture.CurrentStep < 0 || !Wanted) return;
         long version = Version();
@@ -177,7 +173,7 @@ public sealed class PictureResume : Component
         _theme = theme;
         _levelIndex = levelIndex;
         _kept = false;
-        _sinceSave = 0f;
+        _nextSave.Start(SaveInterval);
         _savedVersion = -1;
     }
 

@@ -9,7 +9,7 @@ public sealed class CameraShake : Component
 {
     [Wired] public Vibration vibration = null!;
 
-    private float _remaining;
+    private float _endsAt;
     private float _duration;
 
     public float Amplitude { get; set; } = 0.006f;
@@ -17,7 +17,7 @@ public sealed class CameraShake : Component
     public void Shake(float seconds)
     {
         _duration = Math.Max(0.05f, seconds * 1.5f);
-        _remaining = _duration;
+        _endsAt = Clock.Game.Time + _duration;
     }
 
     protected override void OnEnable() => vibration.Attach(this);
@@ -31,14 +31,15 @@ public sealed class CameraShake : Component
     protected override void Update()
     {
         if (GetComponent<Camera>() is not { } cam) return;
-        if (_remaining <= 0f)
+        var now = Clock.Game.Time;
+        var remaining = _endsAt - now;
+        if (remaining <= 0f)
         {
             if (cam.ShakeOffset != Vector3.Zero) cam.ShakeOffset = Vector3.Zero;
             return;
         }
-        _remaining -= Clock.Game.DeltaTime;
-        var k = Math.Max(0f, _remaining / _duration);
-        var t = Clock.Game.Time * 90f;
+        var k = remaining / _duration;
+        var t = now * 90f;
         cam.ShakeOffset = new Vector3(MathF.Sin(t), MathF.Sin(t * 1.31f + 1f) * 0.6f, MathF.Cos(t * 0.87f)) * Amplitude * k;
     }
 }

@@ -7,7 +7,7 @@ namespace Sandpour.Game.Play.Props;
 public sealed class Pulse : Component
 {
     private Vector3 _base;
-    private float _phase;
+    private float _since;
 
     public float Amplitude { get; set; } = 0.1f;
     public float Speed { get; set; } = 4f;
@@ -15,13 +15,13 @@ public sealed class Pulse : Component
     protected override void OnEnable()
     {
         _base = Transform.LocalScale;
-        _phase = 0f;
+        _since = Clock.Game.Time;
     }
 
     protected override void Update()
     {
-        _phase += Clock.Game.DeltaTime * Speed;
-        Transform.LocalScale = _base * (1f + Amplitude * MathF.Sin(_phase));
+        var phase = (Clock.Game.Time - _since) * Speed;
+        Transform.LocalScale = _base * (1f + Amplitude * MathF.Sin(phase));
     }
 
     protected override void OnDisable() => Transform.LocalScale = _base;

@@ -40,8 +40,13 @@ public sealed class ScrollPageControl : Component
     public int m_BeginDragIndex;
     public Routine? m_Scrolling;
     public bool m_IsDragging;
-    public float m_Accum;
     public bool m_IsSetupped;
+
+    // The automatic advance counts on the game clock while it may run (on, no drag, no glide) and starts over otherwise.
+    private Countdown? _auto;
+
+    /// <summary>Seconds counted towards the next automatic advance.</summary>
+    public float m_Accum => _auto is { IsCounting: true } a ? a.Seconds - a.Remaining : 0f;
 
     public RectTransform? Content => m_Content;
 
@@ -130,18 +135,12 @@ public sealed class ScrollPageControl : Component
     protected override void Update()
     {
         bool running = autoTime > 0f && m_ScrollRect is { Enabled: true } && !m_IsDragging;
-        if (!running)
-        {
-            m_Accum = 0f;
-            return;
-        }
-        m_Accum += Context.Clock.Game.DeltaTime;
-        if (m_Accum <= autoTime) return;
-        ScrollToTargetIndex(GetCurrentIndex() + 1);
-        m_Accum = 0f;
+        if (!running) _auto?.Stop();
+        else if (_auto is not { IsCounting: true })
+            (_auto ??= Context.Timers.Countdown(this, () => ScrollToTargetIndex(GetCurrentIndex() + 1))).Start(autoTime);
     }
 
-    protected override void OnDisable() => m_Accum = 0f;
+    protected override void OnDisable() => _auto?.Stop();
 
     private void OnBeginDrag(Vector2 screen)
     {
@@ -196,10 +195,12 @@ public sealed class ScrollPageControl : Component
         float from = content?.AnchoredPosition.X ?? 0f;
         float to = -unit * targetIndex;
         float duration = unit == 0f ? 0f : durationPerUnit * MathF.Abs(to - from) / unit;
-        float elapsed = 0f;
+        // Counted from the frame the glide starts in, on the game clock.
+        var clock = Context.Clock.Game;
+        float start = clock.Time, elapsed = 0f;
         while (elapsed < duration)
         {
-            elapsed += Context.Clock.Game.DeltaTime;
+            elapsed = clock.Time - start;
             if (content is not null) content.AnchoredPosition = content.AnchoredPosition with { X = from + (to - from) * curve.Evaluate(elapsed / duration) };
             yield return Wait.NextFrame;
         }

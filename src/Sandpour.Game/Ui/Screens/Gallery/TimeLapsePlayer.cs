@@ -1,5 +1,6 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
+using Sandpour.Engine.Timing;
 using Sandpour.Engine.UI;
 using Sandpour.Gif;
 
@@ -20,7 +21,10 @@ public sealed class TimeLapsePlayer : Component
     private Task<(GifAnimation Animation, float Seconds)?>? _opening;
     private GifAnimation? _lapse;
     private Texture2D? _texture;
-    private float _left;
+    private Countdown? _frame;
+
+    // Each frame shows for its own time, on the game clock, counted from when the one before was due.
+    private Countdown FrameTime => _frame ??= Context.Timers.Countdown(this, NextFrame);
 
     public bool IsPlaying => _lapse is not null || _opening is not null;
 
@@ -46,6 +50,7 @@ public sealed class TimeLapsePlayer : Component
     {
         _opening = null;
         _lapse = null;
+        _frame?.Stop();
         ShowPicture();
     }
 
@@ -62,15 +67,16 @@ public sealed class TimeLapsePlayer : Component
             if (_texture is null || _texture.Width != animation.Width || _texture.Height != animation.Height)
                 _texture = new Texture2D(animation.Width, animation.Height, "time-lapse");
             Show(animation.Canvas);
-            _left = seconds;
+            FrameTime.Start(seconds);
             if (imgLapse is not null) imgLapse.Sprite = Sprite.Create(_texture, "time-lapse");
             (goLapse ?? imgLapse?.GameObject)?.SetActive(true);
             imgPicture?.GameObject.SetActive(false);
-            return;
         }
+    }
+
+    private void NextFrame()
+    {
         if (_lapse is null || _texture is null) return;
-        _left -= Context.Clock.Game.DeltaTime;
-        if (_left > 0f) return;
         if (!_lapse.ReadNext(out var next))
         {
             _lapse = null;
@@ -78,7 +84,7 @@ public sealed class TimeLapsePlayer : Component
             return;
         }
         Show(_lapse.Canvas);
-        _left += next;
+        FrameTime.Continue(next);
     }
 
     private void Show(Color32[] canvas)
