@@ -27,11 +27,11 @@ public sealed class LocalAdsService : AdsService
     ];
 
     private readonly Func<IReadOnlyList<AdPromotion>> _promotions;
-    private readonly UiArtLibrary? _art;
+    private readonly UiArtLibrary _art;
     private readonly Translator _texts;
 
     public LocalAdsService(GameContext context, KeyValueStore store, RemoteConfig remote, AnalyticsManager analytics, Translator texts,
-        Func<IReadOnlyList<AdPromotion>>? promotions = null, UiArtLibrary? art = null) : base(context, store, remote, analytics)
+        UiArtLibrary art, Func<IReadOnlyList<AdPromotion>>? promotions = null) : base(context, store, remote, analytics)
     {
         _promotions = promotions ?? (() => []);
         _art = art;
@@ -96,7 +96,7 @@ public sealed class LocalAdsService : AdsService
             var img = UiFactory.Image(tile.Transform, "AdIcon", Vector2.Zero, new Vector2(400, 400), Color.White, icon);
             img.PreserveAspect = true;
         }
-        else if (art is not null)
+        else
         {
             var img = UiFactory.Image(tile.Transform, "AdIcon", Vector2.Zero, new Vector2(420, 143), Color.White, art.GetSprite("title", 420));
             img.PreserveAspect = true;
@@ -115,7 +115,7 @@ public sealed class LocalAdsService : AdsService
 
         var button = UiFactory.Button(p, "AdCloseButton", new Vector2(0, -500), new Vector2(520, 150),
             kind == AdKind.Rewarded ? UiFactory.Hex("#C9C4D1") : UiFactory.Hex("#7BC96F"), card.OnBtnCloseClick,
-            art?.GetSprite("button", 520, 150), art is null ? 60f : 0f);
+            art.GetSprite("button", 520, 150), 0f);
         card.btnClose = button;
         card.imgClose = button.GameObject.GetComponent<Image>();
         if (kind == AdKind.Rewarded) card.readyColor = card.waitingColor;

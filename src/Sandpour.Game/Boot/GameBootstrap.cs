@@ -87,7 +87,7 @@ public static class GameBootstrap
         var social = new DesktopSocialSdk(context.Application);
         PersistentBuilder.Social(persistent, social);
         var ads = options.Ads ?? (options.LocalAds
-            ? new LocalAdsService(context, store, remote, analytics, texts, () => Promotions(content.Loaded), art)
+            ? new LocalAdsService(context, store, remote, analytics, texts, art, () => Promotions(content.Loaded))
             : new NoAdsService(context, store, remote, analytics));
 
         // Sound, then the boot object that starts it once it is up.

@@ -21,7 +21,8 @@ public sealed class AdsFixture : IDisposable
         Remote = new RemoteConfig(Store, _dir.Path);
         Remote.Fetch().Wait();
         var analytics = Context.Scenes.CreateScene("Test").CreateObject("Analytics").AddComponent(new AnalyticsManager { sink = Analytics });
-        Ads = local ? new LocalAdsService(Context, Store, Remote, analytics, Sandpour.Game.Language.LanguageFiles.Load(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "lang"), Context.Log)) : new NoAdsService(Context, Store, Remote, analytics);
+        Ads = local ? new LocalAdsService(Context, Store, Remote, analytics, Sandpour.Game.Language.LanguageFiles.Load(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "lang"), Context.Log),
+                new Sandpour.Game.Content.UiArtLibrary(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "ui"), Context.Log.Error, drawOnDemand: true)) : new NoAdsService(Context, Store, Remote, analytics);
     }
 
     public GameContext Context { get; }

@@ -48,7 +48,7 @@ public sealed class LoadingScene : SceneDefinition
     });
 
     // The screen is built without waiting for its art: what the warm-up has not drawn yet shows a frame or two later.
-    private static Sprite? Art(UiArtLibrary? art, (string Name, int Width, int Height) a) => art?.GetSprite(a.Name, a.Width, a.Height, inBackground: true);
+    private static Sprite Art(UiArtLibrary art, (string Name, int Width, int Height) a) => art.GetSprite(a.Name, a.Width, a.Height, inBackground: true);
 
     public override void Build(Scene scene)
     {
@@ -73,10 +73,7 @@ public sealed class LoadingScene : SceneDefinition
         UiFactory.Image(root, "DuneFront", new Vector2(-420, -230), new Vector2(1400, 620), UiFactory.Hex("#EDB971"), cornerRadius: 310, anchor: bottom);
         UiFactory.Image(root, "DuneFrontRight", new Vector2(560, -300), new Vector2(1300, 620), UiFactory.Hex("#E8AE62"), cornerRadius: 310, anchor: bottom);
 
-        if (art is not null)
-            UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, Art(art, TitleArt));
-        else
-            UiFactory.Label(root, "Title", "Sandpour", new Vector2(0, 600), new Vector2(900, 260), 200, UiFactory.Hex("#F0527F"));
+        UiFactory.Image(root, "Title", new Vector2(0, 600), new Vector2(880, 299), Color.White, Art(art, TitleArt));
         UiFactory.Label(root, "Subtitle", "", new Vector2(0, 400), new Vector2(900, 90), 58, UiFactory.Hex("#8A5A3C")).Show(services.Texts, "Colour pictures with sand");
 
         for (int i = 0; i < Grains.Length; i++)
@@ -85,11 +82,8 @@ public sealed class LoadingScene : SceneDefinition
             UiFactory.Image(root, "Grain", new Vector2(x, y), new Vector2(size, size),
                 UiFactory.Hex(GrainColors[i % GrainColors.Length]), cornerRadius: size / 2f);
         }
-        if (art is not null)
-        {
-            var bottle = UiFactory.Image(root, "Bottle", new Vector2(0, 20), new Vector2(280, 420), Color.White, Art(art, BottleArt));
-            bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -14f * MathF.PI / 180f);
-        }
+        var bottle = UiFactory.Image(root, "Bottle", new Vector2(0, 20), new Vector2(280, 420), Color.White, Art(art, BottleArt));
+        bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -14f * MathF.PI / 180f);
 
         var control = canvasGo.AddComponent(new LoadingControl { services = services });
         services.Views.Show(control);
@@ -98,16 +92,16 @@ public sealed class LoadingScene : SceneDefinition
         BuildMusicButton(root, art, control);
     }
 
-    private static void BuildProgressBar(Transform root, UiArtLibrary? art, Color dark, LoadingControl control, Translator texts)
+    private static void BuildProgressBar(Transform root, UiArtLibrary art, Color dark, LoadingControl control, Translator texts)
     {
         var sliderRect = UiFactory.Rect(root, "Slider", new Vector2(0, -560), new Vector2(760, 95));
         var slider = sliderRect.Transform;
         UiFactory.Label(slider, "LoadingText", "", new Vector2(0, 100), new Vector2(600, 80), 50, UiFactory.Hex("#8A5A3C")).Show(texts, "Loading...");
         // The frame art is 512 x 64 with the fill 8 px in and 9 px down; here it is drawn at 760 px wide.
-        UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), art is null ? UiFactory.Hex("#4A3F57") : Color.White,
-            Art(art, FrameArt), art is null ? 47f : 0f);
+        UiFactory.Image(slider, "Frame", Vector2.Zero, new Vector2(760, 95), Color.White,
+            Art(art, FrameArt), 0f);
         var fill = UiFactory.Image(slider, "Fill", new Vector2(0, 4.4f), new Vector2(736, 59), UiFactory.Hex("#F2B24E"),
-            Art(art, FillArt), art is null ? 29f : 0f);
+            Art(art, FillArt), 0f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
@@ -118,10 +112,10 @@ public sealed class LoadingScene : SceneDefinition
         control.imgSlider = fill;
     }
 
-    private static void BuildTapToStart(Transform root, UiArtLibrary? art, Color dark, LoadingControl control, Translator texts)
+    private static void BuildTapToStart(Transform root, UiArtLibrary art, Color dark, LoadingControl control, Translator texts)
     {
         var button = UiFactory.Button(root, "TapToStart", new Vector2(0, -560), new Vector2(640, 220), UiFactory.Hex("#7BC96F"),
-            control.OnClickButtonPlay, Art(art, ButtonArt), art is null ? 90f : 0f);
+            control.OnClickButtonPlay, Art(art, ButtonArt), 0f);
         var label = UiFactory.Label(button.Transform, "Label", "", new Vector2(0, 10), new Vector2(560, 150), 76, Color.White);
         label.Show(texts, "TAP TO START");
         label.OutlineColor = dark;
@@ -135,14 +129,14 @@ public sealed class LoadingScene : SceneDefinition
         control.animator = animator;
     }
 
-    private static void BuildMusicButton(Transform root, UiArtLibrary? art, LoadingControl control)
+    private static void BuildMusicButton(Transform root, UiArtLibrary art, LoadingControl control)
     {
         var corner = new Vector2(1f, 1f);
         var button = UiFactory.Button(root, "MusicButton", new Vector2(-110, -110), new Vector2(150, 150),
-            art is null ? UiFactory.Hex("#4FA3E0") : Color.White, control.OnClickButtonMusic, cornerRadius: art is null ? 75f : 0f, anchor: corner);
+            Color.White, control.OnClickButtonMusic, cornerRadius: 0f, anchor: corner);
         control.imgMusic = button.GameObject.GetComponent<Image>()!;
-        control.spriteMusicOn = art?.GetSprite(MusicOnArt.Name, MusicOnArt.Size, inBackground: true);
-        control.spriteMusicOff = art?.GetSprite(MusicOffArt.Name, MusicOffArt.Size, inBackground: true);
+        control.spriteMusicOn = art.GetSprite(MusicOnArt.Name, MusicOnArt.Size, inBackground: true);
+        control.spriteMusicOff = art.GetSprite(MusicOffArt.Name, MusicOffArt.Size, inBackground: true);
     }
 
     // "Doit" pops the Play button in (0 -> 1.1 -> 1) and then lets it pulse gently.

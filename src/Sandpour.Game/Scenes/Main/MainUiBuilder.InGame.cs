@@ -81,7 +81,7 @@ internal sealed partial class MainUiBuilder
     {
         var bar = Rect(t, "Progress Bar", new Vector2(-40, -400), new Vector2(600, 76), Top, Top);
         Image(bar.Transform, "Frame", Vector2.Zero, new Vector2(600, 76), Color.White,
-            _kit.Sliced("progress-frame", 512, 64, new Vector4(32, 0, 32, 0)), cornerRadius: 40f).Color = _kit.HasArt ? Color.White : Ink;
+            _kit.Sliced("progress-frame", 512, 64, new Vector4(32, 0, 32, 0)), cornerRadius: 40f);
         var fill = Image(bar.Transform, "Fill", new Vector2(0, 3.5f), new Vector2(582, 47), Gold, _kit.Art("progress-fill", 496, 40), cornerRadius: 25f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -144,7 +144,6 @@ internal sealed partial class MainUiBuilder
         // The hint's label carries no text of its own: its badge art spells it out.
         var hold = _kit.Label(t, "Hold To Paint", "", new Vector2(0, -470), new Vector2(430, 130), 10f, Color.White);
         var badge = Image(hold.Transform, "Badge", Vector2.Zero, new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430));
-        if (!_kit.HasArt) _kit.Label(badge.Transform, "Text", "Hold to paint", Vector2.Zero, new Vector2(420, 110), 64f, Color.White, outline: true);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         screen.tmpHoldToPaint = hold;

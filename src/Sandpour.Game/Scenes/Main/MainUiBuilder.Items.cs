@@ -21,13 +21,12 @@ internal sealed partial class MainUiBuilder
         var go = scene.CreateObject("Bottle", parent, GameObject.UiLayer);
         go.AddComponent(new RectTransform { SizeDelta = new Vector2(150, 188) });
         var glow = Image(go.Transform, "Outline", new Vector2(0, 0), new Vector2(236, 236), Gold, _kit.Art("sparkle", 236));
-        if (!_kit.HasArt) { glow.CornerRadius = 118f; glow.Color = Gold with { A = 0.6f }; }
         glow.GameObject.SetActive(false);
         var fill = Image(go.Transform, "Colour", Vector2.Zero, new Vector2(150, 188), Color.White, _kit.Art("bottle-button-fill", 150, 188), cornerRadius: 50f);
         // The pattern badge sits on the sand, under the glass, so the glass still takes the tap.
         var mark = Image(go.Transform, "Pattern Mark", new Vector2(0, -26), new Vector2(66, 66), Color.White, null);
         mark.GameObject.SetActive(false);
-        var glass = Image(go.Transform, "Glass", Vector2.Zero, new Vector2(150, 188), _kit.HasArt ? Color.White : Color.Clear, _kit.Art("bottle-button", 150, 188));
+        var glass = Image(go.Transform, "Glass", Vector2.Zero, new Vector2(150, 188), Color.White, _kit.Art("bottle-button", 150, 188));
         var select = Button(glass);
         var lockImg = Image(go.Transform, "Lock", Vector2.Zero, new Vector2(150, 188), Ink with { A = 0.3f }, null, cornerRadius: 56f);
         var lockButton = Button(lockImg);

@@ -26,8 +26,8 @@ internal sealed partial class MainUiBuilder
         {
             var size = i == 1 ? 200f : 170f;
             Image(panel.Transform, "Star Slot", new Vector2(xs[i], ys[i]), new Vector2(size, size), Color.White, _kit.Art("star-empty", (int)size),
-                cornerRadius: size / 2f).Color = _kit.HasArt ? Color.White : Ink with { A = 0.2f };
-            var star = Image(panel.Transform, "Star", new Vector2(xs[i], ys[i]), new Vector2(size, size), _kit.HasArt ? Color.White : Gold,
+                cornerRadius: size / 2f);
+            var star = Image(panel.Transform, "Star", new Vector2(xs[i], ys[i]), new Vector2(size, size), Color.White,
                 _kit.Art("star-filled", (int)size), cornerRadius: size / 2f);
             star.Transform.LocalScale = Vector3.Zero;
             stars.Add(star.Transform);
@@ -64,7 +64,6 @@ internal sealed partial class MainUiBuilder
         for (int i = 0; i < 5; i++)
         {
             var img = Image(p, "Star " + (i + 1), new Vector2((i - 2) * 165f, 110), new Vector2(150, 150), Color.White, silver, cornerRadius: 75f);
-            if (!_kit.HasArt) img.Color = Gold;
             rate.btnArray.Add(Button(img));
             rate.imgArray.Add(img);
         }

@@ -42,8 +42,7 @@ public static class NoInternetBuilder
         var p = panel.Transform;
 
         UiFactory.Label(p, "NoInternetTitle", "", new Vector2(0, 330), new Vector2(760, 110), 84, UiFactory.Hex("#E8548A")).Show(services.Texts, Title);
-        if (art is not null)
-            UiFactory.Image(p, "NoInternetFace", new Vector2(0, 120), new Vector2(230, 230), Color.White, art.GetSprite("emoji-wow", 230, inBackground: true));
+        UiFactory.Image(p, "NoInternetFace", new Vector2(0, 120), new Vector2(230, 230), Color.White, art.GetSprite("emoji-wow", 230, inBackground: true));
         UiFactory.Label(p, "NoInternetMessage", "", new Vector2(0, -100), new Vector2(720, 190), 48, UiFactory.Hex("#5A4B66"), bold: false).Show(services.Texts, Message);
 
         var popup = canvas.AddComponent(new PopupNointernet
@@ -54,7 +53,7 @@ public static class NoInternetBuilder
             networkSettings = services.NetworkSettings,
         });
         var ok = UiFactory.Button(p, "NoInternetOkButton", new Vector2(0, -310), new Vector2(440, 150), UiFactory.Hex("#7BC96F"),
-            popup.OnBtnOkClicked, art?.GetSprite("button", 440, 150, inBackground: true), art is null ? 60f : 0f);
+            popup.OnBtnOkClicked, art.GetSprite("button", 440, 150, inBackground: true), 0f);
         var label = UiFactory.Label(ok.Transform, "NoInternetOkText", "", new Vector2(0, 6), new Vector2(380, 110), 64, Color.White);
         label.Show(services.Texts, "OK");
         label.OutlineColor = dark;

@@ -47,7 +47,7 @@ internal sealed partial class TutorialUiBuilder
         var go = _scene.CreateObject(kind == Bottle.first ? "First Bottle" : "Bottle", parent, GameObject.UiLayer);
         go.AddComponent(new RectTransform { SizeDelta = new Vector2(150, 188), AnchoredPosition = at });
         var fill = Image(go.Transform, "Colour", Vector2.Zero, new Vector2(150, 188), colour, _kit.Art("bottle-button-fill", 150, 188), cornerRadius: 50f);
-        var glass = Image(go.Transform, "Glass", Vector2.Zero, new Vector2(150, 188), _kit.HasArt ? Color.White : Color.Clear, _kit.Art("bottle-button", 150, 188));
+        var glass = Image(go.Transform, "Glass", Vector2.Zero, new Vector2(150, 188), Color.White, _kit.Art("bottle-button", 150, 188));
         var select = Button(glass);
         // The lock lies over the bottle and takes the tap itself, so a locked bottle answers nothing.
         var lockImg = Image(go.Transform, "Lock", Vector2.Zero, new Vector2(150, 188), Ink with { A = 0.45f }, null, cornerRadius: 56f);

@@ -45,7 +45,6 @@ internal sealed partial class TutorialUiBuilder
 
         var (p5, g5, _) = Panel(parent, "Step 5", Text5);
         var hold = Image(p5.Transform, "Hold To Paint", new Vector2(0, -470), new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430), Top, Top);
-        if (!_kit.HasArt) _kit.Label(hold.Transform, "Text", "Hold to paint", Vector2.Zero, new Vector2(420, 110), 64f, Color.White, outline: true);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         var hand5 = Hand(p5.Transform, "Hand", new Vector2(60, -40), Centre);
@@ -76,7 +75,6 @@ internal sealed partial class TutorialUiBuilder
         var play = _kit.IconButton(panel.Transform, "Play Button", NextSpot, new Vector2(440, 160), Green, "icon-ok", "Next", null, Top, Centre, fontSize: 76f);
         play.GameObject.AddComponent(new Animator { Controller = LoadingScene.PlayButtonAnimator() });
         var word = Image(panel.Transform, "Congratulation", new Vector2(0, 0), new Vector2(680, 170), Color.White, _kit.Art("word-great", 680, 170));
-        if (!_kit.HasArt) word.Color = Pink;
         word.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         var burst = Celebrations.EmojiBurst(_scene, "Tutorial Emoji Burst", _kit.Art("emoji-star-eyes", 96), count: 12);
         return panel.AddComponent(new Step7 { canvasGroup = group, btnPlay = play, imgCongrat = word, parCongrat = burst });

@@ -25,9 +25,9 @@ internal sealed class MainUiKit
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
-    private readonly UiArtLibrary? _art;
+    private readonly UiArtLibrary _art;
 
-    public MainUiKit(UiArtLibrary? art, Translator texts)
+    public MainUiKit(UiArtLibrary art, Translator texts)
     {
         _art = art;
         Texts = texts;
@@ -35,27 +35,24 @@ internal sealed class MainUiKit
 
     public Translator Texts { get; }
 
-    public bool HasArt => _art is not null;
-
     public static Color Hex(uint rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 
-    /// <summary>An art file at the pixel size it is shown at the reference height (no art library: none).</summary>
-    public Sprite? Art(string name, int size) => _art?.GetSprite(name, size);
+    /// <summary>An art file at the pixel size it is shown at the reference height.</summary>
+    public Sprite Art(string name, int size) => _art.GetSprite(name, size);
 
-    public Sprite? Art(string name, int width, int height) => _art?.GetSprite(name, width, height);
+    public Sprite Art(string name, int width, int height) => _art.GetSprite(name, width, height);
 
     /// <summary>Art drawn at a fixed pixel size with nine-slice borders in pixels (left, top, right, bottom).</summary>
-    public Sprite? Sliced(string name, int width, int height, Vector4 border)
+    public Sprite Sliced(string name, int width, int height, Vector4 border)
     {
-        if (_art is null) return null;
         var texture = _art.GetTexture(name, width, height);
         return new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), Centre, name) { Border = border };
     }
 
-    public Sprite? Panel() => Sliced("panel", 256, 256, new Vector4(56, 56, 56, 64));
+    public Sprite Panel() => Sliced("panel", 256, 256, new Vector4(56, 56, 56, 64));
 
-    public Sprite? ButtonArt() => Sliced("button", 256, 112, new Vector4(48, 40, 48, 48));
+    public Sprite ButtonArt() => Sliced("button", 256, 112, new Vector4(48, 40, 48, 48));
 
     public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {
