@@ -1,6 +1,6 @@
 namespace Sandpour.Game.Analytics;
 
-// Tracking-permission answers.
+// Tracking-permission answers. No flow of the game asks: a tracking-permission prompt before the adverts would.
 public enum ATTStatus
 {
     NotDetermined = 0,

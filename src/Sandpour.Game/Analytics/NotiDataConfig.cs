@@ -1,6 +1,6 @@
 namespace Sandpour.Game.Analytics;
 
-// One entry of the local-notification schedule.
+// One entry of the local-notification schedule. The desktop game schedules no notification; a reminder flow would.
 public sealed class NotiDataConfig
 {
     public int time;

@@ -1,5 +1,6 @@
 namespace Sandpour.Game.Analytics;
 
+// The local notifications a reminder flow would schedule (the desktop game has none).
 public enum NotiType
 {
     NONE = 0,

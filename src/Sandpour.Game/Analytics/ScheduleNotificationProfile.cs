@@ -1,5 +1,6 @@
 namespace Sandpour.Game.Analytics;
 
+// When reminders were last scheduled, for a reminder flow the desktop game does not have.
 public sealed class ScheduleNotificationProfile
 {
     public int month;

@@ -1,5 +1,6 @@
 namespace Sandpour.Game.Analytics;
 
+// Where currency came from, for the analytics of a currency flow: the game has no currency.
 public enum VirtualCurrencySource
 {
     pick_up_in_game = 0,

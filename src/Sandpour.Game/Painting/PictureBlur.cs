@@ -5,7 +5,7 @@ using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Painting;
 
-/// <summary>A blur layer of the picture, available to scene bindings; the game flow does not use it.</summary>
+/// <summary>A blur layer of the picture; nothing calls it (a picture drawn behind a blur would).</summary>
 public sealed class PictureBlur : Component
 {
     public Paintable? paintable;

@@ -4,7 +4,7 @@ using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Play;
 
-/// <summary>Spawns level objects from a level asset; kept for scene bindings, the game flow does not use it.</summary>
+/// <summary>Spawns level objects from a level asset. The main scene carries it; nothing calls it (a level made of objects would).</summary>
 public sealed class LevelController : Component
 {
     public Level? level;

@@ -2,7 +2,7 @@ using Sandpour.Engine.Core;
 
 namespace Sandpour.Game.Play;
 
-/// <summary>Kept for scene bindings; the game flow does not use it.</summary>
+/// <summary>The main scene carries a player object; nothing calls it (a game with a character would).</summary>
 public sealed class Player : Component
 {
     public void OnInit() { }

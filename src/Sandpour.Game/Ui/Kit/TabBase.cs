@@ -3,7 +3,7 @@ using Sandpour.Engine.UI;
 
 namespace Sandpour.Game.Ui.Kit;
 
-/// <summary>A tab inside a screen, shown and hidden at once.</summary>
+/// <summary>A tab inside a screen, shown and hidden at once. No screen of the game has tabs; a tabbed shop would.</summary>
 public abstract class TabBase : Component
 {
     public CanvasGroup? groupTab;
