@@ -33,6 +33,8 @@ public sealed class PictureResume : Component
     private ThemeContent? _theme;
     private int _levelIndex;
     private bool _kept;
+    private LevelContent? _hashed;
+    private ulong _maskHash;
 
     private bool Wanted => user.HasResume();
 
@@ -74,12 +76,19 @@ public sealed class PictureResume : Component
             Forget(theme.type);
             return false;
         }
-        var record = store.Load(theme.type);
+        var record = store.Load(theme.type, Math.Max(first.Width, first.Height));
         if (record is null) return false;
         if (record.LevelIndex != levelIndex || record.Picture != NameOf(level) || record.Steps != level.countColor ||
             record.Width != first.Width || record.Height != first.Height)
         {
             Context.Log.Info($"The kept picture of {theme.type} ({record.Picture}) is not the current one ({NameOf(level)}); it starts fresh");
+            Forget(theme.type);
+            return false;
+        }
+        // The same name drawn again with other regions: the old paint would land in the wrong places.
+        if (record.MaskHash is { } hash && hash != MaskHashOf(level))
+        {
+            Context.Log.Info($"The kept picture of {theme.type} was painted on an earlier drawing of {NameOf(level)}; it starts fresh");
             Forget(theme.type);
             return false;
         }
@@ -144,6 +153,7 @@ public sealed class PictureResume : Component
             LastPulled = picture.LastStepPulled,
             Width = _paints[0].Width,
             Height = _paints[0].Height,
+            MaskHash = MaskHashOf(level),
             GiveBack = _copies.GiveBack,
         };
         foreach (var rt in _paints)
@@ -157,6 +167,17 @@ public sealed class PictureResume : Component
         store.Save(record);
         _kept = true;
         _savedVersion = version;
+    }
+
+    // Worked out once per picture (at its load, through TryRestore or the first save), not at every save.
+    private ulong MaskHashOf(LevelContent level)
+    {
+        if (_hashed != level)
+        {
+            _maskHash = level.mask is { } mask ? ResumeFormat.MaskHash(mask.Pixels) : 0;
+            _hashed = level;
+        }
+        return _maskHash;
     }
 
     // The picture's file name: the same wherever the game is installed.

@@ -1,26 +1,33 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Text;
+using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Resume;
 
 // The file of an unfinished picture:
-//   "SPRS", format version (int32), body length (int32), FNV-1a 64 checksum of the body (uint64), body.
+//   "SPRS", format version (int32), body length (int32), FNV-1a 64 checksum (uint64) of what follows it,
+//   the fingerprint of the picture's mask (uint64), body.
 // The body is zlib-compressed: theme (int32), picture index (int32), picture name (length-prefixed UTF-8),
 // step count, current step, last cover pulled (byte), width, height, number of paint buffers (int32 each),
 // then the raw RGBA paint of each step. Anything that does not add up is a damaged file.
+// Format 1, written before the fingerprint, has no fingerprint field and its checksum covers the body alone; it
+// is still read.
 public static class ResumeFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
     public const int MaxSteps = 6;
     public const int MaxSide = 4096;
-    private const int HeaderBytes = 20;
+    private const int FirstHeaderBytes = 20;
+    private const int HeaderBytes = 28;
     private static readonly byte[] Magic = "SPRS"u8.ToArray();
 
     public static byte[] Write(ResumeRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
+        var fingerprint = record.MaskHash ?? throw new ArgumentException("a kept picture needs the fingerprint of its mask", nameof(record));
         var body = new MemoryStream();
         using (var zip = new ZLibStream(body, CompressionLevel.Fastest, leaveOpen: true))
         using (var w = new BinaryWriter(zip, Encoding.UTF8, leaveOpen: true))
@@ -41,21 +48,28 @@ public static class ResumeFormat
         Magic.CopyTo(file, 0);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(4), Version);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), (int)body.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(FirstHeaderBytes), fingerprint);
         body.GetBuffer().AsSpan(0, (int)body.Length).CopyTo(file.AsSpan(HeaderBytes));
-        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(12), Checksum(file.AsSpan(HeaderBytes)));
+        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(12), Checksum(file.AsSpan(FirstHeaderBytes)));
         return file;
     }
 
-    /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong with a damaged one.</summary>
-    public static ResumeRecord Read(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong with a damaged one. Paint
+    /// larger than <paramref name="maxSide"/> a side is refused before anything is made for it.
+    /// </summary>
+    public static ResumeRecord Read(ReadOnlySpan<byte> file, int maxSide = MaxSide)
     {
-        if (file.Length < HeaderBytes || !file[..4].SequenceEqual(Magic)) throw new InvalidDataException("it is not a kept picture");
+        if (file.Length < FirstHeaderBytes || !file[..4].SequenceEqual(Magic)) throw new InvalidDataException("it is not a kept picture");
         int version = BinaryPrimitives.ReadInt32LittleEndian(file[4..]);
-        if (version != Version) throw new InvalidDataException($"it has format {version}, not {Version}");
+        if (version is not (1 or Version)) throw new InvalidDataException($"it has format {version}, not {Version}");
+        int header = version == 1 ? FirstHeaderBytes : HeaderBytes;
+        if (file.Length < header) throw new InvalidDataException("it is cut short in its header");
         int length = BinaryPrimitives.ReadInt32LittleEndian(file[8..]);
-        if (length != file.Length - HeaderBytes) throw new InvalidDataException($"it is cut short ({file.Length - HeaderBytes} of {length} bytes)");
-        var body = file[HeaderBytes..];
-        if (BinaryPrimitives.ReadUInt64LittleEndian(file[12..]) != Checksum(body)) throw new InvalidDataException("its checksum does not match");
+        if (length != file.Length - header) throw new InvalidDataException($"it is cut short ({file.Length - header} of {length} bytes)");
+        if (BinaryPrimitives.ReadUInt64LittleEndian(file[12..]) != Checksum(file[FirstHeaderBytes..])) throw new InvalidDataException("its checksum does not match");
+        ulong? fingerprint = version == 1 ? null : BinaryPrimitives.ReadUInt64LittleEndian(file[FirstHeaderBytes..]);
+        var body = file[header..];
 
         try
         {
@@ -69,12 +83,12 @@ public static class ResumeFormat
             int width = r.ReadInt32(), height = r.ReadInt32(), count = r.ReadInt32();
             if (!Enum.IsDefined(theme) || levelIndex < 0) throw new InvalidDataException("its picture is not one the game knows");
             if (steps < 1 || steps > MaxSteps || step < 0 || step >= steps) throw new InvalidDataException($"step {step} of {steps} is impossible");
-            if (width < 1 || height < 1 || width > MaxSide || height > MaxSide) throw new InvalidDataException($"its paint is {width}×{height}");
+            if (width < 1 || height < 1 || width > Math.Min(maxSide, MaxSide) || height > Math.Min(maxSide, MaxSide)) throw new InvalidDataException($"its paint is {width}×{height}");
             if (count != step + 1) throw new InvalidDataException($"it holds {count} paint layers for step {step}");
             var record = new ResumeRecord
             {
                 Theme = theme, LevelIndex = levelIndex, Picture = picture, Steps = steps, Step = step,
-                LastPulled = pulled && step == steps - 1, Width = width, Height = height,
+                LastPulled = pulled && step == steps - 1, Width = width, Height = height, MaskHash = fingerprint,
             };
             for (int i = 0; i < count; i++)
             {
@@ -85,10 +99,21 @@ public static class ResumeFormat
             if (zip.ReadByte() != -1) throw new InvalidDataException("it goes on past its last paint layer");
             return record;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
         {
+            // A body that passed its checksum can still be one this game cannot make sense of (another build's,
+            // or damaged before it was summed): an over-long name, a stream that ends inside a field.
             throw new InvalidDataException($"its content is damaged ({e.Message})", e);
         }
+    }
+
+    /// <summary>Tells a picture from an earlier drawing of itself: a hash of its mask's pixels.</summary>
+    public static ulong MaskHash(ReadOnlySpan<Color32> mask)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (var word in MemoryMarshal.Cast<Color32, ulong>(mask)) hash = (hash ^ word) * 1099511628211UL;
+        if (mask.Length % 2 == 1) hash = (hash ^ MemoryMarshal.Cast<Color32, uint>(mask)[^1]) * 1099511628211UL;
+        return hash;
     }
 
     public static ulong Checksum(ReadOnlySpan<byte> data)

@@ -15,6 +15,8 @@ public sealed class ResumeRecord
     public bool LastPulled { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
+    // The picture's mask as it was painted (ResumeFormat.MaskHash); null in files from before it was kept.
+    public ulong? MaskHash { get; init; }
     public List<byte[]> Paint { get; } = [];
     // Where borrowed paint buffers go back to once written; null when the buffers are the record's own.
     public Action<byte[]>? GiveBack { get; init; }

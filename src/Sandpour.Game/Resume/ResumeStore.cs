@@ -63,16 +63,35 @@ public sealed class ResumeStore
     /// <summary>Waits for the saves and deletes queued so far; false when they did not end in time.</summary>
     public bool Flush(TimeSpan timeout) => _worker.Drain(timeout);
 
-    /// <summary>The theme's kept picture, or null when there is none or it was damaged (then it is set aside).</summary>
-    public ResumeRecord? Load(ThemeType theme)
+    /// <summary>How long a load waits for the saves still queued; a test's worker may be held longer.</summary>
+    public TimeSpan LoadWait { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The theme's kept picture, or null when there is none or it was damaged (then it is set aside). Paint larger
+    /// than <paramref name="maxSide"/> a side counts as damage: the game never paints such a picture.
+    /// </summary>
+    public ResumeRecord? Load(ThemeType theme, int maxSide = ResumeFormat.MaxSide)
     {
-        Flush(TimeSpan.FromSeconds(10));
         var path = PathFor(theme);
-        AtomicFile.TryDelete(path + AtomicFile.TempSuffix);
+        // A temporary file left beside it is a save a crash cut short, unless a save is still being written: only
+        // once the worker is idle is it certainly stale.
+        if (Flush(LoadWait)) AtomicFile.TryDelete(path + AtomicFile.TempSuffix);
+        else _log.Error($"The unfinished picture of {theme} is still being kept; reading what was kept before");
         if (!File.Exists(path)) return null;
+        byte[] bytes;
         try
         {
-            var record = ResumeFormat.Read(File.ReadAllBytes(path));
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            // Not proof of damage (a permission, a busy disk): the file stays for the next time.
+            _log.Error($"The kept picture {path} cannot be read ({e.Message}); the picture starts fresh.");
+            return null;
+        }
+        try
+        {
+            var record = ResumeFormat.Read(bytes, maxSide);
             if (record.Theme == theme) return record;
             SetAside(path, $"it belongs to {record.Theme}");
             return null;
@@ -80,11 +99,6 @@ public sealed class ResumeStore
         catch (InvalidDataException e)
         {
             SetAside(path, e.Message);
-            return null;
-        }
-        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
-        {
-            _log.Error($"The kept picture {path} cannot be read ({e.Message}); the picture starts fresh.");
             return null;
         }
     }
