@@ -111,8 +111,16 @@ public sealed class RecordMender
     private static int? Integer(JsonNode node) =>
         Number(node) is { } d && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
 
-    private static long? Long(JsonNode node) =>
-        Number(node) is { } d && d == Math.Floor(d) && d >= long.MinValue && d <= long.MaxValue ? (long)d : null;
+    // Exactly, not through a double: the integers above 2^53 have no double of their own.
+    private static long? Long(JsonNode node)
+    {
+        if (node is not JsonValue v) return null;
+        if (v.TryGetValue<long>(out var l)) return l;
+        if (v.TryGetValue<string>(out var s) && long.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out l)) return l;
+        // A whole number written as a fraction or in exponent form, within the range a double counts exactly.
+        const double Exact = 9007199254740992d;
+        return Number(node) is { } d && d == Math.Floor(d) && Math.Abs(d) <= Exact ? (long)d : null;
+    }
 
     private static double? Number(JsonNode node)
     {

@@ -156,6 +156,24 @@ public sealed class DataServiceTests : IDisposable
         Assert.Contains(mender.Notes, n => n.Contains("Name is missing"));
     }
 
+    public sealed class Stamp
+    {
+        public long ticks;
+    }
+
+    // Above 2^53 a double has no value for every integer: reading through one changed the stored number.
+    [Theory]
+    [InlineData("9007199254740993", 9007199254740993L)]
+    [InlineData("\"9223372036854775807\"", long.MaxValue)]
+    [InlineData("-9007199254740993", -9007199254740993L)]
+    [InlineData("4.0e3", 4000L)]
+    public void A_stored_long_is_read_exactly(string stored, long expected)
+    {
+        Assert.True(RecordCodec.TryDecode<Stamp>(B64($$"""{"ticks":{{stored}}}"""), out var read, out _, out var mender));
+        Assert.Equal(expected, read!.ticks);
+        Assert.False(mender.Dropped);
+    }
+
     // A key that is present but holds no text must not pass for a stored record: the defaults would never be built.
     [Theory]
     [InlineData(false)]
