@@ -40,6 +40,9 @@ public abstract class DataObject
 
     protected void SaveRecord<TRecord>(TRecord record) where TRecord : class => Service.SaveRecord(Key, record);
 
+    /// <summary>Keeps the stored text aside before the record, read in part, replaces it (see <see cref="DataService.KeepAside"/>).</summary>
+    protected void KeepStoredAside(string why) => Service.KeepAside(Key, why);
+
     /// <summary>The stored record, or null when there is none or it could not be read (it is then kept aside).</summary>
     protected TRecord? LoadRecord<TRecord>() where TRecord : class => Service.LoadRecord<TRecord>(Key);
 }

@@ -140,6 +140,19 @@ public sealed class DataService
         return null;
     }
 
+    /// <summary>
+    /// A data object read its record and had to leave part of it out on its own terms (two entries for one thing):
+    /// the stored text as it is now is kept under another key, and the log says why.
+    /// </summary>
+    public void KeepAside(string key, string why)
+    {
+        if (!Store.HasKey(key)) return;
+        var aside = FreeCorruptKey(key);
+        Store.SetString(aside, Store.GetString(key, ""));
+        Store.Save();
+        _logError($"The stored {key} was read in part: {why}. The original is kept under \"{aside}\".");
+    }
+
     private void ReportMended(string key, string text, RecordMender mender)
     {
         if (mender.Notes.Count == 0) return;

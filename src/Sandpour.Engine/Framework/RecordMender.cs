@@ -27,33 +27,44 @@ public sealed class RecordMender
     public JsonObject? MendRecord(JsonNode? root, Type type) =>
         root is JsonObject obj ? MendObject(obj, type, "") : null;
 
-    private JsonObject MendObject(JsonObject obj, Type type, string path)
+    // Null when the object's key cannot be read: then nothing of it is read, and nothing noted but its loss.
+    private JsonObject? MendObject(JsonObject obj, Type type, string path)
     {
         var mended = new JsonObject();
-        foreach (var (name, memberType, nullable) in Members(type))
+        var notes = new List<string>();
+        var dropped = false;
+        foreach (var (name, memberType, nullable, key) in Members(type))
         {
             var where = path.Length == 0 ? name : $"{path}.{name}";
             if (!obj.TryGetPropertyValue(name, out var value))
             {
-                _notes.Add($"{where} is missing; it keeps its default");
+                if (key) return null;
+                notes.Add($"{where} is missing; it keeps its default");
                 continue;
             }
-            if (value is null && nullable) mended[name] = null;
+            if (value is null && nullable && !key) mended[name] = null;
             else if (Mend(value, memberType, where) is { } ok) mended[name] = ok;
-            else Drop($"{where} ({Show(value)}) cannot be read; it keeps its default");
+            else if (key) return null;
+            else
+            {
+                notes.Add($"{where} ({Show(value)}) cannot be read; it keeps its default");
+                dropped = true;
+            }
         }
+        _notes.AddRange(notes);
+        Dropped |= dropped;
         return mended;
     }
 
     // What the serialiser reads of a record: its public fields and its public properties that can be set.
-    private static IEnumerable<(string Name, Type Type, bool Nullable)> Members(Type type)
+    private static IEnumerable<(string Name, Type Type, bool Nullable, bool Key)> Members(Type type)
     {
         var nullability = new NullabilityInfoContext();
         foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            yield return (f.Name, f.FieldType, nullability.Create(f).ReadState == NullabilityState.Nullable);
+            yield return (f.Name, f.FieldType, nullability.Create(f).ReadState == NullabilityState.Nullable, f.IsDefined(typeof(RecordKeyAttribute)));
         foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             if (p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true })
-                yield return (p.Name, p.PropertyType, nullability.Create(p).ReadState == NullabilityState.Nullable);
+                yield return (p.Name, p.PropertyType, nullability.Create(p).ReadState == NullabilityState.Nullable, p.IsDefined(typeof(RecordKeyAttribute)));
     }
 
     // The value in this version's form, or null when it cannot be read as the type at all.
@@ -83,10 +94,14 @@ public sealed class RecordMender
         {
             var item = array[i];
             if (Mend(item, element, $"{where}[{i}]") is { } ok) mended.Add(ok);
-            else Drop($"{where}[{i}] ({Show(item)}) cannot be read; that entry is left out");
+            else Drop($"{where}[{i}] ({Show(item)}) cannot be read{KeyWords(item, element)}; that entry is left out");
         }
         return mended;
     }
+
+    // Which of the entry's members would have said what it stands for, when that is what failed.
+    private static string KeyWords(JsonNode? item, Type element) =>
+        item is JsonObject && Members(element).FirstOrDefault(m => m.Key) is { Name: { } key } ? $" (its {key} is missing or unknown)" : "";
 
     private void Drop(string note)
     {

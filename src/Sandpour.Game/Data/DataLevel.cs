@@ -28,7 +28,30 @@ public sealed class DataLevel : DataObject
     {
         if (LoadRecord<LevelSave>() is not { } loaded) return;
         loaded.levelDatas.RemoveAll(entry => entry is null);
+        var merged = OnePerTheme(loaded.levelDatas);
+        if (merged.Count != loaded.levelDatas.Count)
+        {
+            KeepStoredAside($"{loaded.levelDatas.Count - merged.Count} themes had a second entry; the one with more pictures done is kept");
+            loaded.levelDatas = merged;
+            levelSave = loaded;
+            SaveData();
+            return;
+        }
         levelSave = loaded;
+    }
+
+    // Entries of one theme stored twice (by another version, or by hand) become one: the one with more pictures
+    // done, and of equals the first. The order of the themes stays.
+    private static List<LevelData> OnePerTheme(List<LevelData> entries)
+    {
+        var kept = new List<LevelData>(entries.Count);
+        foreach (var entry in entries)
+        {
+            var same = kept.FindIndex(k => k.modeType == entry.modeType);
+            if (same < 0) kept.Add(entry);
+            else if (entry.currentLevel > kept[same].currentLevel) kept[same] = entry;
+        }
+        return kept;
     }
 
     public override void NewData()

@@ -1,3 +1,4 @@
+using Sandpour.Engine.Framework;
 using Sandpour.Game.Content;
 
 namespace Sandpour.Game.Data;
@@ -8,7 +9,8 @@ public sealed class LevelData
 {
     public int indexLevel;
     public int currentLevel;
-    public ThemeType modeType;
+    // An entry whose theme cannot be read stands for no theme: it is left out, never taken for the first theme.
+    [RecordKey] public ThemeType modeType;
 
     // For the serialiser.
     public LevelData()

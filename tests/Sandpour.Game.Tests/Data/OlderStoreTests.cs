@@ -62,4 +62,37 @@ public sealed class OlderStoreTests : IDisposable
         if (!stored.Contains('+')) Assert.Equal(hour, t.Hour);
         Assert.DoesNotContain(_data.Errors, e => e.Contains("startTime"));
     }
+
+    // Entries of a theme this version cannot tell, and themes stored twice: the entries as stored, then the
+    // progress (indexLevel, currentLevel) each theme must end with, Hero Huggy Roblox Webnesday.
+    public static TheoryData<string, string, int[]> EntriesByTheme => new()
+    {
+        { "a theme of another version", """[{"indexLevel":1,"currentLevel":3,"modeType":"Hero"},{"indexLevel":1,"currentLevel":1,"modeType":"Dragon"},{"indexLevel":2,"currentLevel":2,"modeType":"Huggy"},{"indexLevel":0,"currentLevel":0,"modeType":"Roblox"},{"indexLevel":0,"currentLevel":0,"modeType":"Webnesday"}]""", [1, 3, 2, 2, 0, 0, 0, 0] },
+        { "no theme at all", """[{"indexLevel":4,"currentLevel":9},{"indexLevel":2,"currentLevel":2,"modeType":"Hero"}]""", [2, 2, 0, 0, 0, 0, 0, 0] },
+        { "a theme by a number it never had", """[{"indexLevel":4,"currentLevel":9,"modeType":42},{"indexLevel":1,"currentLevel":1,"modeType":1}]""", [0, 0, 1, 1, 0, 0, 0, 0] },
+        { "a theme stored twice, more done second", """[{"indexLevel":1,"currentLevel":1,"modeType":"Hero"},{"indexLevel":3,"currentLevel":7,"modeType":"Hero"}]""", [3, 7, 0, 0, 0, 0, 0, 0] },
+        { "a theme stored twice, more done first", """[{"indexLevel":2,"currentLevel":4,"modeType":"Huggy"},{"indexLevel":0,"currentLevel":0,"modeType":"huggy"}]""", [0, 0, 2, 4, 0, 0, 0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntriesByTheme))]
+    public void Every_theme_is_saved_back_once_with_its_progress_and_the_original_is_kept_aside(string what, string entries, int[] progress)
+    {
+        Store("""{"isNoAd":false,"startTimeString":"x","isVibrationOn":true,"isMusicOn":true,"isSoundOn":true,"listFrameUnlock":[0]}""",
+              $$"""{"levelDatas":{{entries}}}""");
+        var themes = TestCatalog.Themes((ThemeType.Hero, 9), (ThemeType.Huggy, 9), (ThemeType.Roblox, 9), (ThemeType.Webnesday, 9));
+
+        _data.Start(themes);
+        _data.Service.SaveAll();
+
+        var saved = _data.StoredJson(nameof(DataLevel)).GetProperty("levelDatas").EnumerateArray().ToList();
+        Assert.Equal(["Hero", "Huggy", "Roblox", "Webnesday"], saved.Select(e => e.GetProperty("modeType").GetString()).Order());
+        foreach (var (theme, i) in new[] { ThemeType.Hero, ThemeType.Huggy, ThemeType.Roblox, ThemeType.Webnesday }.Select((t, i) => (t, i)))
+        {
+            var entry = saved.Single(e => e.GetProperty("modeType").GetString() == theme.ToString());
+            Assert.Equal((progress[2 * i], progress[2 * i + 1]), (entry.GetProperty("indexLevel").GetInt32(), entry.GetProperty("currentLevel").GetInt32()));
+        }
+        Assert.True(new KeyValueStore(_data.DataDirectory).HasKey("DataLevel.corrupt"), what);
+        Assert.Contains(_data.Errors, e => e.Contains("DataLevel.corrupt"));
+    }
 }
