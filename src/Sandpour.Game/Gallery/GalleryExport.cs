@@ -14,7 +14,16 @@ public static class GalleryExport
     /// <summary>Exports the whole gallery of a data directory; the exit status of the command line.</summary>
     public static int Run(string dataDirectory, string target, TextWriter output, ILog log)
     {
-        var entries = GalleryIndex.Load(Path.Combine(dataDirectory, GalleryStore.FolderName), log);
+        var source = Path.Combine(dataDirectory, GalleryStore.FolderName);
+        // Only reading: a running game may own the folder, and what is damaged stays for the game to set aside.
+        var listing = GalleryIndex.Load(source, log, repair: false);
+        if (!listing.Listed)
+        {
+            output.WriteLine($"sandpour: cannot export the gallery: {listing.Problem}");
+            return 1;
+        }
+        if (listing.Problem is { } problem) output.WriteLine($"sandpour: {problem}");
+        var entries = listing.Entries;
         try
         {
             Directory.CreateDirectory(target);
@@ -26,10 +35,9 @@ public static class GalleryExport
         }
         if (entries.Count == 0)
         {
-            output.WriteLine($"The gallery is empty: nothing to export (looked in {Path.Combine(dataDirectory, GalleryStore.FolderName)}).");
+            output.WriteLine($"The gallery is empty: nothing to export (looked in {source}).");
             return 0;
         }
-        var source = Path.Combine(dataDirectory, GalleryStore.FolderName);
         int pictures = 0, lapses = 0;
         for (int i = 0; i < entries.Count; i++)
         {

@@ -12,14 +12,15 @@ namespace Sandpour.Game.Gallery;
 /// { "version": 1, "pictures": [ { "picture": "cat", "theme": "Animals", "frame": 2, "when": "2026-12-24T08:00:00+00:00",
 ///   "image": "20261224-080000-000-cat.png", "timelapse": "20261224-080000-000-cat.gif", "frames": 48 } ] }
 /// </code>
-/// An index that cannot be read is moved aside (<c>.corrupt</c>) and rebuilt from the images in the folder, whose
-/// names carry the time and the picture; an entry whose image is gone is left out with a log line.
+/// It is read field by field (<see cref="GalleryIndexReader"/>). An index that cannot be read at all is moved aside
+/// (<c>.corrupt</c>) and rebuilt from the images in the folder, whose names carry the time and the picture; an entry
+/// whose image is gone is left out with a log line, and an image the index does not list is listed again.
 /// </summary>
 public static class GalleryIndex
 {
     public const string FileName = "index.json";
     public const string CorruptSuffix = ".corrupt";
-    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+    private const string StampFormat = GalleryIndexReader.StampFormat;
 
     public static string PathIn(string directory) => Path.Combine(directory, FileName);
 
@@ -36,34 +37,131 @@ public static class GalleryIndex
         return $"{when.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture)}-{name}";
     }
 
-    public static List<GalleryEntry> Load(string directory, ILog log)
+    /// <summary>
+    /// Reads the gallery folder: the index, field by field, and the pictures it lists whose images are there, plus
+    /// any picture whose image is there but the index does not list. A damaged index is moved aside (or, when
+    /// <paramref name="repair"/> is off, as for an export, only read around) and the pictures are found by their
+    /// file names; every such step is a log line.
+    /// </summary>
+    public static GalleryListing Load(string directory, ILog log, bool repair = true)
     {
-        var path = PathIn(directory);
-        List<GalleryEntry> entries;
-        if (!File.Exists(path))
+        if (FolderProblem(directory, out var absent) is { } unusable)
         {
-            entries = Rebuild(directory);
-            if (entries.Count > 0) log.Info($"Gallery: no index in {directory}; found {entries.Count} pictures by their files");
-            return entries;
+            log.Error($"Gallery: {unusable}");
+            return new GalleryListing(new List<GalleryEntry>(), $"The gallery cannot be opened: {unusable}", Listed: false);
         }
+        if (absent) return new GalleryListing(new List<GalleryEntry>(), null, Listed: true);
+
+        string? problem = null;
+        HashSet<string>? files = null;
         try
         {
-            entries = Parse(File.ReadAllBytes(path));
+            files = new HashSet<string>(Directory.EnumerateFileSystemEntries(directory).Select(f => Path.GetFileName(f)), StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException || AtomicFile.IsDiskProblem(e))
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
-            var aside = SetAside(path);
-            entries = Rebuild(directory);
-            log.Error($"Gallery: the index {path} is damaged ({e.Message}); kept it as {aside ?? "(could not move it)"} and found {entries.Count} pictures by their files");
-            return entries;
+            problem = $"The gallery folder cannot be read ({GalleryStore.DiskWords(e)})";
+            log.Error($"Gallery: the folder {directory} cannot be listed ({e.Message}); showing what its index lists");
         }
-        var present = new List<GalleryEntry>(entries.Count);
-        foreach (var entry in entries)
+
+        var (entries, indexProblem) = ReadIndex(directory, log, repair);
+        problem ??= indexProblem;
+        // A folder by the image's name is no image.
+        bool Exists(string name) => (files is null || files.Contains(name)) && File.Exists(Path.Combine(directory, name));
+
+        var present = new List<GalleryEntry>(entries?.Count ?? 0);
+        foreach (var entry in entries ?? [])
         {
-            if (File.Exists(Path.Combine(directory, entry.Image))) present.Add(entry);
+            if (Exists(entry.Image)) present.Add(entry);
             else log.Error($"Gallery: the image {entry.Image} of \"{entry.Picture}\" is missing; it is left out");
         }
-        return present;
+        if (files is not null) AddUnlisted(directory, present, files, entries is null, log);
+        return new GalleryListing(present, problem, Listed: files is not null);
+    }
+
+    // Null when the folder is there (or not there at all: no picture kept yet); otherwise why it cannot be used.
+    private static string? FolderProblem(string directory, out bool absent)
+    {
+        absent = false;
+        try
+        {
+            if ((File.GetAttributes(directory) & FileAttributes.Directory) != 0) return null;
+            return $"{directory} is a file, not a folder";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            absent = true;
+            return null;
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            return $"{directory} cannot be read ({e.Message})";
+        }
+    }
+
+    // The index's entries, or null when there is no usable index (then every picture is found by its file name).
+    private static (List<GalleryEntry>? Entries, string? Problem) ReadIndex(string directory, ILog log, bool repair)
+    {
+        var path = PathIn(directory);
+        if (Directory.Exists(path))
+        {
+            var moved = repair ? SetAside(path) : null;
+            log.Error($"Gallery: the index {path} is damaged (it is a folder); " + (moved is null ? "" : $"kept it as {moved} and ") + "finding the pictures by their files");
+            return (null, null);
+        }
+        if (!File.Exists(path)) return (null, null);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            // Not proof of damage: the index stays where it is for the next start.
+            log.Error($"Gallery: the index {path} cannot be read ({e.Message}); finding the pictures by their files");
+            return (null, $"The gallery's list cannot be read ({GalleryStore.DiskWords(e)}); pictures are shown by their files");
+        }
+        var reader = new GalleryIndexReader();
+        try
+        {
+            var entries = reader.Read(bytes);
+            if (reader.Notes.Count > 0)
+            {
+                var aside = reader.Dropped && repair ? CopyAside(path) : null;
+                log.Error($"Gallery: the index {path} is damaged in part: {string.Join("; ", reader.Notes)}" +
+                    (aside is null ? "" : $"; the original is kept as {aside}"));
+            }
+            return (entries, null);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            var aside = repair ? SetAside(path) : null;
+            log.Error($"Gallery: the index {path} is damaged ({e.Message}); " + (aside is null ? "" : $"kept it as {aside} and ") + "finding the pictures by their files");
+            return (null, null);
+        }
+    }
+
+    // Pictures whose image is in the folder but not in the list (the list was damaged, or its save failed after the
+    // image was written): found again by the time and name in their file names, each in its place by time.
+    private static void AddUnlisted(string directory, List<GalleryEntry> entries, HashSet<string> files, bool noIndex, ILog log)
+    {
+        var listed = new HashSet<string>(entries.Select(e => e.Image), StringComparer.Ordinal);
+        int found = 0;
+        foreach (var name in files.Order(StringComparer.Ordinal))
+        {
+            if (!name.EndsWith(".png", StringComparison.Ordinal) || listed.Contains(name)) continue;
+            var stem = name[..^4];
+            if (GalleryIndexReader.StampOf(stem) is not { } when || stem.Length <= GalleryIndexReader.StampFormat.Length + 1) continue;
+            if (!File.Exists(Path.Combine(directory, name))) continue;
+            var gif = stem + TimeLapseEncoder.Extension;
+            var entry = new GalleryEntry(GalleryIndexReader.NameOf(stem), "", 0, when, name, files.Contains(gif) ? gif : null, 0);
+            int at = entries.FindIndex(e => e.When < when);
+            entries.Insert(at < 0 ? entries.Count : at, entry);
+            found++;
+        }
+        if (found == 0) return;
+        if (noIndex) log.Info($"Gallery: no usable index in {directory}; found {found} pictures by their files");
+        else log.Error($"Gallery: found {found} pictures in {directory} that its index did not list; they are shown again");
     }
 
     public static byte[] Serialize(IReadOnlyList<GalleryEntry> entries)
@@ -97,72 +195,41 @@ public static class GalleryIndex
     public static void Save(string directory, IReadOnlyList<GalleryEntry> entries) =>
         AtomicFile.Write(PathIn(directory), Serialize(entries));
 
-    private static List<GalleryEntry> Parse(byte[] bytes)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("pictures", out var list) || list.ValueKind != JsonValueKind.Array)
-            throw new FormatException("it has no \"pictures\" list");
-        var entries = new List<GalleryEntry>();
-        foreach (var item in list.EnumerateArray())
-        {
-            var image = Text(item, "image");
-            // Only a plain file name in the gallery folder: an index edited by hand never points elsewhere.
-            if (image != Path.GetFileName(image) || image.Length == 0) throw new FormatException($"\"{image}\" is not a file name");
-            var timeLapse = item.TryGetProperty("timelapse", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
-            if (timeLapse is not null && timeLapse != Path.GetFileName(timeLapse)) timeLapse = null;
-            entries.Add(new GalleryEntry(
-                Text(item, "picture"),
-                Text(item, "theme"),
-                item.TryGetProperty("frame", out var f) && f.TryGetInt32(out var frame) ? frame : 0,
-                DateTimeOffset.Parse(Text(item, "when"), CultureInfo.InvariantCulture),
-                image,
-                timeLapse,
-                item.TryGetProperty("frames", out var n) && n.TryGetInt32(out var frames) ? frames : 0));
-        }
-        return entries;
-    }
-
-    private static string Text(JsonElement item, string name) =>
-        item.ValueKind == JsonValueKind.Object && item.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String
-            ? v.GetString()!
-            : throw new FormatException($"a picture has no \"{name}\"");
-
-    // The pictures whose image files are there, by the time and name in their file names, newest first.
-    private static List<GalleryEntry> Rebuild(string directory)
-    {
-        var entries = new List<GalleryEntry>();
-        if (!Directory.Exists(directory)) return entries;
-        foreach (var file in Directory.EnumerateFiles(directory, "*.png"))
-        {
-            var name = Path.GetFileName(file);
-            var stem = Path.GetFileNameWithoutExtension(file);
-            if (stem.Length <= StampFormat.Length + 1 ||
-                !DateTime.TryParseExact(stem[..StampFormat.Length], StampFormat, CultureInfo.InvariantCulture,
-                    DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var when))
-                continue;
-            var gif = stem + TimeLapseEncoder.Extension;
-            var hasLapse = File.Exists(Path.Combine(directory, gif));
-            entries.Add(new GalleryEntry(stem[(StampFormat.Length + 1)..], "", 0, new DateTimeOffset(when, TimeSpan.Zero), name,
-                hasLapse ? gif : null, 0));
-        }
-        entries.Sort((a, b) => b.When.CompareTo(a.When));
-        return entries;
-    }
-
-    /// <summary>Moves a damaged file aside under a free <c>.corrupt</c> name; null when even that fails.</summary>
+    /// <summary>Moves a damaged file (or a folder where a file belongs) aside under a free <c>.corrupt</c> name; null when even that fails.</summary>
     public static string? SetAside(string path)
     {
-        var aside = path + CorruptSuffix;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.{n}{CorruptSuffix}";
+        var aside = FreeAside(path);
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
             return null;
         }
+    }
+
+    // The index read in part: the original is copied aside before the next save replaces it.
+    private static string? CopyAside(string path)
+    {
+        var aside = FreeAside(path);
+        try
+        {
+            File.Copy(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            return null;
+        }
+    }
+
+    private static string FreeAside(string path)
+    {
+        var aside = path + CorruptSuffix;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.{n}{CorruptSuffix}";
+        return aside;
     }
 }

@@ -47,7 +47,11 @@ public sealed class GalleryStore
     public string PathOf(string fileName) => Path.Combine(Directory, fileName);
 
     /// <summary>Reads the index in the background; the entries appear when it is done.</summary>
-    public Task Load() => _worker.Post("reading the index", () => Publish(GalleryIndex.Load(Directory, _log), null));
+    public Task Load() => _worker.Post("reading the index", () =>
+    {
+        var listing = GalleryIndex.Load(Directory, _log);
+        Publish(listing.Entries, listing.Problem);
+    });
 
     /// <summary>Keeps a finished picture: its framed PNG, its time-lapse (when there are frames), then the index.</summary>
     public Task Keep(KeptPicture picture, Func<TimeLapseTake> timeLapse) => _worker.Post($"keeping \"{picture.Picture}\"", () =>
