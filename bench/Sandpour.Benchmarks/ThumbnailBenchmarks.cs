@@ -40,6 +40,6 @@ public class ThumbnailBenchmarks
 
     // What the gallery does: the native decoder reads the file, the scaled pixels land in a reused buffer.
     [Benchmark]
-    public bool DecodeIntoReusedBuffer() =>
+    public Sandpour.Game.Data.Textures.TextureDecode DecodeIntoReusedBuffer() =>
         ThumbnailDecoder.Decode(_path, GalleryTextures.ThumbnailSide, _buffer, out _, out _);
 }

@@ -5,9 +5,14 @@ namespace Sandpour.Gif;
 // An animated GIF read one frame at a time onto a canvas (RGBA, what a viewer shows after each frame), with
 // buffers reused from frame to frame: playing a long animation holds the file and one frame, not every frame.
 // Reads any GIF a viewer would: local palettes, interlacing and the three ways of clearing a frame before the
-// next. Open throws InvalidDataException for a file that is not a GIF; a damaged frame ends the animation there.
+// next. Open throws InvalidDataException for a file that is not a GIF, or one larger than the caller's bound (checked
+// before anything is made for it); a damaged frame ends the animation there, and a frame whose data ends early
+// leaves the rest of its rectangle as it was.
 public sealed class GifAnimation
 {
+    // A bound for callers without one of their own.
+    public const int DefaultMaxSide = 4096;
+
     private readonly byte[] _file;
     private readonly Color32[]? _globalPalette;
     private readonly Color32[] _saved;
@@ -19,7 +24,7 @@ public sealed class GifAnimation
     private int _pendingDisposal;
     private RectInt _pendingArea;
 
-    private GifAnimation(byte[] file)
+    private GifAnimation(byte[] file, int maxSide)
     {
         _file = file;
         if (file.Length < 13 || file[0] != 'G' || file[1] != 'I' || file[2] != 'F') throw new InvalidDataException("not a GIF file");
@@ -27,6 +32,7 @@ public sealed class GifAnimation
         Width = U16();
         Height = U16();
         if (Width == 0 || Height == 0) throw new InvalidDataException("a GIF of no size");
+        if (Width > maxSide || Height > maxSide) throw new InvalidDataException($"a GIF of {Width}×{Height}, larger than {maxSide}×{maxSide}");
         int packed = Byte();
         _at += 2;
         _globalPalette = (packed & 0x80) != 0 ? ReadPalette(1 << ((packed & 7) + 1)) : null;
@@ -34,7 +40,7 @@ public sealed class GifAnimation
         _saved = new Color32[Width * Height];
     }
 
-    public static GifAnimation Open(byte[] file) => new(file);
+    public static GifAnimation Open(byte[] file, int maxSide = DefaultMaxSide) => new(file, maxSide);
 
     public int Width { get; }
     public int Height { get; }
@@ -78,8 +84,8 @@ public sealed class GifAnimation
                 return true;
             }
         }
-        catch (InvalidDataException) { }
-        catch (IndexOutOfRangeException) { }
+        // However a frame is damaged, it ends the animation; it never takes down whoever plays it.
+        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException) { }
         _ended = true;
         return false;
     }
@@ -91,12 +97,13 @@ public sealed class GifAnimation
         var palette = (packed & 0x80) != 0 ? ReadPalette(1 << ((packed & 7) + 1)) : _globalPalette
             ?? throw new InvalidDataException("a frame without a palette");
         bool interlaced = (packed & 0x40) != 0;
+        // A frame is drawn within the screen; one larger than the whole screen is no frame of this animation.
+        if ((long)w * h > (long)Width * Height) throw new InvalidDataException($"a frame of {w}×{h} on a screen of {Width}×{Height}");
         int minCodeSize = Byte();
         int dataLength = GatherSubBlocks();
         if (_indices.Length < w * h) _indices = new byte[w * h];
         var indices = _indices.AsSpan(0, w * h);
-        indices.Clear();
-        GifLzw.Decode(_data.AsSpan(0, dataLength), minCodeSize, indices);
+        int decoded = GifLzw.Decode(_data.AsSpan(0, dataLength), minCodeSize, indices);
 
         // The frame before goes as it asked to, now that this one is whole.
         if (_pendingDisposal == 2) ClearArea(_pendingArea);
@@ -109,7 +116,9 @@ public sealed class GifAnimation
         {
             int y = top + (interlaced ? InterlacedRow(row, h) : row);
             if ((uint)y >= (uint)Height) continue;
-            for (int col = 0; col < w; col++)
+            // Pixels past the end of the frame's data were never sent: what was there stays.
+            int sent = Math.Clamp(decoded - row * w, 0, w);
+            for (int col = 0; col < sent; col++)
             {
                 int x = left + col;
                 int index = indices[row * w + col];

@@ -14,6 +14,15 @@ public sealed record DiskTrouble(Msg Reason, string? Detail)
         _ => new("the disk refused ({0})", e.Message),
     };
 
+    /// <summary>Something that is not a folder stands where the gallery's folder belongs.</summary>
+    public static readonly DiskTrouble FileForFolder = new("a file stands where its folder belongs", null);
+
+    /// <summary>The kept file itself is gone (a save's source, not its folder).</summary>
+    public static readonly DiskTrouble Missing = new("the picture's file is missing", null);
+
+    /// <summary>The kept file itself cannot be read.</summary>
+    public static DiskTrouble Unreadable(Exception e) => new("the picture's file cannot be read ({0})", e.Message);
+
     /// <summary>The reason in English, for the log and the command line.</summary>
     public string English => Detail is null ? Reason.Id : string.Format(System.Globalization.CultureInfo.InvariantCulture, Reason.Id, Detail);
 

@@ -19,10 +19,10 @@ public static class GalleryExport
         var listing = GalleryIndex.Load(source, log, repair: false);
         if (!listing.Listed)
         {
-            output.WriteLine($"sandpour: cannot export the gallery: {listing.Problem}");
+            output.WriteLine($"sandpour: cannot export the gallery in {source}: {listing.Problem?.English}");
             return 1;
         }
-        if (listing.Problem is { } problem) output.WriteLine($"sandpour: {problem}");
+        if (listing.Problem is { } problem) output.WriteLine($"sandpour: {problem.English}");
         var entries = listing.Entries;
         try
         {
@@ -44,34 +44,59 @@ public static class GalleryExport
             var entry = entries[i];
             if (!TryCopy(Path.Combine(source, entry.Image), target, output, out _)) return 1;
             pictures++;
+            var note = SizeNote(Path.Combine(source, entry.Image), PictureBounds.MaxPictureSide, "picture");
             if (entry.TimeLapse is { } lapse && File.Exists(Path.Combine(source, lapse)))
             {
                 if (!TryCopy(Path.Combine(source, lapse), target, output, out _)) return 1;
                 lapses++;
+                note ??= SizeNote(Path.Combine(source, lapse), PictureBounds.MaxTimeLapseSide, "time-lapse");
             }
-            output.WriteLine($"[{i + 1}/{entries.Count}] {entry.Picture} ({entry.Theme})");
+            output.WriteLine($"[{i + 1}/{entries.Count}] {entry.Picture} ({entry.Theme})" + (note is null ? "" : $": {note}"));
         }
         output.WriteLine($"Exported {pictures} pictures and {lapses} time-lapses to {target}.");
         return 0;
     }
 
+    // A file larger than the game shows is copied as it is; the line says why the game will not show it.
+    private static string? SizeNote(string file, int maxSide, string what) =>
+        DeclaredSize.TryRead(file, out var w, out var h) && (w > maxSide || h > maxSide)
+            ? $"its {what} says it is {w}×{h} pixels, larger than the game shows ({maxSide}×{maxSide}); copied as it is"
+            : null;
+
     /// <summary>Copies one file into a folder (made when missing); the path written or the reason it was not.</summary>
     public static bool TryCopy(string file, string folder, TextWriter? output, out string result) =>
-        TryCopy(file, folder, output, out result, out _);
+        TryCopy(file, folder, output, out result, out _, out _);
 
-    /// <summary>As above; a failure also says why, for the player's screen.</summary>
-    public static bool TryCopy(string file, string folder, TextWriter? output, out string result, out DiskTrouble? trouble)
+    /// <summary>
+    /// As above; a failure also says why, for the player's screen, and whether the kept file itself was the trouble
+    /// (missing, unreadable) rather than the folder it was going to.
+    /// </summary>
+    public static bool TryCopy(string file, string folder, TextWriter? output, out string result, out DiskTrouble? trouble, out bool sourceAtFault)
     {
         trouble = null;
+        sourceAtFault = false;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        {
+            sourceAtFault = true;
+            trouble = e is FileNotFoundException or DirectoryNotFoundException ? DiskTrouble.Missing : DiskTrouble.Unreadable(e);
+            result = $"{Path.GetFileName(file)}: {trouble.English}";
+            output?.WriteLine($"sandpour: {result}");
+            return false;
+        }
         var destination = Path.Combine(folder, Path.GetFileName(file));
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.Write(destination, File.ReadAllBytes(file));
+            AtomicFile.Write(destination, bytes);
             result = destination;
             return true;
         }
-        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        catch (Exception e) when (AtomicFile.IsDiskProblem(e) || e is ArgumentException or NotSupportedException)
         {
             trouble = DiskTrouble.From(e);
             result = $"cannot save to {folder}: {trouble.English}";

@@ -47,12 +47,13 @@ public static class GalleryIndex
     {
         if (FolderProblem(directory, out var absent) is { } unusable)
         {
-            log.Error($"Gallery: {unusable}");
-            return new GalleryListing(new List<GalleryEntry>(), $"The gallery cannot be opened: {unusable}", Listed: false);
+            var cannotOpen = new GalleryProblem(GalleryProblem.CannotOpen, null, unusable);
+            log.Error($"Gallery: {directory}: {cannotOpen.English}");
+            return new GalleryListing(new List<GalleryEntry>(), cannotOpen, Listed: false);
         }
         if (absent) return new GalleryListing(new List<GalleryEntry>(), null, Listed: true);
 
-        string? problem = null;
+        GalleryProblem? problem = null;
         HashSet<string>? files = null;
         try
         {
@@ -60,7 +61,7 @@ public static class GalleryIndex
         }
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
-            problem = $"The gallery folder cannot be read ({GalleryStore.DiskWords(e)})";
+            problem = new GalleryProblem(GalleryProblem.FolderUnreadable, null, DiskTrouble.From(e));
             log.Error($"Gallery: the folder {directory} cannot be listed ({e.Message}); showing what its index lists");
         }
 
@@ -80,13 +81,13 @@ public static class GalleryIndex
     }
 
     // Null when the folder is there (or not there at all: no picture kept yet); otherwise why it cannot be used.
-    private static string? FolderProblem(string directory, out bool absent)
+    private static DiskTrouble? FolderProblem(string directory, out bool absent)
     {
         absent = false;
         try
         {
             if ((File.GetAttributes(directory) & FileAttributes.Directory) != 0) return null;
-            return $"{directory} is a file, not a folder";
+            return DiskTrouble.FileForFolder;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -95,12 +96,12 @@ public static class GalleryIndex
         }
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
         {
-            return $"{directory} cannot be read ({e.Message})";
+            return DiskTrouble.From(e);
         }
     }
 
     // The index's entries, or null when there is no usable index (then every picture is found by its file name).
-    private static (List<GalleryEntry>? Entries, string? Problem) ReadIndex(string directory, ILog log, bool repair)
+    private static (List<GalleryEntry>? Entries, GalleryProblem? Problem) ReadIndex(string directory, ILog log, bool repair)
     {
         var path = PathIn(directory);
         if (Directory.Exists(path))
@@ -119,7 +120,7 @@ public static class GalleryIndex
         {
             // Not proof of damage: the index stays where it is for the next start.
             log.Error($"Gallery: the index {path} cannot be read ({e.Message}); finding the pictures by their files");
-            return (null, $"The gallery's list cannot be read ({GalleryStore.DiskWords(e)}); pictures are shown by their files");
+            return (null, new GalleryProblem(GalleryProblem.ListUnreadable, null, DiskTrouble.From(e)));
         }
         var reader = new GalleryIndexReader();
         try

@@ -16,10 +16,15 @@ public static class PngCodec
         return data.ToArray();
     }
 
-    /// <summary>Decodes a PNG into a texture at most <paramref name="maxSide"/> pixels a side; null when the file is not an image.</summary>
+    /// <summary>
+    /// Decodes a PNG into a texture at most <paramref name="maxSide"/> pixels a side; null when the file is not an
+    /// image or declares a picture larger than <see cref="PictureBounds"/> (checked before it is decoded).
+    /// </summary>
     public static Texture2D? DecodeTexture(byte[] bytes, int maxSide, string name)
     {
-        using var decoded = SKBitmap.Decode(bytes);
+        using var codec = SKCodec.Create(new SKMemoryStream(bytes));
+        if (codec is null || !PictureBounds.PictureFits(codec.Info.Width, codec.Info.Height)) return null;
+        using var decoded = SKBitmap.Decode(codec);
         if (decoded is null || decoded.Width <= 0 || decoded.Height <= 0) return null;
         float scale = Math.Min(1f, (float)maxSide / Math.Max(decoded.Width, decoded.Height));
         int w = Math.Max(1, (int)MathF.Round(decoded.Width * scale)), h = Math.Max(1, (int)MathF.Round(decoded.Height * scale));

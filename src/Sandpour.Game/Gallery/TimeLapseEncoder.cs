@@ -30,8 +30,8 @@ public static class TimeLapseEncoder
     /// <summary>The whole frames of an animated file, each as RGBA pixels with its delay in seconds.</summary>
     /// <exception cref="InvalidDataException">the file is not a readable animation</exception>
     public static List<(Color32[] pixels, float seconds)> Decode(string path, out int width, out int height) =>
-        GifReader.Read(File.ReadAllBytes(path), out width, out height);
+        GifReader.Read(File.ReadAllBytes(path), out width, out height, PictureBounds.MaxTimeLapseSide);
 
     /// <summary>How many frames an animated file holds (for the export's report).</summary>
-    public static int CountFrames(string path) => GifReader.Count(File.ReadAllBytes(path));
+    public static int CountFrames(string path) => GifReader.Count(File.ReadAllBytes(path), PictureBounds.MaxTimeLapseSide);
 }

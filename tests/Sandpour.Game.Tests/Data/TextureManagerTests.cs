@@ -16,14 +16,14 @@ public sealed class TextureManagerTests
         public readonly HashSet<int> Threads = new();
         public readonly HashSet<string> Missing = new();
 
-        public bool Decode(string name, Color32[] into, out int width, out int height)
+        public TextureDecode Decode(string name, Color32[] into, out int width, out int height)
         {
             Interlocked.Increment(ref Calls);
             lock (Threads) Threads.Add(Environment.CurrentManagedThreadId);
             width = height = 4;
-            if (Missing.Contains(name)) return false;
+            if (Missing.Contains(name)) return TextureDecode.Damaged;
             Array.Fill(into, new Color32((byte)name.Length, 0, 0, 255), 0, 16);
-            return true;
+            return TextureDecode.Decoded;
         }
     }
 
@@ -93,5 +93,70 @@ public sealed class TextureManagerTests
         decoder.Missing.Clear();
         Assert.NotNull(Load(m, "gone"));
         Assert.Equal(2, decoder.Calls);
+    }
+
+    // A decoder holding its first name until released, so the names after it wait in the queue.
+    private sealed class HeldDecoder
+    {
+        public readonly ManualResetEventSlim Started = new(), Release = new();
+        public Func<string, Exception?> Throws = _ => null;
+
+        public TextureDecode Decode(string name, Color32[] into, out int width, out int height)
+        {
+            width = height = 4;
+            if (name == "held")
+            {
+                Started.Set();
+                Release.Wait();
+            }
+            if (Throws(name) is { } e) throw e;
+            into[0] = new Color32(1, 2, 3, 255);
+            return TextureDecode.Decoded;
+        }
+    }
+
+    [Theory]
+    [InlineData("a plain exception")]
+    [InlineData("a null reference")]
+    [InlineData("an argument out of range")]
+    [InlineData("out of memory")]
+    public void A_decoder_that_throws_costs_that_name_its_texture_and_the_next_name_still_loads(string what)
+    {
+        var decoder = new HeldDecoder
+        {
+            Throws = name => name != "bad" ? null : what switch
+            {
+                "a plain exception" => new Exception("boom"),
+                "a null reference" => new NullReferenceException(),
+                "an argument out of range" => new ArgumentOutOfRangeException("x"),
+                _ => new OutOfMemoryException(),
+            },
+        };
+        decoder.Release.Set();
+        var m = new TextureManager(decoder.Decode, maxSide: 4, workers: 1);
+
+        Assert.Null(Load(m, "bad"));
+        Assert.Equal(TextureLoadState.Unavailable, m.State("bad"));
+        Assert.NotNull(Load(m, "good"));
+    }
+
+    [Fact]
+    public void A_name_forgotten_by_one_of_its_waiters_still_loads_for_the_other()
+    {
+        var decoder = new HeldDecoder();
+        var m = new TextureManager(decoder.Decode, maxSide: 4, workers: 1);
+        m.Request("held");
+        Assert.True(decoder.Started.Wait(Wait));
+        m.Request("shared");
+        m.Request("shared");
+        m.Request("alone");
+
+        m.Forget("shared");
+        m.Forget("alone");
+        decoder.Release.Set();
+        m.WaitIdle(Wait);
+
+        Assert.NotNull(m.GetTexture("shared"));
+        Assert.Equal(TextureLoadState.Absent, m.State("alone"));
     }
 }

@@ -126,7 +126,7 @@ public sealed class GalleryIndexTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(1, GalleryExport.Run(_dir.Path, Path.Combine(_dir.Path, "out"), output, _log));
         Assert.Contains("cannot export the gallery", output.ToString());
-        Assert.Contains("is a file, not a folder", output.ToString());
+        Assert.Contains("a file stands where its folder belongs", output.ToString());
     }
 
     [Fact]

@@ -10,20 +10,23 @@ namespace Sandpour.Game.Data.Textures;
 /// overlap, always on worker threads (the newest request first), into reused buffers; the finished pixels join the
 /// cache on the main thread (one copy into a texture, which the renderer uploads on first use). The cache keeps at
 /// most <see cref="Capacity"/> textures and hands the least recently used one's texture to the next load, so a long
-/// scroll allocates nothing once the cache is full. With a frame counter, at most a few finished loads join per frame. A name that did not decode keeps an empty entry until asked for
-/// again.
+/// scroll allocates nothing once the cache is full. With a frame counter, at most a few finished loads join per frame.
+/// A name that did not decode keeps an empty entry, saying why, until asked for again. A decoder that throws costs
+/// that name its texture, never the worker.
 /// </summary>
 public sealed class TextureManager
 {
-    /// <summary>Decodes a name into the buffer; false when there is no texture by that name.</summary>
-    public delegate bool Decoder(string name, Color32[] into, out int width, out int height);
+    /// <summary>Decodes a name into the buffer; anything but <see cref="TextureDecode.Decoded"/> leaves no texture.</summary>
+    public delegate TextureDecode Decoder(string name, Color32[] into, out int width, out int height);
 
     private readonly Decoder _decode;
     private readonly int _bufferPixels;
-    private readonly Dictionary<string, LinkedListNode<(string name, Texture2D? texture)>> m_LoadedTextures = new();
-    private readonly LinkedList<(string name, Texture2D? texture)> _recent = new();
+    private readonly Dictionary<string, LinkedListNode<(string name, Texture2D? texture, TextureDecode outcome)>> m_LoadedTextures = new();
+    private readonly LinkedList<(string name, Texture2D? texture, TextureDecode outcome)> _recent = new();
     private readonly Dictionary<string, Texture2D?> _view = new();
     private readonly HashSet<string> m_LoadingTextureNames = new();
+    // How many requests wait for each name under way: a load is dropped only when the last of them forgets it.
+    private readonly Dictionary<string, int> _waiting = new();
     private readonly ConcurrentQueue<Finished> _finished = new();
     private readonly ConcurrentBag<Color32[]> _buffers = new();
     private readonly List<Texture2D> _spare = new();
@@ -36,7 +39,7 @@ public sealed class TextureManager
     private long _collectFrame = -1;
     private int _collectedThisFrame;
 
-    private readonly record struct Finished(string Name, Color32[]? Pixels, int Width, int Height);
+    private readonly record struct Finished(string Name, Color32[]? Pixels, int Width, int Height, TextureDecode Outcome);
 
     public TextureManager(Decoder decode, int maxSide, int capacity = 120, int workers = 3, Func<long>? frame = null, int perFrame = int.MaxValue)
     {
@@ -68,6 +71,7 @@ public sealed class TextureManager
     public bool Request(string textureName)
     {
         if (GetTexture(textureName) is not null) return true;
+        _waiting[textureName] = _waiting.GetValueOrDefault(textureName) + 1;
         if (!m_LoadingTextureNames.Contains(textureName)) LoadTextureInternal(textureName);
         return false;
     }
@@ -87,12 +91,28 @@ public sealed class TextureManager
         Collect();
         if (m_LoadingTextureNames.Contains(textureName)) return TextureLoadState.Loading;
         if (!m_LoadedTextures.TryGetValue(textureName, out var node)) return TextureLoadState.Absent;
-        return node.Value.texture is null ? TextureLoadState.Failed : TextureLoadState.Loaded;
+        if (node.Value.texture is not null) return TextureLoadState.Loaded;
+        return node.Value.outcome switch
+        {
+            TextureDecode.TooLarge => TextureLoadState.TooLarge,
+            TextureDecode.Unavailable => TextureLoadState.Unavailable,
+            _ => TextureLoadState.Failed,
+        };
     }
 
-    /// <summary>A request nobody waits for any more: dropped if its decode has not started.</summary>
+    /// <summary>
+    /// One request no longer waits (its owner shows something else): once no request waits for the name, its load is
+    /// dropped if its decode has not started.
+    /// </summary>
     public void Forget(string textureName)
     {
+        if (!_waiting.TryGetValue(textureName, out var count)) return;
+        if (count > 1)
+        {
+            _waiting[textureName] = count - 1;
+            return;
+        }
+        _waiting.Remove(textureName);
         lock (_gate)
         {
             if (!_pending.Contains(textureName)) return;
@@ -143,16 +163,18 @@ public sealed class TextureManager
                 name = _pending.Pop();
             }
             if (!_buffers.TryTake(out var buffer)) buffer = new Color32[_bufferPixels];
-            bool ok;
+            var outcome = TextureDecode.Unavailable;
             int width = 0, height = 0;
-            try { ok = _decode(name, buffer, out width, out height); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { ok = false; }
-            if (!ok)
+            // Whatever one file does to its decoder, the next name still loads.
+            try { outcome = _decode(name, buffer, out width, out height); }
+            catch (Exception) { outcome = TextureDecode.Unavailable; }
+            if (outcome == TextureDecode.Decoded && (width < 1 || height < 1 || (long)width * height > buffer.Length)) outcome = TextureDecode.Unavailable;
+            if (outcome != TextureDecode.Decoded)
             {
                 _buffers.Add(buffer);
                 buffer = null;
             }
-            _finished.Enqueue(new Finished(name, buffer, width, height));
+            _finished.Enqueue(new Finished(name, buffer, width, height, outcome));
         }
     }
 
@@ -168,6 +190,7 @@ public sealed class TextureManager
         while (_collectedThisFrame < _perFrame && _finished.TryDequeue(out var done))
         {
             if (_frame is not null) _collectedThisFrame++;
+            _waiting.Remove(done.Name);
             if (!m_LoadingTextureNames.Remove(done.Name))
             {
                 if (done.Pixels is not null) _buffers.Add(done.Pixels); // forgotten meanwhile
@@ -186,13 +209,13 @@ public sealed class TextureManager
                 texture = Fill(done);
                 _buffers.Add(done.Pixels);
             }
-            var node = _recent.AddFirst((done.Name, texture));
+            var node = _recent.AddFirst((done.Name, texture, done.Outcome));
             m_LoadedTextures[done.Name] = node;
             _view[done.Name] = texture;
         }
     }
 
-    private void Drop(LinkedListNode<(string name, Texture2D? texture)> node)
+    private void Drop(LinkedListNode<(string name, Texture2D? texture, TextureDecode outcome)> node)
     {
         _recent.Remove(node);
         _view.Remove(node.Value.name);

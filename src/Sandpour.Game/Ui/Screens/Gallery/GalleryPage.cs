@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Ui.Kit.Lists;
+using Sandpour.Game.Language;
 using Sandpour.Game.Util;
 
 namespace Sandpour.Game.Ui.Screens.Gallery;
@@ -14,17 +15,23 @@ namespace Sandpour.Game.Ui.Screens.Gallery;
 /// </summary>
 public sealed class GalleryPage : Component, IScrollPageItem
 {
+    public const string TooLargeText = "This picture is too large to show. Its file is kept as it is.";
+    public const string UnreadableText = "This picture cannot be read just now. It stays in the gallery; try again later.";
+    public const string DamagedText = "This picture's file is damaged, so it was set aside.";
+
     public int slot;
     public float unit = 1080f;
     public RectTransform? rect;
     public Image? imgPicture;
     public TextLabel? tmpTitle;
+    // Says why the picture is not shown, over where it would be.
+    public TextLabel? tmpNote;
     public TimeLapsePlayer? player;
     [Wired] public ScreenGallery screen = null!;
 
     public int targetPageIndex { get; set; }
 
-    private Data.Textures.TextureManager? _textures;
+    private TextureManager? _textures;
     private string? _path;
 
     public int EntryIndex => targetPageIndex + slot;
@@ -35,17 +42,40 @@ public sealed class GalleryPage : Component, IScrollPageItem
         screen.FillPage(this);
     }
 
-    public void StartLoading(Data.Textures.TextureManager textures, string path)
+    public void StartLoading(TextureManager textures, string path)
     {
         _textures = textures;
         _path = path;
+        _noted = false;
         if (imgPicture is not null) imgPicture.Sprite = null;
+        Note(null);
         if (textures.Request(path)) Show();
     }
 
+    private bool _noted;
+
     protected override void Update()
     {
-        if (_path is not null && imgPicture is { Sprite: null }) Show();
+        if (_path is null || _textures is null || imgPicture is not { Sprite: null } || _noted) return;
+        switch (_textures.State(_path))
+        {
+            case TextureLoadState.Loaded: Show(); break;
+            case TextureLoadState.TooLarge: Note(TooLargeText); break;
+            case TextureLoadState.Unavailable: Note(UnreadableText); break;
+            case TextureLoadState.Failed:
+                Note(DamagedText);
+                if (screen?.OpenedEntryAt(EntryIndex) is { } entry) screen.OnThumbDamaged(entry);
+                break;
+        }
+    }
+
+    private void Note(string? text)
+    {
+        _noted = text is not null;
+        if (tmpNote is null || screen is null) return;
+        tmpNote.Show(screen.services.Texts, text ?? "");
+        tmpNote.GameObject.SetActive(text is not null);
+        if (text is not null) Context.Log.Info($"Gallery: {_path}: {text}");
     }
 
     private void Show()

@@ -22,7 +22,7 @@ public sealed class GalleryThumb : Component
     public GalleryEntry? Entry { get; private set; }
     public int EntryIndex { get; private set; } = -1;
 
-    /// <summary>Raised once when the thumbnail's file turns out not to be a picture.</summary>
+    /// <summary>Raised once when the thumbnail's file turns out not to be a picture (its bytes read, and no picture).</summary>
     public Action<GalleryEntry>? Damaged;
 
     public void Show(int entryIndex, GalleryEntry? entry, string? path, TextureManager textures)
@@ -54,6 +54,14 @@ public sealed class GalleryThumb : Component
             case TextureLoadState.Failed:
                 _waiting = false;
                 if (Entry is not null) Damaged?.Invoke(Entry);
+                break;
+            case TextureLoadState.TooLarge or TextureLoadState.Unavailable:
+                // The placeholder stays; the file is left as it is, and the next showing of the row asks again.
+                _waiting = false;
+                break;
+            case TextureLoadState.Absent:
+                // The load this thumbnail waited for was dropped or let go before it showed: ask again.
+                _textures.Request(_path);
                 break;
         }
     }

@@ -14,6 +14,7 @@ public sealed partial class ScreenGallery
     public const string SavingText = "Saving…";
     public const string SavedFormat = "Saved to {0}";
     public const string NotSavedFormat = "Not saved: cannot save to {0}: {1}";
+    public const string NotSavedSourceFormat = "Not saved: {0}";
     public const string SavesGoFormat = "Saves go to {0}";
     public static readonly Msg[] Months =
         [.. new[] { "Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec" }.Select(m => new Msg(m, "month"))];
@@ -29,7 +30,7 @@ public sealed partial class ScreenGallery
     public Prefab? tfSavedNote;
 
     // What the last save said: where it went, or where it could not go and why.
-    private sealed record SaveResult(bool Saved, string Path, DiskTrouble? Trouble);
+    private sealed record SaveResult(bool Saved, string Path, DiskTrouble? Trouble, bool SourceAtFault);
 
     private volatile SaveResult? _saveResult;
     private int _titledVersion;
@@ -39,6 +40,9 @@ public sealed partial class ScreenGallery
 
     public GalleryEntry? OpenedEntry =>
         pageControl is not null && pageControl.targetIndex >= 0 && pageControl.targetIndex < _entries.Count ? _entries[pageControl.targetIndex] : null;
+
+    /// <summary>The entry a page shows, or none past either end.</summary>
+    public GalleryEntry? OpenedEntryAt(int entryIndex) => entryIndex >= 0 && entryIndex < _entries.Count ? _entries[entryIndex] : null;
 
     public void Open(int entryIndex)
     {
@@ -151,8 +155,16 @@ public sealed partial class ScreenGallery
         var folder = picturesFolder;
         gallery.Worker.Post("saving a picture", () =>
         {
-            bool saved = GalleryExport.TryCopy(source, folder, null, out var result, out var trouble);
-            _saveResult = new SaveResult(saved, saved ? result : folder, trouble);
+            // Whatever happens, an answer comes back: the buttons wait for it.
+            try
+            {
+                bool saved = GalleryExport.TryCopy(source, folder, null, out var result, out var trouble, out var sourceAtFault);
+                _saveResult = new SaveResult(saved, saved ? result : folder, trouble, sourceAtFault);
+            }
+            catch (Exception e)
+            {
+                _saveResult = new SaveResult(false, folder, DiskTrouble.From(e), false);
+            }
         });
     }
 
@@ -161,9 +173,12 @@ public sealed partial class ScreenGallery
         if (!_saving || _saveResult is not { } result) return;
         _saving = false;
         if (result.Saved) tmpSaved?.Show(services.Texts, SavedFormat, TextArg.Verbatim(result.Path));
+        else if (result.SourceAtFault) tmpSaved?.Show(services.Texts, NotSavedSourceFormat, result.Trouble!.Arg);
         else tmpSaved?.Show(services.Texts, NotSavedFormat, TextArg.Verbatim(result.Path), result.Trouble!.Arg);
         if (tfSavedNote is not null && goOpened is not null && result.Saved)
             Context.Pools.Spawn(tfSavedNote, goOpened.Transform);
-        Context.Log.Info(result.Saved ? $"Gallery: saved to {result.Path}" : $"Gallery: not saved: cannot save to {result.Path}: {result.Trouble!.English}");
+        Context.Log.Info(result.Saved ? $"Gallery: saved to {result.Path}"
+            : result.SourceAtFault ? $"Gallery: not saved: {result.Trouble!.English}"
+            : $"Gallery: not saved: cannot save to {result.Path}: {result.Trouble!.English}");
     }
 }

@@ -2,6 +2,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Timing;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Gallery;
 using Sandpour.Gif;
 
 namespace Sandpour.Game.Ui.Screens.Gallery;
@@ -35,14 +36,20 @@ public sealed class TimeLapsePlayer : Component
     {
         Stop();
         if (path is null || !File.Exists(path)) return;
+        var log = Context.Log;
         _opening = Task.Run<(GifAnimation, float)?>(() =>
         {
             try
             {
-                var animation = GifAnimation.Open(File.ReadAllBytes(path));
+                var animation = GifAnimation.Open(File.ReadAllBytes(path), PictureBounds.MaxTimeLapseSide);
                 return animation.ReadNext(out var seconds) ? (animation, seconds) : null;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
+            catch (Exception e)
+            {
+                // Whatever is wrong with the file, the framed picture stays on show; the log says why.
+                log.Error($"Gallery: the time-lapse {path} cannot be played: {e.Message}");
+                return null;
+            }
         });
     }
 
