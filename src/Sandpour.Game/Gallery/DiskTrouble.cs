@@ -1,3 +1,4 @@
+using Sandpour.Engine.Storage;
 using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Gallery;
@@ -11,6 +12,7 @@ public sealed record DiskTrouble(Msg Reason, string? Detail)
         IOException io when IsDiskFull(io) => new("the disk is full", null),
         DirectoryNotFoundException => new("the folder is missing", null),
         FileNotFoundException => new("the picture's file is missing", null),
+        _ when !AtomicFile.IsDiskProblem(e) => new("something went wrong ({0})", e.Message),
         _ => new("the disk refused ({0})", e.Message),
     };
 
@@ -28,5 +30,8 @@ public sealed record DiskTrouble(Msg Reason, string? Detail)
 
     public TextArg Arg => TextArg.Of(Reason, Detail);
 
-    private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 112 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase);
+    // By the error's code alone (ENOSPC and EDQUOT on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on
+    // Windows): a message is in the system's language and may name a path with "space" in it.
+    private static bool IsDiskFull(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 112 or 39 : e.HResult is 28 or 122 || (OperatingSystem.IsMacOS() && e.HResult == 69);
 }

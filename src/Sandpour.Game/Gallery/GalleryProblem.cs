@@ -8,6 +8,7 @@ public sealed record GalleryProblem(Msg What, string? Picture, DiskTrouble Troub
 {
     public static readonly Msg NotKept = "\"{0}\" could not be kept in the gallery: {1}";
     public static readonly Msg ListNotSavedFor = "\"{0}\" was kept but the gallery's list could not be saved: {1}";
+    public static readonly Msg KeptWithoutTimeLapse = "\"{0}\" was kept without its time-lapse: {1}";
     public static readonly Msg ListNotSaved = "the gallery's list could not be saved: {0}";
     public static readonly Msg CannotOpen = "The gallery cannot be opened: {0}";
     public static readonly Msg FolderUnreadable = "The gallery's folder cannot be read: {0}";

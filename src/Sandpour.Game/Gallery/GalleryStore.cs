@@ -53,16 +53,33 @@ public sealed class GalleryStore
         Publish(listing.Entries, listing.Problem);
     });
 
-    /// <summary>Keeps a finished picture: its framed PNG, its time-lapse (when there are frames), then the index.</summary>
+    /// <summary>
+    /// Keeps a finished picture: its framed PNG, its time-lapse (when there are frames), then the index. Whatever goes
+    /// wrong is a problem the gallery screen shows: a picture whose image could not be written leaves no file
+    /// behind, and one whose time-lapse could not be written is kept without it. The snapshot's copy goes back to
+    /// its lender however it ends.
+    /// </summary>
     public Task Keep(KeptPicture picture, Func<TimeLapseTake> timeLapse) => _worker.Post($"keeping \"{picture.Picture}\"", () =>
     {
-        var stem = UniqueStem(GalleryIndex.Stem(picture.When, picture.Picture));
-        var imageName = stem + ".png";
-        string? lapseName = null;
-        int lapseFrames = 0;
         try
         {
-            var take = timeLapse();
+            KeepNow(picture, timeLapse);
+        }
+        finally
+        {
+            if (picture.Pixels is { } pixels) picture.GiveBack?.Invoke(pixels);
+        }
+    });
+
+    private void KeepNow(KeptPicture picture, Func<TimeLapseTake> timeLapse)
+    {
+        string stem, imageName;
+        TimeLapseTake take;
+        try
+        {
+            stem = UniqueStem(GalleryIndex.Stem(picture.When, picture.Picture));
+            imageName = stem + ".png";
+            take = timeLapse();
             var (pixels, size) = picture.Pixels is not null ? (picture.Pixels, picture.Size) : (take.Picture, take.Size);
             if (pixels is null)
             {
@@ -71,28 +88,40 @@ public sealed class GalleryStore
             }
             var framed = FramedPicture.Compose(pixels, size, picture.Frame, out var w, out var h);
             AtomicFile.Write(PathOf(imageName), PngCodec.Encode(framed, w, h));
-            if (take.Strip is { Count: > 0 } strip)
-            {
-                lapseName = stem + TimeLapseEncoder.Extension;
-                AtomicFile.Write(PathOf(lapseName), TimeLapseEncoder.Encode(strip));
-                lapseFrames = strip.Count;
-            }
         }
-        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+        catch (Exception e)
         {
-            AtomicFile.TryDelete(PathOf(imageName));
-            if (lapseName is not null) AtomicFile.TryDelete(PathOf(lapseName));
             Fail(new GalleryProblem(GalleryProblem.NotKept, picture.Picture, DiskTrouble.From(e)), e);
             return;
+        }
+
+        // The picture is safe on disk from here: a time-lapse that fails costs only the time-lapse.
+        string? lapseName = null;
+        GalleryProblem? problem = null;
+        int lapseFrames = 0;
+        if (take.Strip is { Count: > 0 } strip)
+        {
+            try
+            {
+                AtomicFile.Write(PathOf(stem + TimeLapseEncoder.Extension), TimeLapseEncoder.Encode(strip));
+                lapseName = stem + TimeLapseEncoder.Extension;
+                lapseFrames = strip.Count;
+            }
+            catch (Exception e)
+            {
+                problem = new GalleryProblem(GalleryProblem.KeptWithoutTimeLapse, picture.Picture, DiskTrouble.From(e));
+                _log.Error($"Gallery: {problem.English} ({e.Message})");
+            }
         }
         var entry = new GalleryEntry(picture.Picture, picture.Theme, picture.FrameId, picture.When, imageName, lapseName, lapseFrames);
         List<GalleryEntry> next;
         lock (_gate) next = _entries.Clone();
         next.Insert(0, entry);
-        SaveAndPublish(next, GalleryProblem.ListNotSavedFor, picture.Picture);
+        // When the list cannot be saved the picture's files stay: the next start finds them by their names.
+        SaveAndPublish(next, GalleryProblem.ListNotSavedFor, picture.Picture, problem);
         MemoryTrim.AfterBigWork(); // encoding leaves megabytes of pixels and native image buffers behind
         _log.Info($"Gallery: kept \"{picture.Picture}\" as {imageName}" + (lapseName is null ? "" : $" with a time-lapse of {lapseFrames} frames"));
-    });
+    }
 
     /// <summary>An image that does not decode: moved aside, left out of the index, the rest stays.</summary>
     public Task SetAside(GalleryEntry entry, string reason) => _worker.Post($"setting {entry.Image} aside", () =>
@@ -106,9 +135,8 @@ public sealed class GalleryStore
         SaveAndPublish(next, GalleryProblem.ListNotSaved, null);
     });
 
-    private void SaveAndPublish(List<GalleryEntry> next, Language.Msg what, string? picture)
+    private void SaveAndPublish(List<GalleryEntry> next, Language.Msg what, string? picture, GalleryProblem? problem = null)
     {
-        GalleryProblem? problem = null;
         try
         {
             GalleryIndex.Save(Directory, next);

@@ -19,7 +19,8 @@ public static class PicturesFolder
 
     private static string? FromUserDirs(Func<string, string?> environment, string home)
     {
-        var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".config");
+        // A relative XDG_CONFIG_HOME is invalid and ignored, as the base directory rules say.
+        var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
         var file = Path.Combine(config, "user-dirs.dirs");
         try
         {
@@ -28,7 +29,7 @@ public static class PicturesFolder
             {
                 var t = line.Trim();
                 if (!t.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                return Expand(t["XDG_PICTURES_DIR=".Length..].Trim('"'), home);
+                return ShellValue(t["XDG_PICTURES_DIR=".Length..], home);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -36,4 +37,25 @@ public static class PicturesFolder
     }
 
     private static string Expand(string value, string home) => value.Replace("$HOME", home, StringComparison.Ordinal);
+
+    // The file is shell syntax: "$HOME/..." or "/...", in double quotes, with \" \$ \\ and \` escaped. $HOME is
+    // expanded only where it is written bare, never where it was escaped.
+    private static string ShellValue(string raw, string home)
+    {
+        var value = raw.Trim();
+        if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
+        var result = new System.Text.StringBuilder(value.Length);
+        for (int i = 0; i < value.Length; i++)
+        {
+            if (value[i] == '\\' && i + 1 < value.Length && value[i + 1] is '"' or '$' or '\\' or '`')
+                result.Append(value[++i]);
+            else if (value[i] == '$' && string.CompareOrdinal(value, i, "$HOME", 0, 5) == 0)
+            {
+                result.Append(home);
+                i += 4;
+            }
+            else result.Append(value[i]);
+        }
+        return result.ToString();
+    }
 }
