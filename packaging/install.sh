@@ -15,7 +15,11 @@ remove() {
     rm -rf "$lib_dir"
     rm -f "$bin_dir/sandpour" "$data_home/applications/$app_id.desktop" "$data_home/metainfo/$app_id.metainfo.xml" \
         "$data_home/icons/hicolor/scalable/apps/sandpour.svg"
-    for s in $sizes; do rm -f "$data_home/icons/hicolor/${s}x${s}/apps/sandpour.png"; done
+    for s in $sizes; do
+        rm -f "$data_home/icons/hicolor/${s}x${s}/apps/sandpour.png"
+        rmdir "$data_home/icons/hicolor/${s}x${s}/apps" "$data_home/icons/hicolor/${s}x${s}" 2>/dev/null || true
+    done
+    rmdir "$data_home/icons/hicolor/scalable/apps" "$data_home/icons/hicolor/scalable" 2>/dev/null || true
 }
 
 if [ "${1:-}" = "--uninstall" ]; then
