@@ -94,7 +94,7 @@ public sealed class DetectControllerTutorial : Component
         sandBottle.On();
         circle.GameObject.SetActive(true);
         audio.PlayMusic(AudioType.Paint, 1f, true);
-        screen.GetStep<Step5>()?.ActiveTutorial(false);
+        screen.GetStep<FirstPour>()?.ActiveTutorial(false);
     }
 
     private void OnRelease()
@@ -137,7 +137,7 @@ public sealed class DetectControllerTutorial : Component
         {
             if (isBlock) return;
             Context.Log.Info("Turn on tutorial");
-            screen.GetStep<Step5>()?.ActiveTutorial(true);
+            screen.GetStep<FirstPour>()?.ActiveTutorial(true);
         });
     }
 }

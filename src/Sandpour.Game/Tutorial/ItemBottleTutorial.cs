@@ -23,7 +23,7 @@ public sealed class ItemBottleTutorial : Component
     {
         if (IsLocked || screen is null || imgback is null) return;
         var color = imgback.Color;
-        if (bottle == Bottle.first) screen.GetStep<Step4>()?.SelectBottleColorDone(color);
-        else screen.GetStep<Step6>()?.SelectBottleColorDone(color);
+        if (bottle == Bottle.first) screen.GetStep<FillBottle>()?.SelectBottleColorDone(color);
+        else screen.GetStep<SecondColour>()?.SelectBottleColorDone(color);
     }
 }

@@ -15,6 +15,6 @@ public sealed class ItemFrameTutorial : Component
 
     public void OnBtnSelectClick()
     {
-        screen.GetStep<Step8>()?.SetPicture(itemPicture);
+        screen.GetStep<FrameThePhoto>()?.SetPicture(itemPicture);
     }
 }

@@ -95,7 +95,7 @@ public sealed class PictureTutorial : Component
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "tutorial picture");
         cam.GameObject.SetActive(false);
-        screen.GetStep<Step8>()?.SetSprite(sprite);
+        screen.GetStep<FrameThePhoto>()?.SetSprite(sprite);
     }
 
     // The paint notification: at most one measurement per half second of game time, while the step is open.

@@ -12,6 +12,12 @@ namespace Sandpour.Game.Tutorial;
 /// The first-run tutorial: plays its step panels one after the other. Each step shows its panel, highlights what
 /// it explains and waits for one thing; the last one stores the tutorial as done and opens the game.
 /// </summary>
+/// <remarks>
+/// The steps in order, with the names Step1 to Step8 they are also known by:
+/// Step1 <see cref="ShowPicture"/>, Step2 <see cref="PictureOnTable"/>, Step3 <see cref="TearPaper"/>,
+/// Step4 <see cref="FillBottle"/>, Step5 <see cref="FirstPour"/>, Step6 <see cref="SecondColour"/>,
+/// Step7 <see cref="SecondPour"/>, Step8 <see cref="FrameThePhoto"/>.
+/// </remarks>
 public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
 {
     public readonly Dictionary<string, BaseStepTutorial> dicSteps = new();
@@ -113,34 +119,34 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
         tfFadeall.GameObject.SetActive(false);
     }
 
-    public void Step1() => Highlight(tfImageRef);
+    public void ShowPicture() => Highlight(tfImageRef);
 
-    public void Step2()
+    public void PictureOnTable()
     {
         tfSanBottle.GameObject.SetActive(false);
         tfPicture.GameObject.SetActive(true);
     }
 
-    public void Step3() => tfPicture.OpenMaskPicture();
+    public void TearPaper() => tfPicture.OpenMaskPicture();
 
-    public void Step4()
+    public void FillBottle()
     {
         Highlight(tfColorContainer.Transform);
         tfColorContainer.ActiveFirstBottle();
     }
 
-    public void Step5() => tfDetecter.SetActiveSandBotte(true);
+    public void FirstPour() => tfDetecter.SetActiveSandBotte(true);
 
-    public void Step6()
+    public void SecondColour()
     {
         Highlight(tfColorContainer.Transform);
         tfColorContainer.ActiveListBottles();
     }
 
     /// <summary>The picture's region is covered: the first pour's step or the second's, whichever is showing.</summary>
-    public void OnPaintingHalf() => WhenShowing<Step5>()?.OnDoneStep();
+    public void OnPaintingHalf() => WhenShowing<FirstPour>()?.OnDoneStep();
 
-    public void OnPaintingDone() => WhenShowing<Step7>()?.OnDoneStep();
+    public void OnPaintingDone() => WhenShowing<SecondPour>()?.OnDoneStep();
 
     /// <summary>Stores the tutorial as done and opens the game, once. Nothing else of the player's progress changes.</summary>
     public void FinishTutorial(GameScene next)

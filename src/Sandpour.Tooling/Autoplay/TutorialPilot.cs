@@ -29,27 +29,27 @@ internal sealed class TutorialPilot
         if (!ReferenceEquals(screen.CurrentStep, _lookingAt)) { _lookingAt = screen.CurrentStep; _looked = 0f; }
         switch (screen.CurrentStep)
         {
-            case Step2:
+            case PictureOnTable:
                 // It moves on by itself.
                 hand.Lift();
                 return false;
             case NextButtonStep next:
                 return hand.Tap(next.btnNext);
-            case Step4:
+            case FillBottle:
                 return hand.Tap(screen.tfColorContainer.firstBottle.btnSelect);
-            case Step5:
+            case FirstPour:
                 Pour(screen, hand, dt, overPaint: false);
                 return false;
-            case Step6:
+            case SecondColour:
                 return TapOpenBottle(screen, hand);
-            case Step7 seven when seven.IsPictureDone:
+            case SecondPour seven when seven.IsPictureDone:
                 hand.Lift();
                 // A player looks at the finished picture for a moment before going on.
                 return LookedFor(LookSeconds, dt) && hand.Tap(seven.btnPlay);
-            case Step7:
+            case SecondPour:
                 Pour(screen, hand, dt, overPaint: true);
                 return false;
-            case Step8 eight:
+            case FrameThePhoto eight:
                 return Finish(screen, eight, hand, dt);
             default:
                 hand.Lift();
@@ -72,7 +72,7 @@ internal sealed class TutorialPilot
         return false;
     }
 
-    private bool Finish(ScreenTutorial screen, Step8 step, PointerHand hand, float dt)
+    private bool Finish(ScreenTutorial screen, FrameThePhoto step, PointerHand hand, float dt)
     {
         hand.Lift();
         if (step.HasLeft) return false;

@@ -17,51 +17,51 @@ public class TutorialFlowTests
     {
         using var t = new TutorialFixture();
         var levelsBefore = t.Store.GetString(nameof(DataLevel));
-        Assert.IsType<Step1>(t.Current);
+        Assert.IsType<ShowPicture>(t.Current);
         Assert.Same(t.Screen.tfFadeall, t.Screen.tfImageRef.Parent);
 
         // A quick double click on Next moves on one step only.
         t.Run(1.2f);
-        t.Tap(((Step1)t.Current!).btnNext, clicks: 2);
-        Assert.IsType<Step2>(t.Current);
+        t.Tap(((ShowPicture)t.Current!).btnNext, clicks: 2);
+        Assert.IsType<PictureOnTable>(t.Current);
         Assert.True(t.Screen.tfPicture.GameObject.ActiveInHierarchy);
 
         // Tapped before its two seconds are up, the picture step does not advance again by itself later.
         t.Run(1.2f);
         t.TapNext();
-        Assert.IsType<Step3>(t.Current);
+        Assert.IsType<TearPaper>(t.Current);
         t.Run(2.5f);
-        Assert.IsType<Step3>(t.Current);
+        Assert.IsType<TearPaper>(t.Current);
         t.TapNext();
 
         // Locked bottles answer nothing; the open one fills the sand bottle.
         var panel = t.Screen.tfColorContainer;
-        Assert.IsType<Step4>(t.Current);
+        Assert.IsType<FillBottle>(t.Current);
         t.Run(1.2f);
         t.Tap(panel.listBottles[1].btnSelect);
-        Assert.IsType<Step4>(t.Current);
+        Assert.IsType<FillBottle>(t.Current);
         t.Tap(panel.firstBottle.btnSelect, clicks: 2);
-        Assert.IsType<Step5>(t.Current);
+        Assert.IsType<FirstPour>(t.Current);
         t.Run(0.6f);
         Assert.Equal(panel.firstBottle.imgback.Color, t.Screen.tfSanBottle.paintDecal!.Color);
 
         // The first pour covers the picture: only its own step completes, the second pour's does not run.
-        t.PourUntil(() => t.Current is not Step5, 6f);
-        Assert.IsType<Step5>(t.Current);
+        t.PourUntil(() => t.Current is not FirstPour, 6f);
+        Assert.IsType<FirstPour>(t.Current);
         CoverPicture(t);
-        t.PourUntil(() => t.Current is not Step5);
-        Assert.IsType<Step6>(t.Current);
-        Assert.False(t.Screen.GetStep<Step7>()!.IsPictureDone);
+        t.PourUntil(() => t.Current is not FirstPour);
+        Assert.IsType<SecondColour>(t.Current);
+        Assert.False(t.Screen.GetStep<SecondPour>()!.IsPictureDone);
 
         t.Run(1.2f);
         t.Tap(panel.firstBottle.btnSelect);
-        Assert.IsType<Step6>(t.Current);
+        Assert.IsType<SecondColour>(t.Current);
         t.Tap(panel.listBottles[2].btnSelect);
-        Assert.IsType<Step7>(t.Current);
+        Assert.IsType<SecondPour>(t.Current);
         Assert.False(t.Screen.tfPicture.IsPaintingStepDone);
 
         // The second pour over the covered picture finishes it; Play then leads on, once.
-        var seven = (Step7)t.Current!;
+        var seven = (SecondPour)t.Current!;
         t.Run(1.2f);
         t.Tap(seven.btnPlay);
         Assert.Same(seven, t.Current);
@@ -70,7 +70,7 @@ public class TutorialFlowTests
         Assert.Equal(2, t.Screen.tfPicture.skinnedMesh!.SharedMaterials.Count);
         t.Run(1f);
         t.Tap(seven.btnPlay, clicks: 2);
-        var eight = Assert.IsType<Step8>(t.Current);
+        var eight = Assert.IsType<FrameThePhoto>(t.Current);
 
         // The picture leaves, comes back as a photo, is framed twice (one copy stays) and confirmed.
         t.Run(1.5f);
@@ -108,9 +108,9 @@ public class TutorialFlowTests
         var vibration = t.Services.Vibration;
         var before = vibration.Count;
         t.Run(1.9f);
-        Assert.IsType<Step2>(t.Current);
+        Assert.IsType<PictureOnTable>(t.Current);
         t.Run(0.2f);
-        Assert.IsType<Step3>(t.Current);
+        Assert.IsType<TearPaper>(t.Current);
         Assert.Equal(buzzes, vibration.Count - before);
     }
 
@@ -123,7 +123,7 @@ public class TutorialFlowTests
         t.TapNext();
         t.Run(0.5f);
         t.Tap(t.Screen.tfColorContainer.firstBottle.btnSelect);
-        var five = Assert.IsType<Step5>(t.Current);
+        var five = Assert.IsType<FirstPour>(t.Current);
         Assert.True(five.tfHold.GameObject.ActiveSelf && five.tfHand.GameObject.ActiveSelf);
 
         t.PourUntil(() => false, 1f);
@@ -166,16 +166,16 @@ public class TutorialFlowTests
         t.Run(0.5f);
         var panel = t.Screen.tfColorContainer;
         t.Tap(panel.firstBottle.btnSelect);
-        t.PourUntil(() => t.Current is not Step5);
+        t.PourUntil(() => t.Current is not FirstPour);
         t.Run(0.5f);
         t.Tap(panel.listBottles[0].btnSelect);
-        var seven = Assert.IsType<Step7>(t.Current);
+        var seven = Assert.IsType<SecondPour>(t.Current);
         t.PourUntil(() => seven.IsPictureDone);
         t.Run(1f);
         t.Tap(seven.btnPlay);
 
         // No frames to choose from: the photo in its plain frame is confirmed at once.
-        var eight = Assert.IsType<Step8>(t.Current);
+        var eight = Assert.IsType<FrameThePhoto>(t.Current);
         t.Run(1.5f);
         Assert.False(eight.tmpSelectUrFrame.GameObject.ActiveSelf);
         t.Tap(eight.btnOKFrame);

@@ -33,15 +33,15 @@ internal sealed partial class TutorialUiBuilder
 
     private List<BaseStepTutorial> BuildSteps(Transform parent, Vector2[] bottleHands, Vector2 frameHand)
     {
-        var s1 = NextStep<Step1>(parent, "Step 1", Text1);
+        var s1 = NextStep<ShowPicture>(parent, "Step 1", Text1);
         // The first look at the picture is a big one; the corner card keeps it in view afterwards.
         PictureCard(s1.Transform, "Preview", new Vector2(0, -120), 640f, Centre, Centre);
-        var s2 = NextStep<Step2>(parent, "Step 2", Text2);
-        var s3 = NextStep<Step3>(parent, "Step 3", Text3);
+        var s2 = NextStep<PictureOnTable>(parent, "Step 2", Text2);
+        var s3 = NextStep<TearPaper>(parent, "Step 3", Text3);
 
         var (p4, g4, _) = Panel(parent, "Step 4", Text4);
         Hand(p4.Transform, "Hand", bottleHands[0], Bottom);
-        var s4 = p4.AddComponent(new Step4 { canvasGroup = g4 });
+        var s4 = p4.AddComponent(new FillBottle { canvasGroup = g4 });
 
         var (p5, g5, _) = Panel(parent, "Step 5", Text5);
         var hold = Image(p5.Transform, "Hold To Paint", new Vector2(0, -470), new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430), Top, Top);
@@ -49,15 +49,15 @@ internal sealed partial class TutorialUiBuilder
         hold.GameObject.SetActive(false);
         var hand5 = Hand(p5.Transform, "Hand", new Vector2(60, -40), Centre);
         hand5.GameObject.SetActive(false);
-        var s5 = p5.AddComponent(new Step5 { canvasGroup = g5, tfHold = hold.Transform, tfHand = hand5 });
+        var s5 = p5.AddComponent(new FirstPour { canvasGroup = g5, tfHold = hold.Transform, tfHand = hand5 });
 
         var (p6, g6, _) = Panel(parent, "Step 6", Text6);
         var hand6 = Hand(p6.Transform, "Hand", bottleHands[1], Bottom);
         hand6.GameObject.SetActive(false);
-        var s6 = p6.AddComponent(new Step6 { canvasGroup = g6, tfhand = hand6 });
+        var s6 = p6.AddComponent(new SecondColour { canvasGroup = g6, tfhand = hand6 });
 
-        var s7 = BuildStep7(parent);
-        var s8 = BuildStep8(parent, frameHand);
+        var s7 = BuildSecondPour(parent);
+        var s8 = BuildFrameThePhoto(parent, frameHand);
         return [s1, s2, s3, s4, s5, s6, s7, s8];
     }
 
@@ -69,7 +69,7 @@ internal sealed partial class TutorialUiBuilder
         return panel.AddComponent(new T { canvasGroup = group, btnNext = next });
     }
 
-    private Step7 BuildStep7(Transform parent)
+    private SecondPour BuildSecondPour(Transform parent)
     {
         var (panel, group, _) = Panel(parent, "Step 7", Text7);
         var play = _kit.IconButton(panel.Transform, "Play Button", NextSpot, new Vector2(440, 160), Green, "icon-ok", "Next", null, Top, Centre, fontSize: 76f);
@@ -77,10 +77,10 @@ internal sealed partial class TutorialUiBuilder
         var word = Image(panel.Transform, "Congratulation", new Vector2(0, 0), new Vector2(680, 170), Color.White, _kit.Art("word-great", 680, 170));
         word.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         var burst = Celebrations.EmojiBurst(_scene, "Tutorial Emoji Burst", _kit.Art("emoji-star-eyes", 96), count: 12);
-        return panel.AddComponent(new Step7 { canvasGroup = group, btnPlay = play, imgCongrat = word, parCongrat = burst });
+        return panel.AddComponent(new SecondPour { canvasGroup = group, btnPlay = play, imgCongrat = word, parCongrat = burst });
     }
 
-    private Step8 BuildStep8(Transform parent, Vector2 frameHand)
+    private FrameThePhoto BuildFrameThePhoto(Transform parent, Vector2 frameHand)
     {
         var (panel, group, bubble) = Panel(parent, "Step 8", Text8);
         bubble.SetActive(false);
@@ -97,7 +97,7 @@ internal sealed partial class TutorialUiBuilder
         var hand = Hand(t, "Hand", frameHand, Bottom);
         hand.GameObject.SetActive(false);
 
-        return panel.AddComponent(new Step8
+        return panel.AddComponent(new FrameThePhoto
         {
             canvasGroup = group,
             container = container,

@@ -4,7 +4,7 @@ using Sandpour.Engine.Graphics;
 namespace Sandpour.Game.Tutorial.Steps;
 
 /// <summary>A second colour: the first bottle locks, the others open, and the picture may be covered again.</summary>
-public sealed class Step6 : BaseStepTutorial
+public sealed class SecondColour : BaseStepTutorial
 {
     [Wired] public Transform tfhand = null!;
     public bool isTrigger;
@@ -13,7 +13,7 @@ public sealed class Step6 : BaseStepTutorial
     {
         base.Play();
         screen?.FadeAll();
-        screen?.Step6();
+        screen?.SecondColour();
         if (screen?.tfDetecter is { } detect) detect.Enabled = false;
         tfhand.GameObject.SetActive(true);
     }

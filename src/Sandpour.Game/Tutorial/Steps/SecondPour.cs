@@ -9,7 +9,7 @@ using Sandpour.Game.Audio;
 namespace Sandpour.Game.Tutorial.Steps;
 
 /// <summary>The second pour; once the picture is covered it glows, a banner cheers and Play leads on.</summary>
-public sealed class Step7 : BaseStepTutorial
+public sealed class SecondPour : BaseStepTutorial
 {
     public const float BannerStepSeconds = 0.25f;
 
@@ -32,7 +32,7 @@ public sealed class Step7 : BaseStepTutorial
     {
         base.Play();
         screen?.Fade();
-        screen?.Step5();
+        screen?.FirstPour();
         if (screen?.tfDetecter is { } detect) detect.Enabled = true;
     }
 

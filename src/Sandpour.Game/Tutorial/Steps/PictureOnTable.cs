@@ -1,7 +1,7 @@
 namespace Sandpour.Game.Tutorial.Steps;
 
 /// <summary>The picture appears on the table; after two seconds the step moves on by itself unless the player was quicker.</summary>
-public sealed class Step2 : NextButtonStep
+public sealed class PictureOnTable : NextButtonStep
 {
     public const float AutoNextSeconds = 2f;
 
@@ -9,7 +9,7 @@ public sealed class Step2 : NextButtonStep
     {
         base.Play();
         screen?.Fade();
-        screen?.Step2();
+        screen?.PictureOnTable();
         // The automatic tap only counts while this step is still the one showing.
         After(AutoNextSeconds, () =>
         {

@@ -4,7 +4,7 @@ using Sandpour.Engine.UI;
 namespace Sandpour.Game.Tutorial.Steps;
 
 /// <summary>The first pour: the player holds on the picture until its region is covered.</summary>
-public sealed class Step5 : BaseStepTutorial
+public sealed class FirstPour : BaseStepTutorial
 {
     [Wired] public Transform tfHold = null!;
     [Wired] public Transform tfHand = null!;
@@ -15,7 +15,7 @@ public sealed class Step5 : BaseStepTutorial
     {
         base.Play();
         screen?.Fade();
-        screen?.Step5();
+        screen?.FirstPour();
         if (screen?.tfDetecter is { } detect)
         {
             detect.Enabled = true;

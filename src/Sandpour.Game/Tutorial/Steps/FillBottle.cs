@@ -3,7 +3,7 @@ using Sandpour.Engine.Graphics;
 namespace Sandpour.Game.Tutorial.Steps;
 
 /// <summary>The colour bottles are highlighted with only the first one open; tapping it fills the sand bottle.</summary>
-public sealed class Step4 : BaseStepTutorial
+public sealed class FillBottle : BaseStepTutorial
 {
     public bool isTrigger;
 
@@ -11,7 +11,7 @@ public sealed class Step4 : BaseStepTutorial
     {
         base.Play();
         screen?.FadeAll();
-        screen?.Step4();
+        screen?.FillBottle();
     }
 
     public void SelectBottleColorDone(Color color)

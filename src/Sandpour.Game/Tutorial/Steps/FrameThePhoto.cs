@@ -13,7 +13,7 @@ namespace Sandpour.Game.Tutorial.Steps;
 /// The finished picture leaves the table and comes back as a photo in a frame the player picks; OK celebrates,
 /// and the next-screen button ends the tutorial and opens the game.
 /// </summary>
-public sealed class Step8 : BaseStepTutorial
+public sealed class FrameThePhoto : BaseStepTutorial
 {
     public const float SlideSeconds = 1f;
     public const float CompleteY = -450f;
