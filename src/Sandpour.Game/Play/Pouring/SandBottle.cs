@@ -62,7 +62,7 @@ public sealed class SandBottle : Component
     // Putting the bottle away takes its sand with it: grains still in the air would land after the step.
     protected override void OnDisable()
     {
-        particle?.Stop(clear: true);
+        particle.Stop(clear: true);
         fxSmoke?.Stop(clear: true);
     }
 

@@ -13,7 +13,7 @@ public sealed class PictureOnTable : NextButtonStep
         // The automatic tap only counts while this step is still the one showing.
         After(AutoNextSeconds, () =>
         {
-            if (IsShowing) btnNext?.OnClickEvent.Invoke();
+            if (IsShowing) btnNext.OnClickEvent.Invoke();
         });
     }
 }
