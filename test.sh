@@ -31,7 +31,9 @@ run_tests() {
 run_tests engine dotnet test tests/Sandpour.Engine.Tests
 run_tests game dotnet test tests/Sandpour.Game.Tests
 if command -v xvfb-run >/dev/null; then
-    run_tests window xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/Sandpour.WindowTests
+    # Several test runs on one machine each start their own display: starting the search at a number of this run's
+    # own keeps two of them from settling on the same one (and one from closing the other's display).
+    run_tests window xvfb-run -a -n $((100 + $$ % 800)) -s "-screen 0 1280x1024x24" dotnet test tests/Sandpour.WindowTests
 else
     echo "xvfb-run is missing: install xvfb (see README)"
     echo "1" >> "$results/missing"
