@@ -17,10 +17,8 @@ internal static class MaskAnalysis
     public static void Check(Color32[] mask, int size, int countColor, string file, Action<ProblemSeverity, string> report)
     {
         var region = new bool[mask.Length];
-        int margin = (int)MathF.Round(size * (1 - CentralFraction) / 2);
-        // Square windows see diagonal strips as thicker than they are, so use a slightly smaller side.
-        int radius = Math.Max(1, (int)MathF.Round(size * MinThicknessFraction * 0.85f / 2));
-        int reach = (int)MathF.Round(size * ReachFraction);
+        var reachable = new bool[mask.Length];
+        int margin = Margin(size);
         for (int step = 0; step < countColor; step++)
         {
             var colour = StepColors.GetColorMat(step);
@@ -43,7 +41,10 @@ internal static class MaskAnalysis
             float area = count / (float)mask.Length;
             if (area < MinAreaFraction)
                 report(ProblemSeverity.Warning, $"{id} covers {area:P1} of the picture; regions under 2 % are hard to pour");
-            int thin = count - CountReachable(region, size, radius, reach);
+            MarkReachable(region, size, reachable);
+            int thin = 0;
+            for (int i = 0; i < region.Length; i++)
+                if (region[i] && !reachable[i]) thin++;
             // A step ends at 99 %, so slivers up to 1 % of the region never hold the player up.
             if (thin > 150 && thin > count * 0.01f)
                 report(ProblemSeverity.Warning, $"{id} has {thin} px in parts thinner than about {MinThicknessFraction:P0} of the width");
@@ -52,9 +53,16 @@ internal static class MaskAnalysis
         }
     }
 
-    // Pixels of the region within reach of a spot where a (2r+1)-square fits inside it.
-    private static int CountReachable(bool[] region, int size, int r, int reach)
+    // Everything outside this margin lies within what the pour reaches.
+    public static int Margin(int size) => (int)MathF.Round(size * (1 - CentralFraction) / 2);
+
+    // Marks the pixels of the region within reach of a spot where a square as thick as the rules ask
+    // fits inside it; the rest are the parts too thin to pour.
+    public static void MarkReachable(bool[] region, int size, bool[] reachable)
     {
+        // Square windows see diagonal strips as thicker than they are, so use a slightly smaller side.
+        int r = Math.Max(1, (int)MathF.Round(size * MinThicknessFraction * 0.85f / 2));
+        int reach = (int)MathF.Round(size * ReachFraction);
         var sat = SummedArea(region, size);
         int full = (2 * r + 1) * (2 * r + 1);
         var eroded = new bool[region.Length];
@@ -62,11 +70,9 @@ internal static class MaskAnalysis
             for (int x = 0; x < size; x++)
                 eroded[y * size + x] = Window(sat, size, x, y, r) == full;
         var esat = SummedArea(eroded, size);
-        int opened = 0;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                if (region[y * size + x] && Window(esat, size, x, y, r + reach) > 0) opened++;
-        return opened;
+                reachable[y * size + x] = region[y * size + x] && Window(esat, size, x, y, r + reach) > 0;
     }
 
     private static int[] SummedArea(bool[] values, int size)
