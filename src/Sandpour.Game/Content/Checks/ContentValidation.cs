@@ -28,6 +28,22 @@ public static class ContentValidation
         return problems;
     }
 
+    // The same check over a folder of imported pictures (a data folder, or its my-pictures folder).
+    public static int RunImports(string folder, TextWriter output, ContentLoadOptions? options = null)
+    {
+        options ??= ContentLoadOptions.Default;
+        var root = Directory.Exists(Path.Combine(folder, Import.ImportStore.FolderName)) ? Path.Combine(folder, Import.ImportStore.FolderName) : folder;
+        var problems = new List<ContentProblem>();
+        if (!Directory.Exists(root)) problems.Add(new ContentProblem(ProblemSeverity.Error, root, "the folder is missing"));
+        var log = new ProblemLog(root, null);
+        var pictures = Import.ImportedPictures.Load(root, options, log);
+        problems.AddRange(log.Problems);
+        problems.AddRange(CheckMasks(pictures));
+        foreach (var problem in problems) output.WriteLine(problem);
+        output.WriteLine($"imported pictures={pictures.Count}");
+        return problems.Any(p => p.IsError) ? 1 : 0;
+    }
+
     // "pictures" counts every picture a player paints: the themes' and the tutorial's.
     public static string Summary(ContentCatalog catalog) =>
         $"themes={catalog.Themes.themeContents.Count} pictures={catalog.Themes.themeContents.Sum(t => t.dataContents.Count) + (catalog.Tutorial is null ? 0 : 1)} " +

@@ -85,7 +85,7 @@ internal static class PictureLoader
         return true;
     }
 
-    private static (Color Default, List<Color> List)? ReadColors(PictureManifest entry, string path, ProblemLog log)
+    internal static (Color Default, List<Color> List)? ReadColors(PictureManifest entry, string path, ProblemLog log)
     {
         var texts = entry.Colors ?? new List<string>();
         if (texts.Count < BottleCount)

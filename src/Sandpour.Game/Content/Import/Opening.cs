@@ -1,0 +1,45 @@
+namespace Sandpour.Game.Content.Import;
+
+// Morphological opening with a square: what is nowhere (2r+1) pixels thick is "removed".
+internal static class Opening
+{
+    public static bool[] Removed(bool[] inside, int size, int r)
+    {
+        int full = (2 * r + 1) * (2 * r + 1);
+        var sat = SummedArea(inside, size);
+        var core = new bool[inside.Length];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                core[y * size + x] = Window(sat, size, x, y, r) == full;
+        var csat = SummedArea(core, size);
+        var removed = new bool[inside.Length];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                removed[y * size + x] = inside[y * size + x] && Window(csat, size, x, y, r) == 0;
+        return removed;
+    }
+
+    private static int[] SummedArea(bool[] values, int size)
+    {
+        int w = size + 1;
+        var sat = new int[w * w];
+        for (int y = 0; y < size; y++)
+        {
+            int row = 0;
+            for (int x = 0; x < size; x++)
+            {
+                row += values[y * size + x] ? 1 : 0;
+                sat[(y + 1) * w + x + 1] = sat[y * w + x + 1] + row;
+            }
+        }
+        return sat;
+    }
+
+    private static int Window(int[] sat, int size, int x, int y, int r)
+    {
+        int w = size + 1;
+        int x0 = Math.Max(0, x - r), y0 = Math.Max(0, y - r);
+        int x1 = Math.Min(size, x + r + 1), y1 = Math.Min(size, y + r + 1);
+        return sat[y1 * w + x1] - sat[y0 * w + x1] - sat[y1 * w + x0] + sat[y0 * w + x0];
+    }
+}
