@@ -31,7 +31,12 @@ public static class Program
             return 0;
         }
         // The content tools need neither a window nor a data directory.
-        if (options.ValidateContent) return ContentValidation.Run(AssetsDir(), Console.Out);
+        if (options.ValidateContent)
+            return options.ValidateFolder is { } folder && !Directory.Exists(Path.Combine(folder, "themes"))
+                ? ContentValidation.RunImports(folder, Console.Out)
+                : ContentValidation.Run(options.ValidateFolder ?? AssetsDir(), Console.Out);
+        // Importing needs no window either; the pictures go to the data directory.
+        if (options.Import is { } import) return Sandpour.Game.Content.Import.ImportCommand.Run(import, options.DataDir, Console.Out);
         if (options.ContactSheet is { } sheet) return ContactSheet.Write(AssetsDir(), sheet, Console.Out);
         if (options.PourTimes is { } scope) return PourTimesRun.Run(scope, options.Seed, Console.Out);
         // Exporting the gallery reads the data directory only: no window, with or without --headless.

@@ -35,6 +35,22 @@ public class LaunchOptionsParserTests
         Assert.True(o.ShowVersion);
     }
 
+    // --import takes every word up to the next option; --validate-content may name a folder of imports.
+    [Fact]
+    public void ImportTakesItsFilesAndValidationItsFolder()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(["--import", "/p/a.png", "/p/b c.svg", "--data-dir", "/d", "--import=/p/d.jpg"], out var o, out var error), error);
+        Assert.Equal(["/p/a.png", "/p/b c.svg", "/p/d.jpg"], o.Import);
+        Assert.Equal("/d", o.DataDir);
+        Assert.False(LaunchOptionsParser.TryParse(["--import", "--headless"], out _, out error));
+        Assert.Equal("--import needs one or more file names", error);
+
+        Assert.True(LaunchOptionsParser.TryParse(["--validate-content", "/d", "--headless"], out o, out _));
+        Assert.Equal((true, "/d"), (o.ValidateContent, o.ValidateFolder));
+        Assert.True(LaunchOptionsParser.TryParse(["--validate-content", "--headless"], out o, out _));
+        Assert.Equal((true, null), (o.ValidateContent, o.ValidateFolder));
+    }
+
     // A run given only --data-dir keeps everything in that folder (tests, soak runs); --state-dir parts them.
     [Theory]
     [InlineData("", "/x/data/sandpour", "/x/state/sandpour")]
@@ -84,10 +100,11 @@ public class LaunchOptionsParserTests
         foreach (var row in LaunchOptionTable.Rows)
         {
             Assert.Contains($"  {row.Name}", usage);
-            // A switch refuses a value; an option with one refuses to go without.
+            // A switch refuses a value; an option with one refuses to go without, unless it may be left out.
             var bare = LaunchOptionsParser.TryParse([row.Name], out _, out _);
             var given = LaunchOptionsParser.TryParse([row.Name + "=x"], out _, out var givenError);
-            if (row.TakesValue) Assert.False(bare, row.Name);
+            if (row.ValueOptional) Assert.True(bare && given, row.Name);
+            else if (row.TakesValue) Assert.False(bare, row.Name);
             else Assert.Equal((true, false, $"{row.Name} takes no value"), (bare, given, givenError));
         }
     }

@@ -37,6 +37,12 @@ public sealed record LaunchOption
 
     public bool TakesValue => Argument is not null;
 
+    /// <summary>The value may be left out (the help shows it in brackets).</summary>
+    public bool ValueOptional { get; private init; }
+
+    /// <summary>Takes every following word up to the next option (the help shows FILE…).</summary>
+    public bool TakesList { get; private init; }
+
     internal readonly record struct Applied(LaunchOptions? Options, string? Error);
 
     /// <summary>Applies the row; <paramref name="value"/> is null when the command line had none for it.</summary>
@@ -59,6 +65,16 @@ public sealed record LaunchOption
             ? Fail($"{name} needs {what}")
             : new Applied(set(o, Path.GetFullPath(v)), null));
     }
+
+    /// <summary>A path that may be left out: the switch alone, or the switch with a file or directory.</summary>
+    public static LaunchOption OptionalPath(string name, string argument, string help, Func<LaunchOptions, string?, LaunchOptions> set) =>
+        new(name, $"[{argument}]", help, (o, v) => new Applied(set(o, v is null ? null : Path.GetFullPath(v)), null)) { ValueOptional = true };
+
+    /// <summary>One or more paths, each made absolute; the words are joined by a newline until the option applies them.</summary>
+    public static LaunchOption PathList(string name, string argument, string help, Func<LaunchOptions, IReadOnlyList<string>, LaunchOptions> set) =>
+        new(name, argument + "…", help, (o, v) => v is null
+            ? Fail($"{name} needs one or more file names")
+            : new Applied(set(o, v.Split('\n').Select(Path.GetFullPath).ToList()), null)) { TakesList = true };
 
     public static LaunchOption Count(string name, string argument, string help, Func<LaunchOptions, int, LaunchOptions> set) =>
         new(name, argument, help, (o, v) =>

@@ -1,4 +1,5 @@
 using System.Text;
+using Sandpour.Game.Content.Import;
 using static Sandpour.Game.Boot.Options.LaunchOption;
 
 namespace Sandpour.Game.Boot.Options;
@@ -85,7 +86,20 @@ public static class LaunchOptionTable
             Readme = "with the autopilot: quit the game once the picture being painted is more than F (0 up to 1) done; " +
                      "a following `--autoplay` start resumes it",
         },
-        Switch("--validate-content", "check the pictures and exit", o => o with { ValidateContent = true }),
+        OptionalPath("--validate-content", "DIR", "check the pictures and exit; with DIR, the imported pictures there",
+            (o, dir) => o with { ValidateContent = true, ValidateFolder = dir }) with
+        {
+            Readme = "check the pictures and exit; with DIR, the imported pictures in DIR instead (a data directory or its " +
+                     "`my-pictures` folder), by the same rules",
+        },
+        PathList("--import", "FILE", "import pictures (a folder brings the ones in it) into the data directory and exit",
+            (o, files) => o with { Import = [.. o.Import ?? [], .. files] }) with
+        {
+            Readme = "import each image (PNG, JPEG, WebP, GIF, BMP or SVG; a folder brings the pictures in it, at most " +
+                     $"{ImportFiles.MaxFromFolder}) into \"My pictures\" in the data directory, printing `imported FILE as NAME: K steps in T ms` or " +
+                     "`not imported FILE: REASON` for each, and exit: status 0 when every file was imported, 1 otherwise; " +
+                     "needs no display",
+        },
         PathValue("--contact-sheet", "FILE", "write a sheet of every picture and exit", (o, f) => o with { ContactSheet = f }),
         Choice("--pour-times", "pour each step of the themes' first (or all) pictures as the autopilot and a small child would, print the seconds each takes and exit",
             [("first", PourTimesScope.First), ("all", PourTimesScope.All)], (o, scope) => o with { PourTimes = scope }) with

@@ -46,6 +46,12 @@ public sealed record LaunchOptions
 
     /// <summary>Pour these pictures with the autopilot's stroke, print each step's seconds of pouring and exit.</summary>
     public PourTimesScope? PourTimes { get; init; }
+
+    /// <summary>With --validate-content: a folder of imported pictures to check instead of the game's own.</summary>
+    public string? ValidateFolder { get; init; }
+
+    /// <summary>Import these files (or the pictures in these folders) into the data directory and exit.</summary>
+    public IReadOnlyList<string>? Import { get; init; }
     public string? ContactSheet { get; init; }
 
     /// <summary>Copy every kept picture and its time-lapse here and exit.</summary>

@@ -32,7 +32,14 @@ public static class LaunchOptionsParser
                 return false;
             }
             string? value = null;
-            if (row.TakesValue)
+            if (row.TakesList)
+            {
+                var words = new List<string>();
+                if (inline is { Length: > 0 }) words.Add(inline);
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) words.Add(args[++i]);
+                value = words.Count > 0 && words.All(w => w.Length > 0 && !w.Contains('\n')) ? string.Join('\n', words) : null;
+            }
+            else if (row.TakesValue)
             {
                 // A following option is not taken for the value: "--frames --headless" is missing its number.
                 if (inline is not null) value = inline.Length > 0 ? inline : null;
