@@ -15,12 +15,29 @@ internal static class RasterDecoder
         SKEncodedImageFormat.Gif, SKEncodedImageFormat.Bmp,
     };
 
+    private static readonly byte[][] Signatures =
+    [
+        [0x89, (byte)'P', (byte)'N', (byte)'G'], [0xFF, 0xD8, 0xFF], "GIF8"u8.ToArray(), "BM"u8.ToArray(),
+    ];
+
+    private static bool IsPng(byte[] bytes) => bytes.AsSpan().StartsWith(Signatures[0]);
+
+    private static uint ReadBig(byte[] bytes, int at) => (uint)(bytes[at] << 24 | bytes[at + 1] << 16 | bytes[at + 2] << 8 | bytes[at + 3]);
+
     // Null when the bytes are not an image Skia recognises at all.
     public static StagedImage? TryDecode(byte[] bytes)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
-        if (codec is null) return null;
+        if (codec is null)
+        {
+            // The decoder gives up on a header it cannot use; say why when the file is plainly meant as an image.
+            if (IsPng(bytes) && bytes.Length >= 24 && (ReadBig(bytes, 16) == 0 || ReadBig(bytes, 20) == 0))
+                throw new ImportFailure("the image has no pixels (it is 0 pixels wide or high)");
+            if (Signatures.Any(s => bytes.AsSpan().StartsWith(s)) || (bytes.Length >= 12 && bytes.AsSpan(8, 4).SequenceEqual("WEBP"u8)))
+                throw new ImportFailure("the image is damaged: its header cannot be read");
+            return null;
+        }
         if (Array.IndexOf(Accepted, codec.EncodedFormat) < 0)
             throw new ImportFailure($"it is a {codec.EncodedFormat.ToString().ToUpperInvariant()} image; pictures can be PNG, JPEG, WebP, GIF, BMP or SVG");
         var info = codec.Info;
