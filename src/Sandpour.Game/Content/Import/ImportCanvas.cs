@@ -65,7 +65,7 @@ internal sealed class ImportCanvas
         return new ImportCanvas(size, pixels, paper, paperColour, kind, placement);
     }
 
-    private static bool[] OutsideCard(PicturePlacement p, int size)
+    public static bool[] OutsideCard(PicturePlacement p, int size)
     {
         var paper = new bool[size * size];
         float r = CardCornerFraction * Math.Min(p.Width, p.Height);

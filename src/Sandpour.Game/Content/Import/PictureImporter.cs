@@ -12,6 +12,7 @@ internal static class PictureImporter
     {
         var segments = Segment(bytes, size);
         var plan = StepPlanner.Plan(segments.Map, segments.Palette);
+        if (plan.Steps.Count == 1 && AddBackground(segments)) plan = StepPlanner.Plan(segments.Map, segments.Palette);
         if (plan.Steps.Count == 0)
             throw new ImportFailure("there is nothing to paint: its shapes are too small or too thin to pour");
         return Assemble(segments, plan, name);
@@ -53,16 +54,44 @@ internal static class PictureImporter
             if (stepOf[map.Id[i]] is var s and >= 0) mask[i] = MaskColors.ForStep(s);
         var regionColour = new Color32[map.Count];
         for (int r = 1; r < map.Count; r++) regionColour[r] = palette.Shown[map.ColourOf[r]];
-        // The spaces of a colouring page are blank: the finished picture shows them in cheerful colours.
-        var stepColours = map.ColouringPage
-            ? BottleColours.ForSpaces(plan.Steps.Count)
-            : plan.Steps.Select(s => palette.Shown[map.ColourOf[s[0]]]).ToList();
+        // The blank spaces of a colouring page have no colour of their own: the finished picture shows them in cheerful colours.
+        var cheerful = new Queue<Color32>(BottleColours.ForSpaces(plan.Steps.Count));
+        var stepColours = plan.Steps.Select(s => map.IsBlank(s[0]) ? cheerful.Dequeue() : palette.Shown[map.ColourOf[s[0]]]).ToList();
         var outline = OutlineArt.Draw(map, regionColour, canvas, raw, kind == ImageKind.Drawing);
 
         var problems = new List<ContentProblem>();
         MaskAnalysis.Check(mask, size, stepColours.Count, name, (severity, message) => problems.Add(new ContentProblem(severity, name, message)));
         if (problems.FirstOrDefault(p => p.IsError) is { } error) throw new ImportFailure(error.Message);
         return new ImportedPicture(size, mask, outline, stepColours, BottleColours.Choose(stepColours), kind, canvas.Placement, problems);
+    }
+
+    // A single shape makes a dull picture: the paper round it, cut as a card, becomes a first step in a
+    // pale colour unlike the shape's.
+    private static bool AddBackground(Segments segments)
+    {
+        var (canvas, _, _, palette, map) = segments;
+        var card = ImportCanvas.OutsideCard(canvas.Placement, map.Size);
+        int region = map.ColourOf.Count, added = 0;
+        for (int i = 0; i < map.Id.Length; i++)
+        {
+            if (card[i] || map.Id[i] != RegionMap.Paper) continue;
+            map.Id[i] = region;
+            added++;
+        }
+        if (added < Pourability.MinRegionArea(map.Size))
+        {
+            for (int i = 0; i < map.Id.Length; i++)
+                if (map.Id[i] == region) map.Id[i] = RegionMap.Paper;
+            return false;
+        }
+        var shape = map.ColourOf.Skip(1).Select(c => palette.Shown[c]).ToList();
+        var tint = Oklab.From(BottleColours.ForSpaces(shape.Count + 1).Except(shape).First());
+        var pale = new Oklab(0.93f, tint.A * 0.35f, tint.B * 0.35f);
+        palette.Colours.Add(pale);
+        palette.Shown.Add(pale.ToColor32());
+        map.ColourOf.Add(palette.Count - 1);
+        map.PiecesApart = false;
+        return true;
     }
 
     internal sealed record Segments(ImportCanvas Canvas, ColourField Raw, ImageKind Kind, Palette Palette, RegionMap Map);

@@ -76,10 +76,14 @@ internal static class RegionBuilder
         var map = new RegionMap(size, id, colourOf, blank);
         var areas = map.Areas();
         long blankArea = 0, colourArea = 0;
+        var colours = new HashSet<int>();
         for (int r = 1; r < map.Count; r++)
+        {
             if (blank[colourOf[r]]) blankArea += areas[r];
             else colourArea += areas[r];
-        map.ColouringPage = blankArea >= ColouringPageShare * (blankArea + colourArea);
+            if (!blank[colourOf[r]] && areas[r] >= Pourability.SpeckArea(size)) colours.Add(colourOf[r]);
+        }
+        map.PiecesApart = blankArea >= ColouringPageShare * (blankArea + colourArea) || colours.Count <= 1;
         RegionTidy.Tidy(map);
         return map;
     }

@@ -22,11 +22,12 @@ internal sealed class RegionMap
     // Which palette colours are the paper's own colour.
     public bool[] BlankColour { get; }
 
-    // A colouring page: lines on blank paper and hardly any colour. Its blank spaces are the shapes
-    // to paint, each one apart (elsewhere blank is just another colour).
-    public bool ColouringPage { get; set; }
+    public bool IsBlank(int region) => ColourOf[region] is var c && c >= 0 && c < BlankColour.Length && BlankColour[c];
 
-    public bool SpaceApart(int region) => ColouringPage && BlankColour[ColourOf[region]];
+    // A colouring page (lines on blank paper, hardly any colour) or a drawing in a single colour: the
+    // spaces its lines enclose are the shapes to paint, each one apart. Elsewhere the pieces of one
+    // colour that a line divides are one shape with a line across it.
+    public bool PiecesApart { get; set; }
 
     public int[] Areas()
     {

@@ -28,22 +28,21 @@ internal static class RegionTidy
         map.ColourOf.AddRange(colourOf);
     }
 
-    // The spaces of a colouring page stay apart: each is its own region.
     private static void Fuse(RegionMap map)
     {
+        if (map.PiecesApart) return;
         var into = Identity(map.Count);
         int Root(int r) => into[r] == r ? r : into[r] = Root(into[r]);
         var borders = map.Borders();
         for (int r = 1; r < map.Count; r++)
             foreach (int other in borders[r].Keys)
-                if (other != RegionMap.Paper && map.ColourOf[other] == map.ColourOf[r] && !map.SpaceApart(r))
+                if (other != RegionMap.Paper && map.ColourOf[other] == map.ColourOf[r])
                     into[Root(other)] = Root(r);
         for (int i = 0; i < map.Id.Length; i++) map.Id[i] = Root(map.Id[i]);
     }
 
     private static void AbsorbSmallPieces(RegionMap map)
     {
-        var blank = map.BlankColour;
         int speck = Pourability.SpeckArea(map.Size), region = Pourability.MinRegionArea(map.Size);
         var areas = map.Areas();
         var borders = map.Borders();
@@ -52,7 +51,7 @@ internal static class RegionTidy
         foreach (int r in Enumerable.Range(1, map.Count - 1).OrderBy(r => areas[r]))
         {
             if (areas[r] == 0) continue;
-            if (blank[map.ColourOf[r]] && areas[r] < region)
+            if (map.IsBlank(r) && areas[r] < region)
             {
                 into[r] = RegionMap.Paper;
                 continue;

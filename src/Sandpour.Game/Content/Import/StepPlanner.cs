@@ -2,7 +2,7 @@ using Sandpour.Game.Content.Checks;
 namespace Sandpour.Game.Content.Import;
 
 // Groups regions into steps the way the built-in pictures are drawn: the parts of one colour are one
-// step; each blank space of a colouring page is a step of its own. Steps too small to pour, or more than a picture can have, are merged into their neighbours,
+// step; each space of a colouring page is a step of its own. Steps too small to pour, or more than a picture can have, are merged into their neighbours,
 // and parts of a step too thin to pour go to the regions beside them. The biggest step comes first.
 internal static class StepPlanner
 {
@@ -43,7 +43,7 @@ internal static class StepPlanner
         var steps = new List<List<int>>();
         foreach (var colour in Enumerable.Range(1, map.Count - 1).Where(r => areas[r] > 0).GroupBy(r => map.ColourOf[r]))
         {
-            if (map.SpaceApart(colour.First())) steps.AddRange(colour.Select(r => new List<int> { r }));
+            if (map.PiecesApart) steps.AddRange(colour.Select(r => new List<int> { r }));
             else steps.Add(colour.ToList());
         }
         return steps;
