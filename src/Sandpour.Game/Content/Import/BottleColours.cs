@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using Sandpour.Game.Boot;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -6,7 +7,7 @@ namespace Sandpour.Game.Content.Import;
 // bonus colour, then the picture's own colours, then cheerful colours unlike those already there.
 internal static class BottleColours
 {
-    public const int Count = 6;
+    public const int Count = GameRules.MaxSteps;
 
     // Colours of the built-in pictures' bottles.
     private static readonly Color32[] Cheerful =

@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Checks;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -25,7 +26,7 @@ internal sealed record ImportedPicture(
         var picture = new Color32[Mask.Length];
         for (int i = 0; i < Mask.Length; i++)
         {
-            int step = Mask[i].A == 0 ? -1 : MaskColors.StepOf(Mask[i]);
+            int step = Mask[i].A == 0 ? -1 : StepColors.StepOf(Mask[i]);
             var under = step >= 0 ? StepColours[step] : default;
             picture[i] = Compose.Over(Outline[i], under);
         }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Sandpour.Engine.Graphics;
 using SkiaSharp;
 using Sandpour.Game.Content.Svg;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -63,7 +64,7 @@ internal sealed class ImportedPictureSource : ILevelTextureSource
         var outline = Load(ImportStore.OutlineFile, "outline").Pixels;
         for (int i = 0; i < picture.Length; i++)
         {
-            int step = mask[i].A == 0 ? -1 : MaskColors.StepOf(mask[i]);
+            int step = mask[i].A == 0 ? -1 : StepColors.StepOf(mask[i]);
             var under = step >= 0 && step < _stepColours.Count ? _stepColours[step] : default;
             picture[i] = Compose.Over(outline[i], under);
         }

@@ -1,6 +1,7 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content.Loading;
+using Sandpour.Game.Boot;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -34,7 +35,7 @@ internal static class ImportedPictures
 
     private static LoadedPicture? Load(string folder, string path, ImportedManifest manifest, ContentLoadOptions options, ProblemLog log)
     {
-        if (manifest.CountColor is not (>= 1 and <= MaskColors.MaxSteps) || manifest.StepColors?.Count != manifest.CountColor)
+        if (manifest.CountColor is not (>= 1 and <= GameRules.MaxSteps) || manifest.StepColors?.Count != manifest.CountColor)
         {
             log.Error(path, $"countColor {manifest.CountColor} does not match its {manifest.StepColors?.Count ?? 0} step colours (1 to 6); the picture is skipped");
             return null;

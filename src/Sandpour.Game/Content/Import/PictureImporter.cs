@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Checks;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -51,7 +52,7 @@ internal static class PictureImporter
             foreach (int r in plan.Steps[s]) stepOf[r] = s;
         var mask = new Color32[size * size];
         for (int i = 0; i < mask.Length; i++)
-            if (stepOf[map.Id[i]] is var s and >= 0) mask[i] = MaskColors.ForStep(s);
+            if (stepOf[map.Id[i]] is var s and >= 0) mask[i] = StepColors.GetColorMat(s);
         var regionColour = new Color32[map.Count];
         for (int r = 1; r < map.Count; r++) regionColour[r] = palette.Shown[map.ColourOf[r]];
         // The blank spaces of a colouring page have no colour of their own: the finished picture shows them in cheerful colours.

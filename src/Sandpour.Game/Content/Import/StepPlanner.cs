@@ -1,4 +1,5 @@
 using Sandpour.Game.Content.Checks;
+using Sandpour.Game.Boot;
 namespace Sandpour.Game.Content.Import;
 
 // Groups regions into steps the way the built-in pictures are drawn: the parts of one colour are one
@@ -23,7 +24,7 @@ internal static class StepPlanner
             int smallest = -1;
             for (int s = 0; s < steps.Count; s++)
                 if (smallest < 0 || StepArea(steps[s], areas) < StepArea(steps[smallest], areas)) smallest = s;
-            if (smallest >= 0 && (StepArea(steps[smallest], areas) < minArea || steps.Count > MaskColors.MaxSteps))
+            if (smallest >= 0 && (StepArea(steps[smallest], areas) < minArea || steps.Count > GameRules.MaxSteps))
             {
                 foreach (int region in steps[smallest]) map.Merge(region, BestNeighbour(map, palette, region, borders[region]));
                 continue;

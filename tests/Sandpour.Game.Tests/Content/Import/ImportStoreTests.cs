@@ -2,6 +2,7 @@ using Sandpour.Game.Content;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content.Import;
 using Sandpour.Game.Content.Loading;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Content.Import;
 
@@ -76,7 +77,7 @@ public class ImportStoreTests
         foreach (var level in pictures.Select(p => p.Level))
         {
             Assert.Equal(Size, level.mask!.Width);
-            Assert.Contains(level.mask.Pixels, c => c == MaskColors.ForStep(level.countColor - 1));
+            Assert.Contains(level.mask.Pixels, c => c == StepColors.GetColorMat(level.countColor - 1));
             Assert.Contains(level.outline!.Pixels, c => c.A == 255);
             Assert.NotNull(level.effect);
             Assert.NotNull(level.spriteIcon);

@@ -4,6 +4,8 @@ using Sandpour.Game.Content;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content.Import;
 using SkiaSharp;
+using Sandpour.Game.Painting;
+using Sandpour.Game.Boot;
 
 namespace Sandpour.Game.Tests.Content.Import;
 
@@ -21,7 +23,7 @@ public class PictureImporterTests
         var bytes = SampleImages.All().Single(s => s.Name == name).Bytes;
         var picture = PictureImporter.Convert(bytes, Size, name);
 
-        Assert.InRange(picture.CountColor, 2, MaskColors.MaxSteps);
+        Assert.InRange(picture.CountColor, 2, GameRules.MaxSteps);
         Assert.Equal(name.EndsWith(".jpg") ? ImageKind.Photo : ImageKind.Drawing, picture.Kind);
         // No warning either: thin slivers, small regions and parts out of reach are cleaned away.
         Assert.Empty(picture.Problems);
@@ -29,7 +31,7 @@ public class PictureImporterTests
         foreach (var pixel in picture.Mask)
         {
             if (pixel.A == 0) continue;
-            int step = MaskColors.StepOf(pixel);
+            int step = StepColors.StepOf(pixel);
             Assert.InRange(step, 0, picture.CountColor - 1);
             areas[step]++;
         }

@@ -4,6 +4,7 @@ using Sandpour.Game.Content.Import;
 using Sandpour.Game.Content.Svg;
 using Sandpour.Game.Gallery;
 using Xunit.Abstractions;
+using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Tests.Content.Import;
 
@@ -54,7 +55,7 @@ public class RoundTripTests(ITestOutputHelper output)
         var colours = new HashSet<Color32>();
         for (int s = 0; s < steps; s++)
         {
-            var mask = MaskColors.ForStep(s);
+            var mask = StepColors.GetColorMat(s);
             colours.Add(Enumerable.Range(0, flat.Length).Where(i => original[i] == mask && line[i].A == 0)
                 .GroupBy(i => flat[i]).MaxBy(g => g.Count())!.Key);
         }
@@ -94,5 +95,5 @@ public class RoundTripTests(ITestOutputHelper output)
         return (name, steps, colours.Count, picture.CountColor, iou);
     }
 
-    private static int StepOf(Color32 c) => c.A == 0 ? -1 : MaskColors.StepOf(c);
+    private static int StepOf(Color32 c) => c.A == 0 ? -1 : StepColors.StepOf(c);
 }
