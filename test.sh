@@ -29,6 +29,7 @@ run_tests() {
 }
 
 run_tests engine dotnet test tests/Sandpour.Engine.Tests
+run_tests gif dotnet test tests/Sandpour.Gif.Tests
 run_tests game dotnet test tests/Sandpour.Game.Tests
 if command -v xvfb-run >/dev/null; then
     # Several test runs on one machine each start their own display: starting the search at a number of this run's
