@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Language;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Play.Celebration;
 using Sandpour.Game.Play.Props;
@@ -52,7 +53,8 @@ internal sealed partial class MainUiBuilder
         var levelIcon = Image(level.Transform, "Level Icon", new Vector2(-155, 4), new Vector2(108, 108), Color.White, null, cornerRadius: 20f);
         levelIcon.PreserveAspect = true;
         screen.imglevel = levelIcon;
-        screen.tmpLevel = _kit.Label(level.Transform, "Level Label", "Level 1", new Vector2(60, 6), new Vector2(300, 100), 68f, Ink);
+        screen.tmpLevel = _kit.Label(level.Transform, "Level Label", "", new Vector2(60, 6), new Vector2(300, 100), 68f, Ink);
+        screen.tmpLevel.Show(_kit.Texts, ScreenInGame.LevelFormat, 1);
         screen.rectBack = back.GetComponent<RectTransform>();
         screen.rectMusic = music.GetComponent<RectTransform>();
         screen.rectSetting = setting.GetComponent<RectTransform>();
@@ -87,7 +89,8 @@ internal sealed partial class MainUiBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var badge = Image(bar.Transform, "Step Badge", new Vector2(360, 0), new Vector2(150, 96), Pink, null, cornerRadius: 48f);
-        screen.tmpStep = _kit.Label(badge.Transform, "Step", "1/1", new Vector2(0, 3), new Vector2(140, 80), 54f, Color.White, outline: true);
+        screen.tmpStep = _kit.Label(badge.Transform, "Step", "", new Vector2(0, 3), new Vector2(140, 80), 54f, Color.White, outline: true);
+        screen.tmpStep.Show(_kit.Texts, ScreenInGame.StepFormat, 1, 1);
         screen.imgFill = fill;
         screen.tfProgressBar = bar.Transform;
         bar.GameObject.SetActive(false);
