@@ -9,7 +9,8 @@ public abstract class BaseStepTutorial : Component
 {
     public const float FadeSeconds = 1f;
 
-    public ScreenTutorial? screen;
+    // Handed over by Init when the tutorial starts, before any step can play.
+    public ScreenTutorial screen = null!;
     [Wired] public CanvasGroup canvasGroup = null!;
 
     // Fades in and takes pointer hits at once.
@@ -25,13 +26,13 @@ public abstract class BaseStepTutorial : Component
     }
 
     /// <summary>Whether this is the step the player sees now: only that one may act on a tap, a timer or the painting.</summary>
-    public bool IsShowing => screen is not null && ReferenceEquals(screen.CurrentStep, this);
+    public bool IsShowing => ReferenceEquals(screen?.CurrentStep, this);
 
     // The step advance: the next step of the list plays.
-    protected void Advance() => screen?.NextStep();
+    protected void Advance() => screen.NextStep();
 
     // A delayed call that dies with this step (its scene left).
     protected Tween After(float seconds, Action action) => Context.Tweens.DelayedCall(this, seconds, action);
 
-    protected void FeedbackVibration() => screen?.FeedbackVibration();
+    protected void FeedbackVibration() => screen.FeedbackVibration();
 }

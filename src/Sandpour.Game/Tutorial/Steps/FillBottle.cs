@@ -10,8 +10,8 @@ public sealed class FillBottle : BaseStepTutorial
     public override void Play()
     {
         base.Play();
-        screen?.FadeAll();
-        screen?.FillBottle();
+        screen.FadeAll();
+        screen.FillBottle();
     }
 
     public void SelectBottleColorDone(Color color)
@@ -19,7 +19,7 @@ public sealed class FillBottle : BaseStepTutorial
         if (isTrigger || !IsShowing) return;
         isTrigger = true;
         Hide();
-        screen?.tfSanBottle.ChangeColor(color);
+        screen.tfSanBottle.ChangeColor(color);
         Advance();
     }
 }

@@ -14,9 +14,9 @@ public sealed class FirstPour : BaseStepTutorial
     public override void Play()
     {
         base.Play();
-        screen?.Fade();
-        screen?.FirstPour();
-        if (screen?.tfDetecter is { } detect)
+        screen.Fade();
+        screen.FirstPour();
+        if (screen.tfDetecter is { } detect)
         {
             detect.Enabled = true;
             detect.StartCountdown();
@@ -37,8 +37,8 @@ public sealed class FirstPour : BaseStepTutorial
         _done = true;
         Hide();
         ActiveTutorial(false);
-        screen?.Audio.StopMusic();
-        screen?.tfDetecter.SetActiveSandBotte(false);
+        screen.Audio.StopMusic();
+        screen.tfDetecter.SetActiveSandBotte(false);
         Advance();
         FeedbackVibration();
     }

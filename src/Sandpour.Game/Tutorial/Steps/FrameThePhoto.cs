@@ -48,7 +48,7 @@ public sealed class FrameThePhoto : BaseStepTutorial
     public override void Play()
     {
         base.Play();
-        screen?.tfPicture.OnDonePaint();
+        screen.tfPicture.OnDonePaint();
     }
 
     public void SetSprite(Sprite sprite)
@@ -57,12 +57,12 @@ public sealed class FrameThePhoto : BaseStepTutorial
         DestroyCachedPicure();
         cachedPicture = SpawnPicture(defaltFrame);
         cachedPicture?.SetSprite(sprite);
-        screen?.TurnOfAllFade();
-        screen?.tfColorContainer.GameObject.SetActive(false);
-        screen?.tfFrameContainer.GameObject.SetActive(true);
+        screen.TurnOfAllFade();
+        screen.tfColorContainer.GameObject.SetActive(false);
+        screen.tfFrameContainer.GameObject.SetActive(true);
         cachedSprite = sprite;
         // Without frames to choose from the plain one is confirmed straight away.
-        var hasFrames = screen?.tfFrameContainer is { ChildCount: > 0 };
+        var hasFrames = screen.tfFrameContainer is { ChildCount: > 0 };
         tmpSelectUrFrame.GameObject.SetActive(hasFrames);
         tfHandTutorial.GameObject.SetActive(hasFrames);
         if (!hasFrames) btnOKFrame.GameObject.SetActive(true);
@@ -97,10 +97,10 @@ public sealed class FrameThePhoto : BaseStepTutorial
         if (btnNextScreen.GetComponent<RectTransform>() is { } next)
             next.AnchorTo(new Vector2(0f, next.AnchoredPosition.Y), SlideSeconds);
         btnOKFrame.GameObject.SetActive(false);
-        screen?.tfFrameContainer.GameObject.SetActive(false);
-        screen?.tfImageRef.GameObject.SetActive(false);
-        screen?.Audio.PlaySoundRandom(AudioType.Complete);
-        screen?.Audio.PlayMusic(AudioType.BG_MUSIC, 1f, true);
+        screen.tfFrameContainer.GameObject.SetActive(false);
+        screen.tfImageRef.GameObject.SetActive(false);
+        screen.Audio.PlaySoundRandom(AudioType.Complete);
+        screen.Audio.PlayMusic(AudioType.BG_MUSIC, 1f, true);
         FeedbackVibration();
     }
 
@@ -109,8 +109,8 @@ public sealed class FrameThePhoto : BaseStepTutorial
     {
         if (_left || !_confirmed || !IsShowing) return;
         _left = true;
-        screen?.FinishTutorial(nextScene);
-        screen?.Audio.PlaySound(AudioType.CLICK);
+        screen.FinishTutorial(nextScene);
+        screen.Audio.PlaySound(AudioType.CLICK);
         FeedbackVibration();
     }
 

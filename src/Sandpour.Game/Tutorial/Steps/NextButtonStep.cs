@@ -29,11 +29,11 @@ public abstract class NextButtonStep : BaseStepTutorial
     // A double click, or a tap while the panel fades, moves on once.
     public void OnBtnNextClick()
     {
-        if (_left || !IsShowing || !screen!.TakesTaps) return;
+        if (_left || !IsShowing || !screen.TakesTaps) return;
         _left = true;
         Hide();
         Advance();
-        if (screen is null || !screen.MusicOn) return;
+        if (!screen.MusicOn) return;
         screen.Audio.PlaySound(AudioType.CLICK);
         FeedbackVibration();
     }

@@ -8,8 +8,8 @@ public sealed class PictureOnTable : NextButtonStep
     public override void Play()
     {
         base.Play();
-        screen?.Fade();
-        screen?.PictureOnTable();
+        screen.Fade();
+        screen.PictureOnTable();
         // The automatic tap only counts while this step is still the one showing.
         After(AutoNextSeconds, () =>
         {

@@ -12,9 +12,9 @@ public sealed class SecondColour : BaseStepTutorial
     public override void Play()
     {
         base.Play();
-        screen?.FadeAll();
-        screen?.SecondColour();
-        if (screen?.tfDetecter is { } detect) detect.Enabled = false;
+        screen.FadeAll();
+        screen.SecondColour();
+        if (screen.tfDetecter is { } detect) detect.Enabled = false;
         tfhand.GameObject.SetActive(true);
     }
 
@@ -22,10 +22,10 @@ public sealed class SecondColour : BaseStepTutorial
     {
         if (isTrigger || !IsShowing) return;
         isTrigger = true;
-        screen?.tfSanBottle.ChangeColor(color);
+        screen.tfSanBottle.ChangeColor(color);
         tfhand.GameObject.SetActive(false);
         Hide();
-        if (screen?.tfPicture is { } picture) picture.IsPaintingStepDone = false;
+        if (screen.tfPicture is { } picture) picture.IsPaintingStepDone = false;
         Advance();
     }
 }

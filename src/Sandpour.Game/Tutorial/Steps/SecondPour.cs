@@ -31,19 +31,19 @@ public sealed class SecondPour : BaseStepTutorial
     public override void Play()
     {
         base.Play();
-        screen?.Fade();
-        screen?.FirstPour();
-        if (screen?.tfDetecter is { } detect) detect.Enabled = true;
+        screen.Fade();
+        screen.FirstPour();
+        if (screen.tfDetecter is { } detect) detect.Enabled = true;
     }
 
     // Play only answers once the picture is done, and only once.
     public void OnBtnPlayClick()
     {
-        if (!_done || _left || !IsShowing || !screen!.TakesTaps) return;
+        if (!_done || _left || !IsShowing || !screen.TakesTaps) return;
         _left = true;
         Hide();
         Advance();
-        screen?.Audio.PlaySound(AudioType.CLICK);
+        screen.Audio.PlaySound(AudioType.CLICK);
     }
 
     public void OnDoneStep()
@@ -51,14 +51,14 @@ public sealed class SecondPour : BaseStepTutorial
         if (_done || !IsShowing) return;
         _done = true;
         FeedbackVibration();
-        screen?.Audio.StopMusic();
-        if (screen?.tfDetecter is { } detect)
+        screen.Audio.StopMusic();
+        if (screen.tfDetecter is { } detect)
         {
             detect.Enabled = false;
             detect.SetActiveSandBotte(false);
             detect.circle.GameObject.SetActive(false);
         }
-        screen?.tfPicture.ActiveEffect();
+        screen.tfPicture.ActiveEffect();
         btnPlay.GameObject.GetComponent<Animator>()?.SetTrigger(NextButtonStep.DoitTrigger);
         parCongrat.Play();
         PlayBanner();

@@ -6,8 +6,8 @@ public sealed class ShowPicture : NextButtonStep
     public override void Play()
     {
         base.Play();
-        screen?.FadeAll();
-        screen?.ShowPicture();
+        screen.FadeAll();
+        screen.ShowPicture();
         After(1f, PokeNext);
     }
 }

@@ -6,8 +6,8 @@ public sealed class TearPaper : NextButtonStep
     public override void Play()
     {
         base.Play();
-        screen?.Fade();
-        screen?.TearPaper();
+        screen.Fade();
+        screen.TearPaper();
         After(3f, PokeNext);
     }
 }
