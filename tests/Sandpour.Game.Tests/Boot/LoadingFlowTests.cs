@@ -72,7 +72,8 @@ public sealed class LoadingFlowTests : IDisposable
         Assert.False(_game.TapToStartShown);
 
         tutorial.Gate.Set();
-        _game.RunUntil(() => loading.async.Progress == 0.9f, 1_000_000);
+        // The scene finishes preparing on a worker: give it real time, however busy the machine.
+        _game.RunUntilPrepared(() => loading.async.Progress == 0.9f);
         var heldAt = _game.Context.Clock.Interface.Time;
         _game.RunUntil(() => _game.TapToStartShown);
         Assert.InRange(_game.Context.Clock.Interface.Time - heldAt, 2f, 2f + 3f / 60f);

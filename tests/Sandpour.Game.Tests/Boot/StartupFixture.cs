@@ -76,6 +76,18 @@ public sealed class StartupFixture : IDisposable
         if (!Context.RunUntil(condition, maxFrames)) throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
     }
 
+    /// <summary>Steps frames, letting a worker's background preparation run between them, until the condition holds (at most about a minute).</summary>
+    public void RunUntilPrepared(Func<bool> condition)
+    {
+        var limit = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > limit) throw new Xunit.Sdk.XunitException("the background preparation did not finish within a minute");
+            Thread.Sleep(1);
+            Context.Tick(1f / 60f);
+        }
+    }
+
     public void RunSeconds(float seconds) => Context.RunFrames((int)MathF.Ceiling(seconds * 60f));
 
     public void Dispose() => _dir.Dispose();
