@@ -2,6 +2,7 @@ using Sandpour.Desktop.Hosting;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Logging;
 using Sandpour.Game.Boot;
+using Sandpour.Engine.Storage;
 using Sandpour.Game.Boot.Options;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Content;
@@ -52,10 +53,18 @@ public static class Program
         }
         TextLog textLog;
         IReadOnlyList<string> moved;
+        FolderLock? folders;
         try
         {
             Directory.CreateDirectory(options.DataDir);
             Directory.CreateDirectory(options.StateDir);
+            // Before anything is moved, opened or rotated: a second start on the same folders touches none of their files.
+            if (!FolderLock.TryTake([options.DataDir, options.StateDir], out folders, out var busy))
+            {
+                Console.Error.WriteLine(AlreadyRunningNotice.Line(busy!));
+                if (!options.Headless) AlreadyRunningNotice.Show(AssetsDir(), options.DataDir);
+                return 0;
+            }
             // State files an earlier version kept among the data move to the state folder before the log opens.
             moved = StateFolderMove.Run(options.DataDir, options.StateDir, Path.GetFileName(options.LogPath), [WindowSettings.FileName]);
             textLog = TextLog.ToFileAndStdErr(options.LogPath);
@@ -68,6 +77,8 @@ public static class Program
             return 1;
         }
 
+        // Held until the process ends; the kernel lets it go however it ends.
+        using var heldFolders = folders;
         using var ownedLog = textLog;
         ILog log = textLog;
         var stats = new FrameStats();

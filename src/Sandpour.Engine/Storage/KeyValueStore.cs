@@ -78,6 +78,28 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>
+    /// A string stored in the store of <paramref name="directory"/>, read without opening the store: nothing is
+    /// moved, cleaned or written, so it may be asked while another process owns the folder. Null when the file or
+    /// the key is not there or cannot be read.
+    /// </summary>
+    public static string? PeekString(string directory, string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(directory, FileName)));
+            return doc.RootElement.ValueKind == JsonValueKind.Object &&
+                doc.RootElement.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object &&
+                strings.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
+                ? value.GetString()
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
     public bool HasKey(string key)
     {
         lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);

@@ -160,4 +160,19 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(1, new KeyValueStore(blocked).GetInt("a"));
     }
+
+    // A second copy of the game asks the store for the player's language while the first owns the folder.
+    [Theory]
+    [InlineData("{ \"ints\": {}, \"strings\": { \"Language\": \"de\" } }", "de")]
+    [InlineData("{ \"strings\": { \"Language\": 5 } }", null)]
+    [InlineData("{ not json", null)]
+    public void Peeking_reads_a_string_and_changes_nothing_in_the_folder(string file, string? expected)
+    {
+        File.WriteAllText(StorePath, file);
+        File.WriteAllText(StorePath + ".tmp", "a save cut short");
+        var before = Directory.GetFiles(_dir.Path).Order().Select(f => (f, File.ReadAllText(f))).ToArray();
+
+        Assert.Equal(expected, KeyValueStore.PeekString(_dir.Path, "Language"));
+        Assert.Equal(before, Directory.GetFiles(_dir.Path).Order().Select(f => (f, File.ReadAllText(f))).ToArray());
+    }
 }
