@@ -29,6 +29,30 @@ public partial class SignalTests
         Assert.True(StoredCompletions(run.DataDir) >= completed, $"stored {StoredCompletions(run.DataDir)}, completed {completed}");
     }
 
+    // Two signals delivered together (held back while the game is stopped): the second ends it at once. SIGQUIT is
+    // left to its default: no saving, an immediate end.
+    [Theory]
+    [InlineData("twice")]
+    [InlineData("SIGQUIT")]
+    public void A_second_signal_or_SIGQUIT_ends_the_game_at_once(string how)
+    {
+        using var run = ProgramRun.Start("--headless --autoplay --ads none --seed 4", display: null, defaultSignals: true);
+        Assert.True(run.WaitForLog("Scene activated", TimeSpan.FromSeconds(90)), run.StdErr);
+        const int SigInt = 2, SigQuit = 3, SigTerm = 15, SigStop = 19, SigCont = 18;
+        if (how == "twice")
+        {
+            Assert.Equal(0, kill(run.Process.Id, SigStop));
+            Assert.Equal(0, kill(run.Process.Id, SigInt));
+            Assert.Equal(0, kill(run.Process.Id, SigTerm));
+            Assert.Equal(0, kill(run.Process.Id, SigCont));
+        }
+        else Assert.Equal(0, kill(run.Process.Id, SigQuit));
+
+        Assert.NotEqual(0, run.WaitForExit(TimeSpan.FromSeconds(10)));
+        if (how == "twice") Assert.Contains("received again: ending now", run.Log());
+        else Assert.DoesNotContain("SIGQUIT received", run.Log());
+    }
+
     // The pictures completed over all themes, as the stored progress says.
     private static int StoredCompletions(string dataDir)
     {
