@@ -122,7 +122,7 @@ public static class GameBootstrap
             StatsOverlay = options.StatsOverlay,
         };
 
-        StatsOverlayBuilder.Build(persistent, services.StatsOverlay);
+        StatsOverlayBuilder.Build(persistent, services.StatsOverlay, () => services.KeysBlocked);
         // The no-internet panel starts hidden and waits for the first reading of the network: it is built a few
         // frames in, so the loading screen's first frame does not wait for it.
         context.Tweens.DelayedCall(master, NoInternetBuilder.BuildDelay, () => NoInternetBuilder.Build(persistent, services))

@@ -27,6 +27,7 @@ public sealed class RenderStatsScript : Component
     public bool mainThread;
     public bool isShowAOA;
     public float deltaTime;
+    private bool _averaging;
     public string statsText = "";
 
     // The label the text is written into; the layout sets it on a canvas of its own.
@@ -63,7 +64,10 @@ public sealed class RenderStatsScript : Component
 
     protected override void Update()
     {
-        deltaTime += (Clock.Interface.DeltaTime - deltaTime) * Smoothing;
+        // The average starts from the first frame's figure, not from nothing (which read as a huge rate at first).
+        float frame = Clock.Interface.DeltaTime;
+        deltaTime = _averaging ? deltaTime + (frame - deltaTime) * Smoothing : frame;
+        _averaging = frame > 0f;
         if (_textDue)
         {
             _textDue = false;

@@ -3,13 +3,14 @@ using Sandpour.Engine.Input;
 
 namespace Sandpour.Game.Diagnostics;
 
-/// <summary>F3 switches the statistics overlay on and off, wherever the game is.</summary>
+/// <summary>F3 switches the statistics overlay on and off, wherever the game is, unless the game's keys are held back (an advert card shows).</summary>
 public sealed class StatsOverlayToggle : Component
 {
-    public GameObject? overlay;
+    public required GameObject overlay;
+    public required Func<bool> keysBlocked;
 
     protected override void Update()
     {
-        if (overlay is not null && Context.Input.GetKeyDown(Key.F3)) overlay.SetActive(!overlay.ActiveSelf);
+        if (Context.Input.GetKeyDown(Key.F3) && !keysBlocked()) overlay.SetActive(!overlay.ActiveSelf);
     }
 }

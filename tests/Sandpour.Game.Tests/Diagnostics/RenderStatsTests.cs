@@ -39,22 +39,31 @@ public class RenderStatsTests
     {
         var context = new GameContext { RethrowComponentErrors = true };
         var scene = context.Scenes.CreateScene("Test");
-        var stats = StatsOverlayBuilder.Build(scene, startOn: false);
+        bool advertShowing = false;
+        var stats = StatsOverlayBuilder.Build(scene, startOn: false, () => advertShowing);
         context.Tick(1f / 60f);
         Assert.False(stats.GameObject.ActiveInHierarchy);
+
+        // While an advert card shows, F3 does nothing, like the game's other keys.
+        advertShowing = true;
+        context.Input.QueueKey(Key.F3, true);
+        context.Input.QueueKey(Key.F3, false);
+        context.RunFrames(2);
+        Assert.False(stats.GameObject.ActiveInHierarchy);
+        advertShowing = false;
 
         context.Input.QueueKey(Key.F3, true);
         context.Input.QueueKey(Key.F3, false);
         context.RunFrames(2);
         Assert.True(stats.GameObject.ActiveInHierarchy);
+        // The average starts from the first frame's figure: 60 frames a second from the first frame shown on.
+        Assert.Equal("FPS: 60", Lines(stats.tmpStats!.Text)[1]);
         context.RunFrames(60);
         var lines = Lines(stats.tmpStats!.Text);
         Assert.Contains("Draw Calls: 0", lines);
         Assert.Contains("SetPass Calls: 0", lines);
         Assert.Equal(8, lines.Length);
-        // The average starts from nothing and settles towards the real 60 frames a second from above.
-        var fps = float.Parse(lines[1]["FPS: ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(fps, 60f, 70f);
+        Assert.Equal("FPS: 60", lines[1]);
         // A 1920-pixel screen writes with 32-pixel letters.
         context.Screen.Height = 1920;
         context.RunFrames(1);

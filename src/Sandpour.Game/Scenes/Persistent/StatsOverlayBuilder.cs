@@ -9,12 +9,12 @@ using Sandpour.Game.Ui.Kit;
 namespace Sandpour.Game.Scenes.Persistent;
 
 // The statistics overlay on a canvas above everything, in the scene that lives for the whole run, with every
-// figure switched on; F3 shows and hides it.
+// figure switched on; F3 shows and hides it while the game's keys are not held back.
 public static class StatsOverlayBuilder
 {
     public const int SortOrder = 2000;
 
-    public static RenderStatsScript Build(Scene persistent, bool startOn)
+    public static RenderStatsScript Build(Scene persistent, bool startOn, Func<bool> keysBlocked)
     {
         var canvas = UiFactory.Canvas(persistent, "StatsCanvas", SortOrder);
         var overlay = UiFactory.Rect(canvas.Transform, "StatsOverlay", Vector2.Zero, Vector2.Zero).Stretch().GameObject;
@@ -40,7 +40,7 @@ public static class StatsOverlayBuilder
             GC = true,
             tmpStats = label,
         });
-        canvas.AddComponent(new StatsOverlayToggle { overlay = overlay });
+        canvas.AddComponent(new StatsOverlayToggle { overlay = overlay, keysBlocked = keysBlocked });
         return stats;
     }
 }
