@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content;
+using Sandpour.Game.Language;
 using SkiaSharp;
 
 namespace UiArtForge;
@@ -56,6 +57,37 @@ internal static class Preview
             canvas.DrawText(text, cx + 4, y + cell + 16, SKTextAlign.Left, font, textPaint);
         }
 
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(outPng, data.ToArray());
+    }
+
+    // The lettered words of every language, a row each, at half the size they are drawn, on the sky blue the game
+    // draws them over: to check each translation's art by eye.
+    public static void WriteWords(string artDir, string fontPath, string outPng)
+    {
+        var library = new UiArtLibrary(artDir, e => Console.Error.WriteLine(e));
+        var languages = Directory.GetDirectories(Path.Combine(artDir, WordArt.Folder)).Select(d => Path.GetFileName(d)!).Order(StringComparer.Ordinal).ToList();
+        var art = languages.Select(code => WordArt.All.Select(w => (Texture2D)library.GetSpriteScaled(w.NameIn(code), 0.5f, 2000, 2000).Texture).ToList()).ToList();
+        var columns = Enumerable.Range(0, WordArt.All.Count).Select(i => art.Max(row => row[i].Width)).ToList();
+        const int label = 90, pad = 14;
+        int rowH = art.Max(row => row.Max(t => t.Height)) + 2 * pad;
+        using var bitmap = new SKBitmap(label + columns.Sum() + pad * columns.Count, languages.Count * rowH);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(new SKColor(0xB8, 0xD8, 0xE8));
+        using var typeface = SKTypeface.FromFile(fontPath);
+        using var font = new SKFont(typeface, 22);
+        using var textPaint = new SKPaint { Color = new SKColor(0x2B, 0x22, 0x33), IsAntialias = true };
+        for (int row = 0; row < languages.Count; row++)
+        {
+            int y = row * rowH, x = label;
+            canvas.DrawText(languages[row], 10, y + rowH / 2 + 8, SKTextAlign.Left, font, textPaint);
+            for (int i = 0; i < columns.Count; i++)
+            {
+                var tex = art[row][i];
+                Draw(canvas, tex, x + (columns[i] - tex.Width) / 2, y + (rowH - tex.Height) / 2, 0, SKColors.White);
+                x += columns[i] + pad;
+            }
+        }
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(outPng, data.ToArray());
     }

@@ -107,6 +107,7 @@ public static class GameBootstrap
             Content = content,
             Prefetch = new ContentPrefetch(() => content.Loaded?.Levels, context.Log),
             Art = art,
+            WordArt = new WordArtLibrary(art, texts, context.Log),
             AudioAsset = sounds,
             Shaders = new ShaderLibrary(),
             Gallery = gallery,

@@ -43,10 +43,11 @@ public sealed class GameServices
     public required DataLevel Levels { get; init; }
 
     // What the game shows: the pictures (loading behind the loading screen), the textures held for the pictures about
-    // to be painted, the UI art, the sounds and the picture shaders.
+    // to be painted, the UI art and its lettered words in the player's language, the sounds and the picture shaders.
     public required ContentLoading Content { get; init; }
     public required ContentPrefetch Prefetch { get; init; }
     public required UiArtLibrary Art { get; init; }
+    public required Language.WordArtLibrary WordArt { get; init; }
     public required AudioAsset AudioAsset { get; init; }
     public required ShaderLibrary Shaders { get; init; }
 

@@ -79,6 +79,17 @@ public sealed class UiArtLibrary
         return GetSprite(name, fit.Width, fit.Height, inBackground);
     }
 
+    /// <summary>
+    /// The art at <paramref name="scale"/> times the size its file declares, made smaller (proportions kept) where
+    /// that would not fit in <paramref name="maxWidth"/> × <paramref name="maxHeight"/>.
+    /// </summary>
+    public Sprite GetSpriteScaled(string name, float scale, int maxWidth, int maxHeight)
+    {
+        (int Width, int Height) fit;
+        lock (_gate) fit = Fit(name, scale, maxWidth, maxHeight);
+        return GetSprite(name, fit.Width, fit.Height);
+    }
+
     // The lock is not held while the art is drawn: a caller never waits for other art being drawn on a worker.
     public Sprite GetSprite(string name, int width, int height, bool inBackground = false)
     {
@@ -100,6 +111,21 @@ public sealed class UiArtLibrary
     private (int Width, int Height) FitSize(string name, int size)
     {
         size = Math.Max(1, size);
+        return Fit(name, float.PositiveInfinity, size, size);
+    }
+
+    // The natural size times scale, shrunk to fit the box; art without a size fills the box.
+    private (int Width, int Height) Fit(string name, float scale, int maxWidth, int maxHeight)
+    {
+        maxWidth = Math.Max(1, maxWidth);
+        maxHeight = Math.Max(1, maxHeight);
+        if (NaturalSize(name) is not { } n) return (maxWidth, maxHeight);
+        float s = MathF.Min(scale, MathF.Min(maxWidth / n.Width, maxHeight / n.Height));
+        return (Math.Clamp((int)MathF.Round(n.Width * s), 1, maxWidth), Math.Clamp((int)MathF.Round(n.Height * s), 1, maxHeight));
+    }
+
+    private (float Width, float Height)? NaturalSize(string name)
+    {
         if (!_sizes.TryGetValue(name, out var natural))
         {
             natural = null;
@@ -114,9 +140,7 @@ public sealed class UiArtLibrary
             }
             _sizes[name] = natural;
         }
-        if (natural is not { } n) return (size, size);
-        float scale = size / Math.Max(n.Width, n.Height);
-        return (Math.Max(1, (int)MathF.Round(n.Width * scale)), Math.Max(1, (int)MathF.Round(n.Height * scale)));
+        return natural;
     }
 
     private void Draw(string name, int width, int height, Color32[] pixels)

@@ -8,7 +8,7 @@ public class SvgSizeTests
     [Fact]
     public void Every_shipped_ui_art_declares_the_size_its_full_drawing_has()
     {
-        var files = Directory.GetFiles(Path.Combine(RepoPaths.Assets, "ui"), "*.svg");
+        var files = Directory.GetFiles(Path.Combine(RepoPaths.Assets, "ui"), "*.svg", SearchOption.AllDirectories);
         Assert.NotEmpty(files);
         foreach (var file in files)
         {

@@ -32,6 +32,22 @@ public sealed class UiArtLibraryTests
         Assert.Same(library.GetSprite("half", 32).Texture, texture);
     }
 
+    // A word 200 x 50: scaled as asked, made smaller to fit the box with its proportions kept.
+    [Theory]
+    [InlineData(1.1f, 820, 180, 220, 55)]
+    [InlineData(1f, 100, 100, 100, 25)]
+    [InlineData(2f, 1000, 60, 240, 60)]
+    public void Scaled_art_keeps_its_proportions_inside_its_box(float scale, int maxWidth, int maxHeight, int width, int height)
+    {
+        using var dir = new TempDirectory();
+        dir.Write("word.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="200" height="50"><rect width="200" height="50" fill="#fff"/></svg>""");
+        var library = new UiArtLibrary(dir.Path, e => Assert.Fail(e));
+
+        var sprite = library.GetSpriteScaled("word", scale, maxWidth, maxHeight);
+
+        Assert.Equal((width, height), (sprite.Rect.Width, sprite.Rect.Height));
+    }
+
     [Theory]
     [InlineData("absent", null, "not found")]
     [InlineData("broken", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "could not be read")]

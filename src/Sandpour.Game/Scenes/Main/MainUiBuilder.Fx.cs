@@ -4,6 +4,7 @@ using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Language;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Play.Celebration;
 using Sandpour.Game.Ui.Kit;
@@ -14,18 +15,15 @@ namespace Sandpour.Game.Scenes.Main;
 // The celebrations: the emote's word art on the UI, its emoji burst, confetti and the level stars.
 internal sealed partial class MainUiBuilder
 {
-    private static readonly string[] Words = { "word-great", "word-awesome", "word-perfect", "word-amazing" };
     private static readonly string[] Emojis = { "emoji-happy", "emoji-love-eyes", "emoji-star-eyes", "emoji-wow" };
 
     private FxManager BuildFx(Transform t)
     {
         var emote = Rect(t, "Emote", new Vector2(0, 380), new Vector2(680, 170));
-        var word = Image(emote.Transform, "Congratulation", Vector2.Zero, new Vector2(680, 170), Color.White, null);
-        word.Transform.LocalScale = new Vector3(1f, 0f, 1f);
-        var fx = new FxManager { imgCongrat = word };
-        foreach (var name in Words)
-            if (_kit.Art(name, 680, 170) is { } sprite) fx.listSpritesCongrat.Add(sprite);
-        if (fx.listSpritesCongrat.Count == 0) word.Color = Pink;
+        var cheers = _kit.Lettered(emote.Transform, "Congratulation", Vector2.Zero, WordArt.Cheers, CheerScale, CheerBox, show: null);
+        cheers.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        // The emote picks from the cheers in the player's language, whichever it is by then.
+        var fx = new FxManager { imgCongrat = cheers.Image, listSpritesCongrat = cheers.Sprites };
 
         foreach (var name in Emojis)
         {

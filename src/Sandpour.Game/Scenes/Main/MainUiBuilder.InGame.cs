@@ -146,7 +146,7 @@ internal sealed partial class MainUiBuilder
     {
         // The hint's label carries no text of its own: its badge art spells it out.
         var hold = _kit.Label(t, "Hold To Paint", "", new Vector2(0, -470), new Vector2(430, 130), 10f, Color.White);
-        var badge = Image(hold.Transform, "Badge", Vector2.Zero, new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430));
+        _kit.Lettered(hold.Transform, "Badge", Vector2.Zero, [WordArt.HoldToPaint], HoldScale, HoldBox, show: 0);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         screen.tmpHoldToPaint = hold;

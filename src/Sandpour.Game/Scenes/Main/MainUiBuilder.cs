@@ -30,7 +30,7 @@ internal sealed partial class MainUiBuilder
         _scene = scene;
         _world = world;
         _services = services;
-        _kit = new MainUiKit(services.Art, services.Texts);
+        _kit = new MainUiKit(services.Art, services.WordArt, services.Texts);
     }
 
     public MainUi Build()

@@ -6,6 +6,7 @@ using Sandpour.Engine.Particles;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
 using Sandpour.Game.Boot;
+using Sandpour.Game.Language;
 using Sandpour.Game.Play.Props;
 using Sandpour.Game.Scenes.Loading;
 using Sandpour.Game.Scenes.Main;
@@ -44,7 +45,7 @@ internal sealed partial class TutorialUiBuilder
         var s4 = p4.AddComponent(new FillBottle { canvasGroup = g4 });
 
         var (p5, g5, _) = Panel(parent, "Step 5", Text5);
-        var hold = Image(p5.Transform, "Hold To Paint", new Vector2(0, -470), new Vector2(430, 130), Color.White, _kit.Art("hint-hold-to-paint", 430), Top, Top);
+        var hold = _kit.Lettered(p5.Transform, "Hold To Paint", new Vector2(0, -470), [WordArt.HoldToPaint], HoldScale, HoldBox, show: 0, Top, Top);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         var hand5 = Hand(p5.Transform, "Hand", new Vector2(60, -40), Centre);
@@ -74,10 +75,10 @@ internal sealed partial class TutorialUiBuilder
         var (panel, group, _) = Panel(parent, "Step 7", Text7);
         var play = _kit.IconButton(panel.Transform, "Play Button", NextSpot, new Vector2(440, 160), Green, "icon-ok", "Next", null, Top, Centre, fontSize: 76f);
         play.GameObject.AddComponent(new Animator { Controller = LoadingScene.PlayButtonAnimator() });
-        var word = Image(panel.Transform, "Congratulation", new Vector2(0, 0), new Vector2(680, 170), Color.White, _kit.Art("word-great", 680, 170));
+        var word = _kit.Lettered(panel.Transform, "Congratulation", Vector2.Zero, [WordArt.Great], CheerScale, CheerBox, show: 0);
         word.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         var burst = Celebrations.EmojiBurst(_scene, "Tutorial Emoji Burst", _kit.Art("emoji-star-eyes", 96), count: 12);
-        return panel.AddComponent(new SecondPour { canvasGroup = group, btnPlay = play, imgCongrat = word, parCongrat = burst });
+        return panel.AddComponent(new SecondPour { canvasGroup = group, btnPlay = play, imgCongrat = word.Image, parCongrat = burst });
     }
 
     private FrameThePhoto BuildFrameThePhoto(Transform parent, Vector2 frameHand)

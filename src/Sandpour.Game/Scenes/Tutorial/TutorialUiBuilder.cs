@@ -38,7 +38,7 @@ internal sealed partial class TutorialUiBuilder
         _world = world;
         _services = services;
         _content = content;
-        _kit = new MainUiKit(services.Art, services.Texts);
+        _kit = new MainUiKit(services.Art, services.WordArt, services.Texts);
     }
 
     public ScreenTutorial Build()

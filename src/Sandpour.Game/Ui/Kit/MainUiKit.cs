@@ -19,6 +19,13 @@ internal sealed class MainUiKit
     public static readonly Color Purple = Hex(0x9B6BDF);
     public static readonly Color Gold = Hex(0xFFC83D);
 
+    // Lettered art: the cheers a little larger than drawn, the hold-to-paint badge as drawn; the boxes leave room
+    // for longer words and for the emote's pop to 125 % within the screen's width.
+    public const float CheerScale = 1.1f;
+    public static readonly Vector2 CheerBox = new(820, 180);
+    public const float HoldScale = 1f;
+    public static readonly Vector2 HoldBox = new(900, 131);
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -26,10 +33,12 @@ internal sealed class MainUiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
 
     private readonly UiArtLibrary _art;
+    private readonly WordArtLibrary _words;
 
-    public MainUiKit(UiArtLibrary art, Translator texts)
+    public MainUiKit(UiArtLibrary art, WordArtLibrary words, Translator texts)
     {
         _art = art;
+        _words = words;
         Texts = texts;
     }
 
@@ -42,6 +51,17 @@ internal sealed class MainUiKit
     public Sprite Art(string name, int size) => _art.GetSprite(name, size);
 
     public Sprite Art(string name, int width, int height) => _art.GetSprite(name, width, height);
+
+    /// <summary>
+    /// An image of lettered art in the player's language, sized to the word it shows: the words at
+    /// <paramref name="scale"/> times their drawn size, none larger than <paramref name="box"/>.
+    /// </summary>
+    public TranslatedArt Lettered(Transform parent, string name, Vector2 position, IReadOnlyList<WordArt> words, float scale, Vector2 box,
+        int? show, Vector2? anchor = null, Vector2? pivot = null)
+    {
+        var image = Image(parent, name, position, box, Color.White, null, anchor, pivot);
+        return image.GameObject.AddComponent<TranslatedArt>().Bind(_words, image, words, scale, box, show);
+    }
 
     /// <summary>Art drawn at a fixed pixel size with nine-slice borders in pixels (left, top, right, bottom).</summary>
     public Sprite Sliced(string name, int width, int height, Vector4 border)

@@ -6,7 +6,7 @@ namespace UiArtForge;
 
 // Turns a word into bouncy outlined letters drawn purely as SVG paths, so the art needs no font
 // on the machine that shows it. Each letter may have its own top-to-bottom gradient.
-internal sealed class WordArt(SKTypeface typeface)
+internal sealed class Lettering(SKTypeface typeface)
 {
     public const string Outline = "#2B2233";
 
