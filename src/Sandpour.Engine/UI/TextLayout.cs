@@ -2,8 +2,9 @@ namespace Sandpour.Engine.UI;
 
 /// <summary>
 /// Splits text into lines: at line breaks, and with wrapping at spaces where a line would grow wider
-/// than the box. A word wider than the box keeps a line of its own. Widths are in the unit of the
-/// advance function; the line list is reused between calls.
+/// than the box, or after a slash inside a word (a folder path breaks between its folders). A word wider
+/// than the box with nowhere to break keeps a line of its own. Widths are in the unit of the advance
+/// function; the line list is reused between calls.
 /// </summary>
 public sealed class TextLayout
 {
@@ -50,19 +51,22 @@ public sealed class TextLayout
     {
         int lineStart = start;
         float width = 0f;
-        int lastSpace = -1;
+        // The last place the line may break: the line ends at lineEnd and the next starts at nextStart (a space
+        // is left out, a slash stays on the line it ends).
+        int lineEnd = -1, nextStart = -1;
         for (int i = start; i < end; i++)
         {
             char c = text[i];
             float w = c == '\r' ? 0f : advance(c);
-            if (wrap && c != ' ' && width + w > maxWidth && lastSpace >= lineStart)
+            if (wrap && c != ' ' && width + w > maxWidth && nextStart > lineStart)
             {
-                Add(text, lineStart, lastSpace, advance);
-                lineStart = lastSpace + 1;
+                Add(text, lineStart, lineEnd, advance);
+                lineStart = nextStart;
                 width = Measure(text, lineStart, i, advance);
-                lastSpace = -1;
+                nextStart = -1;
             }
-            if (c == ' ') lastSpace = i;
+            if (c == ' ') (lineEnd, nextStart) = (i, i + 1);
+            else if (c == '/' && i > lineStart && text[i - 1] != ' ' && i + 1 < end && text[i + 1] != ' ') (lineEnd, nextStart) = (i + 1, i + 1);
             width += w;
         }
         Add(text, lineStart, end, advance);
