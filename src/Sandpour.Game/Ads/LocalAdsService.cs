@@ -18,7 +18,8 @@ public sealed class LocalAdsService : AdsService
 {
     public const int CardSortOrder = 1000;
 
-    private static readonly Msg[] Lines =
+    // The card's line, one picked for each card; {0} is the theme promoted.
+    public static readonly IReadOnlyList<Msg> Lines =
     [
         "Fresh pictures are waiting for your sand!",
         "Pour a rainbow over {0} today!",
@@ -105,7 +106,7 @@ public sealed class LocalAdsService : AdsService
         TextArg name = promo.Brand ? TextArg.Verbatim(promo.Name) : ItemTheme.ThemeName(promo.Name);
         var nameLabel = UiFactory.Label(p, "AdName", promo.Name, new Vector2(0, -150), new Vector2(780, 110), 84, UiFactory.Hex("#E8548A"));
         if (!promo.Brand) nameLabel.Show(_texts, ItemTheme.ThemeName(promo.Name));
-        var line = Lines[Context.Random.Range(0, Lines.Length)];
+        var line = Lines[Context.Random.Range(0, Lines.Count)];
         UiFactory.Label(p, "AdLine", "", new Vector2(0, -265), new Vector2(740, 130), 46, UiFactory.Hex("#5A4B66"), bold: false).Show(_texts, line, name);
 
         var card = canvas.AddComponent<AdCard>();

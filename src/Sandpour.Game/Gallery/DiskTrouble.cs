@@ -6,24 +6,34 @@ namespace Sandpour.Game.Gallery;
 /// <summary>Why a file could not be written, in the player's words: a text of the game and what the system said.</summary>
 public sealed record DiskTrouble(Msg Reason, string? Detail)
 {
+    public static readonly Msg NoPermission = "the folder cannot be written (no permission)";
+    public static readonly Msg DiskFull = "the disk is full";
+    public static readonly Msg FolderMissing = "the folder is missing";
+    public static readonly Msg FileMissing = "the picture's file is missing";
+    public static readonly Msg FileWhereFolderBelongs = "a file stands where its folder belongs";
+    // {0}: what the system said.
+    public static readonly Msg Refused = "the disk refused ({0})";
+    public static readonly Msg WentWrong = "something went wrong ({0})";
+    public static readonly Msg FileUnreadable = "the picture's file cannot be read ({0})";
+
     public static DiskTrouble From(Exception e) => e switch
     {
-        UnauthorizedAccessException => new("the folder cannot be written (no permission)", null),
-        IOException io when IsDiskFull(io) => new("the disk is full", null),
-        DirectoryNotFoundException => new("the folder is missing", null),
-        FileNotFoundException => new("the picture's file is missing", null),
-        _ when !AtomicFile.IsDiskProblem(e) => new("something went wrong ({0})", e.Message),
-        _ => new("the disk refused ({0})", e.Message),
+        UnauthorizedAccessException => new(NoPermission, null),
+        IOException io when IsDiskFull(io) => new(DiskFull, null),
+        DirectoryNotFoundException => new(FolderMissing, null),
+        FileNotFoundException => new(FileMissing, null),
+        _ when !AtomicFile.IsDiskProblem(e) => new(WentWrong, e.Message),
+        _ => new(Refused, e.Message),
     };
 
     /// <summary>Something that is not a folder stands where the gallery's folder belongs.</summary>
-    public static readonly DiskTrouble FileForFolder = new("a file stands where its folder belongs", null);
+    public static readonly DiskTrouble FileForFolder = new(FileWhereFolderBelongs, null);
 
     /// <summary>The kept file itself is gone (a save's source, not its folder).</summary>
-    public static readonly DiskTrouble Missing = new("the picture's file is missing", null);
+    public static readonly DiskTrouble Missing = new(FileMissing, null);
 
     /// <summary>The kept file itself cannot be read.</summary>
-    public static DiskTrouble Unreadable(Exception e) => new("the picture's file cannot be read ({0})", e.Message);
+    public static DiskTrouble Unreadable(Exception e) => new(FileUnreadable, e.Message);
 
     /// <summary>The reason in English, for the log and the command line.</summary>
     public string English => Detail is null ? Reason.Id : string.Format(System.Globalization.CultureInfo.InvariantCulture, Reason.Id, Detail);

@@ -3,7 +3,10 @@ using Sandpour.Game.Language;
 
 namespace Sandpour.Game.Gallery;
 
-/// <summary>What went wrong with the gallery's files, for its screen (in the player's language) and the log (English).</summary>
+/// <summary>
+/// What went wrong with the gallery's files, for its screen (in the player's language, the picture by its translated
+/// name) and the log (English, the picture as it is kept).
+/// </summary>
 public sealed record GalleryProblem(Msg What, string? Picture, DiskTrouble Trouble)
 {
     public static readonly Msg NotKept = "\"{0}\" could not be kept in the gallery: {1}";
@@ -21,6 +24,6 @@ public sealed record GalleryProblem(Msg What, string? Picture, DiskTrouble Troub
     public void Show(TextLabel label, Translator texts)
     {
         if (Picture is null) label.Show(texts, What, Trouble.Arg);
-        else label.Show(texts, What, TextArg.Verbatim(Picture), Trouble.Arg);
+        else label.Show(texts, What, PictureName.Of(Picture), Trouble.Arg);
     }
 }

@@ -13,22 +13,25 @@ public sealed class AdsFixture : IDisposable
 {
     private readonly TempDirectory _dir = new();
 
-    public AdsFixture(bool local = true, string? remoteJson = null)
+    public AdsFixture(bool local = true, string? remoteJson = null, Func<IReadOnlyList<Sandpour.Game.Ads.AdPromotion>>? promotions = null,
+        Sandpour.Engine.Logging.ILog? log = null)
     {
-        Context = new GameContext { RethrowComponentErrors = true };
+        Context = new GameContext(log) { RethrowComponentErrors = true };
         Store = new KeyValueStore(_dir.Path);
         if (remoteJson is not null) File.WriteAllText(Path.Combine(_dir.Path, RemoteConfig.FileName), remoteJson);
         Remote = new RemoteConfig(Store, _dir.Path);
         Remote.Fetch().Wait();
         var analytics = Context.Scenes.CreateScene("Test").CreateObject("Analytics").AddComponent(new AnalyticsManager { sink = Analytics });
-        Ads = local ? new LocalAdsService(Context, Store, Remote, analytics, Sandpour.Game.Language.LanguageFiles.Load(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "lang"), Context.Log),
-                new Sandpour.Game.Content.UiArtLibrary(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "ui"), Context.Log.Error, drawOnDemand: true)) : new NoAdsService(Context, Store, Remote, analytics);
+        Texts = Sandpour.Game.Language.LanguageFiles.Load(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "lang"), Context.Log);
+        Ads = local ? new LocalAdsService(Context, Store, Remote, analytics, Texts,
+                new Sandpour.Game.Content.UiArtLibrary(System.IO.Path.Combine(Sandpour.Game.Tests.Content.RepoPaths.Assets, "ui"), Context.Log.Error, drawOnDemand: true), promotions) : new NoAdsService(Context, Store, Remote, analytics);
     }
 
     public GameContext Context { get; }
     public KeyValueStore Store { get; }
     public RemoteConfig Remote { get; }
     public AdsService Ads { get; }
+    public Sandpour.Game.Language.Translator Texts { get; }
     public RecordingAnalyticsSink Analytics { get; } = new();
     public AdCard? Card => (Ads as LocalAdsService)?.CurrentCard;
 

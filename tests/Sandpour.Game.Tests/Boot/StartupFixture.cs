@@ -29,6 +29,9 @@ public sealed class StartupFixture : IDisposable
     // Fixed online unless a test says otherwise, so the machine's own connection never shows the no-internet panel.
     public NetworkMode Network { get; set; } = NetworkMode.Online;
 
+    // Whether the pictures load as in a real start (the theme menu then has its themes); off, the scenes build without them.
+    public bool LoadContent { get; set; }
+
     // A stand-in for the system's network settings program, when a test sets one.
     public INetworkSettings? NetworkSettings { get; set; }
 
@@ -56,7 +59,7 @@ public sealed class StartupFixture : IDisposable
         Context.Scenes.PrepareInline = scenes is null;
         Analytics = new RecordingAnalyticsSink();
         Services = GameBootstrap.BuildServices(Context,
-            new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = false, Analytics = Analytics, Network = Network, NetworkSettings = NetworkSettings });
+            new GameStartOptions(DataDirectory, Assets, localAds) { LoadContent = LoadContent, Analytics = Analytics, Network = Network, NetworkSettings = NetworkSettings });
         Services.Remote.PendingFetch?.Wait();
         if (scenes is null) GameBootstrap.RegisterScenes(Context, Services);
         else foreach (var s in scenes(Services)) Context.Scenes.Register(s);

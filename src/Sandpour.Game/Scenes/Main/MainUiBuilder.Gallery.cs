@@ -56,8 +56,9 @@ internal sealed partial class MainUiBuilder
         screen.tmpCount = _kit.Label(root.Transform, "Count", "", new Vector2(0, -200), new Vector2(700, 64), 44f, Ink, Top);
         _kit.IconButton(root.Transform, "Back Button", new Vector2(30, -30), new Vector2(130, 130), Blue, "icon-back", null, screen.BackToMenu, TopLeft, TopLeft);
 
-        var problem = Image(root.Transform, "Problem", new Vector2(0, 50), new Vector2(1000, 130), Cream, null, Bottom, Bottom, cornerRadius: 40f);
-        screen.tmpProblem = _kit.Label(problem.Transform, "Problem Text", "", Vector2.Zero, new Vector2(940, 120), 38f, Hex(0xB8323F));
+        // Room for five lines: a problem names its reason, and the reason may quote the system with a path.
+        var problem = Image(root.Transform, "Problem", new Vector2(0, 50), new Vector2(1000, 200), Cream, null, Bottom, Bottom, cornerRadius: 40f);
+        screen.tmpProblem = _kit.Label(problem.Transform, "Problem Text", "", Vector2.Zero, new Vector2(940, 184), 38f, Hex(0xB8323F));
         screen.goProblem = problem.GameObject;
 
         BuildOpenedPicture(root.Transform, screen);

@@ -102,15 +102,15 @@ public sealed partial class ScreenGallery
         if (page.slot == 0 && btnSaveTimeLapse is not null) btnSaveTimeLapse.Interactable = entry.TimeLapse is not null;
     }
 
-    // The picture's name, its theme's and the day it was finished, each in the player's language.
-    private void ShowTitle(TextLabel label, GalleryEntry entry)
+    private void ShowTitle(TextLabel label, GalleryEntry entry) => label.Text = Title(services.Texts, entry);
+
+    /// <summary>The picture's name, its theme's and the day it was finished, each in the player's language.</summary>
+    public static string Title(Translator texts, GalleryEntry entry)
     {
-        var texts = services.Texts;
         var local = entry.When.ToLocalTime();
         var when = texts.Format(DateFormat, [local.Day, Months[local.Month - 1], local.Year]);
-        var name = texts.Text(PictureName(entry.Picture));
-        var title = entry.Theme.Length > 0 ? $"{name} · {texts.Text(Menu.ItemTheme.ThemeName(entry.Theme))} · {when}" : $"{name} · {when}";
-        label.Text = title;
+        var name = texts.Text(PictureName.Of(entry.Picture));
+        return entry.Theme.Length > 0 ? $"{name} · {texts.Text(Menu.ItemTheme.ThemeName(entry.Theme))} · {when}" : $"{name} · {when}";
     }
 
     // A change of language writes the shown pages' titles again.
@@ -123,14 +123,6 @@ public sealed partial class ScreenGallery
             int i = page.EntryIndex;
             if (page.tmpTitle is not null && i >= 0 && i < _entries.Count) ShowTitle(page.tmpTitle, _entries[i]);
         }
-    }
-
-    /// <summary>A kept picture's name as the gallery shows it: "super-pup" is "Super pup".</summary>
-    public static Msg PictureName(string picture)
-    {
-        var name = picture.Replace('-', ' ');
-        if (name.Length > 0) name = char.ToUpperInvariant(name[0]) + name[1..];
-        return new Msg(name, "picture");
     }
 
     public void ReplayTimeLapse()
