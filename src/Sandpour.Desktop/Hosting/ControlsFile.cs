@@ -8,8 +8,9 @@ namespace Sandpour.Desktop.Hosting;
 
 /// <summary>
 /// Keeps a file of the buttons that can be pressed now, one "x y path" line each, in window pixels (origin top-left),
-/// so window tests press a button by its name instead of by layout numbers of their own. Rewritten whole (temporary
-/// file, then rename) a few times a second, and only when the list changed.
+/// followed by a tab and the button's caption when it shows one, so window tests press a button by its name instead
+/// of by layout numbers of their own, and read what it says. Rewritten whole (temporary file, then rename) a few
+/// times a second, and only when the list changed.
 /// </summary>
 internal sealed class ControlsFile
 {
@@ -17,7 +18,7 @@ internal sealed class ControlsFile
 
     private readonly string _path;
     private readonly ControlMap _map;
-    private readonly List<(string Path, Vector2 At)> _controls = new();
+    private readonly List<(string Path, Vector2 At, string Caption)> _controls = new();
     private string _written = "\0";
     private int _frame;
     private bool _failed;
@@ -35,8 +36,12 @@ internal sealed class ControlsFile
         if (_frame++ % EveryFrames != 0) return;
         _map.CollectTappable(_controls);
         var text = new StringBuilder();
-        foreach (var (path, at) in _controls)
-            text.Append(CultureInfo.InvariantCulture, $"{(int)MathF.Round(at.X + column.X)} {(int)MathF.Round(at.Y + column.Y)} {path}\n");
+        foreach (var (path, at, caption) in _controls)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{(int)MathF.Round(at.X + column.X)} {(int)MathF.Round(at.Y + column.Y)} {path}");
+            if (caption.Length > 0) text.Append('\t').Append(caption.ReplaceLineEndings(" ").Replace('\t', ' '));
+            text.Append('\n');
+        }
         var content = text.ToString();
         if (content == _written) return;
         var temp = _path + ".tmp";

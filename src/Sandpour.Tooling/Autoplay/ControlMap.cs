@@ -30,14 +30,25 @@ public sealed class ControlMap
         return top == button;
     }
 
-    /// <summary>Every button that can be tapped now: its object's path and the middle of it in screen pixels (origin top-left).</summary>
-    public void CollectTappable(List<(string Path, Vector2 At)> into)
+    /// <summary>
+    /// Every button that can be tapped now: its object's path, the middle of it in screen pixels (origin top-left) and
+    /// the text it shows ("" for a button of icons only).
+    /// </summary>
+    public void CollectTappable(List<(string Path, Vector2 At, string Caption)> into)
     {
         into.Clear();
         _context.Scenes.CollectObjectsOfType(_buttons);
         foreach (var button in _buttons)
-            if (CanTap(button)) into.Add((PathOf(button.GameObject), ScreenPoint(button)));
+            if (CanTap(button)) into.Add((PathOf(button.GameObject), ScreenPoint(button), Caption(button)));
         _buttons.Clear();
+    }
+
+    // The first label shown on the button.
+    private static string Caption(Button button)
+    {
+        foreach (var label in button.GameObject.GetComponentsInChildren<TextLabel>())
+            if (label.GameObject.ActiveInHierarchy && label.Text.Length > 0) return label.Text;
+        return "";
     }
 
     public static Vector2 ScreenPoint(Button button)

@@ -38,8 +38,9 @@ public static class LaunchOptionTable
         PathValue("--controls", "FILE", "keep FILE listing the buttons that can be pressed and where they are (tests)",
             (o, f) => o with { Controls = f }) with
         {
-            Readme = "keep FILE listing the buttons that can be pressed right now, one `x y path` line each in window pixels " +
-                     "(for window tests that press a button by its name)",
+            Readme = "keep FILE listing the buttons that can be pressed right now, one `x y path` line each in window pixels, " +
+                     "then a tab and the button's caption when it has one (for window tests that press a button by its name " +
+                     "and read what it says)",
         },
         Switch("--headless", "no window, no sound, a fixed 1/60 s clock, as fast as it can", o => o with { Headless = true }) with
         {
