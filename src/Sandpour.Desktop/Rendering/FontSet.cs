@@ -63,6 +63,14 @@ internal sealed class FontSet : IDisposable
         internal int Height;
         internal int Levels;
         internal int Count;
+
+        /// <summary>How far a code point moves the pen, in pixels at the load size (0: not loaded).</summary>
+        internal int AdvanceOf(int codepoint)
+        {
+            for (int i = 0; i < Count; i++)
+                if (Glyphs[i].Value == codepoint) return Glyphs[i].AdvanceX;
+            return 0;
+        }
     }
 
     public Font Regular { get; }
@@ -94,6 +102,7 @@ internal sealed class FontSet : IDisposable
         fixed (int* points = codepoints)
             face.Glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
         if (face.Glyphs == null) return null;
+        SpaceAdvances(face.Glyphs, face.Count);
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(face.Glyphs, &recs, face.Count, LoadSize, GlyphPadding, 0);
         face.Recs = recs;
@@ -109,6 +118,17 @@ internal sealed class FontSet : IDisposable
             Raylib.UnloadImage(atlas);
         }
         return face;
+    }
+
+    // raylib keeps an advance only for glyphs that draw something, and for the space: the no-break space French puts
+    // before "!" and "?" came out zero wide. A blank glyph the font has is as wide as the space.
+    private static unsafe void SpaceAdvances(GlyphInfo* glyphs, int count)
+    {
+        int space = 0;
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].Value == ' ') space = glyphs[i].AdvanceX;
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].AdvanceX == 0 && glyphs[i].Value is >= 0 and <= char.MaxValue && char.IsWhiteSpace((char)glyphs[i].Value)) glyphs[i].AdvanceX = space;
     }
 
     private static unsafe Font Upload(PreparedFace? face, string? path, ILog log, out bool owned)
