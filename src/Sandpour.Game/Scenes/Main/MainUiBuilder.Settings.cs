@@ -88,7 +88,8 @@ internal sealed partial class MainUiBuilder
     private SettingSwitch SwitchRow(Transform panel, string label, Vector2 at)
     {
         var row = Rect(panel, label + " Row", at, new Vector2(720, RowHeight - 20));
-        var text = _kit.Label(row.Transform, "Label", label, new Vector2(-110, 0), new Vector2(500, 100), 64f, Ink);
+        // The label ends well short of the switch: a long one (Spanish, French) would otherwise run into it.
+        var text = _kit.Label(row.Transform, "Label", label, new Vector2(-125, 0), new Vector2(470, 100), 64f, Ink);
         text.Alignment = TextAlignment.Left;
 
         var track = Image(row.Transform, "Switch", new Vector2(250, 0), new Vector2(210, 110), Ink, null, cornerRadius: 55f);
