@@ -6,9 +6,13 @@ namespace Sandpour.WindowTests;
 /// <summary>Drives the real pointer with xdotool, the way a player's mouse would.</summary>
 public static class Xdo
 {
-    public static string Run(params string[] args)
+    public static string Run(params string[] args) => On(null, args);
+
+    /// <summary>Runs xdotool on another display than the tests' own (null: the tests' own).</summary>
+    public static string On(string? display, params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd();
@@ -18,12 +22,12 @@ public static class Xdo
     }
 
     /// <summary>The first window of the process, once it is mapped; null if it never appears.</summary>
-    public static string? WaitForWindow(int pid, TimeSpan timeout)
+    public static string? WaitForWindow(int pid, TimeSpan timeout, string? display = null)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            var ids = Run("search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture));
+            var ids = On(display, "search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture));
             var first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (first is not null) return first;
             Thread.Sleep(100);

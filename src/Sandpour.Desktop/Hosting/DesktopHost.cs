@@ -41,7 +41,9 @@ public sealed class DesktopHost
         var fonts = Task.Run(() => FontSet.Prepare(Path.Combine(assetsDir, "fonts"), log));
 
         RaylibLog.Attach(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: raylib otherwise stops the whole loop in its event wait while the window is minimised, so the
+        // pause was never announced (nothing saved, sound not held) and a quit signal waited for the restore.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
         if (!Raylib.IsWindowReady())
         {

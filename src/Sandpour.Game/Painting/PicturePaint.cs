@@ -189,6 +189,8 @@ public sealed class PicturePaint : Component
 
     public void OnPaintDone(int index)
     {
+        // The finish is a sequence in game time: these lines show it keeps its order and pace across a pause.
+        Context.Log.Info("Picture finished: the sparkles drop in 0.3 s");
         cameraController.CameraZoomOut(0.5f);
         timeLapse.Finish();
         CloneMaterial(index);
@@ -199,7 +201,11 @@ public sealed class PicturePaint : Component
         Context.Tweens.DelayedCall(LevelOwner, 3f, OnDoneAnimationParticleDrop);
     }
 
-    public void OnTriggerParticleDrop() => dropParticle.Play();
+    public void OnTriggerParticleDrop()
+    {
+        Context.Log.Info("Picture finish: the sparkles drop");
+        dropParticle.Play();
+    }
 
     public void OnDoneAnimationParticleDrop()
     {
@@ -215,6 +221,7 @@ public sealed class PicturePaint : Component
 
     public void TakeAScreenshot()
     {
+        Context.Log.Info("Picture finish: the photo is taken");
         if (cam is null) return;
         cam.GameObject.SetActive(true);
         var texture = RTImage(SnapshotSize, SnapshotSize);
