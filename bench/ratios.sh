@@ -113,7 +113,8 @@ first_frame() { # sets result: the first frame's time in ms
     [ -f "$dir/store.json" ] || prepare "$dir" # kept across rounds, as a returning player's
     launch "$1" "$dir" --frames 30
     wait "$pid" || { echo "ratios: $1 failed to start; see $dir/err" >&2; cat "$dir/err" >&2; exit 1; }
-    result=$(sed -n 's/.*First frame after \([0-9]*\) ms.*/\1/p' "$dir/err" | head -1)
+    # The game logs to its log file (and to standard error only on a terminal); the bare window to standard error.
+    result=$(cat "$dir/err" "$dir/sandpour.log" 2>/dev/null | sed -n 's/.*First frame after \([0-9]*\) ms.*/\1/p' | head -1)
 }
 
 frames_run() { # sets result: "p50 p99 peak_rss_kb"
