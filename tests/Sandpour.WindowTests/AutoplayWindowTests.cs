@@ -8,7 +8,8 @@ public class AutoplayWindowTests
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display), "window tests run under a display (bash test.sh starts one)");
-        using var run = ProgramRun.Start("--autoplay --autoplay-levels 1 --ads none", display);
+        // Every tenth frame the window's picture, drawn only where frames changed, is held against the frame drawn whole.
+        using var run = ProgramRun.Start("--autoplay --autoplay-levels 1 --ads none --render-check 10", display);
         var code = run.WaitForExit(TimeSpan.FromSeconds(240));
         Assert.True(code == 0, $"exit {code}; stderr:\n{run.StdErr}\nlog:\n{run.Log()}");
         var log = run.Log();
@@ -21,5 +22,7 @@ public class AutoplayWindowTests
         Assert.DoesNotContain("[ERROR]", log);
         // Every property the picture's materials set is one their shaders read.
         Assert.DoesNotContain("has no uniform for", log);
+        Assert.DoesNotContain("differs from the frame drawn whole", log);
+        Assert.Matches(@"Render check: [1-9]\d{2,} frames compared, 0 differed", log);
     }
 }

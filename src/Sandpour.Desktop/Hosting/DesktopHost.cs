@@ -22,6 +22,10 @@ public sealed class DesktopHost
     private const double InputPollInterval = 0.002;
     private const double MinimisedFrameSeconds = 0.1;
 
+    // A window whose picture has not changed is shown again now and then all the same: a window manager
+    // without a compositor may have lost it under another window.
+    private const double UnchangedShowSeconds = 0.25;
+
     private RaylibInput _input = new();
     private WindowSettings _settings = new();
     private bool _settingsDirty;
@@ -65,11 +69,12 @@ public sealed class DesktopHost
         context.Audio = audio;
         var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log, fonts.GetAwaiter().GetResult());
         context.RenderDevice = renderer;
+        if (options.RenderCheck is { } every) renderer.CheckEvery(every, log);
         var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context) : null;
         context.RenderStatistics = renderer.Statistics;
 
         var clock = Stopwatch.StartNew();
-        double last = 0;
+        double last = 0, lastShown = 0;
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !context.Application.QuitRequested)
         {
@@ -80,7 +85,7 @@ public sealed class DesktopHost
             float dt = (float)(frameStart - last);
             last = frameStart;
 
-            FollowWindowState(context, audio);
+            if (FollowWindowState(context, audio)) renderer.Invalidate();
             int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
             var column = ColumnLayout.For(ww, wh);
             if (!_minimised && ww > 0 && wh > 0)
@@ -97,9 +102,13 @@ public sealed class DesktopHost
             context.Tick(frame == 0 ? GameRules.FrameSeconds : dt);
             controls?.Update(column);
 
-            Raylib.BeginDrawing();
-            if (!_minimised) renderer.DrawFrame(column, ww, wh);
-            Raylib.EndDrawing();
+            // Input and the game go on at the full rate; the window is drawn only where its picture changed.
+            if (!_minimised && (renderer.Record(column, ww, wh) || frameStart - lastShown >= UnchangedShowSeconds))
+            {
+                renderer.Present();
+                lastShown = frameStart;
+            }
+            else Raylib.PollInputEvents();
             stats.EndFrame(loaded: context.Loads != loads);
             if (frame == 0) log.Info($"First frame after {SinceProcessStart():F0} ms");
             frame++;
@@ -143,11 +152,14 @@ public sealed class DesktopHost
         }
     }
 
-    private void FollowWindowState(GameContext context, IAudioDevice audio)
+    /// <summary>Follows minimising and focus; true when the window was just restored (its picture may be gone).</summary>
+    private bool FollowWindowState(GameContext context, IAudioDevice audio)
     {
         bool minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        bool restored = false;
         if (minimised != _minimised)
         {
+            restored = !minimised;
             _minimised = minimised;
             // Time itself is the game's own matter: its social glue stops it while the game is hidden.
             (audio as RaylibAudioDevice)?.SetPaused(minimised);
@@ -165,6 +177,7 @@ public sealed class DesktopHost
             }
             context.Application.SetFocused(focused);
         }
+        return restored;
     }
 
     private void ToggleFullscreen()
@@ -199,15 +212,14 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Draws the last state once more and writes it as a PNG.</summary>
+    /// <summary>Draws the last state once more, whole, and writes it as a PNG.</summary>
     private static bool Screenshot(GameContext context, RaylibRenderDevice renderer, string path)
     {
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-        Raylib.BeginDrawing();
-        renderer.DrawFrame(ColumnLayout.For(ww, wh), ww, wh);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        renderer.Invalidate();
+        renderer.Record(ColumnLayout.For(ww, wh), ww, wh);
+        renderer.Present();
+        var image = renderer.ReadPicture();
         try
         {
             var dir = Path.GetDirectoryName(path);

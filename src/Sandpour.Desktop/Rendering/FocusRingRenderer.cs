@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandpour.Desktop.Rendering.Recording;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
@@ -6,7 +7,7 @@ using Sandpour.Engine.UI;
 namespace Sandpour.Desktop.Rendering;
 
 /// <summary>
-/// Draws the keyboard's focus ring over everything else: a warm yellow rounded band a little outside the
+/// Records the keyboard's focus ring over everything else: a warm yellow rounded band a little outside the
 /// focused control, edged in dark plum so it reads on the pale paper and on the dark dimming alike. Its size
 /// follows the canvas scale, so it looks the same at every window size.
 /// </summary>
@@ -23,18 +24,16 @@ internal sealed class FocusRingRenderer
     private static readonly Color32 Plum = new(60, 30, 70, 230);
 
     private readonly GpuTextures _textures;
-    private readonly RenderCounters _counters;
     private readonly Vector2[][] _outlines = new Vector2[6][];
     private readonly float[] _offsets = new float[6];
 
-    public FocusRingRenderer(GpuTextures textures, RenderCounters counters)
+    public FocusRingRenderer(GpuTextures textures)
     {
         _textures = textures;
-        _counters = counters;
         for (int i = 0; i < _outlines.Length; i++) _outlines[i] = new Vector2[Points];
     }
 
-    public void Draw(GameContext context, Vector2 origin)
+    public void Draw(GameContext context, Vector2 origin, DrawList list)
     {
         if (context.Ui.Focus.Ring is not { } control || control.GetComponent<RectTransform>() is not { } rect) return;
         var canvas = RootCanvas(control);
@@ -63,13 +62,13 @@ internal sealed class FocusRingRenderer
         _offsets[4] = width + edge;
         _offsets[5] = width + edge + 1f;
         for (int i = 0; i < _offsets.Length; i++) Outline(_outlines[i], lo, hi, radius, _offsets[i]);
-        var tex = _textures.White.Id;
+        var tex = _textures.Resolve(null);
         var clear = Plum with { A = 0 };
-        Batch2D.Band(_counters, Matrix3x2.Identity, tex, clear, Plum, _outlines[0], _outlines[1]);
-        Batch2D.Band(_counters, Matrix3x2.Identity, tex, Plum, Plum, _outlines[1], _outlines[2]);
-        Batch2D.Band(_counters, Matrix3x2.Identity, tex, Yellow, Yellow, _outlines[2], _outlines[3]);
-        Batch2D.Band(_counters, Matrix3x2.Identity, tex, Plum, Plum, _outlines[3], _outlines[4]);
-        Batch2D.Band(_counters, Matrix3x2.Identity, tex, Plum, clear, _outlines[4], _outlines[5]);
+        Batch2D.Band(list, Matrix3x2.Identity, tex, clear, Plum, _outlines[0], _outlines[1]);
+        Batch2D.Band(list, Matrix3x2.Identity, tex, Plum, Plum, _outlines[1], _outlines[2]);
+        Batch2D.Band(list, Matrix3x2.Identity, tex, Yellow, Yellow, _outlines[2], _outlines[3]);
+        Batch2D.Band(list, Matrix3x2.Identity, tex, Plum, Plum, _outlines[3], _outlines[4]);
+        Batch2D.Band(list, Matrix3x2.Identity, tex, Plum, clear, _outlines[4], _outlines[5]);
     }
 
     private static Canvas? RootCanvas(Component control)

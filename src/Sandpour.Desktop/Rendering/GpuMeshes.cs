@@ -28,13 +28,11 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     /// <summary>Uploads vertices bent on the CPU (a curled surface) into the mesh's own arrays, same layout.</summary>
-    public unsafe Handle GetBent(Mesh mesh, ReadOnlySpan<Vector3> positions)
+    public unsafe void Bend(Handle h, ReadOnlySpan<Vector3> positions)
     {
-        var h = Get(mesh);
         fixed (Vector3* p = positions)
             Rlgl.UpdateVertexBuffer(h.PositionBuffer, p, positions.Length * sizeof(Vector3), 0);
         h.Bent = true;
-        return h;
     }
 
     /// <summary>Puts back the mesh's own positions after a bent draw.</summary>
@@ -76,7 +74,9 @@ internal sealed class GpuMeshes : IDisposable
         Rlgl.EnableVertexAttribute(3);
         fixed (ushort* p = mesh.Indices) ebo = Rlgl.LoadVertexBufferElement(p, mesh.Indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
-        return new Handle(vao, vbo, tbo, cbo, ebo, mesh.Indices.Length, mesh.Version);
+        var handle = new Handle(vao, vbo, tbo, cbo, ebo, mesh.Indices.Length, mesh.Version);
+        handle.Measure(mesh);
+        return handle;
     }
 
     private static Color32[] WhiteColors(int n)
@@ -118,5 +118,62 @@ internal sealed class GpuMeshes : IDisposable
         public int Version { get; } = version;
         public bool Freed { get; set; }
         public bool Bent { get; set; }
+
+        private static long _identities;
+
+        /// <summary>Tells these arrays from any others, even ones that reuse their GPU names later.</summary>
+        public long Identity { get; } = Interlocked.Increment(ref _identities);
+
+        /// <summary>The mesh's local bounds.</summary>
+        public Vector3 Min { get; private set; }
+        public Vector3 Max { get; private set; }
+
+        /// <summary>
+        /// Whether every vertex lies at <see cref="UvOrigin"/> + u·<see cref="UvAxisU"/> + v·<see cref="UvAxisV"/> (a flat
+        /// surface with its texture laid straight on it), so a texel rectangle has a known place on the surface.
+        /// </summary>
+        public bool UvAffine { get; private set; }
+        public Vector3 UvOrigin { get; private set; }
+        public Vector3 UvAxisU { get; private set; }
+        public Vector3 UvAxisV { get; private set; }
+
+        public void Measure(Mesh mesh)
+        {
+            var v = mesh.Vertices;
+            if (v.Length == 0) return;
+            Vector3 min = v[0], max = v[0];
+            foreach (var p in v)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            Min = min;
+            Max = max;
+            UvAffine = TryUvMap(mesh, Math.Max(1e-6f, (max - min).Length()));
+        }
+
+        private bool TryUvMap(Mesh mesh, float scale)
+        {
+            var v = mesh.Vertices;
+            var uv = mesh.Uvs;
+            for (int i = 1; i + 1 < v.Length; i++)
+            {
+                Vector2 a = uv[i] - uv[0], b = uv[i + 1] - uv[0];
+                float det = a.X * b.Y - a.Y * b.X;
+                if (MathF.Abs(det) < 1e-6f) continue;
+                Vector3 pa = v[i] - v[0], pb = v[i + 1] - v[0];
+                // pa = a.x·U + a.y·V and pb = b.x·U + b.y·V, solved for U and V.
+                var axisU = (pa * b.Y - pb * a.Y) / det;
+                var axisV = (pb * a.X - pa * b.X) / det;
+                var origin = v[0] - uv[0].X * axisU - uv[0].Y * axisV;
+                for (int k = 0; k < v.Length; k++)
+                    if ((origin + uv[k].X * axisU + uv[k].Y * axisV - v[k]).Length() > scale * 1e-4f) return false;
+                UvOrigin = origin;
+                UvAxisU = axisU;
+                UvAxisV = axisV;
+                return true;
+            }
+            return false;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sandpour.Desktop.Rendering.Recording;
 using Sandpour.Engine.Graphics;
 using EngineTexture = Sandpour.Engine.Graphics.Texture;
 using RlTexture = Raylib_cs.Texture2D;
@@ -9,20 +10,21 @@ namespace Sandpour.Desktop.Rendering;
 /// GPU copies of engine textures: uploaded whole on first use, afterwards only the dirty rectangle
 /// when the texture's version moves. Copies of destroyed or forgotten textures are freed. A texture that can
 /// draw itself again (art) gives up its CPU copy once uploaded: the GPU copy is the one that is drawn.
+/// Each copy says what it holds (<see cref="TextureRef"/>: which copy, and a serial that moves with every upload)
+/// and where it changed since the frame was last compared with the one before (<see cref="Handle.ChangedSince"/>).
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
     private readonly List<(WeakReference<EngineTexture> owner, Handle handle)> _live = new();
+    private readonly List<Handle> _changed = new();
     private Color32[] _scratch = new Color32[64 * 64];
     private int _frame;
+    private long _serials;
 
     public RlTexture White { get; private set; }
 
     /// <summary>Fully transparent: stands in for art still being drawn.</summary>
     public RlTexture Clear { get; private set; }
-
-    /// <summary>Pixels uploaded since start (tests and the statistics overlay read it).</summary>
-    public long UploadedPixels { get; private set; }
 
     public unsafe void Init()
     {
@@ -36,16 +38,17 @@ internal sealed class GpuTextures : IDisposable
         return new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public RlTexture Get(EngineTexture? texture)
+    /// <summary>The GPU copy to draw a texture with, uploading what changed first.</summary>
+    public TextureRef Resolve(EngineTexture? texture)
     {
-        if (texture is null || texture.IsDestroyed) return White;
+        if (texture is null || texture.IsDestroyed) return new TextureRef(White, TextureRef.WhiteIdentity, 0, null);
         if (texture.BackendHandle is not Handle h)
         {
             // Art not drawn yet is drawn on a worker and shows a frame or two later; the frame does not wait for it.
             if (texture.IsRedrawable && !texture.HasPixels)
             {
                 texture.DrawInBackground();
-                return Clear;
+                return new TextureRef(Clear, TextureRef.ClearIdentity, 0, null);
             }
             h = Upload(texture);
             texture.BackendHandle = h;
@@ -55,8 +58,25 @@ internal sealed class GpuTextures : IDisposable
         {
             UpdateDirty(texture, h);
         }
-        if (h.PointFilter != texture.PointFilter) SetFilter(h, texture.PointFilter);
-        return h.Texture;
+        if (h.PointFilter != texture.PointFilter)
+        {
+            SetFilter(h, texture.PointFilter);
+            Changed(h, new RectInt(0, 0, texture.Width, texture.Height));
+        }
+        return new TextureRef(h.Texture, h.Identity, h.Serial, h);
+    }
+
+    /// <summary>Starts a new span for <see cref="Handle.ChangedSince"/>: what changes from now on counts.</summary>
+    public void ForgetChanges()
+    {
+        foreach (var h in _changed) h.ForgetChanges();
+        _changed.Clear();
+    }
+
+    private void Changed(Handle h, RectInt rect)
+    {
+        if (h.ChangedSince.IsEmpty) _changed.Add(h);
+        h.Change(rect, ++_serials);
     }
 
     /// <summary>Frees GPU copies whose texture was destroyed or collected; cheap enough to call every frame.</summary>
@@ -83,8 +103,7 @@ internal sealed class GpuTextures : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         texture.TakeDirty();
         if (texture.IsRedrawable) texture.ReleasePixels();
-        UploadedPixels += (long)texture.Width * texture.Height;
-        var handle = new Handle(tex, texture.Version);
+        var handle = new Handle(tex, texture.Version, ++_serials);
         SetFilter(handle, texture.PointFilter);
         return handle;
     }
@@ -101,6 +120,7 @@ internal sealed class GpuTextures : IDisposable
         h.Version = texture.Version;
         var rect = texture.TakeDirty().Clip(texture.Width, texture.Height);
         if (rect.IsEmpty) return;
+        Changed(h, rect);
         int count = rect.Width * rect.Height;
         if (rect.Width == texture.Width)
         {
@@ -115,7 +135,6 @@ internal sealed class GpuTextures : IDisposable
                 Array.Copy(texture.Pixels, (rect.Y + y) * texture.Width + rect.X, _scratch, y * rect.Width, rect.Width);
             Raylib.UpdateTextureRec(h.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new ReadOnlySpan<Color32>(_scratch, 0, count));
         }
-        UploadedPixels += count;
     }
 
     public void Dispose()
@@ -130,10 +149,36 @@ internal sealed class GpuTextures : IDisposable
         if (Clear.Id != 0) Rlgl.UnloadTexture(Clear.Id);
     }
 
-    private sealed class Handle(RlTexture texture, int version)
+    internal sealed class Handle(RlTexture texture, int version, long serial)
     {
+        private static long _identities;
+
         public RlTexture Texture { get; } = texture;
         public int Version { get; set; } = version;
         public bool PointFilter { get; set; }
+
+        /// <summary>Tells this GPU copy from every other one, even one that reuses its GPU name later.</summary>
+        public long Identity { get; } = Interlocked.Increment(ref _identities);
+
+        /// <summary>Moves with every change of the pixels (or their filtering).</summary>
+        public long Serial { get; private set; } = serial;
+
+        /// <summary>The serial when <see cref="ChangedSince"/> was last emptied.</summary>
+        public long SerialBefore { get; private set; } = serial;
+
+        /// <summary>Texels changed since then (texture pixels, top row 0).</summary>
+        public RectInt ChangedSince { get; private set; }
+
+        public void Change(RectInt rect, long serial)
+        {
+            ChangedSince = ChangedSince.Union(rect);
+            Serial = serial;
+        }
+
+        public void ForgetChanges()
+        {
+            ChangedSince = default;
+            SerialBefore = Serial;
+        }
     }
 }

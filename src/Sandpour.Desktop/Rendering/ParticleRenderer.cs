@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Sandpour.Desktop.Rendering.Recording;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Particles;
@@ -10,7 +10,7 @@ using Texture2D = Sandpour.Engine.Graphics.Texture2D;
 namespace Sandpour.Desktop.Rendering;
 
 /// <summary>
-/// Draws particle systems after the meshes as quads facing the camera (or streaks along their velocity),
+/// Records particle systems after the meshes as quads facing the camera (or streaks along their velocity),
 /// in their colour and size, with their sprite or a soft dot. A system's material supplies the shader
 /// and its float and colour uniforms; the particle texture is on unit 0 (the shader's first sampler).
 /// </summary>
@@ -18,73 +18,51 @@ internal sealed class ParticleRenderer
 {
     private readonly GpuTextures _textures;
     private readonly ShaderRegistry _shaders;
-    private readonly RenderCounters _counters;
     private readonly List<ParticleSystem> _systems = new();
     private Texture2D? _dot;
 
-    public ParticleRenderer(GpuTextures textures, ShaderRegistry shaders, RenderCounters counters)
+    public ParticleRenderer(GpuTextures textures, ShaderRegistry shaders)
     {
         _textures = textures;
         _shaders = shaders;
-        _counters = counters;
     }
 
-    public int Particles { get; private set; }
-
-    public void Draw(GameContext context, Matrix4x4 viewProjection, Camera camera)
+    public void Draw(GameContext context, Matrix4x4 viewProjection, Camera camera, DrawList list)
     {
-        Particles = 0;
         _systems.Clear();
         context.Scenes.CollectObjectsOfType(_systems);
         if (_systems.Count == 0) return;
 
-        _counters.Flush();
-        // The 2D pass after this one draws with raylib's own matrices: keep them to put back.
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        // The batch multiplies model-view by projection itself; raylib's matrices are the transpose of ours.
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
-        Rlgl.DisableDepthMask();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var forward = camera.Transform.Forward;
-
         foreach (var system in _systems)
         {
             if (!system.Enabled || system.ParticleCount == 0) continue;
             if ((camera.CullingMask & (1 << system.GameObject.Layer)) == 0) continue;
-            DrawSystem(system, right, up, forward);
+            DrawSystem(system, viewProjection, right, up, forward, list);
         }
         _systems.Clear();
-        Rlgl.EnableDepthMask();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private unsafe void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up, Vector3 forward)
+    private void DrawSystem(ParticleSystem system, Matrix4x4 viewProjection, Vector3 right, Vector3 up, Vector3 forward, DrawList list)
     {
         var program = system.Material is { IsDestroyed: false } material ? _shaders.Get(material.Shader) : null;
-        if (program is not null)
-        {
-            _counters.BatchShader(program.Shader.Id, program.Shader.Locs);
-            SetUniforms(program, system.Material!);
-        }
 
-        uint tex;
+        TextureRef tex;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (system.Sprite is { } sprite)
         {
-            tex = _textures.Get(sprite.Texture).Id;
+            tex = _textures.Resolve(sprite.Texture);
             float tw = sprite.Texture.Width, th = sprite.Texture.Height;
             u0 = sprite.Rect.X / tw; u1 = sprite.Rect.XMax / tw; v0 = sprite.Rect.Y / th; v1 = sprite.Rect.YMax / th;
         }
-        else tex = _textures.Get(_dot ??= SoftDot(32)).Id;
+        else tex = _textures.Resolve(_dot ??= SoftDot(32));
 
+        // Blended over the scene and tested against its depth, writing none.
+        list.BeginBatch(tex, DrawState.Blend | DrawState.DepthTest, program, viewProjection);
+        if (program is not null) Uniforms(program, system.Material!, list);
         float stretch = system.VelocityStretch;
-        _counters.BatchTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in system.Particles)
         {
             float half = p.Size * 0.5f;
@@ -105,41 +83,27 @@ internal sealed class ParticleRenderer
                 a = (right * c + up * s) * half;
                 b = (up * c - right * s) * half;
             }
-            Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-            Corner(p.Position - a + b, u0, v0);
-            Corner(p.Position - a - b, u0, v1);
-            Corner(p.Position + a - b, u1, v1);
-            Corner(p.Position + a + b, u1, v0);
-            Particles++;
-            _counters.BatchQuads(1);
+            var color = p.Color;
+            list.Vertex(p.Position - a + b, u0, v0, color);
+            list.Vertex(p.Position - a - b, u0, v1, color);
+            list.Vertex(p.Position + a - b, u1, v1, color);
+            list.Vertex(p.Position + a + b, u1, v0, color);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        _counters.Flush();
-        if (program is not null) _counters.BatchShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        list.EndBatch();
     }
 
-    private static void Corner(Vector3 p, float u, float v)
+    private static void Uniforms(ShaderProgram program, Material material, DrawList list)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static unsafe void SetUniforms(ShaderProgram program, Material material)
-    {
-        Rlgl.EnableShader(program.Shader.Id);
         foreach (var u in program.Uniforms)
         {
             switch (u.Kind)
             {
                 case ShaderProgram.UniformKind.Float:
-                    float f = material.GetFloat(u.Name);
-                    Rlgl.SetUniform(u.Location, &f, (int)ShaderUniformDataType.Float, 1);
+                    list.Uniform(u.Location, u.Kind, new Vector4(material.GetFloat(u.Name), 0f, 0f, 0f));
                     break;
                 case ShaderProgram.UniformKind.Vec4:
                     var c = material.GetColor(u.Name, EngineColor.White);
-                    var v = new Vector4(c.R, c.G, c.B, c.A);
-                    Rlgl.SetUniform(u.Location, &v, (int)ShaderUniformDataType.Vec4, 1);
+                    list.Uniform(u.Location, u.Kind, new Vector4(c.R, c.G, c.B, c.A));
                     break;
             }
         }

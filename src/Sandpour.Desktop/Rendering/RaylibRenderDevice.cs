@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Sandpour.Desktop.Hosting;
+using Sandpour.Desktop.Rendering.Presenting;
+using Sandpour.Desktop.Rendering.Recording;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Logging;
@@ -12,6 +14,9 @@ namespace Sandpour.Desktop.Rendering;
 /// <summary>
 /// The renderer: each frame the calm background, then the game column with the world through every
 /// screen camera and the UI canvases on top; in the middle of a frame, camera snapshots into render textures.
+/// A frame is recorded first (<see cref="Record"/>) and compared with the one on screen; only the rectangles where
+/// they differ are drawn again and shown (<see cref="Present"/>). On a software renderer every pixel costs, and most
+/// of a frame is the same as the one before.
 /// </summary>
 public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
 {
@@ -26,9 +31,21 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly ParticleRenderer _particles;
+    private readonly DrawReplay _replay;
+    private readonly DamageTracker _damage = new();
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
-    private readonly Action<Matrix4x4, Camera>? _drawExtras;
+    private readonly Action<Matrix4x4, Camera, DrawList> _drawExtras;
+    private readonly DrawList _snapshot = new();
+    private readonly IFramePresenter _presenter;
+    private DrawList _recording = new();
+    private DrawList _shown = new();
+    private bool _kept;
+    private RenderCheck? _check;
+    private int _checkEvery;
+    private int _presented;
+    private bool _disposed;
 
     internal RaylibRenderDevice(GameContext context, ShaderLibrary library, string assetsDir, ILog log, FontSet.Faces fonts)
     {
@@ -36,68 +53,101 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         _textures.Init();
         _shaders = new ShaderRegistry(library, Path.Combine(assetsDir, "shaders"), log);
         _fonts = new FontSet(fonts, log);
-        _scene = new SceneRenderer(_shaders, _textures, _meshes, _counters);
-        _ui = new UiRenderer(_textures, new TextRenderer(_fonts, _counters), _counters);
-        _particles = new ParticleRenderer(_textures, _shaders, _counters);
-        _drawExtras = (viewProjection, camera) => _particles.Draw(_context, viewProjection, camera);
+        _scene = new SceneRenderer(_shaders, _textures, _meshes);
+        _ui = new UiRenderer(_textures, new TextRenderer(_fonts));
+        _particles = new ParticleRenderer(_textures, _shaders);
+        _replay = new DrawReplay(_counters, _meshes);
+        _presenter = (IFramePresenter?)SubBufferPresenter.TryCreate(_counters, log) ?? new KeptCopyPresenter(_counters);
+        _drawExtras = (viewProjection, camera, list) => _particles.Draw(_context, viewProjection, camera, list);
     }
-
-    private readonly ParticleRenderer _particles;
-    private bool _disposed;
-
-    public int LastDrawCalls { get; private set; }
 
     /// <summary>What the last finished frame asked of the GPU, for the statistics overlay.</summary>
     public IRenderStatistics Statistics => _counters;
 
-    /// <summary>Draws one frame into the window's back buffer (between BeginDrawing and EndDrawing).</summary>
-    public void DrawFrame(ColumnLayout column, int windowWidth, int windowHeight)
+    /// <summary>
+    /// Records the frame and works out where it differs from the one on screen. True when something changed: then
+    /// <see cref="Present"/> must follow.
+    /// </summary>
+    public bool Record(ColumnLayout column, int windowWidth, int windowHeight)
     {
         _textures.Sweep();
         _meshes.Sweep();
-        Rlgl.DisableBackfaceCulling();
-        // The calm background only beside the column: the column is cleared by its camera anyway, and on
-        // a software renderer every full-window pass costs.
+        var list = _recording;
+        list.Reset(windowWidth, windowHeight);
+        // The calm background only beside the column: the column is cleared by its camera anyway.
         if (column.X > 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, column.X, windowHeight, ToRl(BackgroundTop), ToRl(BackgroundBottom));
+            Gradient(list, 0, column.X, windowHeight);
             int right = column.X + column.Width;
-            Raylib.DrawRectangleGradientV(right, 0, windowWidth - right, windowHeight, ToRl(BackgroundTop), ToRl(BackgroundBottom));
+            Gradient(list, right, windowWidth, windowHeight);
         }
 
-        Raylib.BeginScissorMode(column.X, column.Y, column.Width, column.Height);
+        list.Clip = new PixelBox(column.X, column.Y, column.X + column.Width, column.Y + column.Height);
         // OpenGL's viewport counts rows from the bottom of the window.
-        int glY = windowHeight - (column.Y + column.Height);
-        _counters.Flush();
-        Rlgl.Viewport(column.X, glY, column.Width, column.Height);
-
+        list.Viewport = new GlViewport(column.X, windowHeight - (column.Y + column.Height), column.Width, column.Height);
         _cameras.Clear();
         _context.Scenes.CollectObjectsOfType(_cameras);
         SortByDepth(_cameras);
-        int drawn = 0;
         bool any = false;
         foreach (var cam in _cameras)
         {
             if (!cam.Enabled || cam.TargetTexture is not null) continue;
-            _scene.Draw(_context, cam, (float)column.Width / Math.Max(1, column.Height), _drawExtras);
-            drawn += _scene.DrawCalls;
+            _scene.Draw(_context, cam, (float)column.Width / Math.Max(1, column.Height), list, _drawExtras);
             any = true;
         }
         _cameras.Clear();
-        if (!any)
-        {
-            Rlgl.ClearColor(30, 30, 34, 255);
-            Rlgl.ClearScreenBuffers();
-        }
+        if (!any) list.Clear(new Color32(30, 30, 34, 255), clearsColor: true);
 
         // Back to window pixels for the UI.
-        _counters.Flush();
-        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
-        _ui.Draw(_context, new Vector2(column.X, column.Y));
-        _counters.Flush();
-        Raylib.EndScissorMode();
-        LastDrawCalls = drawn;
+        list.Viewport = new GlViewport(0, 0, list.Width, list.Height);
+        _ui.Draw(_context, new Vector2(column.X, column.Y), list);
+
+        if (_kept && _presenter.Keeps(list.Width, list.Height)) _damage.Compare(_shown, list);
+        else _damage.Everything(list.Width, list.Height);
+        _textures.ForgetChanges();
+        (_shown, _recording) = (list, _shown);
+        bool changed = _damage.Rects.Count > 0;
+        if (!changed) _counters.EndFrame();
+        return changed;
+    }
+
+    /// <summary>
+    /// Draws what the last <see cref="Record"/> found changed and shows it in the window (input is polled with it); after
+    /// one that found nothing changed it shows the picture again.
+    /// </summary>
+    public void Present()
+    {
+        _presenter.Present(_shown, _damage.Rects, _replay);
+        _damage.Rects.Clear();
+        _kept = true;
+        if (_check is not null && ++_presented % _checkEvery == 0) _check.Compare(_shown, _presenter, _replay, _presented);
         _counters.EndFrame();
+    }
+
+    /// <summary>The picture in the window, top row first (the caller unloads it).</summary>
+    public Image ReadPicture() => _presenter.Read();
+
+    /// <summary>Every <paramref name="frames"/> frames shown, compares the kept picture with the frame drawn whole.</summary>
+    public void CheckEvery(int frames, ILog log)
+    {
+        _check = new RenderCheck(log);
+        _checkEvery = frames;
+    }
+
+    /// <summary>Forgets the kept copy: the next frame is drawn whole (after the window was minimised, say).</summary>
+    public void Invalidate() => _kept = false;
+
+    private void Gradient(DrawList list, int x0, int x1, int height)
+    {
+        if (x1 <= x0) return;
+        var top = BackgroundTop.ToColor32();
+        var bottom = BackgroundBottom.ToColor32();
+        list.BeginBatch(_textures.Resolve(null), DrawState.Blend);
+        list.Vertex(x0, 0, 0.5f, 0.5f, top);
+        list.Vertex(x0, height, 0.5f, 0.5f, bottom);
+        list.Vertex(x1, height, 0.5f, 0.5f, bottom);
+        list.Vertex(x1, 0, 0.5f, 0.5f, top);
+        list.EndBatch();
     }
 
     /// <summary>Renders a camera into its render texture now and copies the image into the texture's pixels.</summary>
@@ -108,8 +158,10 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
             rt = Raylib.LoadRenderTexture(target.Width, target.Height);
             _targets[target] = rt;
         }
+        _snapshot.Reset(target.Width, target.Height);
+        _scene.Draw(_context, camera, (float)target.Width / target.Height, _snapshot, _drawExtras);
         Raylib.BeginTextureMode(rt);
-        _scene.Draw(_context, camera, (float)target.Width / target.Height, _drawExtras);
+        _replay.Draw(_snapshot, PixelBox.Window(target.Width, target.Height));
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(rt.Texture);
@@ -146,18 +198,14 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         }
     }
 
-    private static RlColor ToRl(EngineColor c)
-    {
-        var b = c.ToColor32();
-        return new RlColor(b.R, b.G, b.B, b.A);
-    }
-
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
+        _presenter.Dispose();
+        _check?.Dispose();
         _shaders.Dispose();
         _fonts.Dispose();
         _meshes.Dispose();

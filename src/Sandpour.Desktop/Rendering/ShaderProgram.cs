@@ -5,9 +5,10 @@ namespace Sandpour.Desktop.Rendering;
 /// <summary>A compiled program and the uniforms it declares, with their locations.</summary>
 internal sealed class ShaderProgram
 {
-    public ShaderProgram(string name, Shader shader, List<(string type, string name)> uniforms, string? visibleWhen = null)
+    public ShaderProgram(string name, Shader shader, List<(string type, string name)> uniforms, string? visibleWhen = null, bool standardVertex = true)
     {
         Name = name;
+        StandardVertex = standardVertex;
         VisibleWhen = visibleWhen;
         Shader = shader;
         MvpLocation = Raylib.GetShaderLocation(shader, "mvp");
@@ -20,11 +21,19 @@ internal sealed class ShaderProgram
         }
     }
 
+    private static long _serials;
+
     public string Name { get; }
     public Shader Shader { get; }
+
+    /// <summary>Tells this program from every other, even one compiled later under a reused GPU name.</summary>
+    public long Serial { get; } = Interlocked.Increment(ref _serials);
     public int MvpLocation { get; }
     public int TimeLocation { get; }
     public string? VisibleWhen { get; }
+
+    /// <summary>Drawn through the standard vertex stage, so a texel's place on screen follows the mesh's texture coordinates.</summary>
+    public bool StandardVertex { get; }
     public List<Uniform> Uniforms { get; } = new();
 
     // Properties materials set that this program has no uniform for, each reported once.

@@ -102,7 +102,8 @@ internal sealed class ShaderRegistry : IDisposable
             _log.Error($"Shader '{name}' failed to compile; drawing with {BuiltInShaders.UnlitTexture}");
             return null;
         }
-        return new ShaderProgram(name, shader, ShaderFile.Uniforms(vertex, source.Fragment), ShaderFile.VisibleWhen(source.Fragment));
+        return new ShaderProgram(name, shader, ShaderFile.Uniforms(vertex, source.Fragment), ShaderFile.VisibleWhen(source.Fragment),
+            standardVertex: source.Vertex is null);
     }
 
     private string? FilePath(string name)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sandpour.Desktop.Rendering.Recording;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
 using Color = Sandpour.Engine.Graphics.Color;
@@ -7,7 +8,7 @@ using Color = Sandpour.Engine.Graphics.Color;
 namespace Sandpour.Desktop.Rendering;
 
 /// <summary>
-/// Draws text labels glyph by glyph through the label's matrix: alignment in its rectangle, word wrap,
+/// Records text labels glyph by glyph through the label's matrix: alignment in its rectangle, word wrap,
 /// shrink-to-fit, outline and drop shadow. Sizes are canvas units; the font is scaled from its load size.
 /// </summary>
 internal sealed class TextRenderer
@@ -15,20 +16,20 @@ internal sealed class TextRenderer
     private const float LineSpacing = TextLayout.LineSpacing;
 
     private readonly FontSet _fonts;
-    private readonly RenderCounters _counters;
     private readonly TextLayout _layout = new();
     private readonly Func<char, float> _advance;
     private bool _bold;
+    private DrawList _list = null!;
 
-    public TextRenderer(FontSet fonts, RenderCounters counters)
+    public TextRenderer(FontSet fonts)
     {
         _fonts = fonts;
-        _counters = counters;
         _advance = Advance;
     }
 
-    public void Draw(TextLabel label, in Matrix3x2 toWindow)
+    public void Draw(TextLabel label, in Matrix3x2 toWindow, DrawList list)
     {
+        _list = list;
         var text = label.Text;
         if (string.IsNullOrEmpty(text)) return;
         var color = label.DrawColor;
@@ -75,9 +76,7 @@ internal sealed class TextRenderer
         var atlas = font.Texture;
         float tw = atlas.Width, th = atlas.Height;
         float pad = font.GlyphPadding;
-        _counters.BatchTexture(atlas.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _list.BeginBatch(TextureRef.Fixed(atlas), DrawState.Blend);
         float lineTop = blockTop + offset.Y;
         foreach (var line in _layout.Lines)
         {
@@ -103,27 +102,21 @@ internal sealed class TextRenderer
                     float y0 = y1 - (rec.Height + 2 * pad) * scale;
                     float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
                     float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-                    Glyph(m, x0, y0, x1, y1, u0, v0, u1, v1);
-                    _counters.BatchQuads(1);
+                    Glyph(_list, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
                 }
                 x += GlyphAdvance(font, g) * scale;
             }
             lineTop -= lineHeight;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _list.EndBatch();
     }
 
-    private static void Glyph(in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
+    private static void Glyph(DrawList list, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom, Color32 c)
     {
-        V(m, x0, y1, u0, vTop); V(m, x0, y0, u0, vBottom); V(m, x1, y0, u1, vBottom); V(m, x1, y1, u1, vTop);
-    }
-
-    private static void V(in Matrix3x2 m, float x, float y, float u, float v)
-    {
-        var p = Vector2.Transform(new Vector2(x, y), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Batch2D.Vertex(list, m, x0, y1, u0, vTop, c);
+        Batch2D.Vertex(list, m, x0, y0, u0, vBottom, c);
+        Batch2D.Vertex(list, m, x1, y0, u1, vBottom, c);
+        Batch2D.Vertex(list, m, x1, y1, u1, vTop, c);
     }
 
     private unsafe float Advance(char c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandpour.Desktop.Rendering.Recording;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
@@ -6,7 +7,7 @@ using Sandpour.Engine.UI;
 namespace Sandpour.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active canvas, lowest sort order first, each in tree order (later siblings on top):
+/// Records every active canvas, lowest sort order first, each in tree order (later siblings on top):
 /// images (simple, nine-sliced, filled), plain and rounded rectangles, and text labels; then the focus ring.
 /// </summary>
 internal sealed class UiRenderer
@@ -16,26 +17,24 @@ internal sealed class UiRenderer
 
     private readonly GpuTextures _textures;
     private readonly TextRenderer _text;
-    private readonly RenderCounters _counters;
     private readonly FocusRingRenderer _focusRing;
     private readonly List<Canvas> _canvases = new();
     private readonly Vector4[] _rim = new Vector4[4 * (ArcSegments + 1) + 4 * RadialSegmentsPerQuarter + 8];
     private readonly Vector2[] _outer = new Vector2[4 * (ArcSegments + 1)];
 
-    public UiRenderer(GpuTextures textures, TextRenderer text, RenderCounters counters)
+    private DrawList _list = null!;
+
+    public UiRenderer(GpuTextures textures, TextRenderer text)
     {
         _textures = textures;
         _text = text;
-        _counters = counters;
-        _focusRing = new FocusRingRenderer(textures, counters);
+        _focusRing = new FocusRingRenderer(textures);
     }
 
-    public int Graphics { get; private set; }
-
     /// <summary>Draws all canvases; the game screen's top-left corner sits at <paramref name="origin"/> in window pixels.</summary>
-    public void Draw(GameContext context, Vector2 origin)
+    public void Draw(GameContext context, Vector2 origin, DrawList list)
     {
-        Graphics = 0;
+        _list = list;
         _canvases.Clear();
         context.Scenes.CollectObjectsOfType(_canvases);
         // Insertion sort: few canvases, stable, no allocation.
@@ -55,7 +54,7 @@ internal sealed class UiRenderer
             DrawTree(canvas.Transform, toWindow);
         }
         _canvases.Clear();
-        _focusRing.Draw(context, origin);
+        _focusRing.Draw(context, origin, list);
     }
 
     private static bool IsNested(Canvas canvas)
@@ -83,8 +82,7 @@ internal sealed class UiRenderer
     private void DrawText(TextLabel label, in Matrix3x2 toWindow)
     {
         var m = label.Rect.CanvasMatrix * toWindow;
-        _text.Draw(label, m);
-        Graphics++;
+        _text.Draw(label, m, _list);
     }
 
     private void DrawImage(Image image, in Matrix3x2 toWindow)
@@ -95,14 +93,13 @@ internal sealed class UiRenderer
         var m = image.Rect.CanvasMatrix * toWindow;
         var (min, size) = image.Rect.LocalRect;
         float x0 = min.X, y0 = min.Y, x1 = min.X + size.X, y1 = min.Y + size.Y;
-        Graphics++;
 
         var sprite = image.Sprite;
-        uint tex;
+        TextureRef tex;
         float u0 = 0, vTop = 0, u1 = 1, vBottom = 1;
         if (sprite is null)
         {
-            tex = _textures.White.Id;
+            tex = _textures.Resolve(null);
             if (image.CornerRadius > 0f && (image.Type != ImageType.Filled || image.FillAmount >= 1f))
             {
                 RoundedRect(m, c32, tex, x0, y0, x1, y1, image.CornerRadius);
@@ -111,7 +108,7 @@ internal sealed class UiRenderer
         }
         else
         {
-            tex = _textures.Get(sprite.Texture).Id;
+            tex = _textures.Resolve(sprite.Texture);
             float tw = sprite.Texture.Width, th = sprite.Texture.Height;
             var r = sprite.Rect;
             u0 = r.X / tw; u1 = r.XMax / tw; vTop = r.Y / th; vBottom = r.YMax / th;
@@ -128,7 +125,7 @@ internal sealed class UiRenderer
                 Filled(image, m, c32, tex, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
             default:
-                Batch2D.Quad(_counters, m, tex, c32, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+                Batch2D.Quad(_list, m, tex, c32, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
         }
     }
@@ -145,7 +142,7 @@ internal sealed class UiRenderer
         return (x0, cy - nh / 2f, x1, cy + nh / 2f);
     }
 
-    private void Sliced(in Matrix3x2 m, Color32 c, uint tex, Sprite sprite,
+    private void Sliced(in Matrix3x2 m, Color32 c, TextureRef tex, Sprite sprite,
         float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
     {
         // Border: left, top, right, bottom in sprite pixels, which are canvas units here.
@@ -162,11 +159,11 @@ internal sealed class UiRenderer
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] - xs[col] <= 0f || ys[row] - ys[row + 1] <= 0f) continue;
-                Batch2D.Quad(_counters, m, tex, c, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1]);
+                Batch2D.Quad(_list, m, tex, c, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1]);
             }
     }
 
-    private void Filled(Image image, in Matrix3x2 m, Color32 c, uint tex,
+    private void Filled(Image image, in Matrix3x2 m, Color32 c, TextureRef tex,
         float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
     {
         float f = image.FillAmount;
@@ -176,12 +173,12 @@ internal sealed class UiRenderer
             case FillMethod.Horizontal:
                 if (image.FillOrigin == 0) { x1 = x0 + (x1 - x0) * f; u1 = u0 + (u1 - u0) * f; }
                 else { x0 = x1 - (x1 - x0) * f; u0 = u1 - (u1 - u0) * f; }
-                Batch2D.Quad(_counters, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+                Batch2D.Quad(_list, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
             case FillMethod.Vertical:
                 if (image.FillOrigin == 0) { y1 = y0 + (y1 - y0) * f; vTop = vBottom + (vTop - vBottom) * f; }
                 else { y0 = y1 - (y1 - y0) * f; vBottom = vTop + (vBottom - vTop) * f; }
-                Batch2D.Quad(_counters, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+                Batch2D.Quad(_list, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
                 break;
             default:
                 Radial(m, c, tex, f, image.FillOrigin, x0, y0, x1, y1, u0, vTop, u1, vBottom);
@@ -190,12 +187,12 @@ internal sealed class UiRenderer
     }
 
     /// <summary>A pie of the rectangle: from the origin side (0 top, 1 right, 2 bottom, 3 left) clockwise.</summary>
-    private void Radial(in Matrix3x2 m, Color32 c, uint tex, float fill, int origin,
+    private void Radial(in Matrix3x2 m, Color32 c, TextureRef tex, float fill, int origin,
         float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
     {
         if (fill >= 1f)
         {
-            Batch2D.Quad(_counters, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
+            Batch2D.Quad(_list, m, tex, c, x0, y0, x1, y1, u0, vTop, u1, vBottom);
             return;
         }
         float start = (origin & 3) * MathF.PI / 2f;
@@ -212,7 +209,7 @@ internal sealed class UiRenderer
             _rim[n++] = Point(nx, ny, x0, y0, x1, y1, u0, vTop, u1, vBottom);
         }
         var center = Point(0, 0, x0, y0, x1, y1, u0, vTop, u1, vBottom);
-        Batch2D.Fan(_counters, m, tex, c, center, _rim.AsSpan(0, n), closed: false);
+        Batch2D.Fan(_list, m, tex, c, center, _rim.AsSpan(0, n), closed: false);
     }
 
     private static Vector4 Point(float nx, float ny, float x0, float y0, float x1, float y1, float u0, float vTop, float u1, float vBottom)
@@ -221,7 +218,7 @@ internal sealed class UiRenderer
         return new Vector4(x0 + (x1 - x0) * tx, y0 + (y1 - y0) * ty, u0 + (u1 - u0) * tx, vBottom + (vTop - vBottom) * ty);
     }
 
-    private void RoundedRect(in Matrix3x2 m, Color32 c, uint tex, float x0, float y0, float x1, float y1, float radius)
+    private void RoundedRect(in Matrix3x2 m, Color32 c, TextureRef tex, float x0, float y0, float x1, float y1, float radius)
     {
         // Without multisampling the curved edge would step: it fades out over one window pixel instead,
         // half inside the shape and half outside, so the size stays as laid out.
@@ -244,7 +241,7 @@ internal sealed class UiRenderer
                 n++;
             }
         }
-        Batch2D.Fan(_counters, m, tex, c, new Vector4((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f, 0.5f), _rim.AsSpan(0, n), closed: true);
-        Batch2D.Fringe(_counters, m, tex, c, _rim.AsSpan(0, n), _outer.AsSpan(0, n));
+        Batch2D.Fan(_list, m, tex, c, new Vector4((x0 + x1) / 2f, (y0 + y1) / 2f, 0.5f, 0.5f), _rim.AsSpan(0, n), closed: true);
+        Batch2D.Fringe(_list, m, tex, c, _rim.AsSpan(0, n), _outer.AsSpan(0, n));
     }
 }

@@ -145,7 +145,14 @@ public sealed class Autopilot : Component
         if (screen.tmpSelectFrame is { GameObject.ActiveInHierarchy: true } && screen.FramePanelAtRest)
         {
             // A player looks at the finished picture and the frames for a moment before choosing.
-            if (!_lookedAtFrames) { _lookedAtFrames = true; _wait = 1.5f; hand.Lift(); return; }
+            if (!_lookedAtFrames)
+            {
+                _lookedAtFrames = true;
+                _wait = 1.5f;
+                hand.Lift();
+                Context.Log.Info($"Autopilot: looking at the frames at frame {Clock.FrameCount}");
+                return;
+            }
             PickFrame(screen, hand);
             return;
         }

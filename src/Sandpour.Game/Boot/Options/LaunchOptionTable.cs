@@ -63,6 +63,13 @@ public static class LaunchOptionTable
         {
             Readme = "start with the render statistics overlay on; F3 switches it on and off in the window",
         },
+        Count("--render-check", "N", "every N frames shown, compare the picture with the frame drawn whole (tests)",
+            (o, n) => o with { RenderCheck = n }) with
+        {
+            Readme = "every N frames shown, draw the frame whole as well and compare it with the window's picture, which is " +
+                     "drawn only where frames changed; each difference is a `Render check:` warning in the log, and the count " +
+                     "is logged at exit (tests)",
+        },
         Switch("--autoplay", "let the autopilot play through the pointer", o => o with { Autoplay = true }) with
         {
             Readme = "an autopilot plays through the same pointer input a player uses (for K levels); each completed level " +

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>Start with the render statistics overlay on (F3 switches it).</summary>
     public bool StatsOverlay { get; init; }
 
+    /// <summary>Every this many frames shown, compare the window's picture with the frame drawn whole (tests).</summary>
+    public int? RenderCheck { get; init; }
+
     /// <summary>With the autopilot: stop after this many finished levels.</summary>
     public int? AutoplayLevels { get; init; }
 
