@@ -114,7 +114,8 @@ first_frame() { # sets result: the first frame's time in ms
     launch "$1" "$dir" --frames 30
     wait "$pid" || { echo "ratios: $1 failed to start; see $dir/err" >&2; cat "$dir/err" >&2; exit 1; }
     # The game logs to its log file (and to standard error only on a terminal); the bare window to standard error.
-    result=$(cat "$dir/err" "$dir/sandpour.log" 2>/dev/null | sed -n 's/.*First frame after \([0-9]*\) ms.*/\1/p' | head -1)
+    # (the bare window has no log file: a missing one must not end the script, which stops at any failed command).
+    result=$({ cat "$dir/err"; cat "$dir/sandpour.log" 2>/dev/null || true; } | sed -n 's/.*First frame after \([0-9]*\) ms.*/\1/p' | head -1)
 }
 
 frames_run() { # sets result: "p50 p99 peak_rss_kb"
