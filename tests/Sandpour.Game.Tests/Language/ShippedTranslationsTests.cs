@@ -8,7 +8,9 @@ public partial class ShippedTranslationsTests
 {
     private static string Folder => Path.Combine(RepoPaths.Assets, "lang");
 
-    public static TheoryData<string> Languages() => new(["de", "es", "fr", "it", "pl", "pt_BR"]);
+    // Every translation file there is: a new language is checked as soon as its file is there.
+    public static TheoryData<string> Languages() =>
+        new(Directory.GetFiles(Folder, "*.po").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal));
 
     [Theory]
     [MemberData(nameof(Languages))]
