@@ -146,6 +146,11 @@ public class UiFocusTests
         Assert.Equal("BottomLeft", Focused);
         Assert.Equal(3, reader.Presses);
 
+        // A press of the pointer, even on a control, gives the keys back to the world.
+        _ui.Click(new Vector2(250, 0));
+        Assert.Null(Focus.Current);
+        Key(Input.Key.Tab);
+
         // The focused control goes away: the focus goes to the world, not to another control.
         Focus.Current!.GameObject.SetActive(false);
         _w.Step();

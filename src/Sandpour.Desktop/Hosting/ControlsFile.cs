@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Sandpour.Engine.Core;
+using Sandpour.Engine.Graphics;
+using Sandpour.Engine.UI;
+using Sandpour.Game.Play;
+using Sandpour.Game.Play.Pouring;
 using Sandpour.Tooling.Autoplay;
 
 namespace Sandpour.Desktop.Hosting;
@@ -9,8 +13,10 @@ namespace Sandpour.Desktop.Hosting;
 /// <summary>
 /// Keeps a file of the buttons that can be pressed now, one "x y path" line each, in window pixels (origin top-left),
 /// followed by a tab and the button's caption when it shows one, so window tests press a button by its name instead
-/// of by layout numbers of their own, and read what it says. Rewritten whole (temporary file, then rename) a few
-/// times a second, and only when the list changed.
+/// of by layout numbers of their own, and read what it says. Tests that play with the keys read three more lines when
+/// there is something to say: "x y @focus path" for the button in the focus ring, "x y @cursor" for the keyboard's
+/// pour cursor while the picture takes it, and "x y @gap" for the gap hint's ring. Rewritten whole (temporary file,
+/// then rename) a few times a second, and only when the list changed.
 /// </summary>
 internal sealed class ControlsFile
 {
@@ -24,8 +30,11 @@ internal sealed class ControlsFile
     private bool _failed;
     private readonly Engine.Logging.ILog _log;
 
+    private readonly GameContext _context;
+
     public ControlsFile(string path, GameContext context)
     {
+        _context = context;
         _path = path;
         _log = context.Log;
         _map = new ControlMap(context);
@@ -42,6 +51,14 @@ internal sealed class ControlsFile
             if (caption.Length > 0) text.Append('\t').Append(caption.ReplaceLineEndings(" ").Replace('\t', ' '));
             text.Append('\n');
         }
+        if (_context.Ui.Focus.Ring is { } focused)
+        {
+            var at = UiEventSystem.ScreenPointOf(focused);
+            text.Append(CultureInfo.InvariantCulture, $"{(int)MathF.Round(at.X + column.X)} {(int)MathF.Round(at.Y + column.Y)} @focus {ControlMap.PathOf(focused.GameObject)}\n");
+        }
+        if (_context.Scenes.FindObjectOfType<PourCursor>() is { IsLive: true } cursor) Point(text, column, cursor.cam, cursor.At, "@cursor");
+        if (_context.Scenes.FindObjectOfType<GapHint>() is { IsShowing: true } gap && _context.Scenes.FindObjectOfType<PourCursor>() is { } c)
+            Point(text, column, c.cam, gap.ring.Position, "@gap");
         var content = text.ToString();
         if (content == _written) return;
         var temp = _path + ".tmp";
@@ -56,5 +73,11 @@ internal sealed class ControlsFile
             if (!_failed) _log.Error($"The controls file {_path} could not be written: {e.Message}");
             _failed = true;
         }
+    }
+
+    private static void Point(StringBuilder text, ColumnLayout column, Camera cam, Vector3 world, string name)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        text.Append(CultureInfo.InvariantCulture, $"{(int)MathF.Round(p.X + column.X)} {(int)MathF.Round(p.Y + column.Y)} {name}\n");
     }
 }

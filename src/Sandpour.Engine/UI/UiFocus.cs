@@ -9,7 +9,8 @@ namespace Sandpour.Engine.UI;
 /// go round them in reading order, the arrow keys go to the nearest one that way, Enter or Space press the one
 /// in the ring. The ring shows from the first of those keys until the pointer is pressed; a pressed control takes
 /// the focus unseen. A focused control that can no longer be pressed (a popup came over it, it went away) hands
-/// the focus back to the last one that can, else to the first one, or to the world when that is a stop.
+/// the focus back to the last one that can, else to the first one, or to the world when that is a stop (a press of
+/// the pointer gives it back to the world too).
 /// Keys it acts on are consumed, so nothing later in the frame acts on them again; others are left alone.
 /// </summary>
 public sealed class UiFocus
@@ -71,9 +72,10 @@ public sealed class UiFocus
         var input = _context.Input;
         if (input.PointerPressed)
         {
-            // A press moves the focus to what it pressed (nothing: the world) and hides the ring.
+            // A press moves the focus to what it pressed and hides the ring; where the world is a stop the keys go
+            // back to it, whatever was pressed.
             RingVisible = false;
-            SetCurrent(_ui.Hovered);
+            SetCurrent(IsWorldStop() ? null : _ui.Hovered);
         }
         if (RingVisible && Current is { } current && !_ui.CanPress(current)) FocusLost();
 

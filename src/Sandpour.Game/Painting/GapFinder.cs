@@ -26,9 +26,17 @@ public sealed class GapFinder
     private readonly int[] _label;
     private readonly int[] _stack;
 
-    public GapFinder(int width, int height)
+    private readonly int _coveredAlpha;
+    private readonly Vector256<int> _limit;
+
+    /// <summary>A pixel counts as covered when its sand is more opaque than <paramref name="coveredAlpha"/> (as its step counts it).</summary>
+    public GapFinder(int width, int height, int coveredAlpha = CoverageCounter.AlphaThreshold)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the paint buffer must have a size");
+        ArgumentOutOfRangeException.ThrowIfNegative(coveredAlpha);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(coveredAlpha, 254);
+        _coveredAlpha = coveredAlpha;
+        _limit = Vector256.Create((int)((((uint)coveredAlpha + 1u << 24) - 1) ^ 0x8000_0000u));
         Width = width;
         Height = height;
         Columns = (width + CellSize - 1) / CellSize;
@@ -44,6 +52,7 @@ public sealed class GapFinder
     public int Height { get; }
     public int Columns { get; }
     public int Rows { get; }
+    public int CoveredAlpha => _coveredAlpha;
 
     public PaintGap FindLargestGap(StepRegion region, ReadOnlySpan<Color32> paint)
     {
@@ -74,7 +83,7 @@ public sealed class GapFinder
         for (int row = y0; row < y1; row++)
         {
             var line = paint.Slice(row * Width + x0, x1 - x0);
-            foreach (var p in line) count += p.A > CoverageCounter.AlphaThreshold ? 0 : 1;
+            foreach (var p in line) count += p.A > _coveredAlpha ? 0 : 1;
         }
 
         return count;
@@ -111,8 +120,8 @@ public sealed class GapFinder
             int chunkEnd = Math.Min((column + 1) * CellSize, xEnd);
             int n = chunkEnd - x;
             int uncovered = n == CellSize && Vector256.IsHardwareAccelerated
-                ? CellSize - PaintedInEight(ref origin, rowStart + x)
-                : UncoveredScalar(ref origin, rowStart + x, n);
+                ? CellSize - PaintedInEight(ref origin, rowStart + x, _limit)
+                : UncoveredScalar(ref origin, rowStart + x, n, _coveredAlpha);
             _uncovered[cellRow + column] += uncovered;
             _inRegion[cellRow + column] += n;
             x = chunkEnd;
@@ -120,20 +129,19 @@ public sealed class GapFinder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int PaintedInEight(ref uint origin, int at)
+    private static int PaintedInEight(ref uint origin, int at, Vector256<int> limit)
     {
-        // Alpha is the top byte: painted (alpha above 200) exactly when the word is at least 201 << 24
-        // read as unsigned; flipping the sign bit makes that a signed compare.
+        // Alpha is the top byte: painted (alpha above the covered alpha a) exactly when the word is at least
+        // (a + 1) << 24 read as unsigned; flipping the sign bit makes that a signed compare.
         var flip = Vector256.Create(0x8000_0000u);
-        var limit = Vector256.Create((int)(((201u << 24) - 1) ^ 0x8000_0000u));
         var painted = Vector256.GreaterThan((Vector256.LoadUnsafe(ref origin, (nuint)at) ^ flip).AsInt32(), limit);
         return BitOperations.PopCount(painted.ExtractMostSignificantBits());
     }
 
-    private static int UncoveredScalar(ref uint origin, int at, int n)
+    private static int UncoveredScalar(ref uint origin, int at, int n, int coveredAlpha)
     {
         int count = 0;
-        for (int k = 0; k < n; k++) count += (int)(Unsafe.Add(ref origin, at + k) >> 24) > CoverageCounter.AlphaThreshold ? 0 : 1;
+        for (int k = 0; k < n; k++) count += (int)(Unsafe.Add(ref origin, at + k) >> 24) > coveredAlpha ? 0 : 1;
         return count;
     }
 

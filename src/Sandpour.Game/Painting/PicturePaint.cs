@@ -19,7 +19,7 @@ namespace Sandpour.Game.Painting;
 /// The picture's paint: one paint layer per step bound to the step's mask region, the coverage
 /// measurement that decides when a step is done, and the finishing sequence with its snapshot.
 /// </summary>
-public sealed class PicturePaint : Component
+public sealed class PicturePaint : Component, Play.IPaintedStep
 {
     public const float MeasureInterval = 0.5f;
     public const float AlphaValue = 200f;
@@ -66,6 +66,10 @@ public sealed class PicturePaint : Component
     private readonly FinishedPaint _finished = new();
 
     public StepRegion Region => _region;
+
+    public RenderTexture? PaintBuffer => buffer;
+    public bool IsStepDone => IsPaintingStepDone;
+    public int CoveredAlpha => CoverageCounter.AlphaThreshold;
 
     // The calls of a level belong to the controller running it, which cancels them when the level is left.
     private object LevelOwner => (object?)pictureController ?? this;

@@ -12,7 +12,8 @@ namespace Sandpour.Game.Play;
 /// <summary>
 /// Points at the largest bare patch of the step being painted: after a pause in pouring on a step that
 /// is nearly covered, or at once when H is pressed. A soft pulsing ring sits over the patch's centre and
-/// goes as soon as sand lands there, when the step ends or when the bottle is put away.
+/// goes as soon as sand lands there, when the step ends or when the bottle is put away. The game's steps
+/// and the tutorial's picture are looked at the same way, each counting sand as it does itself.
 /// </summary>
 public sealed class GapHint : Component
 {
@@ -21,8 +22,8 @@ public sealed class GapHint : Component
     public const float MinRingPixels = 34f;
     public const float MaxRingPixels = 80f;
 
-    [Wired] public PicturePaint paint = null!;
-    [Wired] public DetectController detect = null!;
+    [Wired] public IPaintedStep paint = null!;
+    [Wired] public IPourInput detect = null!;
     [Wired] public Transform picture = null!;
     [Wired] public Transform ring = null!;
     [Wired] public DataUser user = null!;
@@ -43,8 +44,8 @@ public sealed class GapHint : Component
 
     protected override void Update()
     {
-        var buffer = paint.buffer;
-        if (paint is null || buffer is null || !CanHint(paint))
+        var buffer = paint.PaintBuffer;
+        if (buffer is null || !CanHint(paint))
         {
             Hide();
             _idle.Stop();
@@ -56,7 +57,7 @@ public sealed class GapHint : Component
             Show(paint);
             return;
         }
-        if (detect.isDown)
+        if (detect.IsPouring)
         {
             _idle.Stop();
             _triedSinceLastPour = false;
@@ -68,22 +69,21 @@ public sealed class GapHint : Component
 
     private void AfterIdle()
     {
-        if (paint.buffer is not { } buffer || !CanHint(paint) || IsShowing) return;
+        if (paint.PaintBuffer is not { } buffer || !CanHint(paint) || IsShowing) return;
         _triedSinceLastPour = true;
-        if (CoverageCounter.Measure(paint.Region, buffer.Pixels, out _) >= MinCoverage) Show(paint);
+        if (CoverageCounter.Fraction(CoverageCounter.CountPainted(paint.Region, buffer.Pixels, paint.CoveredAlpha), paint.Region.PixelCount) >= MinCoverage)
+            Show(paint);
     }
 
     // A step is being painted: a region, its paint, not finished, and the bottle out.
-    private bool CanHint(PicturePaint p) =>
-        detect is { isBlock: false, IsActiveAndEnabled: true } && !p.IsPaintingStepDone && p.Region.PixelCount > 0 &&
-        p.buffer!.Pixels.Length == p.Region.MaskLength;
+    private bool CanHint(IPaintedStep p) =>
+        detect.TakesPour && !p.IsStepDone && p.Region.PixelCount > 0 && p.PaintBuffer!.Pixels.Length == p.Region.MaskLength;
 
-    private void Show(PicturePaint p)
+    private void Show(IPaintedStep p)
     {
-        if (ring is null || picture is null) return;
-        var buffer = p.buffer!;
-        if (_finder is null || _finder.Width != buffer.Width || _finder.Height != buffer.Height)
-            _finder = new GapFinder(buffer.Width, buffer.Height);
+        var buffer = p.PaintBuffer!;
+        if (_finder is null || _finder.Width != buffer.Width || _finder.Height != buffer.Height || _finder.CoveredAlpha != p.CoveredAlpha)
+            _finder = new GapFinder(buffer.Width, buffer.Height, p.CoveredAlpha);
         var gap = _finder.FindLargestGap(p.Region, buffer.Pixels);
         Hide();
         if (!gap.Found) return;

@@ -11,10 +11,10 @@ using Sandpour.Game.Tutorial.Steps;
 namespace Sandpour.Game.Tutorial;
 
 /// <summary>
-/// The tutorial's pour input: the game's pointer pouring over one canvas, telling the first pour's step about
+/// The tutorial's pour input: the game's pointer (or the keyboard's cursor) pouring over one canvas, telling the first pour's step about
 /// presses (its hints go) and long pauses (they come back). The tutorial switches it on and off by step.
 /// </summary>
-public sealed class DetectControllerTutorial : Component
+public sealed class DetectControllerTutorial : Component, Play.IPourInput
 {
     public const float HintDelay = DetectController.HintDelay;
     public const float FollowDistance = DetectController.FollowDistance;
@@ -23,6 +23,7 @@ public sealed class DetectControllerTutorial : Component
     [Wired] public Transform circle = null!;
     [Wired] public SandBottle sandBottle = null!;
     [Wired] public Camera cam = null!;
+    [Wired] public PourCursor cursor = null!;
     public int layer = ~0;
     public Vector3 offset;
     public float moveSpeed = 0.2f;
@@ -32,6 +33,9 @@ public sealed class DetectControllerTutorial : Component
     public bool IsOverUI;
     public Tween? tweenTimer;
     public bool isDown;
+
+    public bool IsPouring => isDown;
+    public bool TakesPour => !isBlock && IsActiveAndEnabled;
     public bool isMouseDownlevel;
     [Wired] public UiRaycaster raycaster = null!;
     public UiRaycaster? raycasterLastPage;
@@ -43,22 +47,24 @@ public sealed class DetectControllerTutorial : Component
     protected override void Update()
     {
         if (isBlock) return;
-        var input = Context.Input;
-        if (input.PointerPressed)
+        var pointer = cursor.Read();
+        if (pointer.Pressed)
         {
-            if (cam is not null && Context.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out _, float.PositiveInfinity, DetectController.DefaultRaycastLayers))
-                GraphicRaycasterHit();
+            // The keyboard's cursor stays on the picture: only the mouse can press on a control.
+            if (pointer.FromKeys) IsOverUI = false;
+            else if (Context.Physics.Raycast(cam.ScreenPointToRay(pointer.Position), out _, float.PositiveInfinity, DetectController.DefaultRaycastLayers))
+                GraphicRaycasterHit(pointer.Position);
             if (IsOverUI) return;
             OnPress();
         }
-        else if (input.PointerReleased)
+        else if (pointer.Released)
         {
             // Only a release of our own press: the release of the tap that switched pouring on is not one.
             if (isDown) OnRelease();
         }
         else if (isDown && !IsOverUI)
         {
-            RaycastObject();
+            RaycastObject(pointer.Position);
         }
     }
 
@@ -85,7 +91,7 @@ public sealed class DetectControllerTutorial : Component
         OnRelease();
     }
 
-    public void OnDrag() => RaycastObject();
+    public void OnDrag() => RaycastObject(Context.Input.PointerPosition);
 
     private void OnPress()
     {
@@ -107,23 +113,22 @@ public sealed class DetectControllerTutorial : Component
         if (!isBlock) CountdownTimer();
     }
 
-    private void RaycastObject()
+    private void RaycastObject(Vector2 pointer)
     {
-        if (cam is null) return;
-        var ray = cam.ScreenPointToRay(Context.Input.PointerPosition);
+        var ray = cam.ScreenPointToRay(pointer);
         if (!Context.Physics.Raycast(ray, out var hit, FollowDistance, layer)) return;
         PourMotion.Follow(sandBottle, circle, PourMotion.Clamp(hit.Point, offset, minPos, maxPos), moveSpeed);
     }
 
     // One canvas is tested: the last page's when it is showing, else the tutorial's own.
-    private void GraphicRaycasterHit()
+    private void GraphicRaycasterHit(Vector2 pointer)
     {
         IsOverUI = false;
         _results.Clear();
         var r = raycasterLastPage is not null && raycasterLastPage.GameObject.ActiveInHierarchy ? raycasterLastPage : raycaster;
         if (r is not null)
         {
-            r.Raycast(Context.Input.PointerPosition, _results);
+            r.Raycast(pointer, _results);
             foreach (var hit in _results)
                 if (hit.GameObject.Layer == GameObject.UiLayer) { IsOverUI = true; break; }
         }

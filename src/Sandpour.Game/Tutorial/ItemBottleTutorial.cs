@@ -17,7 +17,12 @@ public sealed class ItemBottleTutorial : Component
 
     protected override void Start() => btnSelect.OnClickEvent.AddListener(OnBtnSelectClick);
 
-    public void LockInteractItem(bool isActive) => imgLock.GameObject.SetActive(isActive);
+    // A locked bottle does nothing, so the focus ring passes it by.
+    public void LockInteractItem(bool isActive)
+    {
+        imgLock.GameObject.SetActive(isActive);
+        btnSelect.Navigable = !isActive;
+    }
 
     public void OnBtnSelectClick()
     {

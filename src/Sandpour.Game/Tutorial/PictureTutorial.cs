@@ -12,7 +12,7 @@ namespace Sandpour.Game.Tutorial;
 /// The tutorial's picture: one red region on the picture's own paint surface, measured like a game step but
 /// stricter (a grain counts above alpha 225, the region is done above 99 %), and its photo for the frame step.
 /// </summary>
-public sealed class PictureTutorial : Component
+public sealed class PictureTutorial : Component, Play.IPaintedStep
 {
     public const float MeasureInterval = PicturePaint.MeasureInterval;
     public const int AlphaValue = 225;
@@ -37,10 +37,15 @@ public sealed class PictureTutorial : Component
     public Texture2D? effect;
     [Wired] public ScreenTutorial screen = null!;
 
+
     private readonly StepRegion _region = new();
     private bool _subscribed;
 
     public StepRegion Region => _region;
+
+    public RenderTexture? PaintBuffer => buffer;
+    public bool IsStepDone => IsPaintingStepDone;
+    public int CoveredAlpha => AlphaValue;
 
     protected override void Awake() => Init();
 

@@ -18,7 +18,7 @@ namespace Sandpour.Game.Tutorial;
 /// Step4 <see cref="FillBottle"/>, Step5 <see cref="FirstPour"/>, Step6 <see cref="SecondColour"/>,
 /// Step7 <see cref="SecondPour"/>, Step8 <see cref="FrameThePhoto"/>.
 /// </remarks>
-public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
+public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>, IPlayInputGate
 {
     public readonly Dictionary<string, BaseStepTutorial> dicSteps = new();
     public int currentIndex;
@@ -51,6 +51,9 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>
         currentIndex >= 0 && currentIndex < tutorialSteps.Count ? tutorialSteps[currentIndex] : null;
 
     public bool IsFinished => _finished;
+
+    /// <summary>The keys reach the picture unless an advert or the no-internet panel covers the game.</summary>
+    public bool TakesPlayInput => !services.KeysBlocked;
 
     /// <summary>Whether a tap now is the player's own and not the tail of a double click that started the step.</summary>
     public bool TakesTaps => Clock.Interface.Time - _lastStepStart >= DoubleClickSeconds;

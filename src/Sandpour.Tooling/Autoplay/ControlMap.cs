@@ -6,29 +6,18 @@ namespace Sandpour.Tooling.Autoplay;
 
 /// <summary>
 /// Where the buttons a player could press right now are on screen, found from the controls themselves (their
-/// rectangles on their canvas), so the autopilot and the window tests never repeat layout numbers.
+/// rectangles on their canvas), so the autopilot and the window tests never repeat layout numbers. What counts as
+/// pressable is the interface's own rule, the one its focus ring follows.
 /// </summary>
 public sealed class ControlMap
 {
     private readonly GameContext _context;
     private readonly List<Button> _buttons = new();
-    private readonly List<UiRaycastResult> _hits = new();
 
     public ControlMap(GameContext context) => _context = context;
 
     /// <summary>Whether a tap in the middle of the button would reach it: shown, interactable, on top, full size.</summary>
-    public bool CanTap(Button? button)
-    {
-        if (button is null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable) return false;
-        if (button.TargetGraphic is { } g && g.GroupAlpha < 0.9f) return false;
-        if (button.Transform.LossyScale.X < 0.6f) return false;
-        var at = ScreenPoint(button);
-        if (at.X < 0 || at.Y < 0 || at.X > _context.Screen.Width || at.Y > _context.Screen.Height) return false;
-        _context.Ui.RaycastAll(at, _hits);
-        var top = _hits.Count > 0 ? _hits[0].GameObject.GetComponentInParent<Selectable>() : null;
-        _hits.Clear();
-        return top == button;
-    }
+    public bool CanTap(Button? button) => _context.Ui.CanPress(button);
 
     /// <summary>
     /// Every button that can be tapped now: its object's path, the middle of it in screen pixels (origin top-left) and
@@ -51,14 +40,9 @@ public sealed class ControlMap
         return "";
     }
 
-    public static Vector2 ScreenPoint(Button button)
-    {
-        var rect = button.GetComponent<RectTransform>();
-        var canvas = button.GameObject.GetComponentInParent<Canvas>();
-        return rect is null || canvas is null ? Vector2.Zero : canvas.CanvasToScreen(rect.CanvasCenter);
-    }
+    public static Vector2 ScreenPoint(Button button) => UiEventSystem.ScreenPointOf(button);
 
-    private static string PathOf(GameObject go)
+    public static string PathOf(GameObject go)
     {
         var path = go.Name;
         for (var p = go.Transform.Parent; p is not null; p = p.Parent) path = p.GameObject.Name + "/" + path;

@@ -112,6 +112,7 @@ internal sealed class PourTimeDriver : Component, IInGameScreen
 
     public void SelectRandomColorBottle(Color color) => World.GameManager.OnSelectColor(color);
 
+    public bool TakesPlayInput => true;
     public void SetActiveProgressBar(bool isActive) { }
     public void OnStepInProcess(float value) { }
     public void SetActivePanelHub(bool isActive) { }

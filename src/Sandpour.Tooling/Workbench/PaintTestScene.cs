@@ -111,6 +111,7 @@ public sealed class PaintTestDriver : Component, IInGameScreen
         World!.GameManager.LoadLevel(_picture % theme.dataContents.Count, theme);
     }
 
+    public bool TakesPlayInput => true;
     public void SetActiveProgressBar(bool isActive) { }
     public void SetStepOfProcessBar(int index, int max) { _step = index; _steps = max; _progress = 0f; }
     public void OnStepInProcess(float value)

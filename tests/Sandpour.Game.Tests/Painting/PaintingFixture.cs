@@ -101,6 +101,9 @@ internal sealed class RecordingScreen : IInGameScreen
     public int LastStep { get; private set; }
     public Sprite? Frame { get; private set; }
 
+    /// <summary>Whether the keys and wheel reach the picture (a popup would say no).</summary>
+    public bool TakesPlayInput { get; set; } = true;
+
     public void SetActiveProgressBar(bool isActive) => Calls.Add($"bar {isActive}");
     public void SetStepOfProcessBar(int index, int max) => Calls.Add($"step {index}/{max}");
     public void OnStepInProcess(float value) => Progress.Add(value);

@@ -121,9 +121,9 @@ public class LeavingALevelTests
         f.Run(0.5f);
         Assert.True(f.World.Bottle.isOn);
         f.PaintStep();
-        // Still holding the button, the player confirms with Space; half a second later the last step hides the bottle.
-        f.Context.Input.QueueKey(Key.Space, true);
-        f.Context.Input.QueueKey(Key.Space, false);
+        // Still holding the button, the player confirms with Enter; half a second later the last step hides the bottle.
+        f.Context.Input.QueueKey(Key.Enter, true);
+        f.Context.Input.QueueKey(Key.Enter, false);
         f.Run(0.7f);
         Assert.True(Shown(f.Screen.btnLaststep));
         Assert.False(f.World.Bottle.isOn);

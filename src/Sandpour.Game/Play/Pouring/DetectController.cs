@@ -12,9 +12,10 @@ namespace Sandpour.Game.Play.Pouring;
 /// <summary>
 /// Turns the primary pointer into pouring: a press on the picture tilts the bottle and pours, the
 /// bottle follows the pointer inside a small square above the picture, a release stops the pour.
-/// A press on a control does not pour. Seven seconds without a press bring the hand hint.
+/// A press on a control does not pour. Seven seconds without a press bring the hand hint. The pointer
+/// comes through the pour cursor, which gives the keyboard's cursor instead while the keys pour.
 /// </summary>
-public sealed class DetectController : SingletonBehaviour<DetectController>
+public sealed class DetectController : SingletonBehaviour<DetectController>, Play.IPourInput
 {
     public const float HintDelay = 7f;
     public const float FollowDistance = 10f;
@@ -26,6 +27,7 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     [Wired] public Transform circle = null!;
     [Wired] public SandBottle sandBottle = null!;
     [Wired] public Camera cam = null!;
+    [Wired] public PourCursor cursor = null!;
     public int layer = ~0;
     public Vector3 offset;
     public float moveSpeed = 0.2f;
@@ -35,6 +37,9 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
     public bool IsOverUI;
     public Tween? tweenTimer;
     public bool isDown;
+
+    public bool IsPouring => isDown;
+    public bool TakesPour => !isBlock && IsActiveAndEnabled;
     public bool isMouseDownlevel;
     public List<UiRaycaster> raycasters = new();
     public UiRaycaster? raycasterLastPage;
@@ -53,22 +58,24 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
             if (isDown) OnRelease();
             return;
         }
-        var input = Context.Input;
-        if (input.PointerPressed)
+        var pointer = cursor.Read();
+        if (pointer.Pressed)
         {
-            if (cam is not null && Context.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out var hit, float.PositiveInfinity, DefaultRaycastLayers))
-                GraphicRaycasterHit(default, hit);
+            // The keyboard's cursor stays on the picture: only the mouse can press on a control.
+            if (pointer.FromKeys) IsOverUI = false;
+            else if (Context.Physics.Raycast(cam.ScreenPointToRay(pointer.Position), out var hit, float.PositiveInfinity, DefaultRaycastLayers))
+                GraphicRaycasterHit(pointer.Position);
             if (IsOverUI) return;
             screen.DisableTextHoldToPaint();
             OnPress();
         }
-        else if (input.PointerReleased)
+        else if (pointer.Released)
         {
             OnRelease();
         }
         else if (isDown && !IsOverUI)
         {
-            RaycastObject();
+            RaycastObject(pointer.Position);
         }
     }
 
@@ -93,12 +100,13 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         OnRelease();
     }
 
-    public void OnDrag() => RaycastObject();
+    public void OnDrag() => RaycastObject(Context.Input.PointerPosition);
 
-    /// <summary>Ends a pour under way, as a release would (a new level never starts pouring).</summary>
+    /// <summary>Ends a pour under way, as a release would (a new level never starts pouring); the keys' cursor goes home.</summary>
     public void EndPour()
     {
         if (isDown) OnRelease();
+        cursor.Home();
     }
 
     private void OnPress()
@@ -121,17 +129,15 @@ public sealed class DetectController : SingletonBehaviour<DetectController>
         CountdownTimer();
     }
 
-    private void RaycastObject()
+    private void RaycastObject(System.Numerics.Vector2 pointer)
     {
-        if (cam is null) return;
-        var ray = cam.ScreenPointToRay(Context.Input.PointerPosition);
+        var ray = cam.ScreenPointToRay(pointer);
         if (!Context.Physics.Raycast(ray, out var hit, FollowDistance, layer)) return;
         PourMotion.Follow(sandBottle, circle, ConvertPostion(hit.Point), moveSpeed);
     }
 
-    private void GraphicRaycasterHit(Engine.Physics.Ray ray, Engine.Physics.RaycastHit hit)
+    private void GraphicRaycasterHit(System.Numerics.Vector2 pointer)
     {
-        var pointer = Context.Input.PointerPosition;
         IsOverUI = false;
         _results.Clear();
         if (raycasterLastPage is not null && raycasterLastPage.GameObject.ActiveInHierarchy)

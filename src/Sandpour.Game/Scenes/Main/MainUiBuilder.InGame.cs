@@ -30,6 +30,7 @@ internal sealed partial class MainUiBuilder
             timeLapse = _world.Paint.timeLapse,
             game = _world.GameManager,
             cameraRig = _world.CameraController,
+            cursor = _world.Cursor,
         };
         var t = root.Transform;
 

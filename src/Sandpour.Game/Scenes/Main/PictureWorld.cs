@@ -23,6 +23,8 @@ public sealed partial class PictureWorld
     public required DetectController Detect { get; init; }
     public required SandBottle Bottle { get; init; }
     public required GapHint GapHint { get; init; }
+    public required PourCursor Cursor { get; init; }
+    public required PictureZoom Zoom { get; init; }
 
     /// <summary>World size of the picture's square (the pour reaches all of it).</summary>
     public const float PictureSize = 0.76f;
@@ -36,5 +38,7 @@ public sealed partial class PictureWorld
         Picture.screen = screen;
         Paint.screen = screen;
         Detect.screen = screen;
+        Cursor.gate = screen;
+        Zoom.gate = screen;
     }
 }

@@ -59,11 +59,13 @@ internal sealed class PictureWorldBuilder
 
         var detectGo = _scene.CreateObject("Detect Controller");
         var circle = BuildCircle();
+        var cursor = BuildPourCursor(camera);
         var detect = detectGo.AddComponent(new DetectController
         {
             circle = circle,
             sandBottle = bottle,
             cam = camera,
+            cursor = cursor,
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
             ads = _services.Ads,
@@ -99,9 +101,13 @@ internal sealed class PictureWorldBuilder
             pictureSize = S,
         });
 
+        var zoom = camera.GameObject.AddComponent(new PictureZoom { cam = camera, detect = detect, paint = paint, cursor = cursor });
+
         return new PictureWorld
         {
             GapHint = gapHint,
+            Cursor = cursor,
+            Zoom = zoom,
             Camera = camera,
             CameraController = cameraController,
             GameManager = gm,
@@ -328,7 +334,7 @@ internal sealed class PictureWorldBuilder
     }
 
     // A soft warm ring that breathes over the largest bare patch when the player looks for it.
-    private Transform BuildGapRing(Transform parent)
+    internal Transform BuildGapRing(Transform parent)
     {
         var go = _scene.CreateObject("Gap Ring", parent, PictureLayer);
         go.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
@@ -461,6 +467,29 @@ internal sealed class PictureWorldBuilder
         });
         go.SetActive(false);
         return go.Transform;
+    }
+
+    // The keyboard's cursor: a bold violet ring with a dot, on the picture where the keys would pour.
+    internal PourCursor BuildPourCursor(Camera camera)
+    {
+        var go = _scene.CreateObject("Pour Cursor", layer: BottleLayer);
+        var marker = _scene.CreateObject("Pour Cursor Marker", layer: BottleLayer);
+        marker.Transform.LocalScale = new Vector3(0.085f, 1f, 0.085f);
+        var violet = new Color(0.42f, 0.25f, 0.95f, 1f);
+        marker.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("pour cursor"),
+            SharedMaterial = new Material("Unlit/Texture", "pour cursor") { MainTexture = PropMeshes.Ring(), Color = violet, RenderQueue = PictureMaterial.CircleQueue },
+        });
+        var dot = _scene.CreateObject("Dot", marker.Transform, BottleLayer);
+        dot.Transform.LocalScale = new Vector3(0.3f, 1f, 0.3f);
+        dot.AddComponent(new MeshRenderer
+        {
+            Mesh = Mesh.Plane("pour cursor dot"),
+            SharedMaterial = new Material("Unlit/Texture", "pour cursor dot") { MainTexture = PropMeshes.SoftDot(32, 0.8f), Color = violet, RenderQueue = PictureMaterial.CircleQueue },
+        });
+        marker.SetActive(false);
+        return go.AddComponent(new PourCursor { cam = camera, marker = marker.Transform });
     }
 
     internal static AnimatorController CoverAnimator()

@@ -28,6 +28,7 @@ internal sealed partial class TutorialUiBuilder
     public const string Text6 = "Well done! Now pick another colour.";
     public const string Text7 = "Pour a little of it on the picture too.";
     public const string Text8 = "Choose a frame for your picture!";
+    public const string TextGapTip = "Some spots are still white. The pink ring shows you where, or press H.";
 
     // Between the instruction bubble and the picture.
     private static readonly Vector2 NextSpot = new(0, -450);
@@ -44,13 +45,23 @@ internal sealed partial class TutorialUiBuilder
         Hand(p4.Transform, "Hand", bottleHands[0], Bottom);
         var s4 = p4.AddComponent(new FillBottle { canvasGroup = g4 });
 
-        var (p5, g5, _) = Panel(parent, "Step 5", Text5);
+        var (p5, g5, bubble5) = Panel(parent, "Step 5", Text5);
+        // Said in the same bubble, in place of the instruction, once the last specks take a while.
+        var tip = _kit.Label(bubble5.Transform, "Gap Tip", TextGapTip, new Vector2(0, 6), new Vector2(BubbleWidth - 90, 190), 62f, Ink);
+        tip.GameObject.SetActive(false);
         var hold = _kit.Lettered(p5.Transform, "Hold To Paint", new Vector2(0, -470), [WordArt.HoldToPaint], HoldScale, HoldBox, show: 0, Top, Top);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
         var hand5 = Hand(p5.Transform, "Hand", new Vector2(60, -40), Centre);
         hand5.GameObject.SetActive(false);
-        var s5 = p5.AddComponent(new FirstPour { canvasGroup = g5, tfHold = hold.Transform, tfHand = hand5 });
+        var s5 = p5.AddComponent(new FirstPour
+        {
+            canvasGroup = g5,
+            tfHold = hold.Transform,
+            tfHand = hand5,
+            tfText = bubble5.Transform.Find("Text")!,
+            tfGapTip = tip.Transform,
+        });
 
         var (p6, g6, _) = Panel(parent, "Step 6", Text6);
         var hand6 = Hand(p6.Transform, "Hand", bottleHands[1], Bottom);

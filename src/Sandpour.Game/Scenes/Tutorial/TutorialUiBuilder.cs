@@ -83,6 +83,7 @@ internal sealed partial class TutorialUiBuilder
         foreach (var f in frames.Items) f.screen = screen;
         _world.Picture.screen = screen;
         _world.Detect.screen = screen;
+        _world.Detect.cursor.gate = screen;
         _world.Detect.raycaster = raycaster;
         _world.Bottle.GameObject.SetActive(false);
         return screen;

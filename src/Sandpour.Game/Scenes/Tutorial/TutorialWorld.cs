@@ -1,5 +1,6 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Play;
 using Sandpour.Game.Play.Pouring;
 using Sandpour.Game.Tutorial;
 
@@ -12,4 +13,5 @@ public sealed class TutorialWorld
     public required SandBottle Bottle { get; init; }
     public required PictureTutorial Picture { get; init; }
     public required DetectControllerTutorial Detect { get; init; }
+    public required GapHint GapHint { get; init; }
 }

@@ -9,6 +9,7 @@ using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes.Main;
+using Sandpour.Game.Play;
 using Sandpour.Game.Tutorial;
 
 namespace Sandpour.Game.Scenes.Tutorial;
@@ -46,16 +47,28 @@ internal sealed class TutorialWorldBuilder
         var (bottle, hitPainter) = _game.BuildBottle();
         var picture = BuildPicture(hitPainter);
         var circle = _game.BuildCircle();
+        var cursor = _game.BuildPourCursor(camera);
         var detect = _scene.CreateObject("Detect Controller Tutorial").AddComponent(new DetectControllerTutorial
         {
             circle = circle,
             sandBottle = bottle,
             cam = camera,
+            cursor = cursor,
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
             audio = _services.Audio,
         });
-        return new TutorialWorld { Camera = camera, Bottle = bottle, Picture = picture, Detect = detect };
+        // The same help with the last specks as in the game: the ring after a pause near the end, and H.
+        var gapHint = _scene.CreateObject("Gap Hint").AddComponent(new GapHint
+        {
+            paint = picture,
+            detect = detect,
+            picture = picture.Transform,
+            ring = _game.BuildGapRing(picture.Transform),
+            user = _services.User,
+            pictureSize = S,
+        });
+        return new TutorialWorld { Camera = camera, Bottle = bottle, Picture = picture, Detect = detect, GapHint = gapHint };
     }
 
     private PictureTutorial BuildPicture(ParticleHitPainter hitPainter)

@@ -3,13 +3,37 @@ using Sandpour.Engine.UI;
 
 namespace Sandpour.Game.Tutorial.Steps;
 
-/// <summary>The first pour: the player holds on the picture until its region is covered.</summary>
+/// <summary>
+/// The first pour: the player holds on the picture until its region is covered. Once the picture is nearly covered
+/// and the player has poured on for a while, the bubble says, once, that the pink ring (and H) shows the white spots
+/// still left: the last specks are the hard part of a first pour.
+/// </summary>
 public sealed class FirstPour : BaseStepTutorial
 {
+    /// <summary>Seconds of pouring on a picture at least this covered before the bubble tells of the ring.</summary>
+    public const float GapTipSeconds = 8f;
+    public const float GapTipCoverage = 0.9f;
+
     [Wired] public Transform tfHold = null!;
     [Wired] public Transform tfHand = null!;
+    [Wired] public Transform tfText = null!;
+    [Wired] public Transform tfGapTip = null!;
 
     private bool _done;
+    private float _pouredNearEnd;
+
+    public bool ShowsGapTip => tfGapTip.GameObject.ActiveSelf;
+
+    protected override void Update()
+    {
+        if (_done || ShowsGapTip || !IsShowing || screen is not { tfDetecter.isDown: true, tfPicture: { } picture }) return;
+        if (picture.Region.PixelCount == 0 || picture.count < GapTipCoverage * picture.Region.PixelCount) return;
+        _pouredNearEnd += Clock.Game.DeltaTime;
+        if (_pouredNearEnd < GapTipSeconds) return;
+        tfText.GameObject.SetActive(false);
+        tfGapTip.GameObject.SetActive(true);
+        Context.Log.Info("Tutorial: the gap hint is told of");
+    }
 
     public override void Play()
     {

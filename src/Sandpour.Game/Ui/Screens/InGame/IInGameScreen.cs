@@ -1,10 +1,11 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content;
+using Sandpour.Game.Play.Pouring;
 
 namespace Sandpour.Game.Ui.Screens.InGame;
 
 /// <summary>What the picture, the paint layers and the pour input tell the in-game screen.</summary>
-public interface IInGameScreen
+public interface IInGameScreen : IPlayInputGate
 {
     void SetActiveProgressBar(bool isActive);
     void SetStepOfProcessBar(int index, int max);

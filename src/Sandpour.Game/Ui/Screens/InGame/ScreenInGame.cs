@@ -11,6 +11,7 @@ using Sandpour.Game.Language;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Play.Celebration;
 using Sandpour.Game.Play;
+using Sandpour.Game.Play.Pouring;
 using Sandpour.Game.Resume;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.CompletedLevel;
@@ -67,6 +68,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     [Wired] public PopupCompletedLevel popupCompleted = null!;
     [Wired] public GameManager game = null!;
     [Wired] public CameraController cameraRig = null!;
+    [Wired] public PourCursor cursor = null!;
     [Wired] public FxManager fx = null!;
     [Wired] public Button btnLaststep = null!;
     public TextLabel? tmpHoldToPaint;
@@ -118,7 +120,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         SyncMusic();
     }
 
-    // Desktop keys: 1-6 pick a bottle, Enter or Space press the button that is showing.
+    // Desktop keys: 1-6 pick a bottle, Page Up and Page Down (a gamepad's shoulders) the one before or after; Enter
+    // presses the button that is showing, and so does Space while it cannot pour.
     protected override void Update()
     {
         // Behind an advert card or a popup the game's keys do nothing, as the pointer does nothing there.
@@ -126,8 +129,27 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         var input = Context.Input;
         for (int i = 0; i < itemBottles.Count && i < GameRules.MaxSteps; i++)
             if (input.GetKeyDown(Key.D1 + i)) PressBottle(itemBottles[i]);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressShowingButton();
+        if (input.GetKeyDown(Key.PageUp)) StepBottle(-1);
+        if (input.GetKeyDown(Key.PageDown)) StepBottle(1);
+        if (input.GetKeyDown(Key.Enter) || (input.GetKeyDown(Key.Space) && !cursor.IsLive)) PressShowingButton();
     }
+
+    // The next open bottle that way from the one chosen; a locked one would ask for an advert, so it is passed over.
+    private void StepBottle(int direction)
+    {
+        int count = Math.Min(itemBottles.Count, BottleCount);
+        int at = itemBottles.FindIndex(b => b.ShowsSelected);
+        for (int k = 1; k <= count; k++)
+        {
+            var bottle = itemBottles[((at < 0 ? 0 : at) + direction * k % count + count) % count];
+            if (bottle.IsLocked) continue;
+            bottle.btnSelect.Click();
+            return;
+        }
+    }
+
+    /// <summary>The keys and the wheel reach the picture: this screen shows and nothing covers it.</summary>
+    public bool TakesPlayInput => isShowing && !services.KeysBlocked && !ui.AnyPopupVisible;
 
     public void SetData(ThemeContent content)
     {
