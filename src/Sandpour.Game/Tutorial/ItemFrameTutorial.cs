@@ -11,10 +11,13 @@ public sealed class ItemFrameTutorial : Component
     [Wired] public Button btnSelect = null!;
     [Wired] public ScreenTutorial screen = null!;
 
+    // The frame itself, for the gallery (none in a test that builds a bare choice).
+    public Content.FrameContent? frame;
+
     protected override void Awake() => btnSelect.OnClickEvent.AddListener(OnBtnSelectClick);
 
     public void OnBtnSelectClick()
     {
-        screen.GetStep<FrameThePhoto>()?.SetPicture(itemPicture);
+        screen.GetStep<FrameThePhoto>()?.SetPicture(itemPicture, frame);
     }
 }

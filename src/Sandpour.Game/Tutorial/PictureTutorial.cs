@@ -36,6 +36,10 @@ public sealed class PictureTutorial : Component, Play.IPaintedStep
     [Wired] public Material outlineFinal = null!;
     public Texture2D? effect;
     [Wired] public ScreenTutorial screen = null!;
+    [Wired] public Gallery.TimeLapseRecorder timeLapse = null!;
+
+    // The tutorial's picture as content; none when the tutorial plays on a blank sheet (nothing is recorded then).
+    public Content.LevelContent? content;
 
 
     private readonly StepRegion _region = new();
@@ -57,6 +61,9 @@ public sealed class PictureTutorial : Component, Play.IPaintedStep
             _subscribed = true;
         }
         GetRenderTexture();
+        if (content is null) return;
+        timeLapse.Begin(content);
+        timeLapse.StepStarted(0, null, buffer);
     }
 
     protected override void OnDestroy()
@@ -88,6 +95,7 @@ public sealed class PictureTutorial : Component, Play.IPaintedStep
     /// <summary>The picture slides away, and a moment later its photo goes to the frame step.</summary>
     public void OnDonePaint()
     {
+        timeLapse.Finish();
         var p = Transform.Position;
         Context.Tweens.To(Transform, () => Transform.Position, v => Transform.Position = v, new Vector3(p.X, p.Y, LeaveZ), 1f)
             .Then(Context.Tweens.DelayedCall(this, 0.1f, TakeAScreenshot));
@@ -129,6 +137,7 @@ public sealed class PictureTutorial : Component, Play.IPaintedStep
             if (fraction > DoneFraction)
             {
                 IsPaintingStepDone = true;
+                timeLapse.StepDone();
                 // The first pour's step and the second's each take this only while they are the one showing.
                 OnPaintingHalf();
                 OnPaintingDone();

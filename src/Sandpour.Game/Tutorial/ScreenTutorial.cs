@@ -39,7 +39,11 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>, IPlayIn
     // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
     public const float DoubleClickSeconds = 0.4f;
 
+    /// <summary>The tutorial's picture in the gallery (its title there is this name in the player's language).</summary>
+    public const string GalleryName = "apple";
+
     private bool _finished;
+    private Gallery.GalleryKeeper? _keeper;
     private float _lastStepStart = float.NegativeInfinity;
 
     public AudioManager Audio => services.Audio;
@@ -60,6 +64,8 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>, IPlayIn
 
     protected override void Start()
     {
+        _keeper = new Gallery.GalleryKeeper(Context, services.Gallery);
+        _keeper.Stock();
         Init();
         currentIndex = 0;
         tfDetecter.Enabled = false;
@@ -159,6 +165,10 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>, IPlayIn
         StoreKeys.MarkTutorialDone(services.Store);
         next.Load(Context.Scenes);
     }
+
+    /// <summary>The framed photo goes to the gallery with its time-lapse, like a picture of the game.</summary>
+    public void KeepInGallery(Engine.Graphics.Sprite? photo, Content.FrameContent? frame) =>
+        _keeper!.Keep(GalleryName, "", frame, photo, tfPicture.timeLapse.LastTake);
 
     // Every vibration of the tutorial follows the music setting (and the vibration switch of the settings).
     public void FeedbackVibration() => services.VibrateIfAllowed();

@@ -28,7 +28,8 @@ public class PictureTutorialTests
         var screenGo = scene.CreateObject("Screen");
         screenGo.SetActive(false);
         var screen = screenGo.AddComponent(new ScreenTutorial());
-        var picture = scene.CreateObject("Picture").AddComponent(new PictureTutorial { skinnedMesh = surface, hitPainter = hits, screen = screen });
+        var timeLapse = scene.CreateObject("Time Lapse").AddComponent(new Sandpour.Game.Gallery.TimeLapseRecorder());
+        var picture = scene.CreateObject("Picture").AddComponent(new PictureTutorial { skinnedMesh = surface, hitPainter = hits, screen = screen, timeLapse = timeLapse });
         context.Tick(1f / 60f);
         return (context, picture, paint, hits);
     }

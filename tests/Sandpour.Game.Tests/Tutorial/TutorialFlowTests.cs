@@ -86,6 +86,12 @@ public class TutorialFlowTests
         Assert.Equal(0f, eight.container.AnchoredPosition.Y);
         Assert.False(t.Screen.tfImageRef.GameObject.ActiveInHierarchy);
 
+        // The framed picture waits in the gallery, once, in the frame chosen last, with its time-lapse.
+        Assert.True(t.Services.GalleryWorker.Drain(TimeSpan.FromSeconds(30)) && t.Services.Gallery.Worker.Drain(TimeSpan.FromSeconds(30)));
+        var kept = Assert.Single(t.Services.Gallery.Entries);
+        Assert.Equal((ScreenTutorial.GalleryName, frames[2].frame!.id), (kept.Picture, kept.Frame));
+        Assert.NotNull(kept.TimeLapse);
+
         // Leaving twice quickly opens the game once and stores the tutorial as done, nothing else.
         t.Tap(eight.btnNextScreen, clicks: 2);
         t.Run(0.5f);

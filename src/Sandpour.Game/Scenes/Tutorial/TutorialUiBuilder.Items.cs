@@ -79,6 +79,6 @@ internal sealed partial class TutorialUiBuilder
         icon.PreserveAspect = true;
         var select = Button(icon);
         frame.templateGo ??= MainUiBuilder.FramedPictureTemplate(frame);
-        return go.AddComponent(new ItemFrameTutorial { itemPicture = frame.templateGo, btnSelect = select });
+        return go.AddComponent(new ItemFrameTutorial { itemPicture = frame.templateGo, btnSelect = select, frame = frame });
     }
 }

@@ -7,6 +7,7 @@ using Sandpour.Engine.Physics;
 using Sandpour.Engine.Scenes;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
+using Sandpour.Game.Gallery;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Scenes.Main;
 using Sandpour.Game.Play;
@@ -99,6 +100,13 @@ internal sealed class TutorialWorldBuilder
         step.SetTexture(PictureMaterial.Mask, mask);
         var paint = Flat(root.Transform, "Paint", 0.0005f, step);
         paint.GameObject.AddComponent(new Paintable { Width = GameRules.PaintSize, Height = GameRules.PaintSize });
+        // Its pouring is recorded as the game's pictures are, for the gallery.
+        var timeLapse = paint.GameObject.AddComponent(new TimeLapseRecorder
+        {
+            worker = _services.GalleryWorker,
+            hitPainter = hitPainter,
+            waitWhenBehind = _scene.Context.RenderDevice is NullRenderDevice,
+        });
 
         var coverMaterial = new Material(PictureShaders.Cover, "tutorial cover") { RenderQueue = PictureMaterial.CoverQueue, Color = Color.White };
         coverMaterial.SetFloat(PictureMaterial.IsRed, 1f);
@@ -123,6 +131,8 @@ internal sealed class TutorialWorldBuilder
             cam = snapCam,
             outlineFinal = new Material(PictureShaders.Effect, "outline effect") { RenderQueue = PictureMaterial.EffectQueue },
             effect = _content?.effect,
+            content = _content,
+            timeLapse = timeLapse,
         });
         // The picture comes onto the table in the second step.
         root.SetActive(false);

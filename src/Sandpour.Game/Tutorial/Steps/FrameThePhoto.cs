@@ -34,6 +34,7 @@ public sealed class FrameThePhoto : BaseStepTutorial
     public GameScene nextScene = GameScene.Main;
 
     private bool _confirmed;
+    private Content.FrameContent? _frame;
     private bool _left;
 
     public bool HasLeft => _left;
@@ -69,13 +70,14 @@ public sealed class FrameThePhoto : BaseStepTutorial
     }
 
     // A frame choice: the photo moves into that frame. Before the photo exists or after OK there is nothing to frame.
-    public void SetPicture(Prefab framedPicture)
+    public void SetPicture(Prefab framedPicture, Content.FrameContent? frame = null)
     {
         if (cachedSprite is null || _confirmed || !IsShowing) return;
         tfHandTutorial.GameObject.SetActive(false);
         DestroyCachedPicure();
         cachedPicture = SpawnPicture(framedPicture);
         cachedPicture?.SetSprite(cachedSprite);
+        _frame = frame;
         tmpSelectUrFrame.GameObject.SetActive(false);
         btnOKFrame.GameObject.SetActive(true);
     }
@@ -90,6 +92,8 @@ public sealed class FrameThePhoto : BaseStepTutorial
     {
         if (_confirmed || cachedSprite is null || !IsShowing) return;
         _confirmed = true;
+        // Framed and confirmed: the first picture waits in the gallery like every later one.
+        screen.KeepInGallery(cachedSprite, _frame);
         confetti.Play();
         levelStar.Play();
         container.AnchorTo(new Vector2(container.AnchoredPosition.X, 0f), SlideSeconds);

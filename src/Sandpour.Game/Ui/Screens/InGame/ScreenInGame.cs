@@ -94,8 +94,9 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     protected override void Start()
     {
         IsFirstTimeLoadingScreen = true;
-        // With a renderer every finished picture's snapshot is copied for the gallery: the buffer is made here, once.
-        if (Context.RenderDevice is not NullRenderDevice) _galleryCopies.Stock(PicturePaint.SnapshotSize * PicturePaint.SnapshotSize, 1);
+        // Every finished picture's snapshot is copied for the gallery: the buffer is made here, once.
+        _keeper = new Sandpour.Game.Gallery.GalleryKeeper(Context, gallery);
+        _keeper.Stock();
     }
 
     public override void OnInit()
