@@ -122,7 +122,11 @@ public class UiFocusTests
         var reader = _w.Create("Reader").AddComponent<KeyReader>();
         _w.Step();
 
-        claim.World = true;
+        Key(Input.Key.Tab);
+        Assert.Equal("TopLeft", Focused);
+        claim.World = true; // a picture to pour on comes: the keys start there
+        _w.Step();
+        Assert.Null(Focus.Current);
         Key(Input.Key.Right);
         Key(Input.Key.Space);
         Assert.Null(Focus.Current);

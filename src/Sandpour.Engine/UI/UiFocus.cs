@@ -10,7 +10,7 @@ namespace Sandpour.Engine.UI;
 /// in the ring. The ring shows from the first of those keys until the pointer is pressed; a pressed control takes
 /// the focus unseen. A focused control that can no longer be pressed (a popup came over it, it went away) hands
 /// the focus back to the last one that can, else to the first one, or to the world when that is a stop (a press of
-/// the pointer gives it back to the world too).
+/// the pointer gives it back to the world too, and so does the world's becoming a stop: a picture to pour on).
 /// Keys it acts on are consumed, so nothing later in the frame acts on them again; others are left alone.
 /// </summary>
 public sealed class UiFocus
@@ -34,6 +34,7 @@ public sealed class UiFocus
     private readonly List<(Selectable control, Vector2 at)> _reachable = new();
     private readonly List<Selectable> _history = new();
     private readonly List<IFocusClaim> _claims = new();
+    private bool _worldWasStop;
     private static readonly Comparison<(Selectable control, Vector2 at)> ByY = static (a, b) => a.at.Y.CompareTo(b.at.Y);
     private static readonly IComparer<(Selectable control, Vector2 at)> ByX =
         Comparer<(Selectable control, Vector2 at)>.Create(static (a, b) => a.at.X.CompareTo(b.at.X));
@@ -70,6 +71,10 @@ public sealed class UiFocus
     internal void Process()
     {
         var input = _context.Input;
+        // The world has just become a stop (a picture to pour on has come): the keys start there.
+        bool world = IsWorldStop();
+        if (world && !_worldWasStop) Current = null;
+        _worldWasStop = world;
         if (input.PointerPressed)
         {
             // A press moves the focus to what it pressed and hides the ring; where the world is a stop the keys go

@@ -61,7 +61,11 @@ public sealed class PictureZoom : Component
         float s = zoom.Scale;
         if (s == _target) return;
         s += (_target - s) * (1f - MathF.Exp(-EaseRate * Clock.Game.DeltaTime));
-        if (MathF.Abs(_target - s) < 0.002f) s = _target;
+        if (MathF.Abs(_target - s) < 0.002f)
+        {
+            s = _target;
+            Context.Log.Info(s > 1f ? $"Picture zoomed to {s:0.0}x" : "Picture seen whole");
+        }
         cam.Zoom = zoom.About(_anchor, s);
     }
 
