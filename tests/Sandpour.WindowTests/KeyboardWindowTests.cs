@@ -22,7 +22,8 @@ public class KeyboardWindowTests
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display), "window tests run under a display (bash test.sh starts one)");
-        var run = ProgramRun.Start($"--ads none --network online --controls {Path.Combine(dataDir, Controls.FileName)}", display, sharedDataDir: dataDir);
+        // Every so often a frame drawn whole as well: the focus ring and the cursor, drawn only where they changed, match.
+        var run = ProgramRun.Start($"--ads none --network online --render-check 20 --controls {Path.Combine(dataDir, Controls.FileName)}", display, sharedDataDir: dataDir);
         var window = Xdo.WaitForWindow(run.Process.Id, Generous);
         Assert.True(window is not null, "no window appeared; stderr:\n" + run.StdErr);
         var keys = new KeyPlayer(run, window!);
@@ -86,6 +87,7 @@ public class KeyboardWindowTests
             Thread.Sleep(1500);
             Assert.True(keys.Where("@cursor") is not null || keys.Shows("Done Step Button"), File.ReadAllText(Controls.PathFor(run)));
             Assert.DoesNotContain("[ERROR]", run.Log());
+            Assert.DoesNotContain("differs from the frame drawn whole", run.Log());
         }
         finally
         {
@@ -153,6 +155,7 @@ public class KeyboardWindowTests
             keys.Press(p => Named(p, "Gallery Button"), "the gallery");
             Assert.True(run.WaitForLog("Gallery shown: 1 pictures", TimeSpan.FromSeconds(10)), run.Log());
             Assert.DoesNotContain("[ERROR]", run.Log());
+            Assert.DoesNotContain("differs from the frame drawn whole", run.Log());
         }
         finally
         {

@@ -21,7 +21,8 @@ public class ZoomWindowTests
         var after = Path.Combine(dataDir, "after.png");
         try
         {
-            using var run = ProgramRun.Start($"--ads none --network online --controls {Path.Combine(dataDir, Controls.FileName)}", display, sharedDataDir: dataDir);
+            // Every few frames drawn whole as well: the zoomed picture, drawn only where it changed, must match.
+            using var run = ProgramRun.Start($"--ads none --network online --render-check 5 --controls {Path.Combine(dataDir, Controls.FileName)}", display, sharedDataDir: dataDir);
             var window = Xdo.WaitForWindow(run.Process.Id, Generous);
             Assert.True(window is not null, "no window appeared; stderr:\n" + run.StdErr);
             var keys = new KeyPlayer(run, window!);
@@ -65,6 +66,7 @@ public class ZoomWindowTests
             Assert.True(changed > 400, $"only {changed} pixels changed round the pointer at {spot}");
             var off = Math.Sqrt((cx - spot.X) * (cx - spot.X) + (cy - spot.Y) * (cy - spot.Y));
             Assert.True(off < 20, $"the sand landed round ({cx:0}, {cy:0}), {off:0} px from the pointer at {spot}");
+            Assert.DoesNotContain("differs from the frame drawn whole", run.Log());
         }
         finally
         {
