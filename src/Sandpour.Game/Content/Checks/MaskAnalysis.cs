@@ -63,22 +63,29 @@ internal static class MaskAnalysis
         // Square windows see diagonal strips as thicker than they are, so use a slightly smaller side.
         int r = Math.Max(1, (int)MathF.Round(size * MinThicknessFraction * 0.85f / 2));
         int reach = (int)MathF.Round(size * ReachFraction);
-        var sat = SummedArea(region, size);
+        int w = size + 1;
+        var sat = System.Buffers.ArrayPool<int>.Shared.Rent(w * w);
+        var esat = System.Buffers.ArrayPool<int>.Shared.Rent(w * w);
+        SummedArea(region, size, sat);
         int full = (2 * r + 1) * (2 * r + 1);
-        var eroded = new bool[region.Length];
+        // The eroded region goes through the output array, which is written again below.
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                eroded[y * size + x] = Window(sat, size, x, y, r) == full;
-        var esat = SummedArea(eroded, size);
+                reachable[y * size + x] = Window(sat, size, x, y, r) == full;
+        SummedArea(reachable, size, esat);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
                 reachable[y * size + x] = region[y * size + x] && Window(esat, size, x, y, r + reach) > 0;
+        System.Buffers.ArrayPool<int>.Shared.Return(sat);
+        System.Buffers.ArrayPool<int>.Shared.Return(esat);
     }
 
-    private static int[] SummedArea(bool[] values, int size)
+    // Into a (size+1)² table that may hold older values (a pooled array): its first row and column are cleared here.
+    private static void SummedArea(bool[] values, int size, int[] sat)
     {
         int w = size + 1;
-        var sat = new int[w * w];
+        Array.Clear(sat, 0, w);
+        for (int y = 1; y <= size; y++) sat[y * w] = 0;
         for (int y = 0; y < size; y++)
         {
             int row = 0;
@@ -88,7 +95,6 @@ internal static class MaskAnalysis
                 sat[(y + 1) * w + x + 1] = sat[y * w + x + 1] + row;
             }
         }
-        return sat;
     }
 
     // Cells outside the picture count as empty.

@@ -8,11 +8,11 @@ internal static class DistanceField
     private const int Far = int.MaxValue / 4;
 
     // nearest[i]: index of the closest site (-1 when there is none); distance2[i]: its squared distance.
-    public static void Compute(ReadOnlySpan<bool> sites, int width, int height, int[] nearest, int[] distance2)
+    public static void Compute(bool[] sites, int width, int height, int[] nearest, int[] distance2)
     {
-        // Column pass: the closest site row in the same column, as (row, squared distance).
-        var siteRow = new int[sites.Length];
-        var siteCopy = sites.ToArray();
+        // Column pass: the closest site row in the same column.
+        var siteRow = System.Buffers.ArrayPool<int>.Shared.Rent(width * height);
+        var siteCopy = sites;
         Parallel.For(0, width, x =>
         {
             int last = -1;
@@ -75,5 +75,6 @@ internal static class DistanceField
             }
             return scratch;
         }, _ => { });
+        System.Buffers.ArrayPool<int>.Shared.Return(siteRow);
     }
 }

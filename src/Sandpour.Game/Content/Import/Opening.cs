@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Sandpour.Game.Content.Import;
 
 // Morphological opening with a square: what is nowhere (2r+1) pixels thick is "removed".
@@ -5,34 +7,42 @@ internal static class Opening
 {
     public static bool[] Removed(bool[] inside, int size, int r)
     {
-        int full = (2 * r + 1) * (2 * r + 1);
-        var sat = SummedArea(inside, size);
-        var core = new bool[inside.Length];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                core[y * size + x] = Window(sat, size, x, y, r) == full;
-        var csat = SummedArea(core, size);
+        int full = (2 * r + 1) * (2 * r + 1), w = size + 1;
+        var sat = ArrayPool<int>.Shared.Rent(w * w);
         var removed = new bool[inside.Length];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                removed[y * size + x] = inside[y * size + x] && Window(csat, size, x, y, r) == 0;
+        try
+        {
+            // The core where the square fits goes through the output array, which is written again below.
+            SummedArea(inside, size, sat);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    removed[y * size + x] = Window(sat, size, x, y, r) == full;
+            SummedArea(removed, size, sat);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    removed[y * size + x] = inside[y * size + x] && Window(sat, size, x, y, r) == 0;
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(sat);
+        }
         return removed;
     }
 
-    private static int[] SummedArea(bool[] values, int size)
+    private static void SummedArea(bool[] values, int size, int[] sat)
     {
         int w = size + 1;
-        var sat = new int[w * w];
+        Array.Clear(sat, 0, w);
         for (int y = 0; y < size; y++)
         {
-            int row = 0;
+            int row = 0, above = y * w, here = above + w;
+            sat[here] = 0;
             for (int x = 0; x < size; x++)
             {
                 row += values[y * size + x] ? 1 : 0;
-                sat[(y + 1) * w + x + 1] = sat[y * w + x + 1] + row;
+                sat[here + x + 1] = sat[above + x + 1] + row;
             }
         }
-        return sat;
     }
 
     private static int Window(int[] sat, int size, int x, int y, int r)

@@ -26,34 +26,31 @@ internal static class RegionBuilder
         for (int k = 0; k < palette.Count; k++)
             blank[k] = canvas.PaperColour is { } p && palette.Colours[k].Distance(p) <= PaperFinder.Tolerance;
 
-        var verdicts = new int[palette.Count][];
+        var lost = new bool[palette.Count][];
+        var ink = new bool[palette.Count];
         Parallel.For(0, palette.Count, k =>
         {
             var inside = new bool[labels.Length];
             for (int i = 0; i < labels.Length; i++) inside[i] = labels[i] == k;
+            lost[k] = Opening.Removed(inside, size, FringeRadius);
             // A dark colour is the drawing's line colour when most of it is line: a dark ground is not.
-            bool ink = false;
-            var lost = Opening.Removed(inside, size, FringeRadius);
-            if (kind == ImageKind.Drawing && palette.Colours[k].L < InkLightness)
+            if (kind != ImageKind.Drawing || palette.Colours[k].L >= InkLightness) return;
+            var thin = Opening.Removed(inside, size, (int)MathF.Round(MaskAnalysis.MinThicknessFraction * size * InkThicknessFactor / 2));
+            int count = 0, thinCount = 0;
+            for (int i = 0; i < inside.Length; i++)
             {
-                var thin = Opening.Removed(inside, size, (int)MathF.Round(MaskAnalysis.MinThicknessFraction * size * InkThicknessFactor / 2));
-                int count = 0, thinCount = 0;
-                for (int i = 0; i < inside.Length; i++)
-                {
-                    if (inside[i]) count++;
-                    if (thin[i]) thinCount++;
-                }
-                if (thinCount * 2 >= count)
-                {
-                    ink = true;
-                    lost = thin;
-                }
+                if (inside[i]) count++;
+                if (thin[i]) thinCount++;
             }
-            var verdict = verdicts[k] = new int[labels.Length];
-            for (int i = 0; i < lost.Length; i++) verdict[i] = lost[i] ? (ink ? Ink : Unassigned) : k;
+            if (thinCount * 2 < count) return;
+            ink[k] = true;
+            lost[k] = thin;
         });
         for (int i = 0; i < labels.Length; i++)
-            if (labels[i] < palette.Count) labels[i] = verdicts[labels[i]][i];
+        {
+            int k = labels[i];
+            if (k < palette.Count && lost[k][i]) labels[i] = ink[k] ? Ink : Unassigned;
+        }
         Distribute(labels, size, l => l >= 0, l => l == Unassigned);
 
         var pieces = Components.Find(labels, size, size);
@@ -100,11 +97,16 @@ internal static class RegionBuilder
             needed |= isTarget(values[i]);
         }
         if (!any || !needed) return;
-        var nearest = new int[values.Length];
-        var distance = new int[values.Length];
+        var pool = System.Buffers.ArrayPool<int>.Shared;
+        var nearest = pool.Rent(values.Length);
+        var distance = pool.Rent(values.Length);
+        var copy = pool.Rent(values.Length);
         DistanceField.Compute(sites, size, size, nearest, distance);
-        var copy = (int[])values.Clone();
+        values.CopyTo(copy, 0);
         for (int i = 0; i < values.Length; i++)
             if (isTarget(copy[i]) && nearest[i] >= 0) values[i] = copy[nearest[i]];
+        pool.Return(nearest);
+        pool.Return(distance);
+        pool.Return(copy);
     }
 }

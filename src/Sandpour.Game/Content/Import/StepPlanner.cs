@@ -90,12 +90,15 @@ internal static class StepPlanner
             // Another region takes a thin part when one is near; the paper only what sticks out into it.
             var sites = new bool[inside.Length];
             for (int i = 0; i < sites.Length; i++) sites[i] = !inside[i] && map.Id[i] != RegionMap.Paper;
-            var nearest = new int[inside.Length];
-            var distance = new int[inside.Length];
+            var pool = System.Buffers.ArrayPool<int>.Shared;
+            var nearest = pool.Rent(inside.Length);
+            var distance = pool.Rent(inside.Length);
             DistanceField.Compute(sites, size, size, nearest, distance);
             int near = (int)MathF.Ceiling(MaskAnalysis.MinThicknessFraction * size);
             for (int i = 0; i < thin.Length; i++)
                 if (thin[i]) list.Add((i, nearest[i] >= 0 && distance[i] <= near * near ? map.Id[nearest[i]] : RegionMap.Paper));
+            pool.Return(nearest);
+            pool.Return(distance);
         });
         bool changed = false;
         foreach (var list in moves)
