@@ -29,6 +29,18 @@ public class InputTests
     }
 
     [Fact]
+    public void Dropped_files_are_seen_in_the_next_frame_only_and_in_order()
+    {
+        Input.QueueDroppedFiles(["/a.png", "/b.svg"]);
+        Input.QueueDroppedFiles(["/c"]);
+        Assert.Empty(Input.DroppedFiles);
+        _w.Step();
+        Assert.Equal(["/a.png", "/b.svg", "/c"], Input.DroppedFiles);
+        _w.Step();
+        Assert.Empty(Input.DroppedFiles);
+    }
+
+    [Fact]
     public void Losing_focus_releases_a_held_pointer_and_keys()
     {
         Input.QueuePointerDown(new Vector2(10, 20));

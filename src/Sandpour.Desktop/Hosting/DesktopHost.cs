@@ -71,6 +71,7 @@ public sealed class DesktopHost
         context.RenderDevice = renderer;
         if (options.RenderCheck is { } every) renderer.CheckEvery(every, log);
         var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context) : null;
+        var drops = options.Drops is { } dropsPath ? new DropsFile(dropsPath, log) : null;
         context.RenderStatistics = renderer.Statistics;
 
         var clock = Stopwatch.StartNew();
@@ -95,6 +96,9 @@ public sealed class DesktopHost
                 context.Screen.Height = column.Height;
             }
             _input.Poll(context.Input, column);
+            // Files dragged onto the window from the desktop, or written to the test's drops file.
+            if (Raylib.IsFileDropped()) context.Input.QueueDroppedFiles(Raylib.GetDroppedFiles());
+            drops?.Update(context.Input);
             if (_input.TakeFullscreenToggle()) ToggleFullscreen();
             TrackWindowSize(ww, wh, frameStart);
             if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.StateDir, context);
@@ -148,6 +152,8 @@ public sealed class DesktopHost
             if (remaining <= 0) return;
             Raylib.WaitTime(Math.Min(InputPollInterval, remaining));
             _input.Poll(context.Input, column);
+            // A second drop replaces the first one's list: take each as it comes.
+            if (Raylib.IsFileDropped()) context.Input.QueueDroppedFiles(Raylib.GetDroppedFiles());
             Raylib.PollInputEvents();
         }
     }

@@ -16,6 +16,8 @@ public sealed class InputState
     private readonly HashSet<Key> _up = new();
     private readonly HashSet<Key> _shiftedDown = new();
     private readonly Lock _gate = new();
+    private readonly List<string> _pendingDrops = new();
+    private readonly List<string> _dropped = new();
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -34,6 +36,9 @@ public sealed class InputState
     /// <summary>A gamepad's left stick, each axis -1 to 1 with y down; zero without a gamepad.</summary>
     public Vector2 Stick { get; private set; }
 
+    /// <summary>The files and folders dropped on the window this frame (most frames: none).</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     /// <summary>True once the pointer has been seen inside the game screen (hover feedback needs it).</summary>
     public bool PointerKnown { get; private set; }
 
@@ -49,6 +54,12 @@ public sealed class InputState
     public void QueueKey(Key key, bool down) => Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
     public void QueueSecondary(Vector2 p, bool down) => Queue(new InputEvent(down ? InputEventKind.SecondaryDown : InputEventKind.SecondaryUp, p));
     public void QueueStick(Vector2 stick) => Queue(new InputEvent(InputEventKind.Stick, stick));
+
+    /// <summary>Files dropped on the window (by the desktop, or by a test): the next frame sees them, once.</summary>
+    public void QueueDroppedFiles(IEnumerable<string> paths)
+    {
+        lock (_gate) _pendingDrops.AddRange(paths);
+    }
 
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
@@ -84,8 +95,11 @@ public sealed class InputState
         _down.Clear();
         _up.Clear();
         _shiftedDown.Clear();
+        _dropped.Clear();
         lock (_gate)
         {
+            _dropped.AddRange(_pendingDrops);
+            _pendingDrops.Clear();
             while (_queue.Count > 0)
             {
                 var e = _queue.Peek();

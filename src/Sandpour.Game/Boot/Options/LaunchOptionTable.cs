@@ -42,6 +42,12 @@ public static class LaunchOptionTable
                      "then a tab and the button's caption when it has one (for window tests that press a button by its name " +
                      "and read what it says)",
         },
+        PathValue("--drops", "FILE", "take each line written to FILE as a path dropped on the window (tests)",
+            (o, f) => o with { Drops = f }) with
+        {
+            Readme = "take each line added to FILE as a file or folder dropped on the window, as the desktop's drag and drop " +
+                     "does (for window tests, which cannot drive the desktop's drag and drop)",
+        },
         Switch("--headless", "no window, no sound, a fixed 1/60 s clock, as fast as it can", o => o with { Headless = true }) with
         {
             Readme = "no window and no sound, a fixed 1/60 s step, as fast as possible (soak runs, CI)",

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>Keep this file listing the buttons that can be pressed now and where they are in the window (window tests).</summary>
     public string? Controls { get; init; }
 
+    /// <summary>Take the paths written to this file, one a line, as files dropped on the window (window tests).</summary>
+    public string? Drops { get; init; }
+
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Local;
