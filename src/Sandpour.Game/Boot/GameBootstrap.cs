@@ -11,6 +11,7 @@ using Sandpour.Game.Audio;
 using Sandpour.Game.Boot.Options;
 using Sandpour.Game.Content.Loading;
 using Sandpour.Game.Content;
+using Sandpour.Game.Content.Import;
 using Sandpour.Game.Data;
 using Sandpour.Game.Gallery;
 using Sandpour.Game.Language;
@@ -65,6 +66,11 @@ public static class GameBootstrap
         options.RegisterAssets?.Invoke(data);
         var user = data.RegisterData(new DataUser(context.Random));
         var levels = data.RegisterData(new DataLevel(context.Random));
+        // The player's own pictures load on a worker from here on; their progress is kept in a file of their own.
+        var myPictures = new MyPictures(options.DataDirectory, ContentLoadOptions.Default, context.Log, ImportThreads());
+        levels.KeepApart(ThemeType.Mine, myPictures.Progress, myPictures.SaveProgress);
+        myPictures.Theme.themeIcon = art.GetSprite("my-pictures", ContentLoadOptions.Default.ThemeIconSize);
+        context.Application.Quitting += myPictures.SaveProgressNow;
         data.LoadAll();
         data.SaveOn(context.Application);
 
@@ -94,6 +100,7 @@ public static class GameBootstrap
         var audio = PersistentBuilder.Audio(persistent, sounds, user);
         var master = PersistentBuilder.Master(persistent, audio);
         PersistentBuilder.FrameRate(persistent);
+        PersistentBuilder.PictureDrops(persistent, myPictures);
 
         var services = new GameServices(context)
         {
@@ -105,7 +112,7 @@ public static class GameBootstrap
             User = user,
             Levels = levels,
             Content = content,
-            Prefetch = new ContentPrefetch(() => content.Loaded?.Levels, context.Log),
+            Prefetch = new ContentPrefetch(() => content.Loaded is { } loaded ? [.. loaded.Levels, .. myPictures.Theme.dataContents] : null, context.Log),
             Art = art,
             WordArt = new WordArtLibrary(art, texts, context.Log),
             AudioAsset = sounds,
@@ -114,6 +121,7 @@ public static class GameBootstrap
             GalleryWorker = galleryWorker,
             GalleryTextures = GalleryTextures.FromFiles(() => context.Clock.FrameCount),
             Resume = resume,
+            MyPictures = myPictures,
             Ads = ads,
             Analytics = analytics,
             Social = social,
@@ -155,5 +163,8 @@ public static class GameBootstrap
     }
 
     private static IReadOnlyList<AdPromotion> Promotions(ContentCatalog? catalog) =>
-        catalog?.Themes.themeContents.Select(t => new AdPromotion(t.themeName, t.themeIcon)).ToList() ?? [];
+        catalog?.Themes.themeContents.Where(t => t.type != ThemeType.Mine).Select(t => new AdPromotion(t.themeName, t.themeIcon)).ToList() ?? [];
+
+    // An import in the game runs on one thread, below the game's own: the window's drawing keeps the rest of the machine.
+    private static int ImportThreads() => 1;
 }

@@ -57,6 +57,9 @@ public sealed class GameServices
     public required GalleryTextures GalleryTextures { get; init; }
     public required ResumeStore Resume { get; init; }
 
+    // The player's own pictures: the "My pictures" theme, the imports of dropped files and removal.
+    public required Content.Import.MyPictures MyPictures { get; init; }
+
     // The texts in the player's language, and the choice of language the settings change.
     public required Language.Translator Texts { get; init; }
     public required Language.LanguageChoice LanguageChoice { get; init; }
@@ -103,6 +106,13 @@ public sealed class GameServices
             Data.Register(catalog);
             foreach (var asset in catalog.Assets) Data.Register(asset);
             catalog.Covers.Random = _random;
+        }
+        // The player's own pictures come last on the menu, after the game's themes.
+        if (Asset<ThemePictureAsset>() is { } themes)
+        {
+            MyPictures.Join();
+            themes.themeContents.RemoveAll(t => t.type == ThemeType.Mine);
+            themes.themeContents.Add(MyPictures.Theme);
         }
         Levels.OnDataReady();
         User.OnContentReady();

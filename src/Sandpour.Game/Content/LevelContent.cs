@@ -70,6 +70,9 @@ public sealed class LevelContent
     // Where the picture came from, for log lines and the contact sheet.
     public string SourceName => _source?.Name ?? "(authored in code)";
 
+    // The name the player gave the picture (its file's name, for a picture of their own); null for the game's own.
+    public string? Title { get; init; }
+
     internal void SetSource(ILevelTextureSource source, ILog? log)
     {
         _source = source;

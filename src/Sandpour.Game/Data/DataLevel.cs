@@ -14,7 +14,16 @@ public sealed class DataLevel : DataObject
 
     private readonly IRandom _random;
 
+    // Themes whose progress lives elsewhere (the player's own pictures), with how it is saved there.
+    private readonly Dictionary<ThemeType, (LevelData Entry, Action Save)> _apart = new();
+
     public DataLevel(IRandom random) => _random = random;
+
+    /// <summary>Keeps the progress of <paramref name="type"/> out of the stored record: <paramref name="entry"/> is read
+    /// and changed in its place, and <paramref name="save"/> stores it.</summary>
+    public void KeepApart(ThemeType type, LevelData entry, Action save) => _apart[type] = (entry, save);
+
+    private bool Apart(ThemeType type) => _apart.ContainsKey(type);
 
     public LevelSave LevelSave
     {
@@ -60,7 +69,7 @@ public sealed class DataLevel : DataObject
         if (Service.FindAsset<ThemePictureAsset>() is { } themes)
         {
             foreach (var theme in themes.themeContents)
-                if (theme is not null) levelSave.levelDatas.Add(new LevelData(theme.type, 0, 0));
+                if (theme is not null && !Apart(theme.type)) levelSave.levelDatas.Add(new LevelData(theme.type, 0, 0));
         }
         SaveData();
     }
@@ -74,7 +83,7 @@ public sealed class DataLevel : DataObject
         var changed = false;
         foreach (var theme in themes.themeContents)
         {
-            if (theme is null) continue;
+            if (theme is null || Apart(theme.type)) continue;
             if (Find(theme.type) is not { } entry)
             {
                 levelSave.levelDatas.Add(new LevelData(theme.type, 0, 0));
@@ -100,6 +109,14 @@ public sealed class DataLevel : DataObject
         if (Find(modeType) is not { } entry) return;
         var n = Service.GetAsset<ThemePictureAsset>()?.GetMaxLevelOfTheme(modeType) ?? 0;
         var c = entry.currentLevel;
+        if (_apart.TryGetValue(modeType, out var apart))
+        {
+            // The player's own pictures come round in the order they were brought in.
+            entry.currentLevel = c + 1;
+            entry.indexLevel = n == 0 ? 0 : (entry.indexLevel + 1) % n;
+            apart.Save();
+            return;
+        }
         if (c < n - 1)
         {
             entry.currentLevel = c + 1;
@@ -132,6 +149,7 @@ public sealed class DataLevel : DataObject
 
     private LevelData? Find(ThemeType modeType)
     {
+        if (_apart.TryGetValue(modeType, out var apart)) return apart.Entry;
         foreach (var entry in levelSave.levelDatas)
             if (entry.modeType == modeType) return entry;
         return null;

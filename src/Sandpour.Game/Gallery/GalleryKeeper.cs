@@ -52,9 +52,10 @@ public sealed class GalleryKeeper
         _gallery.Keep(kept, () => take.Wait(TakeTimeout) ? take.Result : TimeLapseTake.None);
     }
 
-    /// <summary>A picture's name in the gallery: its file's, without the folder and the ending.</summary>
+    /// <summary>A picture's name in the gallery: the one the player gave it, or its file's without the folder and the ending.</summary>
     public static string PictureName(LevelContent level)
     {
+        if (level.Title is { } title) return title;
         var name = Path.GetFileNameWithoutExtension(level.SourceName);
         return string.IsNullOrWhiteSpace(name) ? level.SourceName : name;
     }

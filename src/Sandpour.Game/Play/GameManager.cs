@@ -38,6 +38,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             currentLevel = 0;
         }
         var level = theme.dataContents[currentLevel];
+        Context.Log.Info($"Level loaded: {theme.themeName} picture {currentLevel} ({level.Title ?? Path.GetFileNameWithoutExtension(level.SourceName)})");
         Context.NoteLoad();
         prefetch.HoldLevel(theme, currentLevel);
         pictureController.LoadLevel(level);

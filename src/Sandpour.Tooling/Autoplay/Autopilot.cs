@@ -13,6 +13,7 @@ using Sandpour.Game.Tutorial;
 using Sandpour.Game.Ui.Popups.RateUs;
 using Sandpour.Game.Ui.Screens.InGame;
 using Sandpour.Game.Ui.Screens.Loading;
+using Sandpour.Game.Ui.Screens.Menu;
 
 namespace Sandpour.Tooling.Autoplay;
 
@@ -111,8 +112,9 @@ public sealed class Autopilot : Component
         if (ui.Menu.isShowing)
         {
             hand.Lift();
-            var items = ui.Menu.items;
-            if (items.Count > 0) Tapped(hand.Tap(items[LevelsCompleted / LevelsPerTheme(ui) % items.Count].btnEnter));
+            // A card with nothing to paint (the player's own pictures before any is brought in) is passed over.
+            int open = OpenCards(ui);
+            if (open > 0) Tapped(hand.Tap(OpenCard(ui, LevelsCompleted / LevelsPerTheme(ui) % open).btnEnter));
             return;
         }
         if (!screen.isShowing) { hand.Lift(); return; }
@@ -243,8 +245,23 @@ public sealed class Autopilot : Component
     // A run of K levels gives each theme an equal share; an open-ended run changes theme every three levels.
     private int LevelsPerTheme(MainUi ui)
     {
-        var themes = Math.Max(1, ui.Menu.items.Count);
+        var themes = Math.Max(1, OpenCards(ui));
         return LevelsToPlay is { } k ? Math.Max(1, k / themes) : 3;
+    }
+
+    private static int OpenCards(MainUi ui)
+    {
+        int n = 0;
+        foreach (var item in ui.Menu.items)
+            if (item.CanOpen) n++;
+        return n;
+    }
+
+    private static ItemTheme OpenCard(MainUi ui, int k)
+    {
+        foreach (var item in ui.Menu.items)
+            if (item.CanOpen && k-- == 0) return item;
+        throw new InvalidOperationException("fewer cards can be opened than counted");
     }
 
     private void Tapped(bool tapped)

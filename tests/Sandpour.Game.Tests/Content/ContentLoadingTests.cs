@@ -42,8 +42,11 @@ public sealed class ContentLoadingTests : IDisposable
         var themes = services.Asset<ThemePictureAsset>();
         Assert.Same(catalog!.Themes, themes);
         Assert.Same(catalog.Frames, services.Data.FindAsset<FrameAsset>());
-        // The first run's progress knows every theme and the frames owned from the start, as when content came first.
-        Assert.All(themes!.themeContents, t => Assert.NotNull(services.Levels.levelSave.levelDatas.Find(d => d.modeType == t.type)));
+        // The first run's progress knows every theme and the frames owned from the start, as when content came first;
+        // the player's own pictures keep theirs in a file of their own, so the stored record holds the four themes only.
+        Assert.All(themes!.themeContents.Where(t => t.type != ThemeType.Mine), t => Assert.NotNull(services.Levels.levelSave.levelDatas.Find(d => d.modeType == t.type)));
+        Assert.Contains(themes.themeContents, t => t.type == ThemeType.Mine);
+        Assert.Equal(4, services.Levels.levelSave.levelDatas.Count);
         Assert.All(catalog.Frames.dataContents.Where(f => f.isUnlock), f => Assert.True(services.User.IsFrameUnlock(f.id)));
         Assert.DoesNotContain(log.Memory, l => l.Contains("[ERROR]"));
     }

@@ -53,7 +53,7 @@ public class ShippedContentTests
     public void OurThemesAndTheTutorialAreCompleteAndFreeOfProblems()
     {
         var catalog = Catalog.Value;
-        foreach (var type in Enum.GetValues<ThemeType>())
+        foreach (var type in Enum.GetValues<ThemeType>().Where(t => t != ThemeType.Mine))
         {
             var theme = Assert.Single(catalog.Themes.themeContents, t => t.type == type);
             Assert.True(theme.dataContents.Count >= 12, $"{type} has {theme.dataContents.Count} pictures");

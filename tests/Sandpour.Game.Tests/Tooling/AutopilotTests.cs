@@ -37,10 +37,33 @@ public class AutopilotTests
         var levels = services.Levels;
         var themes = services.Asset<ThemePictureAsset>()!.themeContents;
         Assert.Equal(4, themes.Sum(t => levels.GetCurrentLevel(t.type)));
-        Assert.All(themes, t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
+        // "My pictures" has none yet on a fresh install: its card is passed over.
+        Assert.All(themes.Where(t => t.dataContents.Count > 0), t => Assert.True(levels.GetCurrentLevel(t.type) >= 1, t.themeName));
         Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));
         // The tutorial was played step by step before the game opened, once.
         var lines = log.Memory!.Where(l => l.Contains("Tutorial step") || l.Contains("Scene activated: Main")).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(Enumerable.Range(1, 8).Select(k => $"Tutorial step {k}").Append("Scene activated: Main"), lines);
+    }
+
+    [Fact]
+    public void The_autopilot_takes_my_pictures_in_its_turn_among_the_themes()
+    {
+        using var dir = new TempDirectory();
+        // Past the tutorial, with two pictures of the player's own.
+        var store = new Engine.Storage.KeyValueStore(dir.Path);
+        store.SetInt(StoreKeys.PlayTutorial, 1);
+        store.Save();
+        var pictures = new Sandpour.Game.Content.Import.ImportStore(dir.Path, 512);
+        Assert.True(pictures.Import(Content.Import.SampleImages.Shapes(), "shapes.png").Imported);
+        Assert.True(pictures.Import(Content.Import.SampleImages.RocketSvg(), "rocket.svg").Imported);
+
+        var (context, log, services, pilot) = Launch(dir.Path, 5);
+        Assert.True(context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 20), $"stopped after {pilot.LevelsCompleted} levels");
+        var themes = services.Asset<ThemePictureAsset>()!.themeContents;
+        Assert.Equal(5, themes.Count);
+        Assert.All(themes, t => Assert.Equal(1, services.Levels.GetCurrentLevel(t.type)));
+        Assert.True(services.Gallery.Worker.Drain(TimeSpan.FromSeconds(30)));
+        Assert.Contains(services.Gallery.Entries, e => e.Theme == Sandpour.Game.Content.Import.ImportedPictures.ThemeName);
+        Assert.DoesNotContain(log.Memory!, l => l.Contains("[ERROR]"));
     }
 }

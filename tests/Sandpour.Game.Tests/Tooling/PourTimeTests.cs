@@ -25,7 +25,8 @@ public class PourTimeTests
         Assert.True(context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 10), output.ToString());
         report.Finish();
 
-        Assert.Equal(Catalog.Value.Themes.themeContents.Count, report.FirstPictures.Count);
+        // "My pictures" holds none here: it has no first picture to pour.
+        Assert.Equal(Catalog.Value.Themes.themeContents.Count(t => t.dataContents.Count > 0), report.FirstPictures.Count);
         foreach (var row in report.FirstPictures)
         {
             // Every step of the picture was poured to the end, by both hands, and the looser hand is the slower.

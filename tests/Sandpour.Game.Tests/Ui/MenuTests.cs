@@ -42,7 +42,7 @@ public class MenuTests
         Assert.Equal(0f, cards[1].LocalScale.X);
         f.Run(0.1f);
         Assert.True(cards[1].LocalScale.X > 0f);
-        f.Run(0.75f);
+        f.Run(0.75f + 0.25f * (cards.Count - 2));
         Assert.All(cards, c => Assert.Equal(1f, c.LocalScale.X, 3));
     }
 

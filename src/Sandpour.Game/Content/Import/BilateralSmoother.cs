@@ -28,7 +28,7 @@ internal static class BilateralSmoother
         for (int k = 0; k < TableSize; k++) range[k] = MathF.Exp(-(k / toSlot) / (2 * colourSigma * colourSigma));
         var dst = new ColourField(size, size);
         float[] sL = src.L, sA = src.A, sB = src.B;
-        Parallel.For(0, size, y =>
+        Parallel.For(0, size, ImportThreads.Options, y =>
         {
             int y0 = Math.Max(0, y - radius), y1 = Math.Min(size - 1, y + radius);
             for (int x = 0; x < size; x++)

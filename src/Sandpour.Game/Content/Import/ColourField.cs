@@ -29,7 +29,7 @@ internal sealed class ColourField
     public static ColourField From(Color32[] pixels, int width, int height)
     {
         var field = new ColourField(width, height);
-        Parallel.For(0, height, y =>
+        Parallel.For(0, height, ImportThreads.Options, y =>
         {
             for (int i = y * width, end = i + width; i < end; i++)
             {

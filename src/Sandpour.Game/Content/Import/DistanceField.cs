@@ -13,7 +13,7 @@ internal static class DistanceField
         // Column pass: the closest site row in the same column.
         var siteRow = System.Buffers.ArrayPool<int>.Shared.Rent(width * height);
         var siteCopy = sites;
-        Parallel.For(0, width, x =>
+        Parallel.For(0, width, ImportThreads.Options, x =>
         {
             int last = -1;
             for (int y = 0; y < height; y++)
@@ -31,7 +31,7 @@ internal static class DistanceField
             }
         });
         // Row pass: the lower envelope of parabolas (x - q)^2 + g(q)^2 over the columns q of the row.
-        Parallel.For(0, height, () => (new int[width], new float[width + 1]), (y, _, scratch) =>
+        Parallel.For(0, height, ImportThreads.Options, () => (new int[width], new float[width + 1]), (y, _, scratch) =>
         {
             var (v, z) = scratch;
             int row = y * width;

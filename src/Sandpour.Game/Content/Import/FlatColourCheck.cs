@@ -1,3 +1,4 @@
+using static Sandpour.Game.Content.Import.ImportFailure;
 namespace Sandpour.Game.Content.Import;
 
 // An image of one flat colour has nothing to paint; compression noise does not make it a picture.
@@ -23,6 +24,6 @@ internal static class FlatColourCheck
         int odd = 0;
         for (int i = 0; i < pixels.Length; i += step)
             if (Oklab.From(pixels[i]).Distance(mean) > Tolerance) odd++;
-        if (odd <= n * OddShare) throw new ImportFailure("there is nothing to paint: the image is one flat colour");
+        if (odd <= n * OddShare) throw Fail(ImportReasons.FlatColour);
     }
 }

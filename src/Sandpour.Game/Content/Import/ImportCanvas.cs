@@ -1,4 +1,5 @@
 using Sandpour.Engine.Graphics;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -41,7 +42,7 @@ internal sealed class ImportCanvas
         {
             stagingPaper = PaperFinder.Find(colours, colour);
             crop = PaperFinder.ContentBounds(stagingPaper, w, h);
-            if (crop.IsEmpty) throw new ImportFailure("there is nothing to paint: the image is blank");
+            if (crop.IsEmpty) throw Fail(ImportReasons.Blank);
         }
         var kind = KindDetector.Detect(colours, stagingPaper);
         if (paperColour is null && kind == ImageKind.Drawing && PaperFinder.EdgeColour(colours) is { } ground)

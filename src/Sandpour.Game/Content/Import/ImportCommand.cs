@@ -12,13 +12,13 @@ public static class ImportCommand
         bool all = true;
         foreach (var file in expanded.Files)
         {
-            var outcome = File.Exists(file) ? store.ImportFile(file) : new ImportOutcome(file, null, false, "there is no such file", TimeSpan.Zero);
+            var outcome = File.Exists(file) ? store.ImportFile(file) : new ImportOutcome(file, null, false, ImportProblem.Of(ImportReasons.NoSuchFile), TimeSpan.Zero);
             output.WriteLine(outcome.Line);
             all &= outcome.Imported;
         }
         foreach (var (folder, count) in expanded.Skipped)
         {
-            output.WriteLine($"not imported {folder}: {ImportFiles.SkippedReason(count)}");
+            output.WriteLine($"not imported {folder}: {ImportFiles.Skipped(count).English}");
             all = false;
         }
         return all ? 0 : 1;

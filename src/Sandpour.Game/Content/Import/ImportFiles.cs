@@ -40,8 +40,7 @@ public static class ImportFiles
     public static bool IsPictureName(string path) =>
         Extensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
 
-    public static string SkippedReason(int count) =>
-        $"skipped {count} file{(count == 1 ? "" : "s")} in it (pictures only, at most {MaxFromFolder} from a folder)";
+    public static ImportProblem Skipped(int count) => ImportProblem.Of(ImportReasons.Skipped, count, MaxFromFolder);
 
     public sealed record Expanded(IReadOnlyList<string> Files, IReadOnlyList<(string Folder, int Count)> Skipped);
 }

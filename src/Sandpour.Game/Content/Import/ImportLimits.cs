@@ -4,7 +4,8 @@ namespace Sandpour.Game.Content.Import;
 // is allocated, so a file that claims to be enormous costs nothing but its header.
 internal static class ImportLimits
 {
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    public const int MaxFileMegabytes = 64;
+    public const long MaxFileBytes = MaxFileMegabytes * 1024L * 1024;
     public const int MaxSide = 16384;
     public const long MaxPixels = 64L * 1024 * 1024;
 
@@ -12,7 +13,8 @@ internal static class ImportLimits
     // 512 pixels wide, so finer detail than this only costs time.
     public const int StagingSide = 1024;
 
-    public const long MaxSvgBytes = 8L * 1024 * 1024;
+    public const int MaxSvgMegabytes = 8;
+    public const long MaxSvgBytes = MaxSvgMegabytes * 1024L * 1024;
     // Elements after every <use> is expanded: a few nested uses can otherwise stand for billions.
     public const int MaxSvgElements = 200_000;
 }

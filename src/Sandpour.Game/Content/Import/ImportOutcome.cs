@@ -2,8 +2,10 @@ namespace Sandpour.Game.Content.Import;
 
 // What importing one file came to: the stored picture (AlreadyThere when the same file was imported
 // before), or the reason it was not imported. Nothing is stored for a failure.
-public sealed record ImportOutcome(string File, StoredPicture? Picture, bool AlreadyThere, string? Reason, TimeSpan Took)
+public sealed record ImportOutcome(string File, StoredPicture? Picture, bool AlreadyThere, ImportProblem? Problem, TimeSpan Took)
 {
+    public string? Reason => Problem?.English;
+
     public bool Imported => Picture is not null;
 
     // The line --import prints for this file.

@@ -4,7 +4,9 @@ using System.Text.Json;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Storage;
 using Sandpour.Game.Gallery;
+using Sandpour.Game.Language;
 using Sandpour.Game.Content.Loading;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -24,11 +26,14 @@ public sealed class ImportStore
 
     private readonly object _gate = new();
     private readonly int _size;
+    private readonly int? _threads;
 
-    public ImportStore(string dataDirectory, int textureSize)
+    // threads: how many an import may keep busy (null: as many as help).
+    public ImportStore(string dataDirectory, int textureSize, int? threads = null)
     {
         Root = Path.Combine(dataDirectory, FolderName);
         _size = textureSize;
+        _threads = threads;
         ClearLeftovers();
     }
 
@@ -44,11 +49,11 @@ public sealed class ImportStore
         }
         catch (ImportFailure e)
         {
-            return new ImportOutcome(path, null, false, e.Message, watch.Elapsed);
+            return new ImportOutcome(path, null, false, e.Problem, watch.Elapsed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new ImportOutcome(path, null, false, $"it cannot be read: {e.Message}", watch.Elapsed);
+            return new ImportOutcome(path, null, false, ImportProblem.Of(ImportReasons.Unreadable, TextArg.Verbatim(e.Message)), watch.Elapsed);
         }
         return Import(bytes, path, watch);
     }
@@ -63,21 +68,21 @@ public sealed class ImportStore
         ImportedPicture picture;
         try
         {
-            picture = PictureImporter.Convert(bytes, _size, Path.GetFileName(file));
+            picture = ImportThreads.With(_threads, () => PictureImporter.Convert(bytes, _size, Path.GetFileName(file)));
         }
         catch (ImportFailure e)
         {
-            return new ImportOutcome(file, null, false, e.Message, watch.Elapsed);
+            return new ImportOutcome(file, null, false, e.Problem, watch.Elapsed);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A decoder that trips over a file it cannot read must not take the game down.
-            return new ImportOutcome(file, null, false, $"it cannot be read as a picture ({e.Message})", watch.Elapsed);
+            return new ImportOutcome(file, null, false, ImportProblem.Of(ImportReasons.NotReadable, TextArg.Verbatim(e.Message)), watch.Elapsed);
         }
         lock (_gate)
         {
             if (Find(id) is { } raced) return new ImportOutcome(file, raced, true, null, watch.Elapsed);
-            var name = PictureName.Unique(PictureName.FromFile(file), Pictures().Select(p => p.Name));
+            var name = ImportedName.Unique(ImportedName.FromFile(file), Pictures().Select(p => p.Name));
             try
             {
                 var stored = Store(id, name, file, sha256, picture);
@@ -85,7 +90,7 @@ public sealed class ImportStore
             }
             catch (Exception e) when (AtomicFile.IsDiskProblem(e))
             {
-                return new ImportOutcome(file, null, false, $"it cannot be stored in {Root}: {e.Message}", watch.Elapsed);
+                return new ImportOutcome(file, null, false, ImportProblem.Of(ImportReasons.NotStored, DiskTrouble.From(e).Arg), watch.Elapsed);
             }
         }
     }
@@ -176,7 +181,7 @@ public sealed class ImportStore
         {
             buffer.Write(chunk, 0, read);
             if (buffer.Length > ImportLimits.MaxFileBytes)
-                throw new ImportFailure($"the file is larger than {ImportLimits.MaxFileBytes / (1024 * 1024)} MB");
+                throw Fail(ImportReasons.TooLarge, ImportLimits.MaxFileMegabytes);
         }
         return buffer.ToArray();
     }

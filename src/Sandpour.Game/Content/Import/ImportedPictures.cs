@@ -11,6 +11,19 @@ internal static class ImportedPictures
 {
     public const string ThemeName = "My pictures";
 
+    // One picture just stored, checked the same way; null (with the reason logged) when it cannot be used.
+    public static LoadedPicture? LoadOne(string folder, ContentLoadOptions options, ProblemLog log)
+    {
+        var path = Path.Combine(folder, ImportStore.ManifestFile);
+        var manifest = ManifestReader.Read<ImportedManifest>(path, out var error);
+        if (manifest is null)
+        {
+            log.Error(path, error! + "; the picture is skipped");
+            return null;
+        }
+        return Load(folder, path, manifest, options, log) is { } picture ? MaskVerifier.KeepPaintable([picture], log).FirstOrDefault() : null;
+    }
+
     public static List<LoadedPicture> Load(string root, ContentLoadOptions options, ProblemLog log)
     {
         var loaded = new List<LoadedPicture>();
@@ -52,7 +65,7 @@ internal static class ImportedPictures
             }
             steps.Add(c.ToColor32());
         }
-        var level = new LevelContent { countColor = manifest.CountColor.Value, defaultColor = colours.Value.Default };
+        var level = new LevelContent { countColor = manifest.CountColor.Value, defaultColor = colours.Value.Default, Title = manifest.Name };
         level.colors.AddRange(colours.Value.List);
         var source = new ImportedPictureSource(folder, steps, options.TextureSize, options.IconSize);
         level.SetSource(source, log.Sink);

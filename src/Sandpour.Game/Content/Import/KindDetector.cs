@@ -19,7 +19,7 @@ internal static class KindDetector
         var flat = new int[rows];
         var seen = new int[rows];
         float limit = FlatStep * FlatStep;
-        Parallel.For(0, rows, r =>
+        Parallel.For(0, rows, ImportThreads.Options, r =>
         {
             int y = 1 + 2 * r, f = 0, c = 0;
             for (int x = 1; x < width - 1; x += 2)

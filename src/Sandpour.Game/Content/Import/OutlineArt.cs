@@ -29,7 +29,7 @@ internal static class OutlineArt
         var reference = new Oklab[map.Count];
         for (int r = 0; r < map.Count; r++)
             reference[r] = r == RegionMap.Paper ? canvas.PaperColour ?? new Oklab(1, 0, 0) : Oklab.From(regionColour[r]);
-        Parallel.For(0, map.Size, y =>
+        Parallel.For(0, map.Size, ImportThreads.Options, y =>
         {
             for (int i = y * map.Size, end = i + map.Size; i < end; i++)
             {
@@ -59,7 +59,7 @@ internal static class OutlineArt
         var distance2 = new int[edge.Length];
         DistanceField.Compute(edge, size, size, nearest, distance2);
         // Edge pixels sit half a pixel from the border itself.
-        Parallel.For(0, size, y =>
+        Parallel.For(0, size, ImportThreads.Options, y =>
         {
             for (int i = y * size, end = i + size; i < end; i++)
             {

@@ -37,7 +37,7 @@ internal sealed class Palette
     {
         var labels = new int[paper.Length];
         int size = field.Size;
-        Parallel.For(0, size, y =>
+        Parallel.For(0, size, ImportThreads.Options, y =>
         {
             for (int i = y * size, end = i + size; i < end; i++)
                 labels[i] = paper[i] ? paperLabel : Nearest(field[i]);

@@ -1,3 +1,4 @@
+using static Sandpour.Game.Content.Import.ImportFailure;
 namespace Sandpour.Game.Content.Import;
 
 // A photo's few main colours, by k-means in Oklab on a sample of its (smoothed) pixels. The number of
@@ -18,7 +19,7 @@ internal static class PhotoPalette
     public static Palette Build(ColourField field, bool[] paper)
     {
         var sample = Sample(field, paper);
-        if (sample.Length == 0) throw new ImportFailure("there is nothing to paint: the image is blank");
+        if (sample.Length == 0) throw Fail(ImportReasons.Blank);
         Oklab[] best = [];
         for (int k = 2; k <= MaxColours; k++)
         {

@@ -1,6 +1,8 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Checks;
 using Sandpour.Game.Painting;
+using Sandpour.Game.Language;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -15,27 +17,27 @@ internal static class PictureImporter
         var plan = StepPlanner.Plan(segments.Map, segments.Palette);
         if (plan.Steps.Count == 1 && AddBackground(segments)) plan = StepPlanner.Plan(segments.Map, segments.Palette);
         if (plan.Steps.Count == 0)
-            throw new ImportFailure("there is nothing to paint: its shapes are too small or too thin to pour");
+            throw Fail(ImportReasons.TooSmall);
         return Assemble(segments, plan, name);
     }
 
     // The image as regions, before they are grouped into steps.
     internal static Segments Segment(byte[] bytes, int size)
     {
-        if (bytes.Length == 0) throw new ImportFailure("the file is empty");
+        if (bytes.Length == 0) throw Fail(ImportReasons.Empty);
         if (bytes.LongLength > ImportLimits.MaxFileBytes)
-            throw new ImportFailure($"the file is {bytes.LongLength / (1024 * 1024)} MB; at most {ImportLimits.MaxFileBytes / (1024 * 1024)} MB");
+            throw Fail(ImportReasons.TooLarge, ImportLimits.MaxFileMegabytes);
         var staged = RasterDecoder.TryDecode(bytes)
             ?? (SvgSanitizer.LooksLikeSvg(bytes)
                 ? SvgImageRenderer.Render(SvgSanitizer.Sanitize(bytes))
-                : throw new ImportFailure("it is not an image: pictures can be PNG, JPEG, WebP, GIF, BMP or SVG"));
+                : throw Fail(ImportReasons.NotAPicture));
         FlatColourCheck.Check(staged.Image);
         var canvas = ImportCanvas.Lay(staged.Image, staged.SourceToStaging, size, out var raw);
         var kind = canvas.Kind;
         var look = Look.For(kind);
         var smooth = BilateralSmoother.Smooth(raw, canvas.Paper, look.SmoothRadius, look.SmoothRadius / 2f + 0.5f, look.ColourSigma, look.SmoothPasses);
         var palette = kind == ImageKind.Drawing ? DrawingPalette.Build(raw, canvas.Pixels, canvas.Paper) : PhotoPalette.Build(smooth, canvas.Paper);
-        if (palette.Count == 0) throw new ImportFailure("there is nothing to paint: no colour covers enough of the image");
+        if (palette.Count == 0) throw Fail(ImportReasons.NoColour);
         var map = RegionBuilder.Build(canvas, smooth, palette, kind);
         RegionSmoother.Smooth(map, look.BorderRadius, 2);
         RegionTidy.Tidy(map);
@@ -62,7 +64,7 @@ internal static class PictureImporter
 
         var problems = new List<ContentProblem>();
         MaskAnalysis.Check(mask, size, stepColours.Count, name, (severity, message) => problems.Add(new ContentProblem(severity, name, message)));
-        if (problems.FirstOrDefault(p => p.IsError) is { } error) throw new ImportFailure(error.Message);
+        if (problems.FirstOrDefault(p => p.IsError) is { } error) throw Fail(ImportReasons.FailsCheck, TextArg.Verbatim(error.Message));
         return new ImportedPicture(size, mask, outline, stepColours, BottleColours.Choose(stepColours), kind, canvas.Placement, problems);
     }
 

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Sandpour.Engine.Graphics;
 using SkiaSharp;
+using Sandpour.Game.Language;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -33,13 +35,13 @@ internal static class RasterDecoder
         {
             // The decoder gives up on a header it cannot use; say why when the file is plainly meant as an image.
             if (IsPng(bytes) && bytes.Length >= 24 && (ReadBig(bytes, 16) == 0 || ReadBig(bytes, 20) == 0))
-                throw new ImportFailure("the image has no pixels (it is 0 pixels wide or high)");
+                throw Fail(ImportReasons.NoPixels);
             if (Signatures.Any(s => bytes.AsSpan().StartsWith(s)) || (bytes.Length >= 12 && bytes.AsSpan(8, 4).SequenceEqual("WEBP"u8)))
-                throw new ImportFailure("the image is damaged: its header cannot be read");
+                throw Fail(ImportReasons.DamagedHeader);
             return null;
         }
         if (Array.IndexOf(Accepted, codec.EncodedFormat) < 0)
-            throw new ImportFailure($"it is a {codec.EncodedFormat.ToString().ToUpperInvariant()} image; pictures can be PNG, JPEG, WebP, GIF, BMP or SVG");
+            throw Fail(ImportReasons.OtherFormat, TextArg.Verbatim(codec.EncodedFormat.ToString().ToUpperInvariant()));
         var info = codec.Info;
         CheckSize(info.Width, info.Height);
         var image = Orient(Decode(codec, info.Width, info.Height), codec.EncodedOrigin);
@@ -48,9 +50,9 @@ internal static class RasterDecoder
 
     public static void CheckSize(long width, long height)
     {
-        if (width <= 0 || height <= 0) throw new ImportFailure("the image has no pixels (it is 0 pixels wide or high)");
+        if (width <= 0 || height <= 0) throw Fail(ImportReasons.NoPixels);
         if (width > ImportLimits.MaxSide || height > ImportLimits.MaxSide || width * height > ImportLimits.MaxPixels)
-            throw new ImportFailure($"the image is {width}×{height} pixels; at most {ImportLimits.MaxSide} a side and {ImportLimits.MaxPixels / (1024 * 1024)} million in all");
+            throw Fail(ImportReasons.TooManyPixels, width, height);
     }
 
     // The staging size for a source of this size: whole pixels, the longer side at most StagingSide.
@@ -109,7 +111,7 @@ internal static class RasterDecoder
             for (int y = 0; y < height; y++)
             {
                 if (codec.GetScanlines(handle.AddrOfPinnedObject(), 1, info.RowBytes) != 1)
-                    throw new ImportFailure("the file is cut short: the image ends before its last row");
+                    throw Fail(ImportReasons.CutShort);
                 for (int x = 0; x < width; x++)
                 {
                     var p = row[x];
@@ -162,9 +164,9 @@ internal static class RasterDecoder
             case SKCodecResult.Success:
                 return;
             case SKCodecResult.IncompleteInput or SKCodecResult.ErrorInInput:
-                throw new ImportFailure("the file is cut short or damaged: its pixels cannot all be read");
+                throw Fail(ImportReasons.CutShort);
             default:
-                throw new ImportFailure($"the image cannot be decoded ({result})");
+                throw Fail(ImportReasons.Undecodable, TextArg.Verbatim(result.ToString()));
         }
     }
 

@@ -28,7 +28,7 @@ internal static class RegionBuilder
 
         var lost = new bool[palette.Count][];
         var ink = new bool[palette.Count];
-        Parallel.For(0, palette.Count, k =>
+        Parallel.For(0, palette.Count, ImportThreads.Options, k =>
         {
             var inside = new bool[labels.Length];
             for (int i = 0; i < labels.Length; i++) inside[i] = labels[i] == k;

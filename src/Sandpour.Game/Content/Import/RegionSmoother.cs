@@ -19,7 +19,7 @@ internal static class RegionSmoother
         for (int pass = 0; pass < passes; pass++)
         {
             var src = (int[])map.Id.Clone();
-            Parallel.For(0, size, () => (new int[dxs.Count], new int[dxs.Count]), (y, _, scratch) =>
+            Parallel.For(0, size, ImportThreads.Options, () => (new int[dxs.Count], new int[dxs.Count]), (y, _, scratch) =>
             {
                 var (ids, counts) = scratch;
                 for (int x = 0; x < size; x++)

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Sandpour.Game.Language;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -22,7 +24,7 @@ internal static class Resampling
             using var pixmap = new SKPixmap(from, src.AddrOfPinnedObject());
             using var image = SKImage.FromPixels(pixmap);
             using var target = SKSurface.Create(to, dst.AddrOfPinnedObject(), width * 4);
-            if (image is null || target is null) throw new ImportFailure("the image cannot be scaled");
+            if (image is null || target is null) throw Fail(ImportReasons.Undecodable, TextArg.Verbatim("scaling"));
             target.Canvas.DrawImage(image, new SKRect(0, 0, width, height), sampling, null);
             target.Canvas.Flush();
         }

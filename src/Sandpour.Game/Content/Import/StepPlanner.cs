@@ -80,7 +80,7 @@ internal static class StepPlanner
         for (int s = 0; s < steps.Count; s++)
             foreach (int r in steps[s]) stepOf[r] = s;
         var moves = new List<(int Pixel, int Region)>[steps.Count];
-        Parallel.For(0, steps.Count, s =>
+        Parallel.For(0, steps.Count, ImportThreads.Options, s =>
         {
             var inside = new bool[map.Id.Length];
             for (int i = 0; i < inside.Length; i++) inside[i] = stepOf[map.Id[i]] == s;

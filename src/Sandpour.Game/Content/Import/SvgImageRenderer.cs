@@ -1,6 +1,8 @@
 using SkiaSharp;
 using Svg.Skia;
 using Sandpour.Game.Content.Svg;
+using Sandpour.Game.Language;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -23,11 +25,11 @@ internal static class SvgImageRenderer
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new ImportFailure($"the SVG cannot be drawn: {e.Message}");
+            throw Fail(ImportReasons.SvgUndrawable, TextArg.Verbatim(e.Message));
         }
         var bounds = picture?.CullRect ?? SKRect.Empty;
         if (picture is null || !(bounds.Width > 0 && bounds.Height > 0) || float.IsInfinity(bounds.Width) || float.IsInfinity(bounds.Height))
-            throw new ImportFailure("the SVG has nothing to draw");
+            throw Fail(ImportReasons.SvgEmpty);
         float scale = ImportLimits.StagingSide / Math.Max(bounds.Width, bounds.Height);
         int width = Math.Max(1, (int)MathF.Round(bounds.Width * scale));
         int height = Math.Max(1, (int)MathF.Round(bounds.Height * scale));

@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
+using Sandpour.Game.Language;
+using static Sandpour.Game.Content.Import.ImportFailure;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -36,11 +38,11 @@ internal static partial class SvgSanitizer
     public static string Sanitize(byte[] bytes)
     {
         if (bytes.LongLength > ImportLimits.MaxSvgBytes)
-            throw new ImportFailure($"the SVG is {bytes.LongLength / (1024 * 1024)} MB; at most {ImportLimits.MaxSvgBytes / (1024 * 1024)} MB");
+            throw Fail(ImportReasons.SvgTooLarge, ImportLimits.MaxSvgMegabytes);
         var doc = Parse(WithoutDoctype(bytes));
         var root = doc.Root;
         if (root is null || root.Name.LocalName != "svg" || !IsSvg(root.Name))
-            throw new ImportFailure("it is not an SVG picture: its root element is not <svg>");
+            throw Fail(ImportReasons.SvgRoot);
         int elements = CheckShape(root);
         if (elements > ImportLimits.MaxSvgElements) throw TooLarge();
         Clean(root);
@@ -48,8 +50,7 @@ internal static partial class SvgSanitizer
         return doc.ToString(SaveOptions.DisableFormatting);
     }
 
-    private static ImportFailure TooLarge() =>
-        new($"the SVG has more than {ImportLimits.MaxSvgElements} elements once its <use> references are counted");
+    private static ImportFailure TooLarge() => Fail(ImportReasons.SvgElements, ImportLimits.MaxSvgElements);
 
     // A document type that only names the standard SVG one is dropped unread; one with its own
     // declarations (entities) is refused, since they can expand without end or name other files.
@@ -68,10 +69,10 @@ internal static partial class SvgSanitizer
                 if (c == quote) quote = '\0';
             }
             else if (c is '"' or '\'') quote = c;
-            else if (c == '[') throw new ImportFailure("the SVG declares its own entities, which are never read");
+            else if (c == '[') throw Fail(ImportReasons.SvgEntities);
             else if (c == '>') break;
         }
-        if (end >= bytes.Length) throw new ImportFailure("the SVG cannot be read: its document type never ends");
+        if (end >= bytes.Length) throw Fail(ImportReasons.SvgUnreadable, TextArg.Verbatim("its document type never ends"));
         var result = new byte[bytes.Length - (end + 1 - start)];
         bytes.AsSpan(0, start).CopyTo(result);
         bytes.AsSpan(end + 1).CopyTo(result.AsSpan(start));
@@ -96,7 +97,7 @@ internal static partial class SvgSanitizer
         }
         catch (XmlException e)
         {
-            throw new ImportFailure($"the SVG cannot be read: {e.Message}");
+            throw Fail(ImportReasons.SvgUnreadable, TextArg.Verbatim(e.Message));
         }
     }
 
@@ -110,7 +111,7 @@ internal static partial class SvgSanitizer
         {
             var (element, depth) = pending.Pop();
             count++;
-            if (depth > MaxDepth) throw new ImportFailure($"the SVG nests its elements more than {MaxDepth} deep");
+            if (depth > MaxDepth) throw Fail(ImportReasons.SvgDeep, MaxDepth);
             foreach (var child in element.Elements()) pending.Push((child, depth + 1));
         }
         return count;
@@ -170,7 +171,7 @@ internal static partial class SvgSanitizer
         {
             if (sizes.TryGetValue(e, out var known)) return known;
             if (!open.Add(e) || open.Count > MaxDepth * 4)
-                throw new ImportFailure("the SVG's <use> references go round in a circle or nest too deep");
+                throw Fail(ImportReasons.SvgUseLoop);
             long total = 1;
             foreach (var child in e.Elements()) total = Math.Min(total + Size(child), long.MaxValue / 2);
             if (e.Name.LocalName == "use" && Reference(e) is { } target && byId.TryGetValue(target, out var referenced))

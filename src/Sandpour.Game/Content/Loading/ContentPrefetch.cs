@@ -15,9 +15,8 @@ public sealed class ContentPrefetch
     private readonly Func<IReadOnlyList<LevelContent>?> _catalogSource;
     private readonly HashSet<LevelContent> _held = new();
     private readonly ILog _log;
-    private IReadOnlyList<LevelContent>? _catalog;
 
-    // The catalog loads in the background: its pictures are asked for at the first hold that finds them loaded.
+    // The catalog loads in the background, and the player's own pictures come and go: every hold asks for the pictures anew.
     public ContentPrefetch(Func<IReadOnlyList<LevelContent>?> catalog, ILog log)
     {
         _catalogSource = catalog;
@@ -55,8 +54,7 @@ public sealed class ContentPrefetch
         {
             _held.Clear();
             _held.UnionWith(wanted);
-            _catalog ??= _catalogSource();
-            foreach (var level in _catalog ?? [])
+            foreach (var level in _catalogSource() ?? [])
                 if (!_held.Contains(level)) level.ReleaseTextures();
         }
         var previous = Last ?? Task.CompletedTask;

@@ -93,6 +93,7 @@ internal static class ThemeLoader
     {
         type = default;
         if (string.IsNullOrWhiteSpace(text) || char.IsDigit(text[0]) || text[0] == '-') return false;
-        return Enum.TryParse(text, ignoreCase: false, out type) && Enum.IsDefined(type);
+        // The player's own pictures are not a theme of the content.
+        return Enum.TryParse(text, ignoreCase: false, out type) && Enum.IsDefined(type) && type != ThemeType.Mine;
     }
 }

@@ -5,7 +5,9 @@ using Sandpour.Game.Painting;
 using Sandpour.Game.Play.Celebration;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.CompletedLevel;
+using Sandpour.Game.Ui.Popups.ImportNotices;
 using Sandpour.Game.Ui.Popups.RateUs;
+using Sandpour.Game.Ui.Popups.RemovePicture;
 using Sandpour.Game.Ui.Popups.Settings;
 using Sandpour.Game.Ui.Popups.WinLose;
 using Sandpour.Game.Ui.Screens.Gallery;
@@ -34,6 +36,8 @@ public sealed class MainUi
     public required PopupWin Win { get; init; }
     public required PopupLose Lose { get; init; }
     public required PopupSetting Setting { get; init; }
+    public required PopupRemovePicture RemovePicture { get; init; }
+    public required ImportNoticeStrip ImportNotices { get; init; }
     public required FxManager Fx { get; init; }
 
     // Named controls the autopilot and the tests press.
@@ -44,6 +48,7 @@ public sealed class MainUi
     public required Button MenuSettingButton { get; init; }
     public required Button MenuGalleryButton { get; init; }
     public required Button InGameSettingButton { get; init; }
+    public required Button RemoveButton { get; init; }
 
     /// <summary>Builds the UI over the world.</summary>
     public static MainUi Build(Scene scene, PictureWorld world, GameServices services) => new MainUiBuilder(scene, world, services).Build();

@@ -50,6 +50,11 @@ internal sealed partial class MainUiBuilder
             screen.OnButtonReplayClicked, TopRight, TopRight);
         var skip = _kit.IconButton(t, "Skip Button", new Vector2(-25, -220), new Vector2(250, 130), Green, "icon-skip", "Skip",
             screen.OnButtonSkipClicked, TopRight, TopRight, fontSize: 50f);
+        var remove = _kit.IconButton(t, "Remove Button", new Vector2(-50, -370), new Vector2(150, 150), Pink, "icon-bin", null,
+            screen.OnButtonRemoveClicked, TopRight, TopRight);
+        remove.GameObject.SetActive(false);
+        screen.btnRemove = remove;
+        screen.rectRemove = remove.GetComponent<RectTransform>();
         var level = Image(t, "Level", new Vector2(0, -69), new Vector2(470, 140), Color.White, _kit.Panel(), Top, Top, cornerRadius: 60f);
         var levelIcon = Image(level.Transform, "Level Icon", new Vector2(-155, 4), new Vector2(108, 108), Color.White, null, cornerRadius: 20f);
         levelIcon.PreserveAspect = true;

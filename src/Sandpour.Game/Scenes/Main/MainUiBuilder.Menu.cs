@@ -13,6 +13,7 @@ namespace Sandpour.Game.Scenes.Main;
 internal sealed partial class MainUiBuilder
 {
     public static readonly Vector2 ThemeCardSize = new(450f, 540f);
+    public static readonly Vector2 MineCardSize = new(960f, 220f);
 
     private ScreenMenu BuildMenu(Transform canvas)
     {
@@ -21,8 +22,9 @@ internal sealed partial class MainUiBuilder
         Image(root.Transform, "Title", new Vector2(0, -150), new Vector2(760, 258), Color.White, _kit.Art("title", 760), Top, Top);
         _kit.Label(root.Transform, "Subtitle", "Pick a theme to paint!", new Vector2(0, 482), new Vector2(900, 90), 60f, Ink);
 
-        var list = Rect(root.Transform, "Themes", new Vector2(0, -170), new Vector2(1000, 1160));
+        var list = Rect(root.Transform, "Themes", new Vector2(0, -150), new Vector2(1000, 1160));
         list.GameObject.AddComponent(new RowLayout { spacing = 490f, rowHeight = 575f, maxPerRow = 2 });
+        var mine = Rect(root.Transform, "My Pictures", new Vector2(0, -840), MineCardSize);
 
         ScreenMenu menu = null!;
         menu = new ScreenMenu
@@ -32,6 +34,8 @@ internal sealed partial class MainUiBuilder
             container = list.Transform,
             // A card is made when the menu fills its list, by then the menu exists.
             tfItemMode = new Prefab("Theme Item", (scene, parent) => ThemeItem(scene, parent, menu)),
+            containerMine = mine.Transform,
+            tfItemMine = new Prefab("My Pictures Item", (scene, parent) => MineItem(scene, parent, menu)),
         };
         menu.btnSetting = _kit.IconButton(root.Transform, "Setting Button", new Vector2(-30, -30), new Vector2(130, 130), Purple, "icon-settings", null,
             menu.OnButtonSettingClicked, TopRight, TopRight);
@@ -62,6 +66,45 @@ internal sealed partial class MainUiBuilder
             curveShowup = PopCurve,
             tmpName = name,
             tmpProgress = progress,
+        });
+        return go;
+    }
+
+    // The player's own pictures: one wide card with a line that says how to add a picture or how the import goes.
+    private GameObject MineItem(Engine.Scenes.Scene scene, Transform? parent, ScreenMenu menu)
+    {
+        var go = scene.CreateObject("My Pictures Item", parent, GameObject.UiLayer);
+        go.AddComponent(new RectTransform { SizeDelta = MineCardSize });
+        var card = Rect(go.Transform, "Card", Vector2.Zero, MineCardSize);
+        var bg = Image(card.Transform, "My Pictures Card", Vector2.Zero, MineCardSize, Color.White, _kit.Panel(), cornerRadius: 60f);
+        var button = Button(bg);
+        var icon = Image(card.Transform, "Icon", new Vector2(-360, 4), new Vector2(170, 170), Color.White, null);
+        icon.PreserveAspect = true;
+        var name = _kit.Label(card.Transform, "Name", "", new Vector2(20, 42), new Vector2(540, 76), 56f, Ink);
+        var status = _kit.Label(card.Transform, "Status", "", new Vector2(20, -34), new Vector2(560, 64), 36f, Ink with { A = 0.8f });
+        status.Bold = false;
+        var track = Image(card.Transform, "Import Track", new Vector2(20, -82), new Vector2(520, 16), Ink with { A = 0.15f }, null, cornerRadius: 8f);
+        var fill = Image(track.Transform, "Import Fill", Vector2.Zero, new Vector2(520, 16), Gold, null, cornerRadius: 8f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var ribbon = Image(card.Transform, "Progress Ribbon", new Vector2(365, -50), new Vector2(170, 60), Pink, null, cornerRadius: 30f);
+        var progress = _kit.Label(ribbon.Transform, "Progress", "", Vector2.Zero, new Vector2(160, 52), 36f, Color.White);
+        track.GameObject.SetActive(false);
+        go.AddComponent(new ItemTheme
+        {
+            services = _services,
+            menu = menu,
+            imgIcon = icon,
+            btnEnter = button,
+            parent = card.Transform,
+            curveShowup = PopCurve,
+            tmpName = name,
+            tmpProgress = progress,
+            goProgress = ribbon.GameObject,
+            myPictures = _services.MyPictures,
+            tmpStatus = status,
+            imgImporting = fill,
         });
         return go;
     }

@@ -5,6 +5,8 @@ using Sandpour.Engine.UI;
 using Sandpour.Game.Play.Props;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.CompletedLevel;
+using Sandpour.Game.Ui.Popups.ImportNotices;
+using Sandpour.Game.Ui.Popups.RemovePicture;
 using Sandpour.Game.Ui.Popups.RateUs;
 using Sandpour.Game.Ui.Popups.WinLose;
 using static Sandpour.Game.Ui.Kit.MainUiKit;
@@ -105,6 +107,46 @@ internal sealed partial class MainUiBuilder
         _kit.IconButton(panel.Transform, "Replay Button", new Vector2(-190, -140), new Vector2(320, 160), Orange, "icon-replay", null, lose.OnBtnReplayClick);
         _kit.IconButton(panel.Transform, "Home Button", new Vector2(190, -140), new Vector2(320, 160), Blue, "icon-back", "Home", lose.OnBtnHomeClick, fontSize: 60f);
         return lose;
+    }
+
+    private PopupRemovePicture BuildRemovePicture(Transform canvas)
+    {
+        var (root, group) = PopupRoot(canvas, "Popup Remove Picture");
+        var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(900, 700), Color.White, _kit.Panel(), cornerRadius: 70f);
+        _kit.Label(panel.Transform, "Title", "Remove this picture?", new Vector2(0, 210), new Vector2(800, 110), 72f, Pink);
+        var text = _kit.Label(panel.Transform, "Text", "It leaves My pictures for good. What you kept in the gallery stays.",
+            new Vector2(0, 50), new Vector2(760, 170), 46f, Ink);
+        text.Bold = false;
+        var popup = root.AddComponent(new PopupRemovePicture { services = _services, canvasGroup = group });
+        popup.btnKeep = _kit.IconButton(panel.Transform, "Keep Button", new Vector2(-200, -190), new Vector2(360, 160), Green, "icon-back", "Keep",
+            popup.OnBtnKeepClick, fontSize: 60f);
+        popup.btnRemove = _kit.IconButton(panel.Transform, "Remove Button", new Vector2(200, -190), new Vector2(360, 160), Pink, "icon-bin", "Remove",
+            popup.OnBtnRemoveClick, fontSize: 60f);
+        return popup;
+    }
+
+    // One line over every screen about each dropped file; it never takes a press.
+    private ImportNoticeStrip BuildImportNotices(Transform canvas)
+    {
+        var root = Rect(canvas, "Import Notices", new Vector2(0, -250), new Vector2(980, 190), Top, Top);
+        var group = Group(root.GameObject);
+        var panel = Image(root.Transform, "Panel", Vector2.Zero, new Vector2(980, 190), Color.White, _kit.Panel(), cornerRadius: 50f);
+        var mark = Image(panel.Transform, "Mark", new Vector2(-430, 0), new Vector2(40, 130), Green, null, cornerRadius: 20f);
+        var what = _kit.Label(panel.Transform, "What", "", new Vector2(30, ImportNoticeStrip.WhatRaisedY), new Vector2(860, 70), 44f, Ink);
+        var why = _kit.Label(panel.Transform, "Why", "", new Vector2(30, -38), new Vector2(860, 90), 34f, Ink with { A = 0.8f });
+        why.Bold = false;
+        why.WordWrap = true;
+        return root.GameObject.AddComponent(new ImportNoticeStrip
+        {
+            myPictures = _services.MyPictures,
+            texts = _services.Texts,
+            group = group,
+            tmpWhat = what,
+            tmpWhy = why,
+            imgMark = mark,
+            good = Green,
+            bad = Pink,
+        });
     }
 
     // A popup over a dimmed screen; the dim swallows presses meant for what lies behind.

@@ -50,12 +50,14 @@ internal sealed partial class MainUiBuilder
         var win = BuildWin(popupCanvas.Transform);
         var lose = BuildLose(popupCanvas.Transform);
         var setting = BuildSetting(popupCanvas.Transform);
+        var remove = BuildRemovePicture(popupCanvas.Transform);
+        var notices = BuildImportNotices(popupCanvas.Transform);
 
         var manager = _scene.CreateObject("UI Manager", canvas.Transform, GameObject.UiLayer).AddComponent(new UIManager
         {
             services = _services,
             arrScreens = { menu, inGame.Screen, home, gallery },
-            arrPopups = { rateUs, win, lose, setting },
+            arrPopups = { rateUs, win, lose, setting, remove },
         });
 
         return new MainUi
@@ -73,6 +75,8 @@ internal sealed partial class MainUiBuilder
             Win = win,
             Lose = lose,
             Setting = setting,
+            RemovePicture = remove,
+            ImportNotices = notices,
             Fx = inGame.Fx,
             BackButton = inGame.Back,
             MusicButton = inGame.Music,
@@ -81,6 +85,7 @@ internal sealed partial class MainUiBuilder
             MenuSettingButton = menu.btnSetting!,
             MenuGalleryButton = menu.btnGallery!,
             InGameSettingButton = inGame.Setting,
+            RemoveButton = inGame.Screen.btnRemove!,
         };
     }
 

@@ -3,6 +3,7 @@ using Sandpour.Engine.Scenes;
 using Sandpour.Game.Analytics;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Boot;
+using Sandpour.Game.Content.Import;
 using Sandpour.Game.Data;
 
 namespace Sandpour.Game.Scenes.Persistent;
@@ -39,6 +40,9 @@ public static class PersistentBuilder
 
     public static Master Master(Scene persistent, AudioManager audio) =>
         persistent.CreateObject("Master").AddComponent(new Master { audio = audio });
+
+    public static PictureDrops PictureDrops(Scene persistent, MyPictures myPictures) =>
+        persistent.CreateObject("Picture Drops").AddComponent(new PictureDrops { myPictures = myPictures });
 
     public static LitmitFps FrameRate(Scene persistent) =>
         persistent.CreateObject("LitmitFps").AddComponent(new LitmitFps { targetFrameRate = GameRules.FrameRate });

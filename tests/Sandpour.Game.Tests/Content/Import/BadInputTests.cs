@@ -14,7 +14,7 @@ public class BadInputTests
     private static readonly Dictionary<string, (Func<byte[]> Bytes, string Reason)> Cases = new()
     {
         ["empty"] = (() => [], "the file is empty"),
-        ["a letter"] = (() => BadImages.Text("Dear Grandma, thank you for the socks."), "it is not an image"),
+        ["a letter"] = (() => BadImages.Text("Dear Grandma, thank you for the socks."), "it is not a picture"),
         ["a PNG cut short"] = (() => BadImages.Cut(SampleImages.Shapes(), 0.6), "the file is cut short"),
         ["a JPEG cut short"] = (() => BadImages.Cut(SampleImages.RedBall(512), 0.5), "the file is cut short"),
         ["zero pixels wide"] = (() => BadImages.PngDeclaring(0, 40), "the image has no pixels"),
@@ -26,7 +26,7 @@ public class BadInputTests
         ["SVG use chain"] = (UseChain, "more than 200000 elements"),
         ["SVG nested deep"] = (() => Svg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">" + string.Concat(Enumerable.Repeat("<g>", 400)) + string.Concat(Enumerable.Repeat("</g>", 400)) + "</svg>"), "nests its elements more than"),
         ["SVG broken"] = (() => Svg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"4\""), "the SVG cannot be read"),
-        ["SVG too large"] = (() => Svg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><!--" + new string('x', 9 * 1024 * 1024) + "--></svg>"), "at most 8 MB"),
+        ["SVG too large"] = (() => Svg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><!--" + new string('x', 9 * 1024 * 1024) + "--></svg>"), "the SVG is larger than 8 MB"),
         ["SVG in a web page"] = (() => Svg("<html><body><svg xmlns=\"http://www.w3.org/2000/svg\"/></body></html>"), "its root element is not <svg>"),
     };
 

@@ -36,7 +36,7 @@ public class ImportStoreTests
     [InlineData("/photos/.png", "picture")]
     [InlineData("bell\u0007.gif", "bell")]
     [InlineData("a-name-much-longer-than-anyone-would-read-on-a-card.png", "a-name-much-longer-than-anyone-would-rea")]
-    public void ThePictureIsNamedAfterItsFile(string file, string name) => Assert.Equal(name, PictureName.FromFile(file));
+    public void ThePictureIsNamedAfterItsFile(string file, string name) => Assert.Equal(name, ImportedName.FromFile(file));
 
     [Fact]
     public void TwoFilesOfOneNameGetTwoNames()

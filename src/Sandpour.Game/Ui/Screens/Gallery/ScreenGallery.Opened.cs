@@ -1,6 +1,7 @@
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
+using Sandpour.Game.Content.Import;
 using Sandpour.Game.Gallery;
 using Sandpour.Game.Ui.Kit.Lists;
 using Sandpour.Game.Util;
@@ -109,7 +110,8 @@ public sealed partial class ScreenGallery
     {
         var local = entry.When.ToLocalTime();
         var when = texts.Format(DateFormat, [local.Day, Months[local.Month - 1], local.Year]);
-        var name = texts.Text(PictureName.Of(entry.Picture));
+        // The player's own pictures go by the names they gave them: those are never translated.
+        var name = entry.Theme == ImportedPictures.ThemeName ? entry.Picture : texts.Text(PictureName.Of(entry.Picture));
         return entry.Theme.Length > 0 ? $"{name} · {texts.Text(Menu.ItemTheme.ThemeName(entry.Theme))} · {when}" : $"{name} · {when}";
     }
 

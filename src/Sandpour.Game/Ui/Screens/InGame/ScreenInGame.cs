@@ -15,6 +15,7 @@ using Sandpour.Game.Play.Pouring;
 using Sandpour.Game.Resume;
 using Sandpour.Game.Ui.Kit;
 using Sandpour.Game.Ui.Popups.CompletedLevel;
+using Sandpour.Game.Ui.Popups.RemovePicture;
 using Sandpour.Game.Ui.Popups.Settings;
 using Sandpour.Game.Ui.Screens.Menu;
 
@@ -62,6 +63,9 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public RectTransform? rectLevel;
     public RectTransform? rectReplay;
     public RectTransform? rectSkip;
+    // Shown for the player's own pictures only: removes the picture being painted, after asking.
+    public RectTransform? rectRemove;
+    public Button? btnRemove;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
     [Wired] public Image imgMusic = null!;
@@ -226,6 +230,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         SlideY(rectLevel, isActive ? HubLevelShownY : HubLevelHiddenY);
         SlideX(rectReplay, isActive ? HubReplayShownX : HubReplayHiddenX);
         SlideX(rectSkip, isActive ? HubSkipShownX : HubSkipHiddenX);
+        SlideX(rectRemove, isActive ? HubReplayShownX : HubReplayHiddenX);
     }
 
     public void TutorialPaint(bool isActive)
@@ -302,6 +307,32 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         });
     }
 
+    public void OnButtonRemoveClicked()
+    {
+        services.Click();
+        if (currentTheme is not { type: ThemeType.Mine }) return;
+        ui.ShowPopup<PopupRemovePicture>()?.Ask(RemoveCurrentPicture);
+    }
+
+    // The picture leaves "My pictures" for good: the next one opens, or the menu when none is left.
+    private void RemoveCurrentPicture()
+    {
+        var theme = currentTheme;
+        if (theme is null || (uint)currentIndexLevel >= (uint)theme.dataContents.Count) return;
+        var level = theme.dataContents[currentIndexLevel];
+        tmpHoldToPaint?.GameObject.SetActive(false);
+        ResetForReload();
+        game.ResetToDefault();
+        services.MyPictures.Remove(level);
+        if (theme.dataContents.Count > 0)
+        {
+            EnterLevel();
+            return;
+        }
+        ui.HideScreen<ScreenInGame>();
+        ui.ShowScreen<ScreenMenu>();
+    }
+
     public void OnButtonNextClicked()
     {
         services.Click();
@@ -360,6 +391,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
             currentIndexLevel = 0;
         }
         var level = theme.dataContents[currentIndexLevel];
+        btnRemove?.GameObject.SetActive(theme.type == ThemeType.Mine);
         SetColorBottle(level);
         game.SetActiveGameplay(true);
         LoadCurrentLevel(resume);

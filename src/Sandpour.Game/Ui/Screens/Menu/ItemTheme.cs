@@ -5,6 +5,7 @@ using Sandpour.Engine.UI;
 using Sandpour.Game.Analytics;
 using Sandpour.Game.Boot;
 using Sandpour.Game.Content;
+using Sandpour.Game.Content.Import;
 using Sandpour.Game.Ui.Screens.InGame;
 using Sandpour.Game.Language;
 
@@ -28,8 +29,20 @@ public sealed class ItemTheme : PooledElement
     // Shown on the card: the theme's name and the level the player is on.
     public TextLabel? tmpName;
     public TextLabel? tmpProgress;
+    public GameObject? goProgress;
+
+    // The card of the player's own pictures: how to add one, how many there are, the import under way.
+    public MyPictures? myPictures;
+    public TextLabel? tmpStatus;
+    public Image? imgImporting;
+
+    public static readonly Msg DropHint = "Drop a picture on this window to add it";
+    public static readonly Msg PictureCount = new("{0} picture", null, "{0} pictures");
+    public static readonly Msg Importing = "Making picture {0} of {1}...";
 
     private bool _wired;
+    private int _shownVersion = -1;
+    private ImportProgress? _shownImport;
 
     public ItemTheme SetData(ThemeContent theme)
     {
@@ -57,10 +70,25 @@ public sealed class ItemTheme : PooledElement
         });
     }
 
+    /// <summary>The card has pictures to open (the player's own may have none yet).</summary>
+    public bool CanOpen => content is { dataContents.Count: > 0 };
+
+    protected override void Update()
+    {
+        if (myPictures is null || (myPictures.Version == _shownVersion && myPictures.Importing == _shownImport)) return;
+        RefreshMine();
+    }
+
     public void OnClickButtonTheme()
     {
         services.Click();
         if (menu.IsOpeningTheme) return;
+        // Nothing to paint yet: the card says how to add a picture; it wobbles to draw the eye there.
+        if (!CanOpen)
+        {
+            Transform.ScaleTo(0.95f, 0.08f).Then(Transform.ScaleTo(1f, 0.12f));
+            return;
+        }
         services.Interstitial("select_theme", () =>
         {
             // One theme at a time: a second card tapped during this one's press would open its theme as well.
@@ -86,9 +114,29 @@ public sealed class ItemTheme : PooledElement
 
     private void RefreshProgress()
     {
+        if (myPictures is not null) RefreshMine();
         if (tmpProgress is null || content is null) return;
         var count = services.Levels.GetCurrentLevel(content.type);
         tmpProgress.Show(services.Texts, ScreenInGame.LevelFormat, count + 1);
+    }
+
+    private void RefreshMine()
+    {
+        var mine = myPictures!;
+        _shownVersion = mine.Version;
+        _shownImport = mine.Importing;
+        int count = content?.dataContents.Count ?? 0;
+        goProgress?.SetActive(count > 0);
+        if (tmpStatus is not null)
+        {
+            if (_shownImport is { } import) tmpStatus.Show(services.Texts, Importing, Math.Min(import.Done + 1, import.Total), import.Total);
+            else if (count == 0) tmpStatus.Show(services.Texts, DropHint);
+            else tmpStatus.Show(services.Texts, PictureCount, count);
+        }
+        if (imgImporting is null) return;
+        // The fill sits in its track: both show while an import runs.
+        (imgImporting.Transform.Parent?.GameObject ?? imgImporting.GameObject).SetActive(_shownImport is not null);
+        if (_shownImport is { } running) imgImporting.FillAmount = running.Done / (float)running.Total;
     }
 
     /// <summary>A theme's name as shown: the catalogue's English name, translated (the analytics keep the English).</summary>

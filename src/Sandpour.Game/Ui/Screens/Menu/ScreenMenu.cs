@@ -15,12 +15,17 @@ public sealed class ScreenMenu : ScreenBase
 {
     [Wired] public Transform container = null!;
     [Wired] public Prefab tfItemMode = null!;
+    // The wide card of the player's own pictures, under the themes' cards.
+    [Wired] public Transform containerMine = null!;
+    [Wired] public Prefab tfItemMine = null!;
     public List<ItemTheme> items = new();
     public Button? btnSetting;
     public Button? btnGallery;
 
     /// <summary>A theme's card is playing its press before the theme opens: no other card opens meanwhile.</summary>
     public bool IsOpeningTheme { get; set; }
+
+    private int _heldVersion;
 
     public override void OnInit()
     {
@@ -30,9 +35,10 @@ public sealed class ScreenMenu : ScreenBase
         var pool = Context.Pools;
         foreach (var theme in themes)
         {
-            var go = pool.Spawn(tfItemMode, null);
+            bool mine = theme.type == ThemeType.Mine;
+            var go = pool.Spawn(mine ? tfItemMine : tfItemMode, null);
             var item = go.GetComponent<ItemTheme>();
-            go.Transform.SetParent(container, false);
+            go.Transform.SetParent(mine ? containerMine : container, false);
             if (item is not null) items.Add(item.SetData(theme));
         }
     }
@@ -48,6 +54,13 @@ public sealed class ScreenMenu : ScreenBase
         services.Ads.AllowInterstitials();
         ui.ShowPopup<RateUs>();
         StoreKeys.MarkRateUsShowed(store);
+    }
+
+    // A picture brought in while the menu shows is where "My pictures" opens next: make it ready as the others are.
+    protected override void Update()
+    {
+        if (!isShowing || services.MyPictures.Version == _heldVersion) return;
+        HoldThemeStarts();
     }
 
     public void OnButtonSettingClicked()
@@ -75,6 +88,7 @@ public sealed class ScreenMenu : ScreenBase
     // The player is about to pick a theme: where each theme stands is made ready, nothing else is kept.
     private void HoldThemeStarts()
     {
+        _heldVersion = services.MyPictures.Version;
         if (services.Asset<ThemePictureAsset>()?.GetListTheme() is { } themes)
             services.Prefetch.HoldThemeStarts(themes, services.Levels.GetIndexLevel);
     }

@@ -4,7 +4,7 @@ namespace Sandpour.Game.Content.Import;
 
 // The name an imported picture goes by: its file's name without the extension, tidied, and made
 // unique among the pictures already there ("coffee", "coffee-2", ...).
-internal static class PictureName
+internal static class ImportedName
 {
     private const int MaxLength = 40;
     private const string Fallback = "picture";
