@@ -117,7 +117,17 @@ internal sealed class MainSceneFixture : IDisposable
     public static bool Shown(Button? b) => b is not null && b.GameObject.ActiveInHierarchy;
     public static bool Shown(Transform? t) => t is not null && t.GameObject.ActiveInHierarchy;
 
-    public void Dispose() => _ownDir?.Dispose();
+    // Nothing the scene started goes on after the test: pictures being made ready, kept or written, and imports.
+    // (Work left running would litter the next tests, and the data folder it writes to is about to go.)
+    public void Dispose()
+    {
+        var settle = TimeSpan.FromSeconds(30);
+        Services.Prefetch.Last?.Wait(settle);
+        Services.Gallery.Worker.Drain(settle);
+        Services.Resume.Flush(settle);
+        Services.MyPictures.Drain(settle);
+        _ownDir?.Dispose();
+    }
 
     private static ThemeContent Theme(string name, ThemeType type, int[] steps, Func<int, LevelContent, LevelContent>? tweak)
     {
