@@ -1,6 +1,5 @@
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Content.Checks;
-using Sandpour.Game.Painting;
 
 namespace Sandpour.Game.Content.Import;
 
@@ -19,17 +18,4 @@ internal sealed record ImportedPicture(
     public int CountColor => StepColours.Count;
 
     public Color32 DefaultColor => StepColours[0];
-
-    // The finished picture: every step in its colour with the line art on top.
-    public Color32[] Finished()
-    {
-        var picture = new Color32[Mask.Length];
-        for (int i = 0; i < Mask.Length; i++)
-        {
-            int step = Mask[i].A == 0 ? -1 : StepColors.StepOf(Mask[i]);
-            var under = step >= 0 ? StepColours[step] : default;
-            picture[i] = Compose.Over(Outline[i], under);
-        }
-        return picture;
-    }
 }

@@ -86,7 +86,7 @@ internal static class RegionBuilder
     }
 
     // Gives every pixel that `isTarget` picks the value of its nearest pixel that `isSite` picks.
-    public static void Distribute(int[] values, int size, Func<int, bool> isSite, Func<int, bool> isTarget)
+    private static void Distribute(int[] values, int size, Func<int, bool> isSite, Func<int, bool> isTarget)
     {
         var sites = new bool[values.Length];
         bool any = false, needed = false;
