@@ -111,6 +111,7 @@ launch() {
 first_frame() { # sets result: the first frame's time in ms
     local dir="$work/$1-first"
     [ -f "$dir/store.json" ] || prepare "$dir" # kept across rounds, as a returning player's
+    rm -f "$dir"/sandpour.log* # the log grows across runs: only this run's first frame counts
     launch "$1" "$dir" --frames 30
     wait "$pid" || { echo "ratios: $1 failed to start; see $dir/err" >&2; cat "$dir/err" >&2; exit 1; }
     # The game logs to its log file (and to standard error only on a terminal); the bare window to standard error.
