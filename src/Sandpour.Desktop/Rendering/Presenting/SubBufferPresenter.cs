@@ -8,7 +8,10 @@ namespace Sandpour.Desktop.Rendering.Presenting;
 /// <summary>
 /// Draws straight into the window's back buffer and copies only the changed rectangles to the window
 /// (GLX_MESA_copy_sub_buffer, which Mesa's software renderer has). The back buffer is never swapped, so it keeps the
-/// whole picture: a frame costs what changed in it, not the whole window.
+/// whole picture: a frame costs what changed in it, not the whole window. The back buffer follows the window's size
+/// on its own (at a swap, or when the driver next looks), so each frame first asks the X server for the window's size:
+/// while it differs from the frame's, the frame is swapped whole instead. A copy that still misses the buffer (the
+/// window resized in between) is an X error the program survives: it only costs the next frame a whole redraw.
 /// </summary>
 internal sealed unsafe class SubBufferPresenter : IFramePresenter
 {
@@ -19,6 +22,9 @@ internal sealed unsafe class SubBufferPresenter : IFramePresenter
     private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copy;
     private readonly RenderCounters _counters;
     private int _width, _height;
+    private static int s_shmOpcode = -1;
+    private static volatile bool s_copyFailed;
+    private static delegate* unmanaged<IntPtr, IntPtr, int> s_previousHandler;
 
     private SubBufferPresenter(IntPtr display, IntPtr drawable, IntPtr copy, RenderCounters counters)
     {
@@ -40,6 +46,8 @@ internal sealed unsafe class SubBufferPresenter : IFramePresenter
             if (!extensions.Split(' ').Contains(Extension)) return null;
             var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
             if (copy == IntPtr.Zero) return null;
+            if (XQueryExtension(display, "MIT-SHM", out var opcode, out _, out _) != 0) s_shmOpcode = opcode;
+            s_previousHandler = (delegate* unmanaged<IntPtr, IntPtr, int>)XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
             log.Info("Frames: only what changed is drawn and shown (GLX_MESA_copy_sub_buffer)");
             return new SubBufferPresenter(display, drawable, copy, counters);
         }
@@ -49,14 +57,26 @@ internal sealed unsafe class SubBufferPresenter : IFramePresenter
         }
     }
 
-    public bool Keeps(int width, int height) => width == _width && height == _height;
+    public bool Keeps(int width, int height) => width == _width && height == _height && !s_copyFailed;
 
     public void Present(DrawList frame, List<PixelBox> damage, DrawReplay replay)
     {
+        if (!SizeIs(frame.Width, frame.Height))
+        {
+            // The window has a new size the frame does not know yet: show it whole, and draw the next one whole.
+            Rlgl.LoadIdentity();
+            replay.Draw(frame, PixelBox.Window(frame.Width, frame.Height));
+            _counters.Flush();
+            Raylib.SwapScreenBuffer();
+            _width = 0;
+            Raylib.PollInputEvents();
+            return;
+        }
         if (!Keeps(frame.Width, frame.Height))
         {
             // The back buffer takes a new size of the window only at a swap: one swap, then a new, empty back buffer.
             if (_width != 0) Raylib.SwapScreenBuffer();
+            s_copyFailed = false;
             _width = frame.Width;
             _height = frame.Height;
             damage.Clear();
@@ -81,6 +101,34 @@ internal sealed unsafe class SubBufferPresenter : IFramePresenter
 
     public Image Read() => Raylib.LoadImageFromScreen();
 
+    // The window's size as the X server has it (the GL drawable is not the X window, so GLX is asked).
+    private bool SizeIs(int width, int height)
+    {
+        uint w = uint.MaxValue, h = uint.MaxValue;
+        glXQueryDrawable(_display, _drawable, GlxWidth, ref w);
+        glXQueryDrawable(_display, _drawable, GlxHeight, ref h);
+        return w == uint.MaxValue || h == uint.MaxValue || (w == width && h == height);
+    }
+
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
+
+    // A copy into the window that the back buffer no longer covers (MIT-SHM PutImage) is survived; any other X error
+    // goes where it went before (by default, the end of the program).
+    [UnmanagedCallersOnly]
+    private static int OnXError(IntPtr display, IntPtr errorEvent)
+    {
+        byte request = Marshal.ReadByte(errorEvent, 33), minor = Marshal.ReadByte(errorEvent, 34);
+        if (request == s_shmOpcode && minor == ShmPutImage)
+        {
+            s_copyFailed = true;
+            return 0;
+        }
+        return s_previousHandler != null ? s_previousHandler(display, errorEvent) : 0;
+    }
+
+    private const int ShmPutImage = 3;
+
     public void DrawWhole(DrawList frame, DrawReplay replay)
     {
         Rlgl.LoadIdentity();
@@ -104,4 +152,13 @@ internal sealed unsafe class SubBufferPresenter : IFramePresenter
 
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, ref uint value);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(IntPtr handler);
 }
