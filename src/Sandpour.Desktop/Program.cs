@@ -43,8 +43,6 @@ public static class Program
         // Exporting the gallery reads the data directory only: no window, with or without --headless.
         if (options.ExportGallery is { } export)
             return Sandpour.Game.Gallery.GalleryExport.Run(options.DataDir, export, Console.Out, new TextLog(Console.Error));
-        // The loading screen's art is the first thing the window waits for: the drawing code warms up meanwhile.
-        if (!options.Headless) _ = Sandpour.Game.Content.UiArtLibrary.WarmUp();
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             // Opening a window without a display would crash inside the native library.
@@ -86,11 +84,16 @@ public static class Program
         FuzzReport? fuzz = null;
         try
         {
-            var context = new GameContext(log, new SeededRandom(options.Seed));
-            using var signals = new ShutdownSignals(context);
+            // The window opens before the rest is made, showing the first screen while the game sets itself up.
+            var window = options.Headless ? null : DesktopWindow.Open(options, log);
             log.Info($"Sandpour {GameVersion.Text} starting ({(options.Headless ? "headless" : "window")}, data in {options.DataDir}, state in {options.StateDir})");
             foreach (var note in moved) log.Info(note);
-            if (options.Headless)
+            if (!options.Headless && window is null) return 1;
+            // The loading screen's art is what the game's own first frame waits for: the drawing code warms up meanwhile.
+            if (window is not null) _ = Sandpour.Game.Content.UiArtLibrary.WarmUp();
+            var context = new GameContext(log, new SeededRandom(options.Seed));
+            using var signals = new ShutdownSignals(context);
+            if (window is null)
             {
                 var host = new HeadlessHost();
                 code = host.Run(context, options, stats);
@@ -98,7 +101,7 @@ public static class Program
             }
             else
             {
-                code = new DesktopHost().Run(context, options, stats, AssetsDir());
+                code = new DesktopHost().Run(context, options, stats, AssetsDir(), window);
             }
         }
         catch (Exception e)

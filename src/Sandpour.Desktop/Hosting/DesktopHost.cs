@@ -8,6 +8,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Input;
 using Sandpour.Game.Boot.Options;
 using Sandpour.Game.Boot;
+using Sandpour.Game.Scenes.Loading;
 
 namespace Sandpour.Desktop.Hosting;
 
@@ -32,34 +33,21 @@ public sealed class DesktopHost
     private double _settingsChangedAt;
     private bool _minimised;
 
-    public int Run(GameContext context, LaunchOptions options, FrameStats stats, string assetsDir)
+    public int Run(GameContext context, LaunchOptions options, FrameStats stats, string assetsDir, DesktopWindow window)
     {
         var log = context.Log;
-        _settings = WindowSettings.Load(options.StateDir, out var problem);
-        if (problem is not null) log.Warning(problem);
+        _settings = window.Settings;
+        var firstScreen = window.FirstScreen;
 
-        // The game's set-up touches no window: it runs beside the opening of the window, and the pictures and the
-        // loading screen's art go on loading on workers after it. Nothing else uses the context until it is joined.
+        // The game's set-up touches no window: it runs on a worker while the window shows the first screen's picture,
+        // and the pictures and the loading screen's art go on loading on workers after it. Nothing else uses the
+        // context until it is joined.
         var install = Task.Run(() => GameSetup.Install(context, options));
         // The fonts' glyphs are drawn beside it too; only their upload needs the window.
         var fonts = Task.Run(() => FontSet.Prepare(Path.Combine(assetsDir, "fonts"), log));
-
-        RaylibLog.Attach(log);
-        // Always run: raylib otherwise stops the whole loop in its event wait while the window is minimised, so the
-        // pause was never announced (nothing saved, sound not held) and a quit signal waited for the restore.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_settings.Width, _settings.Height, "Sandpour");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("sandpour: the window could not be opened (no usable display or OpenGL 3.3)");
-            install.Wait();
-            fonts.Wait();
-            return 1;
-        }
         WindowIcon.Apply(assetsDir, log);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
-        if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         using var rawButtons = X11RawButtons.TryOpen();
         _input = new RaylibInput(rawButtons);
@@ -111,10 +99,11 @@ public sealed class DesktopHost
             {
                 renderer.Present();
                 lastShown = frameStart;
+                firstScreen.KeepFromFrame(renderer, context, column, frame);
             }
             else Raylib.PollInputEvents();
             stats.EndFrame(loaded: context.Loads != loads);
-            if (frame == 0) log.Info($"First frame after {SinceProcessStart():F0} ms");
+            if (frame == 0) log.Info($"The game drew its first frame after {DesktopWindow.SinceProcessStart():F0} ms");
             frame++;
 
             double target = _minimised ? MinimisedFrameSeconds : FrameSeconds(context.Application.TargetFrameRate);
@@ -130,14 +119,9 @@ public sealed class DesktopHost
         context.RenderStatistics = new Engine.Graphics.NullRenderStatistics();
         (audio as IDisposable)?.Dispose();
         renderer.Dispose();
+        firstScreen.Finish();
         Raylib.CloseWindow();
         return code;
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>The frame length the game asked for; zero or less means the game's own rate.</summary>

@@ -26,6 +26,9 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Fully transparent: stands in for art still being drawn.</summary>
     public RlTexture Clear { get; private set; }
 
+    /// <summary>How many times art still being drawn was stood in for (the caller sets it to 0 to count).</summary>
+    public int StandIns { get; set; }
+
     public unsafe void Init()
     {
         White = OnePixel(new Color32(255, 255, 255, 255));
@@ -48,6 +51,7 @@ internal sealed class GpuTextures : IDisposable
             if (texture.IsRedrawable && !texture.HasPixels)
             {
                 texture.DrawInBackground();
+                StandIns++;
                 return new TextureRef(Clear, TextureRef.ClearIdentity, 0, null);
             }
             h = Upload(texture);

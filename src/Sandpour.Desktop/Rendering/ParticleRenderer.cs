@@ -30,7 +30,7 @@ internal sealed class ParticleRenderer
     public void Draw(GameContext context, Matrix4x4 viewProjection, Camera camera, DrawList list)
     {
         _systems.Clear();
-        context.Scenes.CollectObjectsOfType(_systems);
+        list.Collect(context, _systems);
         if (_systems.Count == 0) return;
 
         var right = camera.Transform.Right;

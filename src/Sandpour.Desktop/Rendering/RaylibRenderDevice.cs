@@ -74,6 +74,42 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         _meshes.Sweep();
         var list = _recording;
         list.Reset(windowWidth, windowHeight);
+        RecordInto(list, column);
+
+        if (_kept && _presenter.Keeps(list.Width, list.Height)) _damage.Compare(_shown, list);
+        else _damage.Everything(list.Width, list.Height);
+        _textures.ForgetChanges();
+        (_shown, _recording) = (list, _shown);
+        bool changed = _damage.Rects.Count > 0;
+        if (!changed) _counters.EndFrame();
+        return changed;
+    }
+
+    /// <summary>
+    /// A picture of one scene alone as the window would show it now (its cameras and canvases, no panel of another
+    /// scene over it), top row first; none while some of its art is still being drawn. The caller unloads it.
+    /// </summary>
+    public Image? PictureOf(Engine.Scenes.Scene scene, ColumnLayout column, int windowWidth, int windowHeight)
+    {
+        _textures.StandIns = 0;
+        _snapshot.Reset(windowWidth, windowHeight);
+        _snapshot.Scene = scene;
+        RecordInto(_snapshot, column);
+        if (_textures.StandIns > 0) return null;
+        var target = Raylib.LoadRenderTexture(_snapshot.Width, _snapshot.Height);
+        Raylib.BeginTextureMode(target);
+        _replay.Draw(_snapshot, PixelBox.Window(_snapshot.Width, _snapshot.Height));
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        // A render texture's rows come bottom-up.
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
+    private void RecordInto(DrawList list, ColumnLayout column)
+    {
+        int windowWidth = list.Width, windowHeight = list.Height;
         // The calm background only beside the column: the column is cleared by its camera anyway.
         if (column.X > 0)
         {
@@ -86,7 +122,7 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         // OpenGL's viewport counts rows from the bottom of the window.
         list.Viewport = new GlViewport(column.X, windowHeight - (column.Y + column.Height), column.Width, column.Height);
         _cameras.Clear();
-        _context.Scenes.CollectObjectsOfType(_cameras);
+        list.Collect(_context, _cameras);
         SortByDepth(_cameras);
         bool any = false;
         foreach (var cam in _cameras)
@@ -101,14 +137,6 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         // Back to window pixels for the UI.
         list.Viewport = new GlViewport(0, 0, list.Width, list.Height);
         _ui.Draw(_context, new Vector2(column.X, column.Y), list);
-
-        if (_kept && _presenter.Keeps(list.Width, list.Height)) _damage.Compare(_shown, list);
-        else _damage.Everything(list.Width, list.Height);
-        _textures.ForgetChanges();
-        (_shown, _recording) = (list, _shown);
-        bool changed = _damage.Rects.Count > 0;
-        if (!changed) _counters.EndFrame();
-        return changed;
     }
 
     /// <summary>

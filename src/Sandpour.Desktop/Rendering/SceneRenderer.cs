@@ -41,16 +41,16 @@ internal sealed class SceneRenderer
         list.Clear(new Color32(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A)), camera.ClearsColor);
 
         var viewProjection = ClipSpace.ViewProjection(camera, aspect);
-        Collect(context, camera);
+        Collect(context, camera, list);
         foreach (var item in _items) Draw(item, viewProjection, context.Clock.Game.Time, list);
         _items.Clear();
         drawExtras?.Invoke(viewProjection, camera, list);
     }
 
-    private void Collect(GameContext context, Camera camera)
+    private void Collect(GameContext context, Camera camera, DrawList list)
     {
         _renderers.Clear();
-        context.Scenes.CollectObjectsOfType(_renderers);
+        list.Collect(context, _renderers);
         var eye = camera.Transform.Position;
         int seq = 0;
         foreach (var r in _renderers)

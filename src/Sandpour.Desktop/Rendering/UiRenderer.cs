@@ -36,7 +36,7 @@ internal sealed class UiRenderer
     {
         _list = list;
         _canvases.Clear();
-        context.Scenes.CollectObjectsOfType(_canvases);
+        list.Collect(context, _canvases);
         // Insertion sort: few canvases, stable, no allocation.
         for (int i = 1; i < _canvases.Count; i++)
         {
@@ -54,7 +54,7 @@ internal sealed class UiRenderer
             DrawTree(canvas.Transform, toWindow);
         }
         _canvases.Clear();
-        _focusRing.Draw(context, origin, list);
+        if (list.Scene is null) _focusRing.Draw(context, origin, list);
     }
 
     private static bool IsNested(Canvas canvas)

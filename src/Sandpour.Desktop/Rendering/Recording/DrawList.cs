@@ -32,6 +32,16 @@ internal sealed class DrawList
     /// <summary>The viewport of what is recorded next.</summary>
     public GlViewport Viewport { get; set; }
 
+    /// <summary>The one scene whose objects are recorded, or null for every open scene.</summary>
+    public Engine.Scenes.Scene? Scene { get; set; }
+
+    /// <summary>The objects of a kind that this frame draws: those of <see cref="Scene"/>, or of every open scene.</summary>
+    public void Collect<T>(Engine.Core.GameContext context, List<T> into) where T : class
+    {
+        if (Scene is { } only) only.CollectObjectsOfType(into);
+        else context.Scenes.CollectObjectsOfType(into);
+    }
+
     public ref readonly DrawCommand this[int index] => ref _commands[index];
 
     public ReadOnlySpan<BatchVertex> Vertices(in DrawCommand c) => _vertices.AsSpan(c.VertexStart, c.VertexCount);
@@ -48,6 +58,7 @@ internal sealed class DrawList
         Height = Math.Max(1, height);
         Clip = PixelBox.Window(Width, Height);
         Viewport = new GlViewport(0, 0, Width, Height);
+        Scene = null;
     }
 
     /// <summary>The window pixels of a viewport.</summary>

@@ -19,6 +19,8 @@ namespace Sandpour.Game.Scenes.Loading;
 // The first scene: the loading screen with its title art, sand-coloured progress bar, tap-to-start and music toggle.
 public sealed class LoadingScene : SceneDefinition
 {
+    /// <summary>The screen's sand-cream ground, which a window shows before the screen itself is drawn.</summary>
+    public static readonly Color Background = UiFactory.Hex("#FFE9C7");
 
     private static readonly string[] GrainColors = ["#F0527F", "#F5862A", "#F7B918", "#7BC96F", "#4FA3E0", "#9B6FD6"];
 
@@ -54,7 +56,7 @@ public sealed class LoadingScene : SceneDefinition
     {
         var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
         cam.IsMain = true;
-        cam.BackgroundColor = UiFactory.Hex("#FFE9C7");
+        cam.BackgroundColor = Background;
         BuildScreen(scene, _services);
     }
 
@@ -65,7 +67,7 @@ public sealed class LoadingScene : SceneDefinition
         var canvasGo = UiFactory.Canvas(scene, "LoadingCanvas", 0);
         var root = canvasGo.Transform;
 
-        UiFactory.Stretch(root, "Background", UiFactory.Hex("#FFE9C7"));
+        UiFactory.Stretch(root, "Background", Background);
         UiFactory.Image(root, "Glow", new Vector2(0, 520), new Vector2(1000, 1000), UiFactory.Hex("#FFF5E3"), cornerRadius: 500);
         var bottom = new Vector2(0.5f, 0f);
         UiFactory.Image(root, "DuneBack", new Vector2(-320, 160), new Vector2(1500, 760), UiFactory.Hex("#F8D9A0"), cornerRadius: 380, anchor: bottom);
