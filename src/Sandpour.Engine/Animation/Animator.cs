@@ -24,8 +24,6 @@ public sealed class Animator : Component
 
     public float NormalizedTime => _state?.Clip is { Length: > 0 } c ? _time / c.Length : 1f;
 
-    public Clock RunsOn => Work.Clock;
-
     public Animator On(Clock clock)
     {
         Work.Move(clock);

@@ -75,8 +75,6 @@ public sealed class ParticleSystem : Component
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    public Clock RunsOn => Work.Clock;
-
     public ParticleSystem On(Clock clock)
     {
         Work.Move(clock);

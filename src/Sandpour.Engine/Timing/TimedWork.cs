@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Sandpour.Engine.Core;
 
 namespace Sandpour.Engine.Timing;
@@ -17,6 +18,7 @@ namespace Sandpour.Engine.Timing;
 /// </summary>
 public abstract class TimedWork
 {
+    private readonly OwnerKind _ownerKind;
     private double _began;
     private int _beganFrame;
     private bool _ended;
@@ -25,8 +27,13 @@ public abstract class TimedWork
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(clock);
-        if (owner is not (Component or GameObject or Transform))
-            throw new ArgumentException($"timed work needs a scene object to belong to, not {owner.GetType().Name}", nameof(owner));
+        _ownerKind = owner switch
+        {
+            Component => OwnerKind.Component,
+            GameObject => OwnerKind.Object,
+            Transform => OwnerKind.Transform,
+            _ => throw new ArgumentException($"timed work needs a scene object to belong to, not {owner.GetType().Name}", nameof(owner)),
+        };
         Owner = owner;
         Clock = clock;
         Restart();
@@ -43,16 +50,18 @@ public abstract class TimedWork
 
     internal double BeganAt => _began;
 
-    internal bool OwnerIsGone => Owner switch
+    internal bool IsEnded => _ended;
+
+    // Checked for every piece of work every frame: the kind is known from the start, so no type test is needed.
+    internal bool OwnerIsGone => _ownerKind switch
     {
-        Component c => c.IsDestroyed,
-        GameObject g => g.IsDestroyed,
-        Transform t => t.GameObject.IsDestroyed,
-        _ => true,
+        OwnerKind.Component => Unsafe.As<Component>(Owner).IsDestroyed,
+        OwnerKind.Object => Unsafe.As<GameObject>(Owner).IsDestroyed,
+        _ => Unsafe.As<Transform>(Owner).GameObject.IsDestroyed,
     };
 
-    /// <summary>Whether the work takes a step in the frame being run.</summary>
-    internal bool IsDue => !_ended && Clock.IsRunning && _beganFrame != Clock.Frame;
+    /// <summary>Whether live work takes a step in the frame being run.</summary>
+    internal bool IsDue => Clock.IsRunning && _beganFrame != Clock.Frame;
 
     /// <summary>Begins again from now: this frame's time, first step in the next frame.</summary>
     protected void Restart()
@@ -75,7 +84,7 @@ public abstract class TimedWork
         _began = clock.Exact - elapsed;
     }
 
-    protected void EndWork() => _ended = true;
+    protected internal void EndWork() => _ended = true;
 
     internal abstract void Step();
 
@@ -87,4 +96,6 @@ public abstract class TimedWork
         Component c => $"{GetType().Name} of {c.GetType().Name} on '{c.GameObject.Name}'",
         _ => $"{GetType().Name} of '{Owner}'",
     };
+
+    private enum OwnerKind : byte { Component, Object, Transform }
 }

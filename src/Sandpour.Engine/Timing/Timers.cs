@@ -17,8 +17,6 @@ public sealed class Timers
         _work = new WorkList<TimedWork>(context);
     }
 
-    public int Count => _work.LiveCount;
-
     /// <summary>A countdown on the game clock that belongs to <paramref name="owner"/>; it does nothing until started.</summary>
     public Countdown Countdown(object owner, Action onDone)
     {

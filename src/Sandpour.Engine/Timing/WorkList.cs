@@ -7,11 +7,8 @@ internal sealed class WorkList<T> where T : TimedWork
 {
     private readonly GameContext _context;
     private readonly List<T> _items = new();
-    private bool _ticking;
 
     public WorkList(GameContext context) => _context = context;
-
-    public int Count => _items.Count;
 
     /// <summary>Live items; ended ones leave the list only at the next tick.</summary>
     public int LiveCount
@@ -27,21 +24,26 @@ internal sealed class WorkList<T> where T : TimedWork
 
     public List<T> Items => _items;
 
-    public bool IsTicking => _ticking;
-
     public void Add(T work) => _items.Add(work);
 
     public void Tick()
     {
         int count = _items.Count;
-        _ticking = true;
+        bool ended = false;
         try
         {
-            // Work added during the tick waits for the next frame anyway; index loops do not allocate.
-            for (int i = 0; i < count && i < _items.Count; i++)
+            // Work added during the tick is not due before the next frame; index loops do not allocate.
+            for (int i = 0; i < count; i++)
             {
                 var w = _items[i];
-                if (!w.IsAlive || !w.IsDue) continue;
+                if (w.IsEnded) { ended = true; continue; }
+                if (w.OwnerIsGone)
+                {
+                    w.EndWork();
+                    ended = true;
+                    continue;
+                }
+                if (!w.IsDue) continue;
                 try { w.Step(); }
                 catch (Exception e)
                 {
@@ -50,12 +52,13 @@ internal sealed class WorkList<T> where T : TimedWork
                     w.OnFailed();
                     if (_context.RethrowComponentErrors) throw;
                 }
+                ended |= w.IsEnded;
             }
         }
         finally
         {
-            _ticking = false;
-            _items.RemoveAll(static w => !w.IsAlive);
+            // Only when something ended: the list is walked once a frame, not twice.
+            if (ended) _items.RemoveAll(static w => w.IsEnded);
         }
     }
 }

@@ -15,7 +15,6 @@ public abstract class Tween : TimedWork
     private Tween? _previous; // the link of a chain this one follows, and the one that follows it
     private Tween? _next;
     private bool _waitsForPrevious;
-    private double _completedAt;
 
     protected Tween(object owner, float duration, Clock clock) : base(owner, clock)
     {
@@ -96,7 +95,9 @@ public abstract class Tween : TimedWork
         {
             if (!_begun) { _begun = true; Begin(); }
             Apply(Progress(1f));
-            Finish(Clock.Exact);
+            // Ended now: a link that follows starts from here.
+            CountFrom(Clock.Exact - Delay - Duration);
+            Finish();
         }
         EndWork();
     }
@@ -126,7 +127,7 @@ public abstract class Tween : TimedWork
                 if (!previous.IsAlive) EndWork();
                 return;
             }
-            CountFrom(previous._completedAt);
+            CountFrom(previous.EndsAt);
             _waitsForPrevious = false;
         }
         var elapsed = Elapsed;
@@ -139,7 +140,7 @@ public abstract class Tween : TimedWork
         var t = Duration <= 0f ? 1f : Math.Min(1f, (elapsed - Delay) / Duration);
         Apply(Progress(t));
         if (t < 1f) return;
-        Finish(BeganAt + Delay + Duration);
+        Finish();
     }
 
     // The jump to the end made at creation must wait after all (a delay, or a link of a chain): undo it.
@@ -153,11 +154,12 @@ public abstract class Tween : TimedWork
 
     private float Progress(float t) => Curve is not null ? Curve.Evaluate(t) : Easing.Evaluate(Ease, t);
 
-    private void Finish(double at)
+    private double EndsAt => BeganAt + Delay + Duration;
+
+    private void Finish()
     {
         if (IsComplete) return;
         IsComplete = true;
-        _completedAt = at;
         EndWork();
         _onComplete?.Invoke();
     }
