@@ -5,6 +5,7 @@ using Sandpour.Game.Content.Import;
 using Sandpour.Game.Painting;
 using Sandpour.Game.Tests.Content;
 using Sandpour.Game.Tests.Content.Import;
+using Sandpour.Game.Ui.Popups.ImportNotices;
 using Sandpour.Game.Ui.Screens.Menu;
 using static Sandpour.Game.Tests.Ui.MainSceneFixture;
 
@@ -117,6 +118,46 @@ public class MyPicturesTests
         Assert.Equal(ItemTheme.DropHint.Id, Status(f));
         var stored = Path.Combine(f.DataDir, ImportStore.FolderName);
         Assert.True(!Directory.Exists(stored) || Directory.GetDirectories(stored).Length == 0);
+    }
+
+    // A child's folder with every kind of file that cannot be a picture, a note and one drawing: the strip says what
+    // was left out of the folder, then why each bad file could not be added, one after another; only the drawing is
+    // stored, and the game plays it.
+    [Fact]
+    public void A_folder_of_bad_files_says_why_for_each_on_screen_stores_only_the_picture_and_the_game_goes_on()
+    {
+        using var files = new TempDirectory();
+        var folder = Directory.CreateDirectory(Path.Combine(files.Path, "drawer")).FullName;
+        var bad = BadInputTests.Cases.Select((c, i) => (File: $"{i:D2} {c.Key}{(c.Key.StartsWith("SVG") ? ".svg" : ".png")}", c.Value.Reason)).ToList();
+        foreach (var ((file, _), (bytes, _)) in bad.Zip(BadInputTests.Cases.Values)) File.WriteAllBytes(Path.Combine(folder, file), bytes());
+        File.WriteAllBytes(Path.Combine(folder, "zz shapes.png"), SampleImages.Shapes());
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "paint the shapes first");
+        using var f = new MainSceneFixture();
+        f.CloseRating();
+        Drop(f, folder);
+
+        var strip = f.Ui.ImportNotices;
+        Assert.Equal(("Some files in \"drawer\" were left out", "skipped 1 file in it: only pictures, at most 24 from a folder"),
+            (strip.tmpWhat.Text, strip.tmpWhy.Text));
+        foreach (var (file, reason) in bad)
+        {
+            f.Run(ImportNoticeStrip.ShowSeconds + Frame);
+            Assert.Equal(ImportNotice.NotAdded, strip.Current?.What);
+            Assert.Equal($"\"{file}\" could not be added", strip.tmpWhat.Text);
+            Assert.Contains(reason, strip.tmpWhy.Text);
+        }
+        f.Run(ImportNoticeStrip.ShowSeconds + Frame);
+        Assert.Equal("\"zz shapes\" is ready to paint in My pictures", strip.tmpWhat.Text);
+
+        var stored = Path.Combine(f.DataDir, ImportStore.FolderName);
+        Assert.Equal([MyPictures.ProgressFileName], Directory.GetFiles(stored).Select(Path.GetFileName));
+        Assert.Single(Directory.GetDirectories(stored));
+        Assert.Equal("1 picture", Status(f));
+        Assert.DoesNotContain(f.Log.Memory!, l => l.Contains("[ERROR]"));
+        OpenMine(f);
+        Assert.Equal("zz shapes", f.World.Picture.level!.Title);
+        PaintToTheEnd(f);
+        Assert.True(f.Ui.Completed.ButtonsIn);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public class BadInputTests
 {
     private const int Size = 512;
 
-    private static readonly Dictionary<string, (Func<byte[]> Bytes, string Reason)> Cases = new()
+    // Also dropped on the game as files (a name starting "SVG" is saved as .svg, the others as .png).
+    internal static readonly Dictionary<string, (Func<byte[]> Bytes, string Reason)> Cases = new()
     {
         ["empty"] = (() => [], "the file is empty"),
         ["a letter"] = (() => BadImages.Text("Dear Grandma, thank you for the socks."), "it is not a picture"),
