@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
-using ImageMagick;
-using ImageMagick.Drawing;
+using Sandpour.Game.Tests.Content.Import;
 
 namespace Sandpour.WindowTests;
 
@@ -9,6 +8,7 @@ public class ImportCommandLineTests
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(120);
 
+    // Three photos and two drawings made for the tests (none of the game's own pictures) and a torn file.
     [Fact]
     public void ImportPrintsALinePerFileStoresWhatImportsAndTheCheckPassesIt()
     {
@@ -16,37 +16,32 @@ public class ImportCommandLineTests
         Directory.CreateDirectory(folder);
         try
         {
-            var drawing = Path.Combine(folder, "balloons.png");
-            using (var image = new MagickImage(MagickColors.White, 900, 700))
+            var samples = SampleImages.All().Select(s =>
             {
-                new Drawables().StrokeColor(new MagickColor("#222222")).StrokeWidth(8)
-                    .FillColor(new MagickColor("#E53935")).Circle(300, 300, 300, 120)
-                    .FillColor(new MagickColor("#1E88E5")).Circle(600, 350, 600, 170)
-                    .Draw(image);
-                image.Write(drawing, MagickFormat.Png);
-            }
-            var vector = Path.Combine(folder, "kite.svg");
-            File.WriteAllText(vector, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><path d="M50 5 L90 50 L50 95 L10 50 Z" fill="#FFD54F" stroke="#222" stroke-width="3"/><path d="M50 5 L50 95" stroke="#222" stroke-width="3"/></svg>""");
+                var path = Path.Combine(folder, s.Name);
+                File.WriteAllBytes(path, s.Bytes);
+                return path;
+            }).ToList();
             var torn = Path.Combine(folder, "torn.png");
-            File.WriteAllBytes(torn, File.ReadAllBytes(drawing)[..200]);
+            File.WriteAllBytes(torn, File.ReadAllBytes(samples[^1])[..200]);
 
-            using (var run = ProgramRun.Start($"--import {drawing} {vector} {torn}", display: null))
+            using (var run = ProgramRun.Start($"--import {string.Join(' ', samples)} {torn}", display: null))
             {
                 Assert.Equal(1, run.WaitForExit(Generous));
                 var lines = run.StdOut.Trim().Split('\n');
-                Assert.Equal(3, lines.Length);
-                Assert.Matches(new Regex($@"^imported {Regex.Escape(drawing)} as balloons: [2-6] steps in \d+ ms$"), lines[0]);
-                Assert.Matches(new Regex($@"^imported {Regex.Escape(vector)} as kite: [2-6] steps in \d+ ms$"), lines[1]);
-                Assert.StartsWith($"not imported {torn}: ", lines[2]);
+                Assert.Equal(samples.Count + 1, lines.Length);
+                foreach (var (sample, line) in samples.Zip(lines))
+                    Assert.Matches(new Regex($@"^imported {Regex.Escape(sample)} as {Regex.Escape(Path.GetFileNameWithoutExtension(sample))}: [2-6] steps in \d+ ms$"), line);
+                Assert.StartsWith($"not imported {torn}: ", lines[^1]);
 
-                using var again = ProgramRun.Start($"--import {vector} {drawing}", display: null, sharedDataDir: run.DataDir);
+                using var again = ProgramRun.Start($"--import {samples[3]} {samples[0]}", display: null, sharedDataDir: run.DataDir);
                 Assert.Equal(0, again.WaitForExit(Generous));
-                Assert.Contains(" as kite: ", again.StdOut);
-                Assert.Equal(2, Directory.GetDirectories(Path.Combine(run.DataDir, "my-pictures")).Length);
+                Assert.Contains(" as rocket: ", again.StdOut);
+                Assert.Equal(samples.Count, Directory.GetDirectories(Path.Combine(run.DataDir, "my-pictures")).Length);
 
                 using var check = ProgramRun.Start($"--validate-content {run.DataDir}", display: null, withDataDir: false);
                 Assert.Equal(0, check.WaitForExit(Generous));
-                Assert.Equal("imported pictures=2", check.StdOut.Trim());
+                Assert.Equal($"imported pictures={samples.Count}", check.StdOut.Trim());
             }
         }
         finally
