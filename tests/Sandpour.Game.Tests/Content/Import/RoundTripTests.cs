@@ -24,18 +24,22 @@ public class RoundTripTests(ITestOutputHelper output)
 
         foreach (var r in results)
         {
-            // Two steps drawn in one colour cannot be told apart in the image: they come back as one.
+            // Two steps drawn in one colour cannot be told apart in the image: they come back as one, and are
+            // compared as one region.
             Assert.True(r.Imported == r.Colours, $"{r.Name}: {r.Imported} steps for its {r.Colours} colours");
             output.WriteLine($"{r.Name}: {r.Steps} steps, {r.Colours} colours, imported {r.Imported}, IoU {string.Join(" ", r.Iou.Select(v => v.ToString("F3")))}");
         }
         var own = results.Where(r => r.Colours == r.Steps).ToList();
-        var regions = own.SelectMany(r => r.Iou).ToList();
-        var worst = own.MinBy(r => r.Iou.Average());
-        output.WriteLine($"{own.Count} of {results.Length} pictures give every step its own colour: mean IoU per region {regions.Average():F3}, " +
-                         $"worst picture {worst.Name} ({worst.Iou.Average():F3})");
         Assert.True(own.Count >= results.Length * 3 / 4, $"only {own.Count} pictures give each step its own colour");
-        Assert.True(regions.Average() >= 0.95, $"mean IoU per region {regions.Average():F3}");
-        Assert.True(worst.Iou.Average() >= 0.9, $"{worst.Name}: mean IoU {worst.Iou.Average():F3}");
+        foreach (var (what, set) in new[] { ("every picture", results.ToList()), ($"the {own.Count} with a colour per step", own) })
+        {
+            var regions = set.SelectMany(r => r.Iou).ToList();
+            var worst = set.MinBy(r => r.Iou.Average());
+            output.WriteLine($"{what} of {results.Length}: mean IoU per region {regions.Average():F3} over {regions.Count} regions, " +
+                             $"worst picture {worst.Name} ({worst.Iou.Average():F3})");
+            Assert.True(regions.Average() >= 0.95, $"{what}: mean IoU per region {regions.Average():F3}");
+            Assert.True(worst.Iou.Average() >= 0.9, $"{what}: {worst.Name} has mean IoU {worst.Iou.Average():F3}");
+        }
     }
 
     private static (string, int, int, int, double[]) RoundTrip(LevelContent level)
@@ -50,22 +54,27 @@ public class RoundTripTests(ITestOutputHelper output)
         var original = level.mask!.Pixels;
         var picture = PictureImporter.Convert(PngCodec.Encode(flat, Size, Size), Size, name);
 
-        // The finished colour of each step: what most of its pixels show beside the outline.
+        // The finished colour of each step: what most of its pixels show beside the outline. Steps of one colour
+        // make one region of the image.
         int steps = level.countColor;
-        var colours = new HashSet<Color32>();
+        var colours = new List<Color32>();
+        var group = new int[steps];
         for (int s = 0; s < steps; s++)
         {
             var mask = StepColors.GetColorMat(s);
-            colours.Add(Enumerable.Range(0, flat.Length).Where(i => original[i] == mask && line[i].A == 0)
-                .GroupBy(i => flat[i]).MaxBy(g => g.Count())!.Key);
+            var colour = Enumerable.Range(0, flat.Length).Where(i => original[i] == mask && line[i].A == 0)
+                .GroupBy(i => flat[i]).MaxBy(g => g.Count())!.Key;
+            if (!colours.Contains(colour)) colours.Add(colour);
+            group[s] = colours.IndexOf(colour);
         }
-        if (colours.Count != steps || picture.CountColor != steps) return (name, steps, colours.Count, picture.CountColor, []);
+        int regions = colours.Count;
+        if (picture.CountColor != regions) return (name, steps, regions, picture.CountColor, []);
 
         // The imported picture is trimmed and scaled: look each of its pixels up where it came from.
         var p = picture.Placement;
-        var overlap = new long[steps, steps];
-        var before = new long[steps];
-        var after = new long[steps];
+        var overlap = new long[regions, regions];
+        var before = new long[regions];
+        var after = new long[regions];
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
@@ -73,26 +82,27 @@ public class RoundTripTests(ITestOutputHelper output)
                 int ox = (int)MathF.Floor(((x + 0.5f - p.X) / p.Scale + p.Crop.X) / p.SourceToStaging);
                 int oy = (int)MathF.Floor(((y + 0.5f - p.Y) / p.Scale + p.Crop.Y) / p.SourceToStaging);
                 int o = (uint)ox < Size && (uint)oy < Size ? StepOf(original[oy * Size + ox]) : -1;
+                if (o >= 0) o = group[o];
                 int n = StepOf(picture.Mask[y * Size + x]);
                 if (o >= 0) before[o]++;
                 if (n >= 0) after[n]++;
                 if (o >= 0 && n >= 0) overlap[o, n]++;
             }
         }
-        // Steps are matched by overlap: the importer orders them by size, the artist by depth.
-        var pairs = from o in Enumerable.Range(0, steps)
-                    from n in Enumerable.Range(0, steps)
+        // Regions are matched by overlap: the importer orders them by size, the artist by depth.
+        var pairs = from o in Enumerable.Range(0, regions)
+                    from n in Enumerable.Range(0, regions)
                     select (o, n, iou: overlap[o, n] / (double)(before[o] + after[n] - overlap[o, n]));
-        var iou = new double[steps];
-        var taken = new bool[steps];
-        var matched = new bool[steps];
+        var iou = new double[regions];
+        var taken = new bool[regions];
+        var matched = new bool[regions];
         foreach (var (o, n, v) in pairs.OrderByDescending(q => q.iou))
         {
             if (matched[o] || taken[n]) continue;
             matched[o] = taken[n] = true;
             iou[o] = v;
         }
-        return (name, steps, colours.Count, picture.CountColor, iou);
+        return (name, steps, regions, picture.CountColor, iou);
     }
 
     private static int StepOf(Color32 c) => c.A == 0 ? -1 : StepColors.StepOf(c);
