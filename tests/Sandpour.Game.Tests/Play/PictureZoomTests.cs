@@ -89,6 +89,32 @@ public class PictureZoomTests
     }
 
     [Fact]
+    public void Zoomed_in_the_arrow_keys_take_the_view_along_with_the_pour_cursor()
+    {
+        var f = Loaded();
+        var cam = f.World.Camera;
+        for (int i = 0; i < 4; i++)
+        {
+            f.Context.Input.QueueKey(Key.Plus, true);
+            f.Context.Input.QueueKey(Key.Plus, false);
+            f.Run(0.3f);
+        }
+        f.Run(0.5f);
+        Assert.Equal(PictureZoom.MaxScale, cam.Zoom.Scale, 3);
+        var shift = cam.Zoom.Shift;
+
+        f.Context.Input.QueueKey(Key.Right, true);
+        f.Run(1.5f);
+        f.Context.Input.QueueKey(Key.Right, false);
+        f.Run(PaintingFixture.Frame);
+        // The view moved right with the cursor, which stays inside the middle of the view.
+        Assert.True(cam.Zoom.Shift.X < shift.X - 0.5f, $"shift {cam.Zoom.Shift} from {shift}");
+        var (w, _) = cam.PixelSize;
+        var at = ScreenOf(f.World, f.World.Cursor.At);
+        Assert.InRange(2f * at.X / w - 1f, -PictureZoom.FollowMargin - 0.05f, PictureZoom.FollowMargin + 0.05f);
+    }
+
+    [Fact]
     public void The_view_eases_back_when_the_step_is_done_and_is_whole_at_once_when_the_camera_moves_or_a_popup_covers_it()
     {
         var f = Loaded();
