@@ -144,8 +144,11 @@ internal sealed class MainUiKit
             Image(bg.Transform, "Icon", new Vector2(iconX, size.Y * 0.04f), new Vector2(iconSize, iconSize), Color.White, Art(icon, (int)iconSize));
         if (caption is not null)
         {
-            var textX = icon is null ? 0f : size.Y * 0.3f;
-            Label(bg.Transform, "Caption", caption.Value, new Vector2(textX, size.Y * 0.05f), new Vector2(size.X - (icon is null ? 40f : size.Y * 1.1f), size.Y * 0.8f),
+            // Beside an icon the caption starts a little past it: a long word shrunk to fill its box, with its outline,
+            // would otherwise touch the icon.
+            float left = icon is null ? -size.X / 2f + 20f : iconX + iconSize / 2f + size.Y * 0.08f;
+            float right = icon is null ? size.X / 2f - 20f : size.X / 2f - size.Y * 0.18f;
+            Label(bg.Transform, "Caption", caption.Value, new Vector2((left + right) / 2f, size.Y * 0.05f), new Vector2(right - left, size.Y * 0.8f),
                 fontSize, Color.White, outline: true);
         }
         return button;
