@@ -72,4 +72,16 @@ public class TutorialGapHintTests
         Assert.IsType<FirstPour>(t.Current);
         Assert.Single(t.Log.Memory!, l => l.Contains("the gap hint is told of"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_in_the_first_pour_rings_the_last_patch_by_itself_only_near_the_end(bool nearlyCovered)
+    {
+        using var t = AtFirstPour();
+        if (nearlyCovered) CoverAllButAPatch(t);
+        var gap = t.Context.Scenes.Active.FindObjectOfType<Sandpour.Game.Play.GapHint>()!;
+        t.Run(Sandpour.Game.Play.GapHint.IdleSeconds + 0.5f);
+        Assert.Equal(nearlyCovered, gap.IsShowing);
+    }
 }
