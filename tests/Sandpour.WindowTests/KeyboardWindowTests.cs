@@ -115,14 +115,19 @@ public class KeyboardWindowTests
             keys.Key("1"); // the open bottle
             Assert.True(run.WaitForLog("Tutorial step 5", TimeSpan.FromSeconds(10)), run.Log());
 
-            // H shows the gap hint's ring in the first pour, at once.
+            // H shows the gap hint's ring in the first pour, at once, and the window draws it where the game says.
             Thread.Sleep(1500);
+            var bare = Path.Combine(dataDir, "before-h.png");
+            Capture(keys.Window, bare);
             keys.Key("h");
             Assert.True(run.WaitForLog("Gap hint at", TimeSpan.FromSeconds(5)), run.Log());
             Thread.Sleep(300);
-            Assert.NotNull(keys.Where("@gap"));
+            var gap = keys.Where("@gap") ?? throw new InvalidOperationException("no ring in the controls file");
             Xdo.Run("key", "--window", keys.Window, "F12"); // (a key the game ignores: the screenshot waits for a frame)
             Capture(keys.Window, shot);
+            Keep(shot);
+            int pinkBefore = PinkAround(bare, gap.X, gap.Y), pinkAfter = PinkAround(shot, gap.X, gap.Y);
+            Assert.True(pinkBefore < 50 && pinkAfter > 400, $"pink pixels round the gap at {gap}: {pinkBefore} before H, {pinkAfter} after");
 
             Assert.True(keys.PourUntil(() => run.Log().Contains("Tutorial step 6", StringComparison.Ordinal), TimeSpan.FromSeconds(120)), run.Log());
             Thread.Sleep(1200);
@@ -161,6 +166,31 @@ public class KeyboardWindowTests
         {
             Directory.Delete(dataDir, true);
         }
+    }
+
+    // The gap ring's pink over the bare white picture, at any strength of its soft edge; neither the apple's red nor
+    // the outline nor the table is like it.
+    private static int PinkAround(string file, int x, int y, int radius = 90)
+    {
+        using var image = new ImageMagick.MagickImage(file);
+        var p = image.GetPixels().ToByteArray(ImageMagick.PixelMapping.RGB)!;
+        int width = (int)image.Width, height = (int)image.Height, n = 0;
+        for (int j = Math.Max(0, y - radius); j < Math.Min(height, y + radius); j++)
+            for (int i = Math.Max(0, x - radius); i < Math.Min(width, x + radius); i++)
+            {
+                if ((i - x) * (i - x) + (j - y) * (j - y) > radius * radius) continue;
+                int k = (j * width + i) * 3;
+                if (p[k] > 220 && p[k + 1] < 215 && p[k + 2] > p[k + 1] + 10) n++;
+            }
+        return n;
+    }
+
+    // SANDPOUR_TEST_SHOTS names a folder where a screenshot worth looking at is left after the run.
+    private static void Keep(string file)
+    {
+        if (Environment.GetEnvironmentVariable("SANDPOUR_TEST_SHOTS") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
     }
 
     private static void Capture(string window, string file)
