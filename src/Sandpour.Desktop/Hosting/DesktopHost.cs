@@ -92,6 +92,7 @@ public sealed class DesktopHost
             if (_settingsDirty && frameStart - _settingsChangedAt > SettingsSaveDelay) SaveSettings(options.StateDir, context);
 
             context.Tick(frame == 0 ? GameRules.FrameSeconds : dt);
+            AnnouncePause(context);
             controls?.Update(column);
 
             // Input and the game go on at the full rate; the window is drawn only where its picture changed.
@@ -142,6 +143,20 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// Tells the game of a window minimised or restored, after the frame that found it: the step of the frame that
+    /// found the window minimised was time shown, the step of the one that found it restored was time minimised, so
+    /// the game's clock reads the same when it stops and when it goes on. Time itself is the game's own matter: its
+    /// social glue stops it while the game is hidden.
+    /// </summary>
+    private void AnnouncePause(GameContext context)
+    {
+        if (_minimised == context.Application.IsPaused) return;
+        context.Application.SetPaused(_minimised);
+        var at = context.Clock.Game.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+        context.Log.Info(_minimised ? $"Window minimised: game paused at {at} s of game time" : $"Window restored: game resumed at {at} s of game time");
+    }
+
     /// <summary>Follows minimising and focus; true when the window was just restored (its picture may be gone).</summary>
     private bool FollowWindowState(GameContext context, IAudioDevice audio)
     {
@@ -151,10 +166,7 @@ public sealed class DesktopHost
         {
             restored = !minimised;
             _minimised = minimised;
-            // Time itself is the game's own matter: its social glue stops it while the game is hidden.
             (audio as RaylibAudioDevice)?.SetPaused(minimised);
-            context.Log.Info(minimised ? "Window minimised: game paused" : "Window restored: game resumed");
-            context.Application.SetPaused(minimised);
         }
 
         bool focused = Raylib.IsWindowFocused();

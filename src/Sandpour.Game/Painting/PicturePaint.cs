@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sandpour.Engine.Animation;
 using Sandpour.Engine.Core;
@@ -64,6 +65,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     // The region as row runs: built once per step, counted in place at every measurement.
     private readonly StepRegion _region = new();
     private readonly FinishedPaint _finished = new();
+    private float _finishBegan;
 
     public StepRegion Region => _region;
 
@@ -194,6 +196,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     public void OnPaintDone(int index)
     {
         // The finish is a sequence in game time: these lines show it keeps its order and pace across a pause.
+        _finishBegan = Clock.Game.Time;
         Context.Log.Info("Picture finished: the sparkles drop in 0.3 s");
         cameraController.CameraZoomOut(0.5f);
         timeLapse.Finish();
@@ -207,12 +210,13 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
 
     public void OnTriggerParticleDrop()
     {
-        Context.Log.Info("Picture finish: the sparkles drop");
+        Context.Log.Info($"Picture finish: the sparkles drop ({SinceFinish})");
         dropParticle.Play();
     }
 
     public void OnDoneAnimationParticleDrop()
     {
+        Context.Log.Info($"Picture finish: the sparkles stop, {dropParticle.ParticleCount} in the air ({SinceFinish})");
         dropParticle.Stop();
         if (pictureController is null) return;
         var tf = pictureController.Transform;
@@ -223,9 +227,11 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
         }).Then(Context.Tweens.DelayedCall(LevelOwner, 0.1f, TakeAScreenshot));
     }
 
+    private string SinceFinish => string.Create(CultureInfo.InvariantCulture, $"{Clock.Game.Time - _finishBegan:0.00} s of game time in");
+
     public void TakeAScreenshot()
     {
-        Context.Log.Info("Picture finish: the photo is taken");
+        Context.Log.Info($"Picture finish: the photo is taken ({SinceFinish})");
         if (cam is null) return;
         cam.GameObject.SetActive(true);
         var texture = RTImage(SnapshotSize, SnapshotSize);
