@@ -4,8 +4,7 @@ using System.Text;
 using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.UI;
-using Sandpour.Game.Play;
-using Sandpour.Game.Play.Pouring;
+using Sandpour.Game.Boot;
 using Sandpour.Tooling.Autoplay;
 
 namespace Sandpour.Desktop.Hosting;
@@ -31,10 +30,12 @@ internal sealed class ControlsFile
     private readonly Engine.Logging.ILog _log;
 
     private readonly GameContext _context;
+    private readonly ScenesInView _views;
 
-    public ControlsFile(string path, GameContext context)
+    public ControlsFile(string path, GameContext context, ScenesInView views)
     {
         _context = context;
+        _views = views;
         _path = path;
         _log = context.Log;
         _map = new ControlMap(context);
@@ -56,9 +57,11 @@ internal sealed class ControlsFile
             var at = UiEventSystem.ScreenPointOf(focused);
             text.Append(CultureInfo.InvariantCulture, $"{(int)MathF.Round(at.X + column.X)} {(int)MathF.Round(at.Y + column.Y)} @focus {ControlMap.PathOf(focused.GameObject)}\n");
         }
-        if (_context.Scenes.FindObjectOfType<PourCursor>() is { IsLive: true } cursor) Point(text, column, cursor.cam, cursor.At, "@cursor");
-        if (_context.Scenes.FindObjectOfType<GapHint>() is { IsShowing: true } gap && _context.Scenes.FindObjectOfType<PourCursor>() is { } c)
-            Point(text, column, c.cam, gap.ring.Position, "@gap");
+        if (_views.Pouring is var (cursor, gap))
+        {
+            if (cursor.IsLive) Point(text, column, cursor.cam, cursor.At, "@cursor");
+            if (gap.IsShowing) Point(text, column, cursor.cam, gap.ring.Position, "@gap");
+        }
         var content = text.ToString();
         if (content == _written) return;
         var temp = _path + ".tmp";

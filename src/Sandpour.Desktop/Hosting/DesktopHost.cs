@@ -58,7 +58,7 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderDevice(context, services.Shaders, assetsDir, log, fonts.GetAwaiter().GetResult());
         context.RenderDevice = renderer;
         if (options.RenderCheck is { } every) renderer.CheckEvery(every, log);
-        var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context) : null;
+        var controls = options.Controls is { } controlsPath ? new ControlsFile(controlsPath, context, services.Views) : null;
         var drops = options.Drops is { } dropsPath ? new DropsFile(dropsPath, log) : null;
         context.RenderStatistics = renderer.Statistics;
 

@@ -1,3 +1,5 @@
+using Sandpour.Game.Play;
+using Sandpour.Game.Play.Pouring;
 using Sandpour.Game.Scenes.Main;
 using Sandpour.Game.Tutorial;
 using Sandpour.Game.Ui.Screens.Loading;
@@ -6,7 +8,8 @@ namespace Sandpour.Game.Boot;
 
 /// <summary>
 /// What the open scene shows, set by the scene when it is built: the tools that drive the game through the pointer
-/// (the autopilot, the fuzzer) read their buttons from here. One scene is open at a time, so the others are empty.
+/// (the autopilot, the fuzzer) read their buttons from here, and the window tests' controls file the picture's pour
+/// cursor and gap hint. One scene is open at a time, so the others are empty.
 /// </summary>
 public sealed class ScenesInView
 {
@@ -14,9 +17,13 @@ public sealed class ScenesInView
     public ScreenTutorial? Tutorial { get; private set; }
     public MainUi? Main { get; private set; }
 
-    public void Show(LoadingControl loading) => (Loading, Tutorial, Main) = (loading, null, null);
+    /// <summary>The keyboard's pour cursor and the gap hint of the picture on the table, in the tutorial or a level.</summary>
+    public (PourCursor Cursor, GapHint GapHint)? Pouring { get; private set; }
 
-    public void Show(ScreenTutorial tutorial) => (Loading, Tutorial, Main) = (null, tutorial, null);
+    public void Show(LoadingControl loading) => (Loading, Tutorial, Main, Pouring) = (loading, null, null, null);
 
-    public void Show(MainUi main) => (Loading, Tutorial, Main) = (null, null, main);
+    public void Show(ScreenTutorial tutorial, GapHint gapHint) =>
+        (Loading, Tutorial, Main, Pouring) = (null, tutorial, null, (tutorial.tfDetecter.cursor, gapHint));
+
+    public void Show(MainUi main) => (Loading, Tutorial, Main, Pouring) = (null, null, main, (main.World.Cursor, main.World.GapHint));
 }

@@ -20,6 +20,7 @@ public sealed class TutorialScene : SceneDefinition
     {
         // On this worker the catalog is only waited for; the main thread hands its assets to the game.
         var catalog = _services.Content.Wait();
+        // Content that failed to load, or has no tutorial picture, leaves the tutorial a blank sheet (see Build).
         catalog?.Tutorial?.Prepare();
         progress.Report(1f);
     }
@@ -30,6 +31,6 @@ public sealed class TutorialScene : SceneDefinition
         var content = catalog?.Tutorial;
         if (content is null) scene.Context.Log.Info("The tutorial has no picture; it plays on a blank sheet");
         var world = new TutorialWorldBuilder(scene, _services, content, catalog?.Covers).Build();
-        _services.Views.Show(new TutorialUiBuilder(scene, world, _services, content, catalog?.Frames).Build());
+        _services.Views.Show(new TutorialUiBuilder(scene, world, _services, content, catalog?.Frames).Build(), world.GapHint);
     }
 }
