@@ -211,8 +211,8 @@ internal sealed class FuzzRules
         var detect = ui.World.Detect;
         if (ui.InGame.isShowing) _playFrames++;
         if (detect.isDown) _pourFrames++;
-        if (detect.isDown && !_context.Input.PointerHeld)
-            _violation("pour without a held button", "the bottle follows the pointer with no button held");
+        if (detect.isDown && !_context.Input.PointerHeld && !ui.World.Cursor.KeysPour)
+            _violation("pour without a held button", "the bottle follows the pointer with no button or Space held");
         if (detect.isDown && !ui.World.Bottle.GameObject.ActiveInHierarchy)
             _violation("pour with the bottle hidden", "a pour goes on with the bottle hidden");
         if (_services.Audio is { musicSource: { IsPlaying: true } music } audio &&

@@ -46,6 +46,9 @@ public sealed class PourCursor : Component, IFocusClaim
     /// <summary>The cursor's point on the picture.</summary>
     public Vector3 At => _at;
 
+    /// <summary>Space (or the gamepad's A) pours at the cursor: a pour with no mouse button held.</summary>
+    public bool KeysPour => _pouring;
+
     /// <summary>The keys or the stick moved or poured since the mouse was last pressed (the cursor shows).</summary>
     public bool KeysUsed => _keysUsed;
 
