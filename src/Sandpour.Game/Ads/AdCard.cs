@@ -14,10 +14,11 @@ public sealed class AdCard : Component
     public AdKind kind;
     public float closeDelay = 2f;
     public float rewardDelay = 5f;
-    public Button? btnClose;
-    public TextLabel? tmpClose;
+    [Wired] public Button btnClose = null!;
+    [Wired] public TextLabel tmpClose = null!;
+    // Only a rewarded card counts down to its reward.
     public TextLabel? tmpCountdown;
-    public Image? imgClose;
+    [Wired] public Image imgClose = null!;
     public Translator texts = null!;
     public Color readyColor = new(0.48f, 0.79f, 0.44f);
     public Color waitingColor = new(0.74f, 0.72f, 0.78f);
@@ -69,17 +70,14 @@ public sealed class AdCard : Component
             if (kind == AdKind.Rewarded)
             {
                 tmpCountdown?.Show(texts, "Reward in {0}", Math.Max(1, left));
-                tmpClose?.Show(texts, "No thanks");
+                tmpClose.Show(texts, "No thanks");
             }
-            else if (tmpClose is not null)
-            {
-                if (left > 0) tmpClose.Show(texts, "Close in {0}", left);
-                else tmpClose.Show(texts, "Close");
-            }
+            else if (left > 0) tmpClose.Show(texts, "Close in {0}", left);
+            else tmpClose.Show(texts, "Close");
         }
-        if (btnClose is not null) btnClose.Interactable = CanClose;
+        btnClose.Interactable = CanClose;
         // A card that cannot be closed yet says so with a greyed button.
-        if (imgClose is not null) imgClose.Color = CanClose ? readyColor : waitingColor;
+        imgClose.Color = CanClose ? readyColor : waitingColor;
     }
 
     private void Close(bool earned)

@@ -118,7 +118,7 @@ public sealed class LocalAdsService : AdsService
             kind == AdKind.Rewarded ? UiFactory.Hex("#C9C4D1") : UiFactory.Hex("#7BC96F"), card.OnBtnCloseClick,
             art.GetSprite("button", 520, 150), 0f);
         card.btnClose = button;
-        card.imgClose = button.GameObject.GetComponent<Image>();
+        card.imgClose = button.GameObject.GetComponent<Image>() ?? throw new InvalidOperationException("a button is drawn by an image of its own");
         if (kind == AdKind.Rewarded) card.readyColor = card.waitingColor;
         card.tmpClose = UiFactory.Label(button.Transform, "AdCloseText", "", new Vector2(0, 6), new Vector2(460, 110), 56, Color.White);
         card.tmpClose.OutlineColor = dark;

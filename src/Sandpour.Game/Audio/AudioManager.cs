@@ -12,9 +12,9 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 {
     public AudioSource? audioTemplate;
     public AudioSourcePool? audioSourcePool;
-    public AudioAsset? audioAsset;
+    [Wired] public AudioAsset audioAsset = null!;
     public AudioSource? soundSource;
-    public AudioSource? musicSource;
+    [Wired] public AudioSource musicSource = null!;
     // The stored music setting; without player data (tools, bare tests) sound stays on.
     public DataUser? user;
     public bool isMusicOn = true;
@@ -36,18 +36,17 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         isInit = true;
         if (audioTemplate is not null) audioSourcePool = new AudioSourcePool(audioTemplate);
         else Context.Log.Error("AudioManager has no audio source template; sound effects are off");
-        audioAsset?.InitDic();
-        _playlist = new MusicPlaylist(audioAsset?.GetClipList(AudioType.BG_MUSIC) ?? []);
+        audioAsset.InitDic();
+        _playlist = new MusicPlaylist(audioAsset.GetClipList(AudioType.BG_MUSIC));
         PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
     }
 
     public void PlayMusic(AudioType audioType, float volume, bool isLoop)
     {
         if (!isInit || !StoredMusicOn) return;
-        if (musicSource is null) return;
         // With several background pieces each plays once and the next follows; a single one loops.
         bool playlist = audioType == AudioType.BG_MUSIC && _playlist.Count > 1;
-        var clip = playlist ? _playlist.Advance() : audioAsset?.GetClip(audioType);
+        var clip = playlist ? _playlist.Advance() : audioAsset.GetClip(audioType);
         _playlistPlaying = playlist && clip is not null;
         if (clip is not null)
         {
@@ -67,23 +66,23 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public void StopMusic()
     {
         _playlistPlaying = false;
-        musicSource?.Stop();
+        musicSource.Stop();
     }
 
     protected override void Update()
     {
-        if (_playlistPlaying && musicSource is { } music && _playlist.IsEnding(music, Context.Clock.Game.DeltaTime))
-            PlayMusic(AudioType.BG_MUSIC, music.Volume, true);
+        if (_playlistPlaying && _playlist.IsEnding(musicSource, Context.Clock.Game.DeltaTime))
+            PlayMusic(AudioType.BG_MUSIC, musicSource.Volume, true);
     }
 
     public void PauseMusic()
     {
-        if (musicSource is not null) musicSource.Mute = true;
+        musicSource.Mute = true;
     }
 
     public void UnPauseMusic()
     {
-        if (musicSource is not null) musicSource.Mute = false;
+        musicSource.Mute = false;
     }
 
     public void SetMusic(bool isOn)
@@ -92,7 +91,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (isOn) UnPauseMusic();
         else PauseMusic();
         // After a start with music off nothing was ever started: switching it on starts the background music.
-        if (isOn && musicSource is { IsPlaying: false }) PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
+        if (isOn && !musicSource.IsPlaying) PlayMusic(AudioType.BG_MUSIC, 1.0f, true);
     }
 
     public void PlaySound(AudioType type)
@@ -102,7 +101,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (!isSoundOn) return;
         try
         {
-            PlaySound(audioAsset?.GetClip(type));
+            PlaySound(audioAsset.GetClip(type));
         }
         catch (Exception e)
         {
@@ -118,7 +117,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         try
         {
             soundSource ??= GameObject.AddComponent<AudioSource>();
-            var clip = audioAsset?.GetClip(type);
+            var clip = audioAsset.GetClip(type);
             if (clip is not null) soundSource.PlayOneShot(clip);
         }
         catch (Exception e)
@@ -130,7 +129,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     // Follows the setting left by the last PlaySound(AudioType) or PlayOnceShot, like PlaySound(clip) itself.
     public void PlaySoundRandom(AudioType audioType)
     {
-        var clip = audioAsset?.GetRandomClip(audioType);
+        var clip = audioAsset.GetRandomClip(audioType);
         if (clip is not null) PlaySound(clip);
     }
 
@@ -155,7 +154,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     public AudioSource? GetSource() => audioSourcePool?.Get();
 
-    public AudioClip? GetClip(AudioType audioType) => audioAsset?.GetClip(audioType);
+    public AudioClip? GetClip(AudioType audioType) => audioAsset.GetClip(audioType);
 
     public void PauseSound() => soundSource?.Stop();
 

@@ -22,7 +22,7 @@ public sealed class PictureResume : Component
     [Wired] public PictureController picture = null!;
     [Wired] public PicturePaint paint = null!;
     [Wired] public DataUser user = null!;
-    public ResumeStore? store;
+    [Wired] public ResumeStore store = null!;
 
     private readonly List<RenderTexture> _paints = new();
     private readonly BufferShelf<byte> _copies = new();
@@ -45,7 +45,7 @@ public sealed class PictureResume : Component
         _onQuit = () =>
         {
             SaveNow();
-            store?.Flush(QuitWait);
+            store.Flush(QuitWait);
         };
         Context.Application.PauseChanged += _onPause;
         Context.Application.Quitting += _onQuit;
@@ -68,7 +68,7 @@ public sealed class PictureResume : Component
         ArgumentNullException.ThrowIfNull(theme);
         ArgumentNullException.ThrowIfNull(level);
         Begin(theme, levelIndex);
-        if (store is null || picture is null || paint.buffer is not { } first) return false;
+        if (paint.buffer is not { } first) return false;
         // Nothing to keep until the player paints.
         _savedVersion = Version();
         if (!Wanted)
@@ -132,7 +132,7 @@ public sealed class PictureResume : Component
     public void SaveNow()
     {
         if (_theme is not null) _nextSave.Start(SaveInterval); // the next one is counted from this one
-        if (store is null || picture.level is not { } level || paint is null || _theme is null) return;
+        if (picture.level is not { } level || _theme is null) return;
         if (picture.IsFinished || picture.CurrentStep < 0 || !Wanted) return;
         long version = Version();
         if (version == _savedVersion) return;
@@ -200,7 +200,7 @@ public sealed class PictureResume : Component
 
     private void Forget(ThemeType theme)
     {
-        store?.Delete(theme);
+        store.Delete(theme);
         _kept = false;
     }
 

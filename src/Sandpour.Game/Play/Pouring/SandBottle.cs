@@ -20,10 +20,10 @@ public sealed class SandBottle : Component
     public Vector3 defaultPosition;
     [Wired] public ParticleSystem particle = null!;
     [Wired] public Transform local = null!;
-    public MeshRenderer? mesh;
-    public DecalPainter? paintDecal;
-    public ParticleSystem? fxSand;
-    public ParticleSystem? fxSmoke;
+    [Wired] public MeshRenderer mesh = null!;
+    [Wired] public DecalPainter paintDecal = null!;
+    [Wired] public ParticleSystem fxSand = null!;
+    [Wired] public ParticleSystem fxSmoke = null!;
     public ParticleSystem? rdSand;
     public ParticleSystem? rdSmoke;
     public Material? matSand;
@@ -44,7 +44,6 @@ public sealed class SandBottle : Component
     public void On()
     {
         isOn = true;
-        if (local is null) return;
         local.RotateTo(paintRotate, TiltDuration).OnComplete(() =>
         {
             if (isOn) particle.Play();
@@ -63,7 +62,7 @@ public sealed class SandBottle : Component
     protected override void OnDisable()
     {
         particle.Stop(clear: true);
-        fxSmoke?.Stop(clear: true);
+        fxSmoke.Stop(clear: true);
     }
 
     public void ChangeColor(Color color) => ChangeColor(color, 0);
@@ -73,18 +72,9 @@ public sealed class SandBottle : Component
     {
         if (isChangingColor) return;
         isChangingColor = true;
-        if (paintDecal is not null)
-        {
-            paintDecal.Color = color;
-            paintDecal.Mark = mark;
-        }
+        paintDecal.Color = color;
+        paintDecal.Mark = mark;
         const float d = ColorChangeDuration;
-        if (local is null)
-        {
-            ApplyColor(color);
-            isChangingColor = false;
-            return;
-        }
         _colorTween = local.ScaleTo(0f, d).OnComplete(() => ApplyColor(color))
             .Then(local.ScaleTo(1.1f, d * 0.5f))
             .Then(local.ScaleTo(1f, d * 0.25f)).OnComplete(() => isChangingColor = false);
@@ -105,7 +95,7 @@ public sealed class SandBottle : Component
 
     private void ApplyColor(Color color)
     {
-        if (mesh is { SharedMaterials.Count: > 0 }) mesh.Material.Color = color;
+        if (mesh.SharedMaterials.Count > 0) mesh.Material.Color = color;
         matSand?.SetColor(PictureMaterial.TintColor, color);
         matSmoke?.SetColor(PictureMaterial.TintColor, color with { A = 0.5f });
     }

@@ -10,7 +10,7 @@ namespace Sandpour.Game.Ui.Kit;
 public abstract class PopupBase : Component
 {
     // The layout sets it; subclasses read it.
-    protected internal CanvasGroup? canvasGroup;
+    [Wired] protected internal CanvasGroup canvasGroup = null!;
     [Wired] public GameServices services = null!;
     // The manager this belongs to, which hands itself over when it registers the scene's screens and popups.
     [Wired] public UIManager ui = null!;
@@ -22,7 +22,7 @@ public abstract class PopupBase : Component
 
     public virtual void OnShow()
     {
-        canvasGroup?.SetVisible(true, 0f);
+        canvasGroup.SetVisible(true, 0f);
         if (_shown) return;
         _shown = true;
         PopupLog.Shown(Context, this);
@@ -30,7 +30,7 @@ public abstract class PopupBase : Component
 
     public virtual void OnHide()
     {
-        canvasGroup?.SetVisible(false, 0f);
+        canvasGroup.SetVisible(false, 0f);
         if (!_shown) return;
         _shown = false;
         PopupLog.Hidden(Context, this);
@@ -49,5 +49,5 @@ public abstract class PopupBase : Component
     public virtual string GetName() => GetType().FullName ?? GetType().Name;
 
     /// <summary>Whether the popup is on screen (its group is visible).</summary>
-    public bool IsVisible => canvasGroup is { BlocksRaycasts: true };
+    public bool IsVisible => canvasGroup.BlocksRaycasts;
 }

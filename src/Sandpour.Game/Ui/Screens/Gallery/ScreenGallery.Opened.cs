@@ -27,7 +27,7 @@ public sealed partial class ScreenGallery
     public List<GalleryPage> pages = new();
     public Button? btnSavePng;
     public Button? btnSaveTimeLapse;
-    public TextLabel? tmpSaved;
+    [Wired] public TextLabel tmpSaved = null!;
     public Prefab? tfSavedNote;
 
     // What the last save said: where it went, or where it could not go and why.
@@ -51,7 +51,7 @@ public sealed partial class ScreenGallery
         goOpened.SetActive(true);
         pageControl.Setup();
         pageControl.length = _entries.Count;
-        tmpSaved?.Show(services.Texts, SavesGoFormat, TextArg.Verbatim(picturesFolder));
+        tmpSaved.Show(services.Texts, SavesGoFormat, TextArg.Verbatim(picturesFolder));
         pageControl.SetTargetIndex(entryIndex);
         Context.Log.Info($"Gallery: opened \"{_entries[entryIndex].Picture}\"");
     }
@@ -144,7 +144,7 @@ public sealed partial class ScreenGallery
         services.Click();
         _saving = true;
         _saveResult = null;
-        tmpSaved?.Show(services.Texts, SavingText);
+        tmpSaved.Show(services.Texts, SavingText);
         var source = gallery.PathOf(file);
         var folder = picturesFolder;
         gallery.Worker.Post("saving a picture", () =>
@@ -166,9 +166,9 @@ public sealed partial class ScreenGallery
     {
         if (!_saving || _saveResult is not { } result) return;
         _saving = false;
-        if (result.Saved) tmpSaved?.Show(services.Texts, SavedFormat, TextArg.Verbatim(result.Path));
-        else if (result.SourceAtFault) tmpSaved?.Show(services.Texts, NotSavedSourceFormat, result.Trouble!.Arg);
-        else tmpSaved?.Show(services.Texts, NotSavedFormat, TextArg.Verbatim(result.Path), result.Trouble!.Arg);
+        if (result.Saved) tmpSaved.Show(services.Texts, SavedFormat, TextArg.Verbatim(result.Path));
+        else if (result.SourceAtFault) tmpSaved.Show(services.Texts, NotSavedSourceFormat, result.Trouble!.Arg);
+        else tmpSaved.Show(services.Texts, NotSavedFormat, TextArg.Verbatim(result.Path), result.Trouble!.Arg);
         if (tfSavedNote is not null && goOpened is not null && result.Saved)
             Context.Pools.Spawn(tfSavedNote, goOpened.Transform);
         Context.Log.Info(result.Saved ? $"Gallery: saved to {result.Path}"

@@ -33,7 +33,7 @@ public sealed partial class ScreenGallery : ScreenBase
     [Wired] public InfiniteScroll scroll = null!;
     [Wired] public ScrollView scrollView = null!;
     public RectTransform? viewport;
-    public TextLabel? tmpCount;
+    [Wired] public TextLabel tmpCount = null!;
     public TextLabel? tmpEmpty;
     public TextLabel? tmpProblem;
     [Wired] public GameObject goProblem = null!;
@@ -134,7 +134,7 @@ public sealed partial class ScreenGallery : ScreenBase
         if (!force && version == _seenVersion) return;
         _seenVersion = version;
         _entries = gallery.Entries;
-        tmpCount?.Show(services.Texts, CountFormat, _entries.Count);
+        tmpCount.Show(services.Texts, CountFormat, _entries.Count);
         tmpEmpty?.GameObject.SetActive(_entries.Count == 0);
         var problem = gallery.Trouble;
         if (tmpProblem is not null)

@@ -49,7 +49,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     [Wired] public Prefab tfItemBottle = null!;
     [Wired] public Transform containerFrame = null!;
     [Wired] public Prefab tfItemFrame = null!;
-    public TextLabel? tmpLevel;
+    [Wired] public TextLabel tmpLevel = null!;
     public Image? imglevel;
     [Wired] public RectTransform rectPanelColor = null!;
     [Wired] public RectTransform rectPanelFrame = null!;
@@ -395,7 +395,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         SetColorBottle(level);
         game.SetActiveGameplay(true);
         LoadCurrentLevel(resume);
-        tmpLevel?.Show(services.Texts, LevelFormat, currentCountLevel + 1);
+        tmpLevel.Show(services.Texts, LevelFormat, currentCountLevel + 1);
         if (imglevel is not null) imglevel.Sprite = level.spriteIcon;
     }
 

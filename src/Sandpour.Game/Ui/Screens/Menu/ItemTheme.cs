@@ -27,8 +27,9 @@ public sealed class ItemTheme : PooledElement
     public ThemeContent? content;
 
     // Shown on the card: the theme's name and the level the player is on.
-    public TextLabel? tmpName;
+    [Wired] public TextLabel tmpName = null!;
     public TextLabel? tmpProgress;
+    // Only the card of the player's own pictures hides its count ribbon while it has none.
     public GameObject? goProgress;
 
     // The card of the player's own pictures: how to add one, how many there are, the import under way.
@@ -53,7 +54,7 @@ public sealed class ItemTheme : PooledElement
             btnEnter.OnClickEvent.AddListener(OnClickButtonTheme);
         }
         content = theme;
-        tmpName?.Show(services.Texts, ThemeName(theme.themeName));
+        tmpName.Show(services.Texts, ThemeName(theme.themeName));
         return this;
     }
 
