@@ -3,7 +3,8 @@ namespace Sandpour.Engine.Core;
 /// <summary>What the program around the game tells it, and what the game asks of it.</summary>
 public sealed class ApplicationState
 {
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The frame rate the game asks for; 0 until it asks, which leaves the host at the game's own rate.</summary>
+    public int TargetFrameRate { get; set; }
     public int VSyncCount { get; set; } = 1;
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }

@@ -92,8 +92,11 @@ public sealed class GameContext
         Lifecycle.ApplyDestroyQueue();
     }
 
+    // The step of frames run by the helpers below when none is given (tests).
+    private const float TestFrameSeconds = 1f / 60f;
+
     /// <summary>Steps frames of a fixed length until the condition holds or the cap is reached; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames, float frameSeconds = 1f / 60f)
+    public bool RunUntil(Func<bool> condition, int maxFrames, float frameSeconds = TestFrameSeconds)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -103,7 +106,7 @@ public sealed class GameContext
         return condition();
     }
 
-    public void RunFrames(int frames, float frameSeconds = 1f / 60f)
+    public void RunFrames(int frames, float frameSeconds = TestFrameSeconds)
     {
         for (int i = 0; i < frames; i++) Tick(frameSeconds);
     }

@@ -13,8 +13,9 @@ public sealed class Paintable : Component
 {
     private PaintableTexture? _paint;
 
-    public int Width { get; set; } = 512;
-    public int Height { get; set; } = 512;
+    // The game decides the size of its paint: there is no size of the engine's own.
+    public required int Width { get; init; }
+    public required int Height { get; init; }
 
     /// <summary>Local-space offset from the object's surface frame (e.g. a mesh laid flat by the object's rotation).</summary>
     public Matrix4x4 SurfaceToLocal { get; set; } = Matrix4x4.Identity;
@@ -27,8 +28,7 @@ public sealed class Paintable : Component
     {
         if (_paint is null)
         {
-            var pool = Context.PaintTextures;
-            _paint = new PaintableTexture(pool?.Rent(Width, Height) ?? new RenderTexture(Width, Height, depthBits: 0, name: "paint"));
+            _paint = new PaintableTexture(Context.PaintTextures.Rent(Width, Height));
         }
         if (GetComponent<MeshRenderer>() is { } r && r.SharedMaterials.Count > 0)
             r.Material.SetTexture(Material.MainTex, _paint.Texture);
@@ -49,15 +49,15 @@ public sealed class Paintable : Component
     protected override void OnEnable()
     {
         Activate();
-        Context.Paintables?.Add(this);
+        Context.Paintables.Add(this);
     }
 
-    protected override void OnDisable() => Context.Paintables?.Remove(this);
+    protected override void OnDisable() => Context.Paintables.Remove(this);
 
     protected override void OnDestroy()
     {
         // The surface is gone for good: its texture can serve the next one.
-        if (_paint is not null) Context.PaintTextures?.Return(_paint.Texture);
+        if (_paint is not null) Context.PaintTextures.Return(_paint.Texture);
         _paint = null;
     }
 }
