@@ -2,6 +2,8 @@ using Sandpour.Engine.Graphics;
 
 namespace Sandpour.Game.Content;
 
+// Pictures outside any theme. Nothing reads it: the menu and the levels take their pictures from the themes; a
+// picture list without themes would.
 public sealed class PictureAsset : GameAsset
 {
     public List<PictureContent> dataContents = new();
