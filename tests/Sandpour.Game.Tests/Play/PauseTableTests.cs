@@ -10,7 +10,7 @@ namespace Sandpour.Game.Tests.Play;
 // time. Each moment is played twice from a fresh start, with and without five seconds minimised.
 public sealed class PauseTableTests
 {
-    public enum Moment { CoverTearing, ParticleDropOfAFinishedPicture, LevelCompletePanelSlidingIn, TutorialStepTimedAdvance }
+    public enum Moment { CoverTearing, ParticleDropOfAFinishedPicture, LevelCompletePanelSlidingIn, TutorialStepTimedAdvance, TutorialHintsAfterAPour }
 
     private const int PauseFrames = 5 * 60;
 
@@ -21,6 +21,7 @@ public sealed class PauseTableTests
         { Moment.ParticleDropOfAFinishedPicture, 0.1f, 5f }, // before the drop starts at 0.3 s; lift at 3 s, photo after 4 s
         { Moment.LevelCompletePanelSlidingIn, 0.2f, 3.5f }, // half way in; the buttons follow after 2 s
         { Moment.TutorialStepTimedAdvance, 0.5f, 4f }, // step 2 moves on by itself after 2 s
+        { Moment.TutorialHintsAfterAPour, 3f, 9f }, // the first pour's hints come back 7 s after the player lets go
     };
 
     [Theory]
@@ -38,7 +39,7 @@ public sealed class PauseTableTests
     // The state each frame of game time from the moment on; with a pause, also the state in every minimised frame.
     private static List<string> Play(Moment moment, float? pauseAt, float watched, out List<string> whileMinimised)
     {
-        using var game = new PlayedGame(tutorialDone: moment != Moment.TutorialStepTimedAdvance);
+        using var game = new PlayedGame(tutorialDone: moment is not (Moment.TutorialStepTimedAdvance or Moment.TutorialHintsAfterAPour));
         var state = Reach(game, moment);
         var frames = new List<string>();
         whileMinimised = [];
@@ -95,12 +96,29 @@ public sealed class PauseTableTests
                 return () => Line(panel.rectCompletedlevel!.AnchoredPosition.Y, panel.rectReplayButton!.AnchoredPosition.X,
                     panel.rectNextButton!.AnchoredPosition.X, string.Join(' ', panel.tfStars.Select(s => Line(s.LocalScale.X))), panel.ButtonsIn);
             }
-            default:
+            case Moment.TutorialStepTimedAdvance:
             {
                 var tutorial = game.Services.Views.Tutorial!;
                 game.TapWhenShown(tutorial.GetStep<ShowPicture>()!.btnNext);
                 game.RunUntil(() => tutorial.CurrentStep is PictureOnTable);
                 return () => Line(tutorial.currentIndex, tutorial.CurrentStep?.IsShowing);
+            }
+            default:
+            {
+                // Through the first steps to the first pour; a second's pour, then the player lets go.
+                var tutorial = game.Services.Views.Tutorial!;
+                for (int i = 0; i < 3; i++) game.TapWhenShown(((NextButtonStep)tutorial.CurrentStep!).btnNext);
+                game.TapWhenShown(tutorial.tfColorContainer.firstBottle.btnSelect);
+                game.RunUntil(() => tutorial.CurrentStep is FirstPour);
+                var pour = (FirstPour)tutorial.CurrentStep!;
+                var on = tutorial.tfDetecter.cam.WorldToScreenPoint(tutorial.tfPicture.Transform.Position);
+                game.Context.Input.QueuePointerMove(new System.Numerics.Vector2(on.X, on.Y));
+                game.Context.Input.QueuePointerDown(new System.Numerics.Vector2(on.X, on.Y));
+                game.Run(1f);
+                Assert.False(pour.tfHold.GameObject.ActiveSelf); // the press put the hints away
+                game.Context.Input.QueuePointerUp(new System.Numerics.Vector2(on.X, on.Y));
+                game.Frames(1);
+                return () => Line(tutorial.currentIndex, pour.tfHold.GameObject.ActiveSelf, pour.tfHand.GameObject.ActiveSelf);
             }
         }
     }
