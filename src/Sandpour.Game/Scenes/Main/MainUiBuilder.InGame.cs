@@ -54,18 +54,19 @@ internal sealed partial class MainUiBuilder
             screen.OnButtonRemoveClicked, TopRight, TopRight);
         remove.GameObject.SetActive(false);
         screen.btnRemove = remove;
-        screen.rectRemove = remove.GetComponent<RectTransform>();
+        // A control always has its rectangle; a missing one would be named with the scene's other unset links.
+        screen.rectRemove = remove.GetComponent<RectTransform>()!;
         var level = Image(t, "Level", new Vector2(0, -69), new Vector2(470, 140), Color.White, _kit.Panel(), Top, Top, cornerRadius: 60f);
         var levelIcon = Image(level.Transform, "Level Icon", new Vector2(-155, 4), new Vector2(108, 108), Color.White, null, cornerRadius: 20f);
         levelIcon.PreserveAspect = true;
         screen.imglevel = levelIcon;
         screen.tmpLevel = _kit.Label(level.Transform, "Level Label", "", new Vector2(60, 6), new Vector2(300, 100), 68f, Ink);
         screen.tmpLevel.Show(_kit.Texts, ScreenInGame.LevelFormat, 1);
-        screen.rectBack = back.GetComponent<RectTransform>();
-        screen.rectMusic = music.GetComponent<RectTransform>();
-        screen.rectSetting = setting.GetComponent<RectTransform>();
-        screen.rectReplay = replay.GetComponent<RectTransform>();
-        screen.rectSkip = skip.GetComponent<RectTransform>();
+        screen.rectBack = back.GetComponent<RectTransform>()!;
+        screen.rectMusic = music.GetComponent<RectTransform>()!;
+        screen.rectSetting = setting.GetComponent<RectTransform>()!;
+        screen.rectReplay = replay.GetComponent<RectTransform>()!;
+        screen.rectSkip = skip.GetComponent<RectTransform>()!;
         screen.rectLevel = level.Rect;
         screen.imgMusic = music.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         screen.spriteMusicOn = _kit.Art("icon-music-on", 93);

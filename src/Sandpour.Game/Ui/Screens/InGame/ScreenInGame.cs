@@ -39,7 +39,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public const float HubSkipShownX = -25f, HubSkipHiddenX = 400f;
 
     /// <summary>The hub has slid in and come to rest (its Back button can be pressed).</summary>
-    public bool HubAtRest => rectBack is { } r && MathF.Abs(r.AnchoredPosition.X - HubLeftShownX) < 0.5f;
+    public bool HubAtRest => MathF.Abs(rectBack.AnchoredPosition.X - HubLeftShownX) < 0.5f;
 
     [Wired] public Image imgFill = null!;
     [Wired] public Transform tfProgressBar = null!;
@@ -57,14 +57,14 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
     public float duration = 0.25f;
     [Wired] public Button btnOKFrame = null!;
     [Wired] public Transform containerPicture = null!;
-    public RectTransform? rectBack;
-    public RectTransform? rectMusic;
-    public RectTransform? rectSetting;
-    public RectTransform? rectLevel;
-    public RectTransform? rectReplay;
-    public RectTransform? rectSkip;
+    [Wired] public RectTransform rectBack = null!;
+    [Wired] public RectTransform rectMusic = null!;
+    [Wired] public RectTransform rectSetting = null!;
+    [Wired] public RectTransform rectLevel = null!;
+    [Wired] public RectTransform rectReplay = null!;
+    [Wired] public RectTransform rectSkip = null!;
     // Shown for the player's own pictures only: removes the picture being painted, after asking.
-    public RectTransform? rectRemove;
+    [Wired] public RectTransform rectRemove = null!;
     public Button? btnRemove;
     public Sprite? spriteMusicOn;
     public Sprite? spriteMusicOff;
@@ -415,11 +415,11 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         if (containerPicture.GameObject.GetComponent<RectTransform>() is { } r) SlideY(r, y, 1f);
     }
 
-    private void SlideX(RectTransform? r, float x, float seconds = HubSeconds) =>
-        r?.AnchorTo(new Vector2(x, r.AnchoredPosition.Y), seconds);
+    private static void SlideX(RectTransform r, float x, float seconds = HubSeconds) =>
+        r.AnchorTo(new Vector2(x, r.AnchoredPosition.Y), seconds);
 
-    private void SlideY(RectTransform? r, float y, float seconds = HubSeconds) =>
-        r?.AnchorTo(new Vector2(r.AnchoredPosition.X, y), seconds);
+    private static void SlideY(RectTransform r, float y, float seconds = HubSeconds) =>
+        r.AnchorTo(new Vector2(r.AnchoredPosition.X, y), seconds);
 
     private static void PressBottle(ItemBottle bottle)
     {
