@@ -114,7 +114,7 @@ internal sealed partial class TutorialUiBuilder
         // The picture's own colour comes first: it is the one the first pour asks for.
         var list = new List<Color> { c.defaultColor };
         foreach (var colour in c.colors)
-            if (list.Count < 6 && !list.Contains(colour)) list.Add(colour);
+            if (list.Count < GameRules.MaxSteps && !list.Contains(colour)) list.Add(colour);
         return list;
     }
 }
