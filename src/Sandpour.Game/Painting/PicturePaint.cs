@@ -50,13 +50,13 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     [Wired] public IInGameScreen screen = null!;
     [Wired] public GameManager game = null!;
     [Wired] public CameraController cameraController = null!;
-    public Prefab? tfPaint;
-    public Transform? tfContainer;
-    public Transform? paintStep;
-    public Camera? cam;
-    public ParticleHitPainter? hitPainter;
+    [Wired] public Prefab tfPaint = null!;
+    [Wired] public Transform tfContainer = null!;
+    [Wired] public Transform paintStep = null!;
+    [Wired] public Camera cam = null!;
+    [Wired] public ParticleHitPainter hitPainter = null!;
     [Wired] public ParticleSystem dropParticle = null!;
-    public Material? outlineFinal;
+    [Wired] public Material outlineFinal = null!;
     [Wired] public TimeLapseRecorder timeLapse = null!;
 
     public float count;
@@ -81,7 +81,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
         skinnedMesh = GetComponent<SkinnedMeshRenderer>();
         animator = GetComponent<Animator>();
         pictureController = controller;
-        if (hitPainter is not null) hitPainter.Painted += Painting;
+        hitPainter.Painted += Painting;
         ActionPaintStepDone += OnPaintStepDone;
         OnPaintingProcess += OnPaintStepInProcess;
         for (int i = 0; i < _snapshots.Length; i++) _snapshots[i] = new Texture2D(SnapshotSize, SnapshotSize, "snapshot");
@@ -232,7 +232,6 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     public void TakeAScreenshot()
     {
         Context.Log.Info($"Picture finish: the photo is taken ({SinceFinish})");
-        if (cam is null) return;
         cam.GameObject.SetActive(true);
         var texture = RTImage(SnapshotSize, SnapshotSize);
         var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), "finished picture");
@@ -242,12 +241,11 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
 
     public void DeleteDataPicture()
     {
-        if (paintStep is not null)
-            for (int i = paintStep.ChildCount - 1; i >= 0; i--)
-            {
-                var child = paintStep.GetChild(i).GameObject;
-                if (child.ActiveSelf) child.DestroyImmediate();
-            }
+        for (int i = paintStep.ChildCount - 1; i >= 0; i--)
+        {
+            var child = paintStep.GetChild(i).GameObject;
+            if (child.ActiveSelf) child.DestroyImmediate();
+        }
         foreach (var t in transforms)
             if (t.GameObject.IsAlive) t.GameObject.DestroyImmediate();
         transforms.Clear();
@@ -297,7 +295,6 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
 
     private void DequeueData(int index)
     {
-        if (tfPaint is null || tfContainer is null || paintStep is null) return;
         var go = Context.Pools.Spawn(tfPaint, null);
         var piece = go.GetComponent<PicturePiece>();
         go.Transform.SetParent(tfContainer, false);
@@ -306,7 +303,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
         material.RenderQueue = PictureMaterial.StepQueueOf(index);
         currentMaterial = material;
         currentClone = go.Transform;
-        if (index < 0 || index > 5) return;
+        if (index < 0 || index >= GameRules.MaxSteps) return;
         var c = GetColorMat(index);
         PictureMaterial.SetRegion(material, c);
         material.SetTexture(PictureMaterial.Mask, content?.mask);
@@ -334,7 +331,6 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
 
     private void AddOutlineEffectFinal()
     {
-        if (outlineFinal is null) return;
         var m = outlineFinal.Clone("outline effect");
         m.SetTexture(Material.MainTex, content?.effect);
         matInstance.Add(m);
@@ -346,7 +342,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
         // The render target is borrowed and given back; the picture goes into the older of two
         // snapshot textures, whose preview was removed when that level was left.
         var texture = NextSnapshotTexture(width, height);
-        SnapshotRenderer.Render(Context, cam!, texture);
+        SnapshotRenderer.Render(Context, cam, texture);
         return texture;
     }
 

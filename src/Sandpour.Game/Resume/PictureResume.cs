@@ -214,7 +214,7 @@ public sealed class PictureResume : Component
     // Changes whenever sand lands, a step starts or the last cover is pulled.
     private long Version()
     {
-        long hits = paint.hitPainter?.HitCount ?? 0;
+        long hits = paint.hitPainter.HitCount;
         return (hits << 4) + picture.CurrentStep * 2L + (picture.LastStepPulled ? 1 : 0);
     }
 }
