@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneActivated;
 
+    /// <summary>Raised with the active scene just before it is unloaded (by a load or a new scene), while all of it still stands.</summary>
+    public event Action<Scene>? SceneLeaving;
+
     /// <summary>Raised when a load is queued (each queued load builds its scene once when it is let through).</summary>
     public event Action<SceneLoadOperation>? LoadQueued;
 
@@ -107,7 +110,7 @@ public sealed class SceneManager
     /// <summary>Makes an empty active scene with a name (tests and tools).</summary>
     public Scene CreateScene(string name)
     {
-        Active.Unload();
+        Leave(Active);
         Active = new Scene(_context, name, -1);
         return Active;
     }
@@ -139,7 +142,7 @@ public sealed class SceneManager
     private void Activate(SceneLoadOperation op)
     {
         // Loads still waiting refer to the scene being replaced; they stay queued.
-        Active.Unload();
+        Leave(Active);
         var scene = new Scene(_context, op.Definition.Name, op.BuildIndex);
         Active = scene;
         _context.NoteLoad();
@@ -157,6 +160,21 @@ public sealed class SceneManager
         _context.Log.Info($"Scene activated: {scene.Name}");
         SceneActivated?.Invoke(scene);
         op.RaiseCompleted();
+    }
+
+    // Whoever keeps something of the scene (an unfinished picture) keeps it now, whatever a listener does.
+    private void Leave(Scene scene)
+    {
+        try { SceneLeaving?.Invoke(scene); }
+        catch (Exception e)
+        {
+            _context.Log.Error($"Leaving scene '{scene.Name}' failed: {e}");
+            if (_context.RethrowComponentErrors) throw;
+        }
+        finally
+        {
+            scene.Unload();
+        }
     }
 
     private sealed class InlineProgress(SceneLoadOperation op) : IProgress<float>

@@ -28,6 +28,7 @@ public sealed class PictureResume : Component
     private readonly BufferShelf<byte> _copies = new();
     private Action<bool>? _onPause;
     private Action? _onQuit;
+    private Action<Engine.Scenes.Scene>? _onLeaving;
     private Countdown _nextSave = null!; // game time: nothing is painted while the game is paused
     private long _savedVersion = -1;
     private ThemeContent? _theme;
@@ -47,14 +48,18 @@ public sealed class PictureResume : Component
             SaveNow();
             store.Flush(QuitWait);
         };
+        // Any way out of the scene keeps the picture: a load of another scene (the tutorial from the settings), a new one.
+        _onLeaving = scene => { if (scene == GameObject.Scene) Leave(); };
         Context.Application.PauseChanged += _onPause;
         Context.Application.Quitting += _onQuit;
+        Context.Scenes.SceneLeaving += _onLeaving;
     }
 
     protected override void OnDestroy()
     {
         Context.Application.PauseChanged -= _onPause;
         Context.Application.Quitting -= _onQuit;
+        Context.Scenes.SceneLeaving -= _onLeaving;
     }
 
     protected override void Update()
