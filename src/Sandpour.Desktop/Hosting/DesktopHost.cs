@@ -62,6 +62,35 @@ public sealed class DesktopHost
         var drops = options.Drops is { } dropsPath ? new DropsFile(dropsPath, log) : null;
         context.RenderStatistics = renderer.Statistics;
 
+        try
+        {
+            Loop(context, options, stats, audio, renderer, controls, drops, firstScreen);
+        }
+        finally
+        {
+            // Whatever ended the loop, even a frame that failed: the unfinished picture first, then the gallery's
+            // writes, then the window's size.
+            context.Application.RaiseQuitting(e => log.Error($"Quitting: {e}"));
+            SaveSettings(options.StateDir, context);
+            firstScreen.Finish();
+        }
+
+        var code = 0;
+        if (options.Screenshot is { } shot && !Screenshot(context, renderer, shot)) code = 1;
+        context.Audio = new SilentAudioDevice();
+        context.RenderDevice = new Engine.Graphics.NullRenderDevice();
+        context.RenderStatistics = new Engine.Graphics.NullRenderStatistics();
+        (audio as IDisposable)?.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    // The frames, until the window closes, the game quits or the frames asked for are done.
+    private void Loop(GameContext context, LaunchOptions options, FrameStats stats, IAudioDevice audio, RaylibRenderDevice renderer,
+        ControlsFile? controls, DropsFile? drops, FirstScreenPicture firstScreen)
+    {
+        var log = context.Log;
         var clock = Stopwatch.StartNew();
         double last = 0, lastShown = 0;
         int frame = 0;
@@ -110,19 +139,6 @@ public sealed class DesktopHost
             double target = _minimised ? MinimisedFrameSeconds : FrameSeconds(context.Application.TargetFrameRate);
             WaitPolling(context, column, clock, frameStart + target);
         }
-
-        context.Application.RaiseQuitting();
-        var code = 0;
-        if (options.Screenshot is { } shot && !Screenshot(context, renderer, shot)) code = 1;
-        SaveSettings(options.StateDir, context);
-        context.Audio = new SilentAudioDevice();
-        context.RenderDevice = new Engine.Graphics.NullRenderDevice();
-        context.RenderStatistics = new Engine.Graphics.NullRenderStatistics();
-        (audio as IDisposable)?.Dispose();
-        renderer.Dispose();
-        firstScreen.Finish();
-        Raylib.CloseWindow();
-        return code;
     }
 
     /// <summary>The frame length the game asked for; zero or less means the game's own rate.</summary>

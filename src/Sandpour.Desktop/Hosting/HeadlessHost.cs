@@ -25,24 +25,31 @@ public sealed class HeadlessHost
         context.Scenes.PrepareInline = true;
         var services = GameSetup.Install(context, options);
         var fuzzer = options.FuzzEvents is { } events ? Fuzzer.Install(context, services, events, options.Seed ?? 1) : null;
-        for (int frame = 0; options.Frames is not { } n || frame < n; frame++)
+        try
         {
-            if (context.Application.QuitRequested) break;
-            stats.BeginFrame();
-            int loads = context.Loads;
-            try
+            for (int frame = 0; options.Frames is not { } n || frame < n; frame++)
             {
-                context.Tick(Step);
+                if (context.Application.QuitRequested) break;
+                stats.BeginFrame();
+                int loads = context.Loads;
+                try
+                {
+                    context.Tick(Step);
+                }
+                catch (Exception e) when (fuzzer is not null)
+                {
+                    // The frame itself failed: that is what the fuzzer looks for; the run cannot go on from here.
+                    fuzzer.Failed(e);
+                    break;
+                }
+                stats.EndFrame(loaded: context.Loads != loads);
             }
-            catch (Exception e) when (fuzzer is not null)
-            {
-                // The frame itself failed: that is what the fuzzer looks for; the run cannot go on from here.
-                fuzzer.Failed(e);
-                break;
-            }
-            stats.EndFrame(loaded: context.Loads != loads);
         }
-        context.Application.RaiseQuitting();
+        finally
+        {
+            // Whatever ended the loop, even a frame that failed, everything is kept.
+            context.Application.RaiseQuitting(e => context.Log.Error($"Quitting: {e}"));
+        }
         Fuzz = fuzzer?.Report;
         return Fuzz is { Violations: > 0 } ? 3 : 0;
     }

@@ -16,7 +16,13 @@ public sealed class ApplicationState
     /// <summary>Raised with true when the game goes to the background (minimised), false when it returns.</summary>
     public event Action<bool>? PauseChanged;
     public event Action<bool>? FocusChanged;
+    /// <summary>Raised once at quit: everything the player made is kept (written, or handed to its writer).</summary>
     public event Action? Quitting;
+
+    /// <summary>Raised once after every <see cref="Quitting"/> handler: the background writers are waited for.</summary>
+    public event Action? QuitWriting;
+
+    private bool _quitRaised;
 
     public void Quit() => _quitRequested = true;
 
@@ -34,5 +40,25 @@ public sealed class ApplicationState
         FocusChanged?.Invoke(focused);
     }
 
-    public void RaiseQuitting() => Quitting?.Invoke();
+    /// <summary>
+    /// Quits once, however often it is asked (the frame loop's end and its finally both ask): the keeping first,
+    /// then the waiting for the writers, and a handler that fails never keeps the ones after it from running.
+    /// </summary>
+    public void RaiseQuitting(Action<Exception>? failed = null)
+    {
+        if (_quitRaised) return;
+        _quitRaised = true;
+        RunEach(Quitting, failed);
+        RunEach(QuitWriting, failed);
+    }
+
+    private static void RunEach(Action? handlers, Action<Exception>? failed)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action)handler)(); }
+            catch (Exception e) { failed?.Invoke(e); }
+        }
+    }
 }

@@ -81,7 +81,8 @@ public static class GameBootstrap
         var galleryWorker = new SerialWorker(context.Log);
         var gallery = new GalleryStore(options.DataDirectory, new SerialWorker(context.Log), context.Log);
         gallery.Load();
-        context.Application.Quitting += () =>
+        // After every picture has been kept: the unfinished ones first, then these longer waits.
+        context.Application.QuitWriting += () =>
         {
             galleryWorker.Drain(TimeSpan.FromSeconds(5));
             gallery.Worker.Drain(TimeSpan.FromSeconds(10));
