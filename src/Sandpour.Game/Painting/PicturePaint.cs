@@ -290,7 +290,8 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
         // The finishing effect's texture is content, not paint: only render textures are steps.
         foreach (var m in matInstance)
             if (!m.IsDestroyed && m.GetTexture(Material.MainTex) is RenderTexture rt) into.Add(rt);
-        if (buffer is not null) into.Add(buffer);
+        // Once the picture is finished the last step's layer is put away among the others.
+        if (buffer is not null && !into.Contains(buffer)) into.Add(buffer);
     }
 
     private void DequeueData(int index)

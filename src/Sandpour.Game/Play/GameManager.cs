@@ -75,6 +75,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void OnSelectFrame(FrameContent content) => screen.SetFrame(content);
 
+    /// <summary>The finished picture is framed and on its way to the gallery: it need not be kept to come back.</summary>
+    public void OnPictureFramed() => pictureResume.Framed();
+
     public void ResetToDefault()
     {
         // The player leaves the picture: keep it as it is, to come back to.

@@ -12,11 +12,14 @@ namespace Sandpour.Game.Resume;
 /// <summary>
 /// Keeps the picture being painted so it can come back: at most every ten seconds while it changes, and at
 /// once when the level is left, the window is minimised or the game quits. Entering the theme again brings
-/// it back at the step it was left; finishing, skipping or replaying the picture forgets it.
+/// it back at the step it was left. A picture painted to the end is kept too, until the player frames it (or
+/// replays or skips it, which frames it first): it comes back finished, with the frame picker.
 /// </summary>
 public sealed class PictureResume : Component
 {
     public const float SaveInterval = 10f;
+    // A picture that comes back finished shows as it was left for a moment before its finish plays again.
+    public const float FinishDelay = 0.5f;
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
 
     [Wired] public PictureController picture = null!;
@@ -33,7 +36,8 @@ public sealed class PictureResume : Component
     private long _savedVersion = -1;
     private ThemeContent? _theme;
     private int _levelIndex;
-    private bool _kept;
+    // The finished picture has been framed (it is in the gallery): nothing of it is kept any more.
+    private bool _framed;
     private LevelContent? _hashed;
     private ulong _maskHash;
 
@@ -64,7 +68,16 @@ public sealed class PictureResume : Component
 
     protected override void Update()
     {
-        if (picture.IsFinished && _theme is not null && _kept) Forget(_theme.type);
+        // Painted to the end: kept at once, finished, so closing the window before framing loses nothing.
+        if (picture.IsFinished && _theme is not null && !_framed && Version() != _savedVersion) SaveNow();
+    }
+
+    /// <summary>The finished picture was framed and is in the gallery: what was kept for it goes.</summary>
+    public void Framed()
+    {
+        if (_theme is null) return;
+        _framed = true;
+        Forget(_theme.type);
     }
 
     /// <summary>The level of this theme and index has just been loaded: bring back how it was left, if it was.</summary>
@@ -98,8 +111,17 @@ public sealed class PictureResume : Component
             return false;
         }
 
-        picture.ResumeAt(record.Step, record.LastPulled, i => Fill(record.Paint[i]));
-        _kept = true;
+        picture.ResumeAt(record.Step, record.LastPulled || record.Finished, i => Fill(record.Paint[i]));
+        if (record.Finished)
+        {
+            // Every step is painted: the finish plays again (the picture is photographed) and the frame picker
+            // shows, once the screen has come up around it. It dies with the level if the player leaves first.
+            paint.IsPaintingStepDone = true;
+            Context.Tweens.DelayedCall(picture, FinishDelay, picture.NextStep);
+            _savedVersion = Version();
+            Context.Log.Info($"Resumed {NameOf(level)} finished, waiting for its frame");
+            return true;
+        }
         _savedVersion = Version();
         Context.Log.Info($"Resumed {NameOf(level)} at step {record.Step + 1} of {record.Steps}");
         // The bar and the done state follow the paint that came back.
@@ -122,7 +144,6 @@ public sealed class PictureResume : Component
     {
         _theme = null;
         _nextSave.Stop();
-        _kept = false;
         _copies.LetGo();
     }
 
@@ -138,7 +159,7 @@ public sealed class PictureResume : Component
     {
         if (_theme is not null) _nextSave.Start(SaveInterval); // the next one is counted from this one
         if (picture.level is not { } level || _theme is null) return;
-        if (picture.IsFinished || picture.CurrentStep < 0 || !Wanted) return;
+        if (_framed || picture.CurrentStep < 0 || !Wanted) return;
         long version = Version();
         if (version == _savedVersion) return;
         paint.CollectStepPaints(_paints);
@@ -156,6 +177,7 @@ public sealed class PictureResume : Component
             Steps = level.countColor,
             Step = picture.CurrentStep,
             LastPulled = picture.LastStepPulled,
+            Finished = picture.IsFinished,
             Width = _paints[0].Width,
             Height = _paints[0].Height,
             MaskHash = MaskHashOf(level),
@@ -170,7 +192,6 @@ public sealed class PictureResume : Component
         }
         _paints.Clear();
         store.Save(record);
-        _kept = true;
         _savedVersion = version;
     }
 
@@ -198,7 +219,7 @@ public sealed class PictureResume : Component
             _copies.LetGo();
         _theme = theme;
         _levelIndex = levelIndex;
-        _kept = false;
+        _framed = false;
         _nextSave.Start(SaveInterval);
         _savedVersion = -1;
     }
@@ -206,7 +227,6 @@ public sealed class PictureResume : Component
     private void Forget(ThemeType theme)
     {
         store.Delete(theme);
-        _kept = false;
     }
 
     private void Fill(byte[] source)
@@ -216,10 +236,10 @@ public sealed class PictureResume : Component
         target.MarkAllDirty();
     }
 
-    // Changes whenever sand lands, a step starts or the last cover is pulled.
+    // Changes whenever sand lands, a step starts, the last cover is pulled or the picture is finished.
     private long Version()
     {
         long hits = paint.hitPainter.HitCount;
-        return (hits << 4) + picture.CurrentStep * 2L + (picture.LastStepPulled ? 1 : 0);
+        return (hits << 5) + (picture.IsFinished ? 16 : 0) + picture.CurrentStep * 2L + (picture.LastStepPulled ? 1 : 0);
     }
 }

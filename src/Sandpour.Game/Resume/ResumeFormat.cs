@@ -11,7 +11,8 @@ namespace Sandpour.Game.Resume;
 //   "SPRS", format version (int32), body length (int32), FNV-1a 64 checksum (uint64) of what follows it,
 //   the fingerprint of the picture's mask (uint64), body.
 // The body is zlib-compressed: theme (int32), picture index (int32), picture name (length-prefixed UTF-8),
-// step count, current step, last cover pulled (byte), width, height, number of paint buffers (int32 each),
+// step count, current step, state of the last step (byte: 0 waiting or painting, 1 its cover pulled, 2 the whole
+// picture painted and waiting for its frame), width, height, number of paint buffers (int32 each),
 // then the raw RGBA paint of each step. Anything that does not add up is a damaged file.
 // Format 1, written before the fingerprint, has no fingerprint field and its checksum covers the body alone; it
 // is still read.
@@ -37,7 +38,7 @@ public static class ResumeFormat
             w.Write(record.Picture);
             w.Write(record.Steps);
             w.Write(record.Step);
-            w.Write(record.LastPulled);
+            w.Write((byte)(record.Finished ? 2 : record.LastPulled ? 1 : 0));
             w.Write(record.Width);
             w.Write(record.Height);
             w.Write(record.Paint.Count);
@@ -79,7 +80,8 @@ public static class ResumeFormat
             int levelIndex = r.ReadInt32();
             string picture = r.ReadString();
             int steps = r.ReadInt32(), step = r.ReadInt32();
-            bool pulled = r.ReadBoolean();
+            byte state = r.ReadByte();
+            bool pulled = state != 0, finished = state == 2;
             int width = r.ReadInt32(), height = r.ReadInt32(), count = r.ReadInt32();
             if (!Enum.IsDefined(theme) || levelIndex < 0) throw new InvalidDataException("its picture is not one the game knows");
             if (steps < 1 || steps > MaxSteps || step < 0 || step >= steps) throw new InvalidDataException($"step {step} of {steps} is impossible");
@@ -88,7 +90,8 @@ public static class ResumeFormat
             var record = new ResumeRecord
             {
                 Theme = theme, LevelIndex = levelIndex, Picture = picture, Steps = steps, Step = step,
-                LastPulled = pulled && step == steps - 1, Width = width, Height = height, MaskHash = fingerprint,
+                LastPulled = pulled && step == steps - 1, Finished = finished && step == steps - 1,
+                Width = width, Height = height, MaskHash = fingerprint,
             };
             for (int i = 0; i < count; i++)
             {

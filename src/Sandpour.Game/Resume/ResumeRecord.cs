@@ -3,7 +3,7 @@ using Sandpour.Game.Content;
 namespace Sandpour.Game.Resume;
 
 // An unfinished picture as it was left: which picture of which theme, the step being painted, whether the
-// last step's cover was already pulled, and the paint of every step up to the current one (RGBA bytes,
+// last step's cover was already pulled or the whole picture painted and not yet framed, and the paint of every step up to the current one (RGBA bytes,
 // Width × Height pixels each). Paint buffers may be borrowed; ReturnPaint gives them back.
 public sealed class ResumeRecord
 {
@@ -13,6 +13,8 @@ public sealed class ResumeRecord
     public int Steps { get; init; }
     public int Step { get; init; }
     public bool LastPulled { get; init; }
+    // Every step painted, the picture waiting for its frame: it comes back finished, with the frame picker.
+    public bool Finished { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
     // The picture's mask as it was painted (ResumeFormat.MaskHash); null in files from before it was kept.

@@ -74,7 +74,7 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
-    public void A_pulled_last_step_comes_back_pulled_and_the_finished_picture_forgets_it()
+    public void A_pulled_last_step_comes_back_pulled_and_the_finished_picture_is_kept_finished()
     {
         using (var first = Start())
         {
@@ -100,8 +100,10 @@ public sealed class ResumeTests : IDisposable
         f.Tap(f.Screen.btnDoneStep);
         f.Run(0.5f);
         Assert.True(f.World.Picture.IsFinished);
+        // Painted to the end but not framed yet: it is kept, finished (framing forgets it; see the finish tests).
         Assert.True(f.Resume.Flush(TimeSpan.FromSeconds(10)));
-        Assert.False(File.Exists(KeptFile));
+        var record = ResumeFormat.Read(File.ReadAllBytes(KeptFile));
+        Assert.Equal((true, 3), (record.Finished, record.Paint.Count));
     }
 
     [Theory]

@@ -121,6 +121,7 @@ public sealed partial class ScreenInGame
         cachedSprite = sprite;
         _chosenFrame = null;
         _keptInGallery = false;
+        _framePickerOpen = true;
         ActivePanelFrame(true);
         ActivePanelColor(false);
         SetActivePanelHub(true);
@@ -159,6 +160,7 @@ public sealed partial class ScreenInGame
         fx.PlayConfetti();
         fx.PlayDoneLevel();
         btnOKFrame.GameObject.SetActive(false);
+        _framePickerOpen = false;
         KeepInGallery();
     }
 

@@ -256,6 +256,8 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
             btnLaststep.GameObject.SetActive(false);
             btnOKFrame.GameObject.SetActive(false);
             CloseFinishedLevelPanel();
+            // A finished picture not yet framed stays kept: it comes back with the frame picker.
+            _framePickerOpen = false;
             game.ResetToDefault();
             cameraRig.CameraDefault(0f);
             ui.HideScreen<ScreenInGame>();
@@ -290,6 +292,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         services.Click();
         services.Interstitial("replay_click", () =>
         {
+            KeepUnframedPicture();
             ResetForReload();
             if (currentTheme is not null) LoadCurrentLevel();
         });
@@ -300,6 +303,7 @@ public sealed partial class ScreenInGame : ScreenBase, IInGameScreen
         services.Click();
         services.Rewarded(() =>
         {
+            KeepUnframedPicture();
             ResetForReload();
             if (currentTheme is null) return;
             services.Levels.UpdateCurrentLevel(currentTheme.type);
