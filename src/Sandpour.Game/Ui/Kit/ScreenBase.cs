@@ -37,11 +37,6 @@ public abstract class ScreenBase : Component
 
     public virtual string GetName() => GetType().FullName ?? GetType().Name;
 
-    // Only the click flag: the alpha and any running fade stay as they are.
-    public void BlockClicking(bool isBlocking)
-    {
-        if (cvGroup is null) return;
-        cvGroup.BlocksRaycasts = isBlocking;
-        cvGroup.Interactable = isBlocking;
-    }
+    // Only the click-catching flag: the alpha, any running fade and whether its controls take clicks stay as they are.
+    public void BlockClicking(bool isBlocking) => cvGroup.BlocksRaycasts = isBlocking;
 }

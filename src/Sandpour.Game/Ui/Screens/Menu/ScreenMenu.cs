@@ -22,8 +22,21 @@ public sealed class ScreenMenu : ScreenBase
     public Button? btnSetting;
     public Button? btnGallery;
 
-    /// <summary>A theme's card is playing its press before the theme opens: no other card opens meanwhile.</summary>
-    public bool IsOpeningTheme { get; set; }
+    /// <summary>
+    /// A theme's card is playing its press before the theme opens: nothing on the menu takes a click meanwhile (no
+    /// other card, the gallery, the gear) and the back key opens nothing, or they would open over the level.
+    /// </summary>
+    public bool IsOpeningTheme
+    {
+        get => _openingTheme;
+        set
+        {
+            _openingTheme = value;
+            cvGroup.Interactable = !value;
+        }
+    }
+
+    private bool _openingTheme;
 
     private int _heldVersion;
 
@@ -81,6 +94,7 @@ public sealed class ScreenMenu : ScreenBase
     public override bool OnBack()
     {
         if (!isShowing) return false;
+        if (IsOpeningTheme) return true; // the theme is on its way: the key is taken and does nothing
         ui.ShowPopup<PopupSetting>();
         return true;
     }
