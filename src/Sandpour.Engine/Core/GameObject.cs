@@ -41,11 +41,15 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>When the object was last switched on, on the interface clock (the UI's click rule reads it); made on, it has always been.</summary>
+    public float ShownAt { get; private set; } = float.NegativeInfinity;
+
     public void SetActive(bool active)
     {
         if (IsDestroyed || _activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        if (active) ShownAt = Context.Clock.Interface.Time;
         OnHierarchyActiveMaybeChanged(was);
     }
 

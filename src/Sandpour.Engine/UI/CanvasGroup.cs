@@ -9,9 +9,13 @@ public sealed class CanvasGroup : Component
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>When the group was last switched to shown, on the interface clock (the UI's click rule reads it).</summary>
+    public float ShownAt { get; private set; } = float.NegativeInfinity;
+
     /// <summary>The group visibility switch: fade to shown or hidden and set the click flag at once.</summary>
     public void SetVisible(bool visible, float duration = 0.25f)
     {
+        if (visible && !(Interactable && BlocksRaycasts && Alpha >= 1f)) ShownAt = Context.Clock.Interface.Time;
         Interactable = visible;
         BlocksRaycasts = visible;
         Context.Tweens.Kill(this);

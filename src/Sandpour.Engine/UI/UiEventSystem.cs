@@ -5,10 +5,15 @@ namespace Sandpour.Engine.UI;
 
 /// <summary>
 /// Turns the pointer into UI events once per frame, before the updates: hover, press, drag and click
-/// (released over the control it was pressed on).
+/// (released over the control it was pressed on). A control takes no click from a press that began before it, or a
+/// canvas group above it, had been shown for <see cref="DoubleClickSeconds"/>: the second click of a double click, or
+/// a press held through a screen change, belongs to what was there before, not to what came up in its place.
 /// </summary>
 public sealed class UiEventSystem
 {
+    /// <summary>How long something must have been shown before a press on it counts as the player's own.</summary>
+    public const float DoubleClickSeconds = 0.4f;
+
     private readonly GameContext _context;
     private readonly List<UiRaycaster> _raycasters = new();
     private readonly List<UiRaycaster> _ordered = new();
@@ -17,6 +22,7 @@ public sealed class UiEventSystem
     private Selectable? _pressed;
     private IDragHandler? _drag;
     private Vector2 _lastPointer;
+    private float _pressedAt;
 
     internal UiEventSystem(GameContext context)
     {
@@ -73,6 +79,7 @@ public sealed class UiEventSystem
     public bool CanPress(Selectable? control)
     {
         if (control is null || !control.GameObject.ActiveInHierarchy || !control.IsInteractable) return false;
+        if (!ShownLongEnough(control, _context.Clock.Interface.Time)) return false;
         if (control.TargetGraphic is { } g && g.GroupAlpha < 0.9f) return false;
         if (control.Transform.LossyScale.X < 0.6f) return false;
         var at = ScreenPointOf(control);
@@ -125,6 +132,7 @@ public sealed class UiEventSystem
 
         if (input.PointerPressed)
         {
+            _pressedAt = _context.Clock.Interface.Time;
             _pressed = top;
             _pressed?.SetPressed(true);
             _drag = dragTarget;
@@ -145,7 +153,22 @@ public sealed class UiEventSystem
             _drag?.OnEndDrag(pos);
             var dragged = _drag?.ConsumedAsDrag ?? false;
             _drag = null;
-            if (pressed is not null && pressed == top && !dragged) pressed.PerformClick();
+            if (pressed is not null && pressed == top && !dragged && ShownLongEnough(pressed, _pressedAt)) pressed.PerformClick();
         }
+    }
+
+    /// <summary>Whether a press beginning now would count: the control and all above it shown for the double-click time.</summary>
+    public bool TakesPressNow(Selectable control) => ShownLongEnough(control, _context.Clock.Interface.Time);
+
+    // Whether the control and everything above it had been shown for the double-click time when the press began.
+    private static bool ShownLongEnough(Selectable control, float pressedAt)
+    {
+        float since = pressedAt - DoubleClickSeconds;
+        for (var t = control.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.ShownAt > since) return false;
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g && g.ShownAt > since) return false;
+        }
+        return true;
     }
 }

@@ -36,8 +36,9 @@ public sealed class ScreenTutorial : SingletonBehaviour<ScreenTutorial>, IPlayIn
     // Handed over by the scene builder.
     [Wired] public GameServices services = null!;
 
-    // The second click of a double click lands on the next step's button, often in the same place: it is not a new tap.
-    public const float DoubleClickSeconds = 0.4f;
+    // The second click of a double click lands on the next step's button, often in the same place: it is not a new
+    // tap. The UI's own rule for a screen that has just come up, kept for a step that has just started.
+    public const float DoubleClickSeconds = Engine.UI.UiEventSystem.DoubleClickSeconds;
 
     /// <summary>The tutorial's picture in the gallery (its title there is this name in the player's language).</summary>
     public const string GalleryName = "apple";

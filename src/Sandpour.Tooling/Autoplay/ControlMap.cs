@@ -16,7 +16,7 @@ public sealed class ControlMap
 
     public ControlMap(GameContext context) => _context = context;
 
-    /// <summary>Whether a tap in the middle of the button would reach it: shown, interactable, on top, full size.</summary>
+    /// <summary>Whether a tap in the middle of the button would reach it: shown (for long enough to take a press), interactable, on top, full size.</summary>
     public bool CanTap(Button? button) => _context.Ui.CanPress(button);
 
     /// <summary>

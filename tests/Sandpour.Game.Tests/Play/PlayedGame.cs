@@ -70,6 +70,8 @@ internal sealed class PlayedGame : IDisposable
     // A player's tap in the middle of a control that can be tapped now, then the frames the tap takes.
     public void Tap(Button? button)
     {
+        // A hand reaches a button that has just come up only once it has been there a moment.
+        for (int i = 0; i < 60 && button is not null && !Context.Ui.TakesPressNow(button); i++) Frames(1);
         if (!_controls.CanTap(button)) throw new Xunit.Sdk.XunitException($"cannot tap {button?.GameObject.Name ?? "(none)"} now");
         var at = ControlMap.ScreenPoint(button!);
         Context.Input.QueuePointerMove(at);

@@ -59,6 +59,8 @@ internal sealed class TutorialFixture : IDisposable
     public void Tap(Button? button, int clicks = 1)
     {
         Assert.NotNull(button);
+        // A hand reaches a button that has just come up only once it has been there a moment.
+        for (int i = 0; i < 60 && !Context.Ui.TakesPressNow(button!); i++) Context.Tick(Frame);
         var at = ScreenPoint(button!);
         for (int i = 0; i < clicks; i++)
         {

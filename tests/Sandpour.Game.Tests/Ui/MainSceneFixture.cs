@@ -83,6 +83,9 @@ internal sealed class MainSceneFixture : IDisposable
     // A player's tap: press and release over the middle of the control.
     public void Tap(Button button)
     {
+        // A hand reaches a button that has just come up only once it has been there a moment (a press sooner is the
+        // tail of an earlier click, and the UI gives it to nothing).
+        for (int i = 0; i < 60 && !Context.Ui.TakesPressNow(button); i++) Run(Frame);
         var canvas = button.GameObject.GetComponentInParent<Canvas>()!;
         var at = canvas.CanvasToScreen(button.GetComponent<RectTransform>()!.CanvasCenter);
         Context.Input.QueuePointerMove(at);
