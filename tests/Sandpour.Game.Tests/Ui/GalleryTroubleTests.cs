@@ -188,4 +188,33 @@ public sealed class GalleryTroubleTests : IDisposable
         Settle(f);
         Assert.Equal("Not saved: the picture's file is missing", gallery.tmpSaved!.Text);
     }
+
+    [Fact]
+    public void The_opened_time_lapse_plays_on_when_the_gallery_refreshes_without_a_change()
+    {
+        var names = PutPictures(1);
+        // Frame i is one red of its own: what shows says how far the time-lapse has played.
+        var strip = new KeyFrameStrip(8, 8);
+        for (int i = 0; i < 40; i++) strip.Add(Enumerable.Repeat(new Color32((byte)(i * 5), 0, 0, 255), 64).ToArray());
+        File.WriteAllBytes(Path.Combine(GalleryDir, Path.GetFileNameWithoutExtension(names[0]) + TimeLapseEncoder.Extension), TimeLapseEncoder.Encode(strip));
+        using var f = Start();
+        OpenGallery(f);
+        Settle(f);
+        var gallery = f.Ui.Gallery;
+        gallery.Open(0);
+        Settle(f);
+        var player = gallery.pages.Single(p => p.slot == 0).player!;
+        int Shown() => player.imgLapse!.Sprite!.Texture.Pixels[0].R / 5;
+        f.Run(1.5f);
+        Assert.True(player.IsPlaying);
+        int before = Shown();
+        Assert.True(before > 5, $"frame {before}");
+
+        // Something the gallery says changes (a picture that could not be kept), its pictures do not.
+        f.Gallery.Keep(new KeptPicture("x", "", 0, null, null, 0, DateTimeOffset.UtcNow), () => throw new IOException("no disk"));
+        Settle(f);
+
+        Assert.NotNull(f.Gallery.Problem);
+        Assert.True(Shown() >= before, $"the time-lapse went back from frame {before} to {Shown()}");
+    }
 }

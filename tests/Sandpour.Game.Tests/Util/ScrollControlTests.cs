@@ -100,6 +100,34 @@ public sealed class ScrollControlTests
         Assert.True(next.Interactable);
     }
 
+    // A glide cut short (Escape closing the pages within its 0.35 s, a refresh setting the page) used to leave the
+    // dragging switched off for good.
+    [Theory]
+    [InlineData("a page set meanwhile")]
+    [InlineData("the control switched off and on")]
+    public void A_glide_cut_short_leaves_the_pages_draggable(string how)
+    {
+        var (pages, _, _) = Pages(5);
+        pages.ScrollToTargetIndex(2);
+        Run(Frame);
+        if (how == "a page set meanwhile") pages.SetTargetIndex(2);
+        else
+        {
+            pages.GameObject.SetActive(false);
+            Run(Frame);
+            pages.GameObject.SetActive(true);
+        }
+        Run(Frame);
+
+        var view = pages.m_ScrollRect!;
+        Assert.True(view.Enabled);
+        pages.SetTargetIndex(2);
+        view.OnBeginDrag(new Vector2(300, 300));
+        view.OnDrag(new Vector2(200, 300), new Vector2(-100, 0));
+        view.OnEndDrag(new Vector2(200, 300));
+        Assert.Equal(3, pages.targetIndex);
+    }
+
     [Theory]
     [InlineData(-30f, 0)]
     [InlineData(-31f, 1)]

@@ -11,7 +11,8 @@ namespace Sandpour.Game.Ui.Kit.Lists;
 /// <summary>
 /// A paged horizontal scroll: a drag past <see cref="dragThreshold"/> or the buttons turn whole pages with a glide
 /// along <see cref="curve"/>; optional indicator toggles, automatic advance and limits at both ends. The scroll view
-/// on the same object does the dragging and is switched off while a glide runs.
+/// on the same object does the dragging and is switched off while a glide runs, and on again however the glide ends
+/// (finished, cut short by another page or a refresh, or stopped with the control).
 /// </summary>
 public sealed class ScrollPageControl : Component
 {
@@ -140,7 +141,12 @@ public sealed class ScrollPageControl : Component
             (_auto ??= Context.Timers.Countdown(this, () => ScrollToTargetIndex(GetCurrentIndex() + 1))).Start(autoTime);
     }
 
-    protected override void OnDisable() => _auto?.Stop();
+    protected override void OnDisable()
+    {
+        _auto?.Stop();
+        // Its routine stops with it: the glide's end will not come to switch the dragging back on.
+        StopGlide();
+    }
 
     private void OnBeginDrag(Vector2 screen)
     {
@@ -170,6 +176,7 @@ public sealed class ScrollPageControl : Component
     {
         m_Scrolling?.Stop();
         m_Scrolling = null;
+        if (m_ScrollRect is not null) m_ScrollRect.Enabled = true;
     }
 
     private void OnTargetIndexChanged()

@@ -44,6 +44,8 @@ public sealed class GalleryPage : Component, IScrollPageItem
 
     public void StartLoading(TextureManager textures, string path)
     {
+        // Filled again with the picture it shows: it stays as it is.
+        if (_path == path && _textures == textures && imgPicture?.Sprite is not null) return;
         _textures = textures;
         _path = path;
         _noted = false;

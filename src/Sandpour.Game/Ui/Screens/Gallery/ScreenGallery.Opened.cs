@@ -94,12 +94,15 @@ public sealed partial class ScreenGallery
         int i = page.EntryIndex;
         var entry = i >= 0 && i < _entries.Count ? _entries[i] : null;
         page.GameObject.SetActive(entry is not null);
-        page.player?.Stop();
+        var lapsePath = page.slot == 0 && entry?.TimeLapse is { } lapse && gallery is not null ? gallery.PathOf(lapse) : null;
+        // A refill that leaves the page on the same picture (the list saved again, say) lets its time-lapse play on.
+        bool same = lapsePath is not null && page.player?.Playing == lapsePath;
+        if (!same) page.player?.Stop();
         if (entry is null || gallery is null || textures is null) return;
         if (page.tmpTitle is not null) ShowTitle(page.tmpTitle, entry);
         var path = gallery.PathOf(entry.Image);
         page.StartLoading(textures.Pictures, path);
-        if (page.slot == 0 && entry.TimeLapse is { } lapse) page.player?.Play(gallery.PathOf(lapse));
+        if (!same && lapsePath is not null) page.player?.Play(lapsePath);
         if (page.slot == 0 && btnSaveTimeLapse is not null) btnSaveTimeLapse.Interactable = entry.TimeLapse is not null;
     }
 

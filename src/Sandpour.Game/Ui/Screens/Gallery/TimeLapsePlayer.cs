@@ -29,6 +29,11 @@ public sealed class TimeLapsePlayer : Component
 
     public bool IsPlaying => _lapse is not null || _opening is not null;
 
+    /// <summary>The file playing or opening, if any.</summary>
+    public string? Playing => IsPlaying ? _path : null;
+
+    private string? _path;
+
     /// <summary>The opening under way, if any (tests wait for it).</summary>
     public Task? Decoding => _opening;
 
@@ -36,6 +41,7 @@ public sealed class TimeLapsePlayer : Component
     {
         Stop();
         if (path is null || !File.Exists(path)) return;
+        _path = path;
         var log = Context.Log;
         _opening = Task.Run<(GifAnimation, float)?>(() =>
         {
