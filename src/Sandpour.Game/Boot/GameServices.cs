@@ -133,7 +133,10 @@ public sealed class GameServices
     }
 
     // While an advert card or the no-internet panel covers the game, its keys do nothing, as the pointer does nothing.
-    public bool KeysBlocked => Ads.IsShowingAd || NoInternet is { isShow: true };
+    public bool KeysBlocked => GameCovered;
+
+    /// <summary>An advert card or the no-internet panel covers the whole game: the picture takes no touch either.</summary>
+    public bool GameCovered => Ads.IsShowingAd || NoInternet is { isShow: true };
 
     public void Interstitial(string placement, Action onDone) => Ads.ShowInterstitial(placement, onDone);
 

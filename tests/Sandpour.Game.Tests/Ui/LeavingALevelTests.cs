@@ -230,6 +230,34 @@ public class LeavingALevelTests
         Assert.False(f.World.Bottle.isOn);
     }
 
+    // The no-internet panel covers the game as an advert does: a pour under way ends, and a press on the panel
+    // (over the picture) pours nothing behind it.
+    [Fact]
+    public void The_no_internet_panel_ends_a_pour_and_takes_the_presses_on_it()
+    {
+        using var f = Open();
+        var panel = Sandpour.Game.Scenes.Persistent.NoInternetBuilder.Build(f.Context.Scenes.Persistent, f.Services)!;
+        f.Run(0.6f);
+        var at = OnPicture(f);
+        f.Context.Input.QueuePointerDown(at);
+        f.Run(0.5f);
+        Assert.True(f.World.Detect.isDown);
+
+        ((Engine.Network.FixedNetworkReachability)f.Services.Reachability).Current = Engine.Network.NetworkReachability.NotReachable;
+        f.Run(0.2f);
+        Assert.True(panel.isShow);
+        Assert.False(f.World.Detect.isDown);
+        Assert.False(f.World.Bottle.isOn);
+
+        f.Context.Input.QueuePointerUp(at);
+        f.Run(0.1f);
+        f.Context.Input.QueuePointerDown(at);
+        f.Run(0.5f);
+        Assert.False(f.World.Detect.isDown);
+        Assert.False(f.World.Bottle.isOn);
+        f.Context.Input.QueuePointerUp(at);
+    }
+
     [Theory]
     [InlineData(Leave.Back)]
     [InlineData(Leave.Replay)]

@@ -3,7 +3,7 @@ using Sandpour.Engine.Core;
 using Sandpour.Engine.Graphics;
 using Sandpour.Engine.Tweening;
 using Sandpour.Engine.UI;
-using Sandpour.Game.Ads;
+using Sandpour.Game.Boot;
 using Sandpour.Game.Audio;
 using Sandpour.Game.Ui.Screens.InGame;
 
@@ -45,15 +45,15 @@ public sealed class DetectController : SingletonBehaviour<DetectController>, Pla
     public UiRaycaster? raycasterLastPage;
     public int ignoreLayer;
 
-    // An advert covers the whole game: while one shows, the picture takes no touch.
-    [Wired] public IAdsService ads = null!;
+    // An advert card or the no-internet panel covers the whole game: while one shows, the picture takes no touch.
+    [Wired] public GameServices services = null!;
 
     private readonly List<UiRaycastResult> _results = new();
 
     protected override void Update()
     {
         if (isBlock) return;
-        if (ads is { IsShowingAd: true })
+        if (services.GameCovered)
         {
             if (isDown) OnRelease();
             return;

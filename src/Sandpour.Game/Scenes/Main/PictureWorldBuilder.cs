@@ -68,7 +68,7 @@ internal sealed class PictureWorldBuilder
             cursor = cursor,
             layer = 1 << PictureLayer,
             moveSpeed = 0.35f,
-            ads = _services.Ads,
+            services = _services,
             audio = _services.Audio,
         });
 
