@@ -4,6 +4,23 @@ namespace Sandpour.Game.Content.Loading;
 
 internal static class TutorialLoader
 {
+    // The tutorial's bottles are its colours without repeats, its own colour first; a later step asks the player
+    // to pick "another colour", which must exist or the tutorial could never go on.
+    private static bool HasASecondColour(LevelContent level, string manifestPath, ProblemLog log)
+    {
+        var bottles = new List<Engine.Graphics.Color> { level.defaultColor };
+        foreach (var colour in level.colors)
+            if (!bottles.Contains(colour)) bottles.Add(colour);
+        if (bottles.Count >= 2)
+        {
+            if (level.colors.Count != level.colors.Distinct().Count())
+                log.Warn(manifestPath, $"colours repeat: the tutorial shows {Math.Min(bottles.Count, Boot.GameRules.MaxSteps)} bottles, not {level.colors.Count}");
+            return true;
+        }
+        log.Error(manifestPath, "the colours are not distinct: the tutorial asks for a second colour and there is none besides defaultColor");
+        return false;
+    }
+
     public static LoadedPicture? Load(string assetsDir, ContentLoadOptions options, ProblemLog log)
     {
         var folder = Path.Combine(assetsDir, "tutorial");
@@ -21,6 +38,7 @@ internal static class TutorialLoader
             return null;
         }
         var picture = PictureLoader.Load("Tutorial", folder, manifestPath, 0, manifest, options, log);
-        return picture == null ? null : MaskVerifier.KeepPaintable(new List<LoadedPicture> { picture }, log).FirstOrDefault();
+        if (picture == null || !HasASecondColour(picture.Level, manifestPath, log)) return null;
+        return MaskVerifier.KeepPaintable(new List<LoadedPicture> { picture }, log).FirstOrDefault();
     }
 }
