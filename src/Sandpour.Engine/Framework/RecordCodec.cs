@@ -11,7 +11,8 @@ namespace Sandpour.Engine.Framework;
 /// written as their names (numbers are read too), dates and times as ISO 8601.
 ///
 /// Reading keeps what it can of a record written by another version (see <see cref="RecordMender"/>): a missing
-/// member keeps its default, an unreadable list entry is dropped alone, neighbouring forms of a value are accepted.
+/// member keeps its default, an unreadable list entry is dropped alone, neighbouring forms of a value are accepted, a
+/// key given twice is read once.
 /// Members the record does not know are ignored. Only text that is not a JSON object at all reads as no record.
 /// </summary>
 public static class RecordCodec
@@ -63,7 +64,7 @@ public static class RecordCodec
 
         try
         {
-            var root = JsonNode.Parse(json);
+            var root = mender.Parse(json);
             if (root is null)
             {
                 problem = "it holds no record (JSON null)";

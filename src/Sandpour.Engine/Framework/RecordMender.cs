@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Sandpour.Engine.Framework;
@@ -22,6 +23,56 @@ public sealed class RecordMender
 
     /// <summary>True when a stored value or entry could not be read and was left out.</summary>
     public bool Dropped { get; private set; }
+
+    /// <summary>
+    /// Parses a stored record's JSON as far as it goes: a key given twice is read once (the last one, the earlier one
+    /// noted as left out), where a JSON object would refuse the text; a string that cannot be read leaves its member
+    /// out. Throws <see cref="JsonException"/> only for text that is not JSON.
+    /// </summary>
+    public JsonNode? Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        return Node(doc.RootElement, "");
+    }
+
+    private JsonNode? Node(JsonElement e, string where)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (var p in e.EnumerateObject())
+                {
+                    var name = p.Name;
+                    var at = where.Length == 0 ? name : $"{where}.{name}";
+                    if (obj.ContainsKey(name)) Drop($"{at} is given twice; the last one is read");
+                    if (p.Value.ValueKind == JsonValueKind.String && !Readable(p.Value)) Drop($"{at} holds a string that cannot be read; it keeps its default");
+                    else obj[name] = Node(p.Value, at);
+                }
+                return obj;
+            case JsonValueKind.Array:
+                var array = new JsonArray();
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (item.ValueKind == JsonValueKind.String && !Readable(item)) Drop($"{where}[{i}] holds a string that cannot be read; that entry is left out");
+                    else array.Add(Node(item, $"{where}[{i}]"));
+                    i++;
+                }
+                return array;
+            case JsonValueKind.Null:
+            case JsonValueKind.Undefined:
+                return null;
+            default:
+                return JsonValue.Create(e.Clone());
+        }
+    }
+
+    private static bool Readable(JsonElement s)
+    {
+        try { _ = s.GetString(); return true; }
+        catch (InvalidOperationException) { return false; }
+    }
 
     /// <summary>The mended object, or null when the root itself is not an object of the record.</summary>
     public JsonObject? MendRecord(JsonNode? root, Type type) =>

@@ -158,6 +158,12 @@ public sealed class KeyValueStore
     {
         // A temporary file only survives a crash in the middle of a save; store.json is then still the last good state.
         TryDelete(TempPath);
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            // A folder where the file belongs: nothing to read, and no save could replace it.
+            MoveAside("a folder stands in its place");
+            return;
+        }
         if (!File.Exists(FilePath)) return;
 
         byte[] bytes;
@@ -198,6 +204,7 @@ public sealed class KeyValueStore
         var dropped = new List<string>();
         foreach (var section in root.EnumerateObject())
         {
+            // A section name that is not text fails the whole file here (the file is not this store's at all).
             if (section.Name is not ("ints" or "strings"))
             {
                 dropped.Add($"section \"{section.Name}\"");
@@ -210,9 +217,17 @@ public sealed class KeyValueStore
             }
             foreach (var p in section.Value.EnumerateObject())
             {
-                if (section.Name == "ints" && AsInt(p.Value) is { } v) _ints[p.Name] = v;
-                else if (section.Name == "strings" && p.Value.ValueKind == JsonValueKind.String) _strings[p.Name] = p.Value.GetString()!;
-                else dropped.Add($"\"{section.Name}\".\"{p.Name}\" ({p.Value.GetRawText()})");
+                // A name or a string whose bytes are not UTF-8 parses, and fails only when read: that entry alone goes.
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add($"an entry of \"{section.Name}\" whose name is not text");
+                    continue;
+                }
+                if (section.Name == "ints" && AsInt(p.Value) is { } v) _ints[name] = v;
+                else if (section.Name == "strings" && p.Value.ValueKind == JsonValueKind.String && Text(p.Value) is { } text) _strings[name] = text;
+                else dropped.Add($"\"{section.Name}\".\"{name}\" ({Raw(p.Value)})");
             }
         }
         foreach (var key in _ints.Keys.ToList())
@@ -225,10 +240,22 @@ public sealed class KeyValueStore
         return dropped;
     }
 
+    private static string? Text(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string Raw(JsonElement e)
+    {
+        try { return e.GetRawText(); }
+        catch (InvalidOperationException) { return "bytes that are not text"; }
+    }
+
     private static int? AsInt(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Number when e.TryGetInt32(out var v) => v,
-        JsonValueKind.String when int.TryParse(e.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) => v,
+        JsonValueKind.String when int.TryParse(Text(e), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) => v,
         JsonValueKind.True => 1,
         JsonValueKind.False => 0,
         _ => null,
@@ -254,7 +281,8 @@ public sealed class KeyValueStore
         var aside = FreeCorruptPath();
         try
         {
-            File.Move(FilePath, aside);
+            if (System.IO.Directory.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             _logError($"The store {FilePath} is unreadable ({problem}); kept it as {aside} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -266,11 +294,11 @@ public sealed class KeyValueStore
     private string FreeCorruptPath()
     {
         var first = FilePath + CorruptSuffix;
-        if (!File.Exists(first)) return first;
+        if (!File.Exists(first) && !System.IO.Directory.Exists(first)) return first;
         for (var n = 2; ; n++)
         {
             var candidate = $"{FilePath}.{n}{CorruptSuffix}";
-            if (!File.Exists(candidate)) return candidate;
+            if (!File.Exists(candidate) && !System.IO.Directory.Exists(candidate)) return candidate;
         }
     }
 

@@ -74,9 +74,10 @@ public static class GalleryIndex
         foreach (var entry in entries ?? [])
         {
             if (Exists(entry.Image)) present.Add(entry);
-            else log.Error($"Gallery: the image {entry.Image} of \"{entry.Picture}\" is missing; it is left out");
+            else log.Error($"Gallery: the image {entry.Image} of \"{entry.Picture}\" is missing; it is left out" +
+                (entry.TimeLapse is { } lapse ? $" (its time-lapse {lapse} stays in the folder)" : ""));
         }
-        if (files is not null) AddUnlisted(directory, present, files, entries is null, log);
+        if (files is not null) AddUnlisted(directory, present, entries?.Select(e => e.Image), files, log);
         return new GalleryListing(present, problem, Listed: files is not null);
     }
 
@@ -134,7 +135,7 @@ public static class GalleryIndex
             }
             return (entries, null);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             var aside = repair ? SetAside(path) : null;
             log.Error($"Gallery: the index {path} is damaged ({e.Message}); " + (aside is null ? "" : $"kept it as {aside} and ") + "finding the pictures by their files");
@@ -144,16 +145,22 @@ public static class GalleryIndex
 
     // Pictures whose image is in the folder but not in the list (the list was damaged, or its save failed after the
     // image was written): found again by the time and name in their file names, each in its place by time.
-    private static void AddUnlisted(string directory, List<GalleryEntry> entries, HashSet<string> files, bool noIndex, ILog log)
+    private static void AddUnlisted(string directory, List<GalleryEntry> entries, IEnumerable<string>? indexed, HashSet<string> files, ILog log)
     {
-        var listed = new HashSet<string>(entries.Select(e => e.Image), StringComparer.Ordinal);
+        bool noIndex = indexed is null;
+        // Whatever the index lists, there or not, has had its say already.
+        var listed = new HashSet<string>(indexed ?? [], StringComparer.Ordinal);
         int found = 0;
         foreach (var name in files.Order(StringComparer.Ordinal))
         {
             if (!name.EndsWith(".png", StringComparison.Ordinal) || listed.Contains(name)) continue;
             var stem = name[..^4];
             if (GalleryIndexReader.StampOf(stem) is not { } when || stem.Length <= GalleryIndexReader.StampFormat.Length + 1) continue;
-            if (!File.Exists(Path.Combine(directory, name))) continue;
+            if (!File.Exists(Path.Combine(directory, name)))
+            {
+                log.Error($"Gallery: {name} in {directory} is not a picture file (a folder stands in its place); it is left out");
+                continue;
+            }
             var gif = stem + TimeLapseEncoder.Extension;
             var entry = new GalleryEntry(GalleryIndexReader.NameOf(stem), "", 0, when, name, files.Contains(gif) ? gif : null, 0);
             int at = entries.FindIndex(e => e.When < when);

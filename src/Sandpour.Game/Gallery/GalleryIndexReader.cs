@@ -66,7 +66,7 @@ internal sealed class GalleryIndexReader
         string? lapse = null;
         if (item.TryGetProperty("timelapse", out var t) && t.ValueKind != JsonValueKind.Null)
         {
-            lapse = t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+            lapse = String(item, "timelapse");
             if (lapse is null || lapse.Length == 0 || lapse != Path.GetFileName(lapse) || lapse is "." or "..")
                 lapse = Defaulted<string?>(where, item, "timelapse", null);
         }
@@ -100,15 +100,20 @@ internal sealed class GalleryIndexReader
         Notes.Add(note);
     }
 
-    private static string? String(JsonElement item, string name) =>
-        item.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    private static string? String(JsonElement item, string name)
+    {
+        if (!item.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        // A string whose bytes are not UTF-8 parses, and fails only when read: it is a field that cannot be read.
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
 
     // A whole number, or one written in a string: "frame": "2" means frame 2.
     private static int? Integer(JsonElement item, string name)
     {
         if (!item.TryGetProperty(name, out var v)) return null;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
-        if (v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return n;
+        if (v.ValueKind == JsonValueKind.String && int.TryParse(String(item, name), NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return n;
         return null;
     }
 
@@ -129,7 +134,9 @@ internal sealed class GalleryIndexReader
     private static string Show(JsonElement item, string name)
     {
         if (!item.TryGetProperty(name, out var v)) return "missing";
-        var text = v.GetRawText();
+        string text;
+        try { text = v.GetRawText(); }
+        catch (InvalidOperationException) { return "(bytes that are not text)"; }
         return text.Length <= 40 ? text : text[..37] + "...";
     }
 }

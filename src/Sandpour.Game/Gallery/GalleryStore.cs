@@ -129,7 +129,8 @@ public sealed class GalleryStore
         var path = PathOf(entry.Image);
         var aside = File.Exists(path) ? GalleryIndex.SetAside(path) : null;
         _log.Error($"Gallery: the image {entry.Image} of \"{entry.Picture}\" is damaged ({reason}); " +
-            (aside is null ? "it is left out" : $"kept it as {Path.GetFileName(aside)} and left it out"));
+            (aside is null ? "it is left out" : $"kept it as {Path.GetFileName(aside)} and left it out") +
+            (entry.TimeLapse is { } lapse ? $"; its time-lapse {lapse} stays in the folder" : ""));
         List<GalleryEntry> next;
         lock (_gate) next = _entries.Clone().RemoveList([entry]);
         SaveAndPublish(next, GalleryProblem.ListNotSaved, null);

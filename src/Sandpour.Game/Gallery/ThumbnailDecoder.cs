@@ -37,6 +37,13 @@ public static class ThumbnailDecoder
         {
             return TextureDecode.Unavailable;
         }
+        // Said in its first bytes: a size no decoder is asked to make (some refuse such a file outright, which would
+        // read as damage).
+        if (DeclaredSize.TryRead(path, out var declaredWidth, out var declaredHeight) && !PictureBounds.PictureFits(declaredWidth, declaredHeight))
+        {
+            (width, height) = (declaredWidth, declaredHeight);
+            return TextureDecode.TooLarge;
+        }
         using var codec = SKCodec.Create(path);
         if (codec is null) return TextureDecode.Damaged;
         var size = codec.Info;

@@ -67,7 +67,8 @@ public static class ResumeFormat
         int header = version == 1 ? FirstHeaderBytes : HeaderBytes;
         if (file.Length < header) throw new InvalidDataException("it is cut short in its header");
         int length = BinaryPrimitives.ReadInt32LittleEndian(file[8..]);
-        if (length != file.Length - header) throw new InvalidDataException($"it is cut short ({file.Length - header} of {length} bytes)");
+        if (length != file.Length - header)
+            throw new InvalidDataException(length > file.Length - header ? $"it is cut short ({file.Length - header} of {length} bytes)" : $"it holds {file.Length - header} bytes where it says {length}");
         if (BinaryPrimitives.ReadUInt64LittleEndian(file[12..]) != Checksum(file[FirstHeaderBytes..])) throw new InvalidDataException("its checksum does not match");
         ulong? fingerprint = version == 1 ? null : BinaryPrimitives.ReadUInt64LittleEndian(file[FirstHeaderBytes..]);
         var body = file[header..];

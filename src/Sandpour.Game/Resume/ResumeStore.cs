@@ -77,6 +77,12 @@ public sealed class ResumeStore
         // once the worker is idle is it certainly stale.
         if (Flush(LoadWait)) AtomicFile.TryDelete(path + AtomicFile.TempSuffix);
         else _log.Error($"The unfinished picture of {theme} is still being kept; reading what was kept before");
+        if (System.IO.Directory.Exists(path))
+        {
+            // Something else in the file's place: no picture can be read from it, and none could be kept there.
+            SetAside(path, "a folder stands in its place");
+            return null;
+        }
         if (!File.Exists(path)) return null;
         byte[] bytes;
         try
@@ -108,7 +114,8 @@ public sealed class ResumeStore
         var aside = FreeAsidePath(path);
         try
         {
-            File.Move(path, aside);
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
+            else File.Move(path, aside);
             _log.Error($"The kept picture {path} is damaged ({problem}); set it aside as {aside} and started the picture fresh.");
         }
         catch (Exception e) when (AtomicFile.IsDiskProblem(e))
@@ -121,11 +128,11 @@ public sealed class ResumeStore
     private static string FreeAsidePath(string path)
     {
         var first = path + DamagedSuffix;
-        if (!File.Exists(first)) return first;
+        if (!File.Exists(first) && !System.IO.Directory.Exists(first)) return first;
         for (int n = 2; ; n++)
         {
             var candidate = $"{path}.{n}{DamagedSuffix}";
-            if (!File.Exists(candidate)) return candidate;
+            if (!File.Exists(candidate) && !System.IO.Directory.Exists(candidate)) return candidate;
         }
     }
 }

@@ -115,6 +115,8 @@ public sealed class DataServiceTests : IDisposable
         { "a null list", "{\"count\":2,\"names\":null,\"kind\":\"Fancy\"}", 2, [], Kind.Fancy, true },
         { "an unknown enumeration name", "{\"count\":1,\"names\":[],\"kind\":\"Wild\"}", 1, [], Kind.Plain, true },
         { "a fraction for a count", "{\"count\":2.5,\"names\":[],\"kind\":\"Fancy\"}", 0, [], Kind.Fancy, true },
+        // A JSON object refuses a key given twice; the record is still read, the last one taken.
+        { "a key given twice", "{\"count\":1,\"names\":[\"a\"],\"count\":5,\"kind\":\"Fancy\"}", 5, ["a"], Kind.Fancy, true },
     };
 
     [Theory]

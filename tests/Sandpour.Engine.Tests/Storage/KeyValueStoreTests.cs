@@ -175,4 +175,30 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(expected, KeyValueStore.PeekString(_dir.Path, "Language"));
         Assert.Equal(before, Directory.GetFiles(_dir.Path).Order().Select(f => (f, File.ReadAllText(f))).ToArray());
     }
+
+    [Fact]
+    public void A_folder_where_the_store_belongs_is_set_aside_and_the_store_saves_again()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        var store = Open();
+        store.SetInt("a", 9);
+
+        Assert.True(store.Save());
+        Assert.True(Directory.Exists(StorePath + ".corrupt"));
+        Assert.Contains(_errors, e => e.Contains("a folder stands in its place"));
+        Assert.Equal(9, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void A_string_whose_bytes_are_not_text_is_left_out_alone()
+    {
+        byte[] bad = [.. "{ \"ints\": { \"a\": 1 }, \"strings\": { \"s\": \"x\", \"t\": \""u8, 0xC3, 0x28, .. "\" } }"u8];
+        File.WriteAllBytes(StorePath, bad);
+
+        var store = Open();
+
+        Assert.Equal((1, "x", false), (store.GetInt("a"), store.GetString("s"), store.HasKey("t")));
+        Assert.Equal(bad, File.ReadAllBytes(StorePath + ".corrupt"));
+    }
 }

@@ -143,4 +143,25 @@ public sealed class GalleryIndexTests : IDisposable
         Assert.Single(Directory.GetFiles(target, "*.png"));
         Assert.Equal(before, Directory.GetFileSystemEntries(store.Directory).Order().ToArray());
     }
+
+    // A string whose bytes are not UTF-8 parses, and fails only when it is read.
+    [Fact]
+    public void A_field_whose_bytes_are_not_text_costs_that_field_alone()
+    {
+        var store = NewStore();
+        Keep(store, "cat", 1);
+        Keep(store, "dog", 2);
+        var path = GalleryIndex.PathIn(store.Directory);
+        var text = File.ReadAllBytes(path);
+        var at = System.Text.Encoding.UTF8.GetString(text).IndexOf("Animals", StringComparison.Ordinal);
+        text[at] = 0xC3;
+        text[at + 1] = 0x28;
+        File.WriteAllBytes(path, text);
+
+        var reopened = NewStore();
+
+        Assert.Equal(["dog", "cat"], reopened.Entries.Select(e => e.Picture));
+        Assert.Equal(["", "Animals"], reopened.Entries.Select(e => e.Theme));
+        Assert.Null(reopened.Problem);
+    }
 }

@@ -107,6 +107,8 @@ public sealed class PictureDecodeTests : IDisposable
         { "a picture cut short", TextureDecode.Decoded },
         { "a picture declaring 40000×40000", TextureDecode.TooLarge },
         { "a picture declaring 65535×3", TextureDecode.TooLarge },
+        // The native decoder refuses such a file outright: refused or not, it is not proof of damage.
+        { "a picture declaring 2147483647×2147483647", TextureDecode.TooLarge },
         { "no file", TextureDecode.Unavailable },
         { "a folder", TextureDecode.Unavailable },
         { "zero bytes", TextureDecode.Damaged },
@@ -125,6 +127,7 @@ public sealed class PictureDecodeTests : IDisposable
             case "a picture cut short": File.WriteAllBytes(path, whole[..(whole.Length * 2 / 3)]); break;
             case "a picture declaring 40000×40000": File.WriteAllBytes(path, PngDeclaring(40000, 40000)); break;
             case "a picture declaring 65535×3": File.WriteAllBytes(path, PngDeclaring(65535, 3)); break;
+            case "a picture declaring 2147483647×2147483647": File.WriteAllBytes(path, PngDeclaring(int.MaxValue, int.MaxValue)); break;
             case "a folder": Directory.CreateDirectory(path); break;
             case "zero bytes": File.WriteAllBytes(path, []); break;
             case "not a picture": File.WriteAllText(path, "a note, not a picture"); break;

@@ -80,6 +80,23 @@ public sealed class ResumeFileTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_kept_picture_belongs_is_set_aside_and_the_picture_can_be_kept_again()
+    {
+        var worker = new SerialWorker(_log);
+        var store = new ResumeStore(_dir.Path, worker, _log);
+        var path = store.PathFor(ThemeType.Hero);
+        Directory.CreateDirectory(path);
+
+        Assert.Null(store.Load(ThemeType.Hero));
+        store.Save(Record());
+        Assert.True(worker.Drain(TimeSpan.FromSeconds(10)));
+
+        Assert.True(Directory.Exists(path + ResumeStore.DamagedSuffix));
+        Assert.Equal((1, "cat"), (ResumeFormat.Read(File.ReadAllBytes(path)).Step, ResumeFormat.Read(File.ReadAllBytes(path)).Picture));
+        Assert.Contains(_log.Memory!, l => l.Contains("a folder stands in its place"));
+    }
+
+    [Fact]
     public void The_mask_fingerprint_is_kept_and_a_file_from_before_it_is_still_read()
     {
         var record = Record(maskHash: 0xDEADBEEF12345678);

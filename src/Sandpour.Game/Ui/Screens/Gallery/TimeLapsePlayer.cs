@@ -40,7 +40,13 @@ public sealed class TimeLapsePlayer : Component
     public void Play(string? path)
     {
         Stop();
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
+        if (!File.Exists(path))
+        {
+            // The index names a time-lapse that is not there (or something else in its place): the picture shows alone.
+            Context.Log.Error($"Gallery: the time-lapse {path} is missing; the picture shows without it");
+            return;
+        }
         _path = path;
         var log = Context.Log;
         _opening = Task.Run<(GifAnimation, float)?>(() =>
@@ -48,7 +54,9 @@ public sealed class TimeLapsePlayer : Component
             try
             {
                 var animation = GifAnimation.Open(File.ReadAllBytes(path), PictureBounds.MaxTimeLapseSide);
-                return animation.ReadNext(out var seconds) ? (animation, seconds) : null;
+                if (animation.ReadNext(out var seconds)) return (animation, seconds);
+                log.Error($"Gallery: the time-lapse {path} holds no frame that can be shown; the picture shows without it");
+                return null;
             }
             catch (Exception e)
             {
