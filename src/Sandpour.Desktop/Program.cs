@@ -40,6 +40,8 @@ public static class Program
         if (options.Import is { } import) return Sandpour.Game.Content.Import.ImportCommand.Run(import, options.DataDir, Console.Out);
         if (options.ContactSheet is { } sheet) return ContactSheet.Write(AssetsDir(), sheet, Console.Out);
         if (options.PourTimes is { } scope) return PourTimesRun.Run(scope, options.Seed, Console.Out);
+        // The file fuzzer makes and damages folders of its own: it needs neither a display nor the data directory.
+        if (options.FuzzFiles is { } rounds) return Sandpour.Tooling.Fuzzing.Files.FileFuzzer.Run(rounds, options.Seed ?? 1, Console.Out);
         // Exporting the gallery reads the data directory only: no window, with or without --headless.
         if (options.ExportGallery is { } export)
             return Sandpour.Game.Gallery.GalleryExport.Run(options.DataDir, export, Console.Out, new TextLog(Console.Error));

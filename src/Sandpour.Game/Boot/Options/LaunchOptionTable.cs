@@ -94,6 +94,18 @@ public static class LaunchOptionTable
                      "`fuzz events=N violations=V`, with the first violation named just before it; status 3 when V > 0. " +
                      "Use a fresh `--data-dir`; `--seed` picks the run",
         },
+        Count("--fuzz-files", "N", "N rounds of damaged data files, starting the game on each",
+            (o, n) => o with { FuzzFiles = n, Headless = true }) with
+        {
+            Readme = "make a data folder by playing (finished pictures in the gallery, a picture left half painted), then " +
+                     "play N rounds: each damages one to three of its files at random (bits flipped, cut short, emptied, " +
+                     "a size far too large in a header, a JSON value of another type, a key given twice, a folder in a " +
+                     "file's place) and starts the game on it headless, through the menu, the gallery and every theme, " +
+                     "checking there is no crash or hang, every undamaged file is read whole and stays, and every damaged " +
+                     "one is read in part or set aside with a log line. The last line printed is " +
+                     "`fuzz-files runs=N crashes=C lost=L`; on the first failure it is named, with its round's seed and " +
+                     "damage, and the status is 3. Round r of `--seed S` is `--fuzz-files 1 --seed S+r`",
+        },
         Fraction("--autoplay-quit-at", "F", "autopilot: quit once the picture is more than F (0-1) painted",
             (o, f) => o with { Autoplay = true, AutoplayQuitAt = f }) with
         {

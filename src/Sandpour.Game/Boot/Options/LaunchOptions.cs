@@ -45,6 +45,9 @@ public sealed record LaunchOptions
 
     /// <summary>Play this many random player actions from a fresh start, checking the game's rules (headless).</summary>
     public int? FuzzEvents { get; init; }
+
+    /// <summary>Damage the files of a data folder made by playing, N rounds, starting the game on each (headless).</summary>
+    public int? FuzzFiles { get; init; }
     /// <summary>With the autopilot: quit once the picture being painted is more than this fraction (0–1) done.</summary>
     public float? AutoplayQuitAt { get; init; }
 
