@@ -49,7 +49,8 @@ public static class GalleryExport
             {
                 if (!TryCopy(Path.Combine(source, lapse), target, output, out _)) return 1;
                 lapses++;
-                note ??= SizeNote(Path.Combine(source, lapse), PictureBounds.MaxTimeLapseSide, "time-lapse");
+                if (SizeNote(Path.Combine(source, lapse), PictureBounds.MaxTimeLapseSide, "time-lapse") is { } lapseNote)
+                    note = note is null ? lapseNote : $"{note}; {lapseNote}";
             }
             output.WriteLine($"[{i + 1}/{entries.Count}] {entry.Picture} ({entry.Theme})" + (note is null ? "" : $": {note}"));
         }

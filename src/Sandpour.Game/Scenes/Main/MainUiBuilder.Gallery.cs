@@ -110,7 +110,7 @@ internal sealed partial class MainUiBuilder
             lapse.PreserveAspect = true;
             card.GameObject.SetActive(false);
             var title = _kit.Label(page.Transform, "Title", "", new Vector2(0, -480), new Vector2(1000, 90), 50f, Color.White, outline: true);
-            var note = _kit.Label(page.Transform, "Note", "", new Vector2(0, 60), new Vector2(860, 300), 52f, Cream, outline: true);
+            var note = _kit.Label(page.Transform, "Note", "", new Vector2(0, 60), new Vector2(760, 300), 50f, Ink);
             note.GameObject.SetActive(false);
             var player = page.GameObject.AddComponent(new TimeLapsePlayer { imgLapse = lapse, goLapse = card.GameObject, imgPicture = picture });
             // A tap on the picture plays its time-lapse again.
@@ -118,7 +118,7 @@ internal sealed partial class MainUiBuilder
             replay.PressedScale = 0.98f;
             screen.pages.Add(page.GameObject.AddComponent(new GalleryPage
             {
-                slot = slot, rect = page, imgPicture = picture, tmpTitle = title, tmpNote = note, player = player, screen = screen,
+                slot = slot, rect = page, imgPicture = picture, tmpTitle = title, tmpNote = note, noteCard = SandCard, player = player, screen = screen,
             }));
         }
         var prev = _kit.IconButton(opened.Transform, "Previous", new Vector2(-470, 140), new Vector2(110, 110), Blue, "icon-back", null, null);

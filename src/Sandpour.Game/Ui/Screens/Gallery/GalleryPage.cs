@@ -24,8 +24,9 @@ public sealed class GalleryPage : Component, IScrollPageItem
     public RectTransform? rect;
     public Image? imgPicture;
     public TextLabel? tmpTitle;
-    // Says why the picture is not shown, over where it would be.
+    // Says why the picture is not shown, over where it would be, on a card of this colour.
     public TextLabel? tmpNote;
+    public Color noteCard = Color.White;
     public TimeLapsePlayer? player;
     [Wired] public ScreenGallery screen = null!;
 
@@ -74,6 +75,7 @@ public sealed class GalleryPage : Component, IScrollPageItem
     private void Note(string? text)
     {
         _noted = text is not null;
+        if (imgPicture is not null) imgPicture.Color = text is null ? Color.White : noteCard;
         if (tmpNote is null || screen is null) return;
         tmpNote.Show(screen.services.Texts, text ?? "");
         tmpNote.GameObject.SetActive(text is not null);
@@ -83,6 +85,7 @@ public sealed class GalleryPage : Component, IScrollPageItem
     private void Show()
     {
         if (_textures?.GetTexture(_path!) is not { } texture || imgPicture is null) return;
+        imgPicture.Color = Color.White;
         imgPicture.Sprite = Sprite.Create(texture, texture.Name);
     }
 }

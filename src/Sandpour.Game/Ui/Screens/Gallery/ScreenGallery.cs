@@ -135,8 +135,9 @@ public sealed partial class ScreenGallery : ScreenBase
         _seenVersion = version;
         _entries = gallery.Entries;
         tmpCount.Show(services.Texts, CountFormat, _entries.Count);
-        tmpEmpty?.GameObject.SetActive(_entries.Count == 0);
         var problem = gallery.Trouble;
+        // "Finish a picture..." would mislead when what is kept cannot be shown: the problem says why instead.
+        tmpEmpty?.GameObject.SetActive(_entries.Count == 0 && problem is null);
         if (tmpProblem is not null)
         {
             if (problem is null) tmpProblem.Show(services.Texts, "");
