@@ -122,6 +122,8 @@ public sealed partial class ScreenInGame
         _chosenFrame = null;
         _keptInGallery = false;
         _framePickerOpen = true;
+        // Nothing is left to paint (a picture that came back finished was never poured this time: its hint stayed).
+        DisableTextHoldToPaint();
         ActivePanelFrame(true);
         ActivePanelColor(false);
         SetActivePanelHub(true);
