@@ -96,30 +96,54 @@ public sealed class GalleryTroubleTests : IDisposable
         Assert.True(Showing(Thumbs(f)[0]));
     }
 
-    [Fact]
-    public void A_picture_and_a_time_lapse_declaring_huge_sizes_open_with_a_message_and_break_nothing()
+    // A picture and its time-lapse, either or both declaring sizes far beyond any kept picture: each says so where
+    // it would show, and the other still shows.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_picture_or_a_time_lapse_declaring_a_huge_size_opens_with_a_message_and_breaks_nothing(bool hugePicture, bool hugeLapse)
     {
         var names = PutPictures(1);
         var stem = Path.GetFileNameWithoutExtension(names[0]);
-        File.WriteAllBytes(Path.Combine(GalleryDir, names[0]), PictureDecodeTests.PngDeclaring(40000, 40000));
-        File.WriteAllBytes(Path.Combine(GalleryDir, stem + TimeLapseEncoder.Extension), PictureDecodeTests.Gif(65535, 65535, (1, 1, [1])));
+        if (hugePicture) File.WriteAllBytes(Path.Combine(GalleryDir, names[0]), PictureDecodeTests.PngDeclaring(40000, 40000));
+        File.WriteAllBytes(Path.Combine(GalleryDir, stem + TimeLapseEncoder.Extension), hugeLapse
+            ? PictureDecodeTests.Gif(65535, 65535, (1, 1, [1]))
+            : PictureDecodeTests.Gif(2, 2, [.. Enumerable.Range(0, 100).Select(i => (2, 2, new byte[] { (byte)(i % 2), 1, 1, 0 }))]));
         using var f = Start();
 
         OpenGallery(f);
         Settle(f);
         var gallery = f.Ui.Gallery;
         Assert.Single(gallery.Entries);
-        Assert.False(Showing(Thumbs(f)[0]));
+        Assert.Equal(!hugePicture, Showing(Thumbs(f)[0]));
         gallery.Open(0);
-        Settle(f);
-
         var page = gallery.pages.Single(p => p.slot == 0);
-        Assert.True(page.tmpNote!.GameObject.ActiveSelf);
-        Assert.Equal(GalleryPage.TooLargeText, page.tmpNote.Text);
-        Assert.False(page.player!.IsPlaying);
-        Assert.Contains(f.Log.Memory!, l => l.Contains("cannot be played"));
+        page.player!.Decoding?.Wait(Wait);
+        Assert.True(f.Ui.Gallery.textures!.Pictures.WaitIdle(Wait));
+        f.Run(0.2f);
+        // While the time-lapse plays (two seconds of it), the picture's card and its note wait behind it.
+        Assert.Equal(!hugeLapse, page.player.IsPlaying);
+        Assert.Equal(hugeLapse, page.imgPicture!.GameObject.ActiveInHierarchy);
+        Assert.Equal(hugePicture, page.tmpNote!.GameObject.ActiveSelf);
+        Assert.Equal(hugePicture && hugeLapse, page.tmpNote.GameObject.ActiveInHierarchy);
+        Settle(f, frames: 200);
+
+        Assert.False(page.player.IsPlaying);
+        Assert.True(page.imgPicture.GameObject.ActiveInHierarchy);
+        Assert.Equal(hugePicture, page.tmpNote.GameObject.ActiveInHierarchy);
+        if (hugePicture) Assert.Equal(GalleryPage.TooLargeText, page.tmpNote.Text);
+        Assert.Equal(hugeLapse, page.tmpLapseNote!.GameObject.ActiveInHierarchy);
+        if (hugeLapse)
+        {
+            Assert.Equal(GalleryPage.LapseUnplayableText, page.tmpLapseNote.Text);
+            Assert.Contains(f.Log.Memory!, l => l.Contains("cannot be played"));
+        }
+        Assert.Equal(!hugePicture, page.imgPicture.Sprite is not null);
+
         Assert.True(File.Exists(Path.Combine(GalleryDir, names[0])));
         Assert.Single(f.Gallery!.Entries);
+        Assert.Empty(Directory.GetFileSystemEntries(GalleryDir, "*.corrupt"));
     }
 
     // The grid's decoder, held back until released: the thumbnails' loads wait in its queue meanwhile.

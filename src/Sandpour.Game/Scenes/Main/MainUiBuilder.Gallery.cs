@@ -110,15 +110,18 @@ internal sealed partial class MainUiBuilder
             lapse.PreserveAspect = true;
             card.GameObject.SetActive(false);
             var title = _kit.Label(page.Transform, "Title", "", new Vector2(0, -480), new Vector2(1000, 90), 50f, Color.White, outline: true);
-            var note = _kit.Label(page.Transform, "Note", "", new Vector2(0, 60), new Vector2(760, 300), 50f, Ink);
+            // On the picture's own card: hidden with it while the time-lapse plays, read when it ends.
+            var note = _kit.Label(picture.Transform, "Note", "", Vector2.Zero, new Vector2(760, 300), 50f, Ink);
             note.GameObject.SetActive(false);
+            var lapseNote = _kit.Label(page.Transform, "Time-lapse Note", "", new Vector2(0, -580), new Vector2(1000, 90), 38f, Cream);
+            lapseNote.GameObject.SetActive(false);
             var player = page.GameObject.AddComponent(new TimeLapsePlayer { imgLapse = lapse, goLapse = card.GameObject, imgPicture = picture });
             // A tap on the picture plays its time-lapse again.
             var replay = Button(picture, () => screen.ReplayTimeLapse());
             replay.PressedScale = 0.98f;
             screen.pages.Add(page.GameObject.AddComponent(new GalleryPage
             {
-                slot = slot, rect = page, imgPicture = picture, tmpTitle = title, tmpNote = note, noteCard = SandCard, player = player, screen = screen,
+                slot = slot, rect = page, imgPicture = picture, tmpTitle = title, tmpNote = note, tmpLapseNote = lapseNote, noteCard = SandCard, player = player, screen = screen,
             }));
         }
         var prev = _kit.IconButton(opened.Transform, "Previous", new Vector2(-470, 140), new Vector2(110, 110), Blue, "icon-back", null, null);

@@ -18,6 +18,7 @@ public sealed class GalleryPage : Component, IScrollPageItem
     public const string TooLargeText = "This picture is too large to show. Its file is kept as it is.";
     public const string UnreadableText = "This picture cannot be read just now. It stays in the gallery; try again later.";
     public const string DamagedText = "This picture's file is damaged, so it was set aside.";
+    public const string LapseUnplayableText = "This time-lapse cannot be played. Its file is kept as it is.";
 
     public int slot;
     public float unit = 1080f;
@@ -27,6 +28,8 @@ public sealed class GalleryPage : Component, IScrollPageItem
     // Says why the picture is not shown, over where it would be, on a card of this colour.
     public TextLabel? tmpNote;
     public Color noteCard = Color.White;
+    // Says the time-lapse cannot be played, under the title; the picture shows on its own meanwhile.
+    public TextLabel? tmpLapseNote;
     public TimeLapsePlayer? player;
     [Wired] public ScreenGallery screen = null!;
 
@@ -59,6 +62,7 @@ public sealed class GalleryPage : Component, IScrollPageItem
 
     protected override void Update()
     {
+        NoteLapse(player?.Unplayable == true);
         if (_path is null || _textures is null || imgPicture is not { Sprite: null } || _noted) return;
         switch (_textures.State(_path))
         {
@@ -80,6 +84,13 @@ public sealed class GalleryPage : Component, IScrollPageItem
         tmpNote.Show(screen.services.Texts, text ?? "");
         tmpNote.GameObject.SetActive(text is not null);
         if (text is not null) Context.Log.Info($"Gallery: {_path}: {text}");
+    }
+
+    private void NoteLapse(bool unplayable)
+    {
+        if (tmpLapseNote is null || screen is null || tmpLapseNote.GameObject.ActiveSelf == unplayable) return;
+        tmpLapseNote.Show(screen.services.Texts, unplayable ? LapseUnplayableText : "");
+        tmpLapseNote.GameObject.SetActive(unplayable);
     }
 
     private void Show()

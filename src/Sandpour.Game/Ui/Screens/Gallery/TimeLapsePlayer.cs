@@ -29,6 +29,9 @@ public sealed class TimeLapsePlayer : Component
 
     public bool IsPlaying => _lapse is not null || _opening is not null;
 
+    /// <summary>The file asked for was there but could not be played (the log says why); the picture shows alone.</summary>
+    public bool Unplayable { get; private set; }
+
     /// <summary>The file playing or opening, if any.</summary>
     public string? Playing => IsPlaying ? _path : null;
 
@@ -69,6 +72,7 @@ public sealed class TimeLapsePlayer : Component
 
     public void Stop()
     {
+        Unplayable = false;
         _opening = null;
         _lapse = null;
         _frame?.Stop();
@@ -82,7 +86,11 @@ public sealed class TimeLapsePlayer : Component
         if (_opening is { IsCompleted: true } done)
         {
             _opening = null;
-            if (done.Result is not { } opened) return;
+            if (done.Result is not { } opened)
+            {
+                Unplayable = true;
+                return;
+            }
             var (animation, seconds) = opened;
             _lapse = animation;
             if (_texture is null || _texture.Width != animation.Width || _texture.Height != animation.Height)
