@@ -52,7 +52,9 @@ public static class GalleryExport
                 if (SizeNote(Path.Combine(source, lapse), PictureBounds.MaxTimeLapseSide, "time-lapse") is { } lapseNote)
                     note = note is null ? lapseNote : $"{note}; {lapseNote}";
             }
-            output.WriteLine($"[{i + 1}/{entries.Count}] {entry.Picture} ({entry.Theme})" + (note is null ? "" : $": {note}"));
+            // The tutorial's picture belongs to no theme: its line names the picture alone.
+            var theme = entry.Theme.Length > 0 ? $" ({entry.Theme})" : "";
+            output.WriteLine($"[{i + 1}/{entries.Count}] {entry.Picture}{theme}" + (note is null ? "" : $": {note}"));
         }
         output.WriteLine($"Exported {pictures} pictures and {lapses} time-lapses to {target}.");
         return 0;

@@ -25,11 +25,11 @@ public sealed class GalleryStoreTests : IDisposable
         return store;
     }
 
-    private static KeptPicture Picture(string name, int minute, Color32 colour)
+    private static KeptPicture Picture(string name, int minute, Color32 colour, string theme = "Animals")
     {
         var pixels = new Color32[64 * 64];
         Array.Fill(pixels, colour);
-        return new KeptPicture(name, "Animals", 1, null, pixels, 64, new DateTimeOffset(2026, 12, 24, 8, minute, 0, TimeSpan.Zero));
+        return new KeptPicture(name, theme, 1, null, pixels, 64, new DateTimeOffset(2026, 12, 24, 8, minute, 0, TimeSpan.Zero));
     }
 
     private static TimeLapseTake Lapse(int frames)
@@ -44,9 +44,9 @@ public sealed class GalleryStoreTests : IDisposable
         return new TimeLapseTake(strip, null, 0);
     }
 
-    private void Keep(GalleryStore store, string name, int minute, int frames = 3)
+    private void Keep(GalleryStore store, string name, int minute, int frames = 3, string theme = "Animals")
     {
-        store.Keep(Picture(name, minute, new Color32(200, 60, 90, 255)), () => Lapse(frames));
+        store.Keep(Picture(name, minute, new Color32(200, 60, 90, 255), theme), () => Lapse(frames));
         Assert.True(store.Worker.Drain(Wait));
     }
 
@@ -143,11 +143,13 @@ public sealed class GalleryStoreTests : IDisposable
     {
         var store = NewStore();
         Keep(store, "cat", 1);
-        Keep(store, "dog", 2);
+        // The tutorial's picture is kept with no theme.
+        Keep(store, "dog", 2, theme: "");
         var target = Path.Combine(_dir.Path, "out");
         var output = new StringWriter();
 
         Assert.Equal(0, GalleryExport.Run(_dir.Path, target, output, _log));
+        Assert.Equal(["[1/2] dog", "[2/2] cat (Animals)"], output.ToString().Split('\n', StringSplitOptions.TrimEntries).Take(2));
         Assert.Equal(2, Directory.GetFiles(target, "*.png").Length);
         Assert.Equal(2, Directory.GetFiles(target, "*" + TimeLapseEncoder.Extension).Length);
 
