@@ -258,15 +258,23 @@ public class PourAllocationTests
             f.Context.Tick(PaintingFixture.Frame);
         }
         Assert.True(f.World.Bottle.particle.ParticleCount > 500, $"{f.World.Bottle.particle.ParticleCount} grains in flight");
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // Two seconds of pouring, swept back and forth. The runtime's move of a hot method to its optimised code is
+        // timed as well as counted, and lands on this thread now and then on a loaded machine (a few kilobytes, once):
+        // a pour that allocates does so in every sweep, so the sweep is measured again, up to three times, for one
+        // without an allocation.
+        var sweeps = new List<long>();
+        for (int sweep = 0; sweep < 3 && (sweeps.Count == 0 || sweeps[^1] != 0); sweep++)
         {
-            var t = 1f - i / 120f;
-            f.Context.Input.QueuePointerMove(new System.Numerics.Vector2(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
-            f.Context.Tick(PaintingFixture.Frame);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                var t = sweep % 2 == 0 ? 1f - i / 120f : i / 120f;
+                f.Context.Input.QueuePointerMove(new System.Numerics.Vector2(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
+                f.Context.Tick(PaintingFixture.Frame);
+            }
+            sweeps.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(f.Screen.Progress.Count > 0 || f.Screen.StepDone > 0);
-        Assert.Equal(0, allocated);
+        Assert.True(sweeps[^1] == 0, $"bytes allocated in each sweep: {string.Join(", ", sweeps)}");
     }
 }
