@@ -180,6 +180,8 @@ public class MyPicturesTests
             Assert.True(f.Gallery.Worker.Drain(TimeSpan.FromSeconds(30)));
             var kept = Assert.Single(f.Gallery.Entries);
             Assert.Equal((ImportedPictures.ThemeName, "shapes"), (kept.Theme, kept.Picture));
+            // With its time-lapse, as every kept picture.
+            Assert.True(kept.TimeLapseFrames > 1 && File.Exists(Path.Combine(f.Gallery.Directory, kept.TimeLapse!)), $"{kept}");
 
             // The next picture is begun and left half-way.
             Assert.Equal("kite", f.World.Picture.level!.Title);
