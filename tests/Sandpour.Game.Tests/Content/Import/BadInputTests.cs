@@ -101,7 +101,9 @@ public class BadInputTests
             Size, "entity.svg"));
 
         Assert.Equal(2, picture.CountColor);
-        Assert.Empty(watch.Touched());
+        // The watch sees an open when there is one: the test's own read of a file beside them is all it saw.
+        _ = File.ReadAllText(outside.Write("control.txt", "read by the test"));
+        Assert.Equal(["control.txt"], watch.Touched().Distinct());
         Assert.False(listener.Pending(), "the importer connected to the network");
     }
 
