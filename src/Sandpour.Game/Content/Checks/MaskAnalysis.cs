@@ -58,10 +58,14 @@ internal static class MaskAnalysis
 
     // Marks the pixels of the region within reach of a spot where a square as thick as the rules ask
     // fits inside it; the rest are the parts too thin to pour.
-    public static void MarkReachable(bool[] region, int size, bool[] reachable)
+    public static void MarkReachable(bool[] region, int size, bool[] reachable) =>
+        MarkReachable(region, size, reachable, MinThicknessFraction * size);
+
+    // The same for parts at least `thickness` pixels thick.
+    public static void MarkReachable(bool[] region, int size, bool[] reachable, float thickness)
     {
         // Square windows see diagonal strips as thicker than they are, so use a slightly smaller side.
-        int r = Math.Max(1, (int)MathF.Round(size * MinThicknessFraction * 0.85f / 2));
+        int r = Math.Max(1, (int)MathF.Round(thickness * 0.85f / 2));
         int reach = (int)MathF.Round(size * ReachFraction);
         int w = size + 1;
         var sat = System.Buffers.ArrayPool<int>.Shared.Rent(w * w);

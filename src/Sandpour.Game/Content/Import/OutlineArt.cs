@@ -9,7 +9,7 @@ internal static class OutlineArt
 {
     public static readonly Color32 Ink = new(0x2B, 0x22, 0x33, 255);
     // The built-in pictures draw their outline 12 units wide on a 512-unit square.
-    private const float StrokeWidthFraction = 12f / 512f;
+    public const float StrokeWidthFraction = 12f / 512f;
     // A source pixel this far from its region's colour is a mark worth keeping (Oklab units); it
     // fades in from the lower figure, so compression noise stays out.
     private const float MarkFrom = 0.04f;

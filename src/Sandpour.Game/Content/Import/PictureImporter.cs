@@ -14,8 +14,8 @@ internal static class PictureImporter
     public static ImportedPicture Convert(byte[] bytes, int size, string name)
     {
         var segments = Segment(bytes, size);
-        var plan = StepPlanner.Plan(segments.Map, segments.Palette);
-        if (plan.Steps.Count == 1 && AddBackground(segments)) plan = StepPlanner.Plan(segments.Map, segments.Palette);
+        var plan = StepPlanner.Plan(segments.Map, segments.Palette, segments.Kind);
+        if (plan.Steps.Count == 1 && AddBackground(segments)) plan = StepPlanner.Plan(segments.Map, segments.Palette, segments.Kind);
         if (plan.Steps.Count == 0)
             throw Fail(ImportReasons.TooSmall);
         return Assemble(segments, plan, name);

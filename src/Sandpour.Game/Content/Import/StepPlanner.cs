@@ -11,7 +11,7 @@ internal static class StepPlanner
     // Colour distance over which a neighbour's claim to a merged region halves (Oklab units).
     private const float ColourFalloff = 0.12f;
 
-    public static StepPlan Plan(RegionMap map, Palette palette)
+    public static StepPlan Plan(RegionMap map, Palette palette, ImageKind kind)
     {
         int size = map.Size, minArea = Pourability.MinRegionArea(size);
         for (int round = 0; ; round++)
@@ -29,7 +29,7 @@ internal static class StepPlanner
                 foreach (int region in steps[smallest]) map.Merge(region, BestNeighbour(map, palette, region, borders[region]));
                 continue;
             }
-            if (ThinToNeighbours(map, steps)) continue;
+            if (ThinToNeighbours(map, steps, kind)) continue;
             return Ordered(steps, areas);
         }
     }
@@ -71,8 +71,20 @@ internal static class StepPlanner
         return best;
     }
 
+    // Marks the whole of each piece of a photo's step that is nowhere as thick as a photo's piece must be.
+    private static void ThinPieces(RegionMap map, bool[] inside, bool[] thin)
+    {
+        var thick = new bool[inside.Length];
+        MaskAnalysis.MarkReachable(inside, map.Size, thick, Pourability.PhotoPieceThickness(map.Size));
+        var hasCore = new bool[map.Count];
+        for (int i = 0; i < inside.Length; i++)
+            if (thick[i]) hasCore[map.Id[i]] = true;
+        for (int i = 0; i < inside.Length; i++)
+            if (inside[i] && !hasCore[map.Id[i]]) thin[i] = true;
+    }
+
     // Hands each step's parts too thin to pour to the nearest pixel of another step or the paper.
-    private static bool ThinToNeighbours(RegionMap map, List<List<int>> steps)
+    private static bool ThinToNeighbours(RegionMap map, List<List<int>> steps, ImageKind kind)
     {
         int size = map.Size;
         var stepOf = new int[map.Count];
@@ -85,6 +97,7 @@ internal static class StepPlanner
             var inside = new bool[map.Id.Length];
             for (int i = 0; i < inside.Length; i++) inside[i] = stepOf[map.Id[i]] == s;
             var thin = Pourability.Thin(inside, size);
+            if (kind == ImageKind.Photo) ThinPieces(map, inside, thin);
             var list = moves[s] = new List<(int, int)>();
             if (Array.IndexOf(thin, true) < 0) return;
             // Another region takes a thin part when one is near; the paper only what sticks out into it.

@@ -45,6 +45,59 @@ public class PictureImporterTests
                 Assert.True(picture.Outline[i].A == 255, $"{name}: edge pixel {i % Size},{i / Size} is not under the outline");
     }
 
+    // A gradient in a photo can leave a band barely as thick as the rules allow; with the outline drawn over both its
+    // edges only a hairline of it would show (the darker foot of the beach did). Every piece of a photo's steps must
+    // show a patch between its lines as thick as the thinnest part the rules allow.
+    public static TheoryData<string> PhotoNames() => new(SampleImages.All().Where(s => s.Name.EndsWith(".jpg")).Select(s => s.Name));
+
+    [Theory]
+    [MemberData(nameof(PhotoNames))]
+    public void EveryPieceOfAPhotoShowsSandBetweenItsLines(string name)
+    {
+        var picture = PictureImporter.Convert(SampleImages.All().Single(s => s.Name == name).Bytes, Size, name);
+        int half = (int)MathF.Round(MaskAnalysis.MinThicknessFraction * Size * 0.85f / 2);
+        var piece = new int[Size * Size];
+        Array.Fill(piece, -1);
+        var stack = new Stack<int>();
+        for (int start = 0, pieces = 0; start < piece.Length; start++)
+        {
+            if (piece[start] >= 0 || picture.Mask[start].A == 0) continue;
+            // One 4-connected piece of a step, and whether a square patch of it lies clear of the outline.
+            var colour = picture.Mask[start];
+            bool shows = false;
+            int area = 0, x0 = Size, y0 = Size;
+            piece[start] = pieces;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop(), x = i % Size, y = i / Size;
+                area++;
+                (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
+                if (!shows) shows = Clear(picture, colour, x, y, half);
+                foreach (int n in new[] { x > 0 ? i - 1 : -1, x < Size - 1 ? i + 1 : -1, i - Size, i + Size })
+                    if (n >= 0 && n < piece.Length && piece[n] < 0 && picture.Mask[n] == colour)
+                    {
+                        piece[n] = pieces;
+                        stack.Push(n);
+                    }
+            }
+            Assert.True(shows, $"{name}: the piece of step {StepColors.StepOf(colour) + 1} from {x0},{y0} ({area} px) shows no patch between its lines");
+            pieces++;
+        }
+    }
+
+    private static bool Clear(ImportedPicture picture, Color32 colour, int x, int y, int half)
+    {
+        if (x < half || y < half || x >= Size - half || y >= Size - half) return false;
+        for (int dy = -half; dy <= half; dy++)
+            for (int dx = -half; dx <= half; dx++)
+            {
+                int i = (y + dy) * Size + x + dx;
+                if (picture.Mask[i] != colour || picture.Outline[i].A >= 128) return false;
+            }
+        return true;
+    }
+
     [Fact]
     public void ADrawingKeepsItsOwnColoursAndFillsThePaper()
     {
