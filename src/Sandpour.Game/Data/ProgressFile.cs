@@ -6,7 +6,9 @@ namespace Sandpour.Game.Data;
 
 /// <summary>
 /// One theme's progress in a file of its own (the player's own pictures), written whole and renamed into place. A
-/// file that cannot be read is kept aside as <c>.corrupt</c> and the progress starts again.
+/// file that cannot be read is kept aside as <c>.corrupt</c> and the progress starts again. Snapshots are written
+/// from a worker and, when the game quits, from the main thread: one write at a time, and never one older than what
+/// the file already holds.
 /// </summary>
 public sealed class ProgressFile
 {
@@ -14,6 +16,9 @@ public sealed class ProgressFile
 
     private readonly string _path;
     private readonly ILog _log;
+    private readonly Lock _gate = new();
+    private long _taken;
+    private long _written;
 
     public ProgressFile(string path, Content.ThemeType type, ILog log)
     {
@@ -26,18 +31,24 @@ public sealed class ProgressFile
 
     public void Save() => Write(Snapshot());
 
-    // The progress as it stands, to be written by another thread.
-    public byte[] Snapshot() => JsonSerializer.SerializeToUtf8Bytes(Entry, Json);
+    // The progress as it stands, numbered, to be written by another thread. Taken on the main thread.
+    public (long Number, byte[] Bytes) Snapshot() => (++_taken, JsonSerializer.SerializeToUtf8Bytes(Entry, Json));
 
-    public void Write(byte[] snapshot)
+    public void Write((long Number, byte[] Bytes) snapshot)
     {
-        try
+        lock (_gate)
         {
-            AtomicFile.Write(_path, snapshot);
-        }
-        catch (Exception e) when (AtomicFile.IsDiskProblem(e))
-        {
-            _log.Error($"The progress in {_path} cannot be saved: {e.Message}");
+            // A worker's snapshot that comes after the one written at quitting is older than it.
+            if (snapshot.Number <= _written) return;
+            try
+            {
+                AtomicFile.Write(_path, snapshot.Bytes);
+                _written = snapshot.Number;
+            }
+            catch (Exception e) when (AtomicFile.IsDiskProblem(e))
+            {
+                _log.Error($"The progress in {_path} cannot be saved: {e.Message}");
+            }
         }
     }
 
