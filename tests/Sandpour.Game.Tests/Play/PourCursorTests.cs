@@ -95,6 +95,30 @@ public class PourCursorTests
     }
 
     [Fact]
+    public void A_gamepad_stick_moves_the_cursor_as_far_as_it_is_pushed_up_away_from_the_player()
+    {
+        var f = Loaded();
+        var cursor = f.World.Cursor;
+        var start = cursor.At;
+        f.Context.Input.QueueStick(new Vector2(0.5f, 0f));
+        f.Run(0.15f);
+        float half = cursor.At.X - start.X;
+        f.Context.Input.QueueStick(new Vector2(1f, 0f));
+        f.Run(0.15f);
+        float full = cursor.At.X - start.X - half;
+        Assert.True(half > 0.01f && MathF.Abs(full - 2f * half) < 0.2f * half, $"half a push {half}, a full one {full}");
+        f.Context.Input.QueueStick(new Vector2(0f, -1f)); // the stick pushed up reads as y below zero
+        f.Run(0.15f);
+        Assert.True(cursor.At.Z > start.Z + 0.01f, $"pushed up, the cursor went from {start} to {cursor.At}");
+        f.Context.Input.QueueStick(Vector2.Zero);
+        f.Run(PaintingFixture.Frame);
+        var resting = cursor.At;
+        f.Run(0.3f);
+        Assert.Equal(resting, cursor.At);
+        Assert.True(cursor.marker.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_hidden_bottle_or_a_covered_picture_takes_no_keys_and_a_held_Space_does_not_pour_again_by_itself()
     {
         var f = Loaded();

@@ -30,6 +30,29 @@ public class KeyTests
         Assert.False(MainSceneFixture.Shown(f.Screen.btnLaststep));
     }
 
+    // Page Up and Page Down are what a gamepad's shoulders send.
+    [Fact]
+    public void Page_Up_and_Page_Down_step_round_the_bottles_and_pass_a_locked_one()
+    {
+        using var f = new MainSceneFixture();
+        f.CloseRating();
+        f.OpenTheme(0);
+        f.Run(0.4f);
+        var bottles = f.Screen.itemBottles;
+        int Chosen() => bottles.FindIndex(b => b.ShowsSelected);
+        Press(f, Engine.Input.Key.D1);
+        Assert.All(bottles, b => Assert.False(b.IsLocked));
+        bottles[1].btnLock.GameObject.SetActive(true); // one that would ask for an advert
+        Press(f, Engine.Input.Key.PageDown);
+        Assert.Equal(2, Chosen());
+        Press(f, Engine.Input.Key.PageUp);
+        Assert.Equal(0, Chosen());
+        Press(f, Engine.Input.Key.PageUp); // round the row from the first
+        Assert.Equal(bottles.Count - 1, Chosen());
+        Press(f, Engine.Input.Key.PageDown);
+        Assert.Equal(0, Chosen());
+    }
+
     [Fact]
     public void Keys_do_nothing_while_an_advert_card_shows()
     {
