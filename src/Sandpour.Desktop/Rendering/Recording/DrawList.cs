@@ -8,16 +8,19 @@ namespace Sandpour.Desktop.Rendering.Recording;
 /// <summary>
 /// A frame written down instead of drawn: the renderers record their clears, batches and meshes here with all they
 /// depend on, so the frame can be compared with the one before (<see cref="DamageTracker"/>) and only what changed
-/// drawn (<see cref="DrawReplay"/>). Its arrays grow to the largest frame seen and are reused, so recording allocates
-/// nothing once the game has shown its screens.
+/// drawn (<see cref="DrawReplay"/>). Its arrays start with room for the game's largest frames, grow beyond that only
+/// if a frame needs it, and are reused, so recording allocates nothing.
 /// </summary>
 internal sealed class DrawList
 {
-    private DrawCommand[] _commands = new DrawCommand[256];
-    private BatchVertex[] _vertices = new BatchVertex[4096];
+    // Room for the largest frames the game draws (the level-complete panel over a finished picture, a curling
+    // cover), so that no array grows in the middle of play: a grown one is a few hundred kilobytes of garbage in
+    // each of the frame's lists.
+    private DrawCommand[] _commands = new DrawCommand[512];
+    private BatchVertex[] _vertices = new BatchVertex[16384];
     private UniformValue[] _uniforms = new UniformValue[128];
     private Matrix4x4[] _matrices = new Matrix4x4[64];
-    private Vector3[] _bent = new Vector3[1024];
+    private Vector3[] _bent = new Vector3[2048];
     private int _vertexCount, _uniformCount, _matrixCount, _bentCount;
     private bool _open;
     private DrawCommand _current;
