@@ -9,7 +9,10 @@
 # pixels that differ and a picture of where (*-diff.png, ImageMagick's compare). Moving things (the bottle, falling
 # sand, confetti) are caught wherever they are at the moment, so they differ between runs; still ones must not.
 #
-# usage: bash bench/screens.sh OUTDIR [--game DLL] [--against DLL]
+# --each-half: each build pours its own half picture (for an older build whose first picture is another one; its
+# sand then differs from this build's by more than noise).
+#
+# usage: bash bench/screens.sh OUTDIR [--game DLL] [--against DLL] [--each-half]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -18,11 +21,13 @@ root=$(pwd)
 out=$(realpath -m "$1"); shift
 game="$root/src/Sandpour.Desktop/bin/Debug/net10.0/sandpour.dll"
 against=""
+each_half=0
 args=("$out" "$@")
 while [ $# -gt 0 ]; do
     case $1 in
         --game) game=$(realpath "$2"); shift 2 ;;
         --against) against=$(realpath "$2"); shift 2 ;;
+        --each-half) each_half=1; shift ;;
         *) grep '^# ' "$0" | sed -n 's/^# //; /^usage:/,$p'; exit 2 ;;
     esac
 done
@@ -75,17 +80,23 @@ shoot() {
     [ -f "$file" ] || { echo "screens: no $file; see $dir/out" >&2; tail -5 "$dir/out" >&2; exit 1; }
 }
 
+# Half a picture, kept to be opened again: half DLL
+half() {
+    prepare "$work/half"
+    dotnet "$1" --data-dir "$work/half" --ads none --seed 1 --autoplay --autoplay-quit-at 0.5 > "$work/half.out" 2>&1
+    rm -f "$work/half/sandpour.log"
+}
+
 screens() { # screens DLL PREFIX
+    [ "$each_half" = 1 ] && half "$1"
     shoot "$1" "$out/$2menu.png" menu
     shoot "$1" "$out/$2pour.png" resumed --controls "$work/run/controls.txt"
     shoot "$1" "$out/$2frames.png" "Autopilot: looking at the frames" --autoplay
     shoot "$1" "$out/$2finish.png" "Popup shown: PopupCompletedLevel" --autoplay
 }
 
-# Half a picture, kept to be opened again (by the build compared against, when there is one: its copy is older).
-prepare "$work/half"
-dotnet "${against:-$game}" --data-dir "$work/half" --ads none --seed 1 --autoplay --autoplay-quit-at 0.5 > "$work/half.out" 2>&1
-rm -f "$work/half/sandpour.log"
+# One half picture for both builds (made by the build compared against, when there is one: its copy is older).
+[ "$each_half" = 1 ] || half "${against:-$game}"
 screens "$game" ""
 if [ -n "$against" ]; then
     screens "$against" "against-"
