@@ -37,7 +37,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     // Layers.
     public SkinnedMeshRenderer? skinnedMesh;
     public Animator? animator;
-    public PictureController? pictureController;
+    public PictureController pictureController = null!; // handed over by Init, which the controller calls first
     public Material? currentMaterial;
     public Transform? currentClone;
     public List<Material> matInstance = new();
@@ -74,7 +74,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     public int CoveredAlpha => CoverageCounter.AlphaThreshold;
 
     // The calls of a level belong to the controller running it, which cancels them when the level is left.
-    private object LevelOwner => (object?)pictureController ?? this;
+    private object LevelOwner => pictureController;
 
     public void Init(PictureController controller)
     {
@@ -202,7 +202,7 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
         timeLapse.Finish();
         CloneMaterial(index);
         AddOutlineEffectFinal();
-        pictureController?.PlayAnim("Curve", true);
+        pictureController.PlayAnim("Curve", true);
         game.SetActiveSandBottle(false);
         Context.Tweens.DelayedCall(LevelOwner, 0.3f, OnTriggerParticleDrop);
         Context.Tweens.DelayedCall(LevelOwner, 3f, OnDoneAnimationParticleDrop);
@@ -218,7 +218,6 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     {
         Context.Log.Info($"Picture finish: the sparkles stop, {dropParticle.ParticleCount} in the air ({SinceFinish})");
         dropParticle.Stop();
-        if (pictureController is null) return;
         var tf = pictureController.Transform;
         tf.MoveYTo(8f, 1f).OnComplete(() =>
         {
