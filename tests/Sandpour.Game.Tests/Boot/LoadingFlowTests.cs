@@ -76,7 +76,9 @@ public sealed class LoadingFlowTests : IDisposable
         _game.RunUntilPrepared(() => loading.async.Progress == 0.9f);
         var heldAt = _game.Context.Clock.Interface.Time;
         _game.RunUntil(() => _game.TapToStartShown);
-        Assert.InRange(_game.Context.Clock.Interface.Time - heldAt, 2f, 2f + 3f / 60f);
+        // The clock counts in double and is read as float: after a long wait for the worker the difference of two
+        // readings can fall a few millionths short of the 2 s the wait itself counted.
+        Assert.InRange(_game.Context.Clock.Interface.Time - heldAt, 2f - 1e-4f, 2f + 3f / 60f);
         Assert.Equal("Loading", _game.Context.Scenes.Active.Name);
     }
 
