@@ -8,7 +8,6 @@
 # usage: bash bench/import-frames.sh [--rounds N] [--no-build]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-root=$(pwd)
 
 rounds=5
 build=1
@@ -21,22 +20,7 @@ while [ $# -gt 0 ]; do
     esac
 done
 
-if [ -z "${SANDPOUR_IMPORT_DISPLAY:-}" ]; then
-    export SANDPOUR_IMPORT_DISPLAY=1
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "${args[@]}"
-fi
-
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-[ "$build" = 1 ] && dotnet build src/Sandpour.Desktop -c Debug -nologo -v quiet >/dev/null
-game="$root/src/Sandpour.Desktop/bin/Debug/net10.0/sandpour.dll"
-
-work=$(mktemp -d)
-pid=""
-cleanup() {
-    if [ -n "$pid" ]; then kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; fi
-    rm -rf "$work"
-}
-trap cleanup EXIT
+source bench/game-window.sh "$build" "${args[@]}"
 
 data="$work/data"
 mkdir -p "$data"

@@ -7,7 +7,6 @@
 # usage: bash bench/zoom-frames.sh [--runs N] [--frames N] [--no-build]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-root=$(pwd)
 
 runs=3
 frames=2400
@@ -22,22 +21,7 @@ while [ $# -gt 0 ]; do
     esac
 done
 
-if [ -z "${SANDPOUR_ZOOM_DISPLAY:-}" ]; then
-    export SANDPOUR_ZOOM_DISPLAY=1
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "${args[@]}"
-fi
-
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-[ "$build" = 1 ] && dotnet build src/Sandpour.Desktop -c Debug -nologo -v quiet >/dev/null
-game="$root/src/Sandpour.Desktop/bin/Debug/net10.0/sandpour.dll"
-
-work=$(mktemp -d)
-pid=""
-cleanup() {
-    [ -n "$pid" ] && kill "$pid" 2>/dev/null || true
-    rm -rf "$work"
-}
-trap cleanup EXIT
+source bench/game-window.sh "$build" "${args[@]}"
 
 run() { # run plain|zoomed: sets result "p50 p99"
     local dir="$work/$1"
