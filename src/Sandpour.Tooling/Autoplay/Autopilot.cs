@@ -58,7 +58,6 @@ public sealed class Autopilot : Component
     protected override void Awake()
     {
         _hand = new PointerHand(Context);
-        _tutorial = new TutorialPilot(Context);
     }
 
     protected override void Update()
@@ -84,12 +83,15 @@ public sealed class Autopilot : Component
         }
         if (services.Views.Main is { Canvas.IsDestroyed: false } ui)
         {
+            // The tutorial's pilot remembers its steps: it goes with the tutorial, or the whole tutorial scene stays alive.
+            _tutorial = null;
             PlayMain(ui, hand);
             return;
         }
         if (services.Views.Tutorial is { IsDestroyed: false } tutorial)
         {
-            Tapped(_tutorial!.Step(tutorial, hand, Clock.Interface.DeltaTime));
+            _tutorial ??= new TutorialPilot(Context);
+            Tapped(_tutorial.Step(tutorial, hand, Clock.Interface.DeltaTime));
             return;
         }
         hand.Lift();

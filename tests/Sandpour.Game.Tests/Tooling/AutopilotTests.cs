@@ -30,6 +30,8 @@ public class AutopilotTests
     {
         using var dir = new TempDirectory();
         var (context, log, services, pilot) = Launch(dir.Path, 4);
+        Assert.True(context.RunUntil(() => services.Views.Tutorial is not null, 60 * 60));
+        var tutorial = WeakTutorial(services);
         var done = context.RunUntil(() => context.Application.QuitRequested, 60 * 60 * 20);
         Assert.True(done, $"stopped after {pilot.LevelsCompleted} levels in scene {context.Scenes.Active.Name}");
         Assert.Equal(4, pilot.LevelsCompleted);
@@ -43,7 +45,15 @@ public class AutopilotTests
         // The tutorial was played step by step before the game opened, once.
         var lines = log.Memory!.Where(l => l.Contains("Tutorial step") || l.Contains("Scene activated: Main")).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(Enumerable.Range(1, 8).Select(k => $"Tutorial step {k}").Append("Scene activated: Main"), lines);
+        // Nothing keeps the tutorial's scene (its paint, its recording) once the game has opened.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(tutorial.IsAlive, "the tutorial's screen is still reachable after the tutorial");
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeakTutorial(GameServices services) => new(services.Views.Tutorial);
 
     [Fact]
     public void The_autopilot_takes_my_pictures_in_its_turn_among_the_themes()
