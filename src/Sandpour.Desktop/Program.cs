@@ -15,6 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before the loading's workers start allocating natively.
+        Sandpour.Engine.Diagnostics.NativeHeap.LimitArenas(2);
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"sandpour: {error}");
