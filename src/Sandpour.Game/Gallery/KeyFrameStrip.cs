@@ -14,6 +14,9 @@ public sealed class KeyFrameStrip
     public const long DefaultBudget = 8L * 1024 * 1024;
 
     private readonly List<byte[]> _frames = new();
+    // Packing happens here and only the packed frame is copied out: a growing stream per frame was a megabyte of
+    // garbage every few seconds of pouring, and the heap grew by tens of megabytes before a collection came.
+    private readonly MemoryStream _packing = new();
 
     public KeyFrameStrip(int width, int height, long budget = DefaultBudget)
     {
@@ -34,10 +37,10 @@ public sealed class KeyFrameStrip
     public void Add(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != Width * Height) throw new ArgumentException("frame size does not match the strip");
-        using var packed = new MemoryStream();
-        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        _packing.SetLength(0);
+        using (var deflate = new DeflateStream(_packing, CompressionLevel.Fastest, leaveOpen: true))
             deflate.Write(MemoryMarshal.AsBytes(pixels));
-        var bytes = packed.ToArray();
+        var bytes = _packing.ToArray();
         _frames.Add(bytes);
         TotalBytes += bytes.Length;
         while (TotalBytes > Budget && _frames.Count > 2) Thin();
