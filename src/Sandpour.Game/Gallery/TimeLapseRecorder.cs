@@ -16,7 +16,7 @@ public sealed class TimeLapseRecorder : Component
 {
     public const float Interval = 0.25f;
     public const int FrameSide = 256;
-    private const int SpareBuffers = 4;
+    private const int SpareBuffers = 2;
 
     // Authored.
     public SerialWorker? worker;
