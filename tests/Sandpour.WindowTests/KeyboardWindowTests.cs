@@ -119,6 +119,7 @@ public class KeyboardWindowTests
             Thread.Sleep(1500);
             var bare = Path.Combine(dataDir, "before-h.png");
             Capture(keys.Window, bare);
+            Keep(bare); // the bubble telling a player on the keys how to pour
             keys.Key("h");
             Assert.True(run.WaitForLog("Gap hint at", TimeSpan.FromSeconds(5)), run.Log());
             Thread.Sleep(300);

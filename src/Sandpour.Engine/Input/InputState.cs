@@ -42,6 +42,9 @@ public sealed class InputState
     /// <summary>True once the pointer has been seen inside the game screen (hover feedback needs it).</summary>
     public bool PointerKnown { get; private set; }
 
+    /// <summary>The keyboard was used since the pointer was last pressed: what the player plays with now.</summary>
+    public bool KeysLastUsed { get; private set; }
+
     public void Queue(InputEvent e)
     {
         lock (_gate) _queue.Enqueue(e);
@@ -116,6 +119,7 @@ public sealed class InputState
                         PointerPosition = e.Position;
                         PointerKnown = true;
                         if (!PointerHeld) { PointerHeld = true; PointerPressed = true; }
+                        KeysLastUsed = false;
                         break;
                     case InputEventKind.PointerUp:
                         PointerPosition = e.Position;
@@ -124,6 +128,7 @@ public sealed class InputState
                     case InputEventKind.KeyDown:
                         if (!_held.Add(e.Key)) break;
                         _down.Add(e.Key);
+                        KeysLastUsed = true;
                         if (_held.Contains(Key.Shift)) _shiftedDown.Add(e.Key);
                         break;
                     case InputEventKind.KeyUp:

@@ -25,6 +25,7 @@ internal sealed partial class TutorialUiBuilder
     public const string Text3 = "The paper tears away where the sand will go.";
     public const string Text4 = "Tap the bottle to fill it with this colour.";
     public const string Text5 = "Hold the mouse button on the picture to pour the sand.";
+    public const string Text5Keys = "Hold Space to pour the sand. The arrow keys move where it falls.";
     public const string Text6 = "Well done! Now pick another colour.";
     public const string Text7 = "Pour a little of it on the picture too.";
     public const string Text8 = "Choose a frame for your picture!";
@@ -47,8 +48,11 @@ internal sealed partial class TutorialUiBuilder
 
         var (p5, g5, bubble5) = Panel(parent, "Step 5", Text5);
         // Said in the same bubble, in place of the instruction, once the last specks take a while.
-        var tip = _kit.Label(bubble5.Transform, "Gap Tip", TextGapTip, new Vector2(0, 6), new Vector2(BubbleWidth - 90, 190), 62f, Ink);
+        var tip = BubbleText(bubble5.Transform, "Gap Tip", TextGapTip);
         tip.GameObject.SetActive(false);
+        // And for a player on the keyboard, its keys in place of the mouse.
+        var keys = BubbleText(bubble5.Transform, "Keys Text", Text5Keys);
+        keys.GameObject.SetActive(false);
         var hold = _kit.Lettered(p5.Transform, "Hold To Paint", new Vector2(0, -470), [WordArt.HoldToPaint], HoldScale, HoldBox, show: 0, Top, Top);
         hold.GameObject.AddComponent(new Pulse { Amplitude = 0.04f, Speed = 3f });
         hold.GameObject.SetActive(false);
@@ -60,6 +64,7 @@ internal sealed partial class TutorialUiBuilder
             tfHold = hold.Transform,
             tfHand = hand5,
             tfText = bubble5.Transform.Find("Text")!,
+            tfKeysText = keys.Transform,
             tfGapTip = tip.Transform,
         });
 
@@ -134,9 +139,12 @@ internal sealed partial class TutorialUiBuilder
         group.Interactable = false;
         group.BlocksRaycasts = false;
         var bubble = Image(panel.Transform, "Bubble", new Vector2(-140, -50), new Vector2(BubbleWidth, 250), Color.White, _kit.Panel(), Top, Top, cornerRadius: 60f);
-        _kit.Label(bubble.Transform, "Text", text, new Vector2(0, 6), new Vector2(BubbleWidth - 90, 190), 62f, Ink);
+        BubbleText(bubble.Transform, "Text", text);
         return (panel, group, bubble.GameObject);
     }
+
+    private TextLabel BubbleText(Transform bubble, string name, string text) =>
+        _kit.Label(bubble, name, text, new Vector2(0, 6), new Vector2(BubbleWidth - 90, 190), 62f, Ink);
 
     private Transform Hand(Transform parent, string name, Vector2 at, Vector2 anchor)
     {

@@ -17,6 +17,7 @@ public sealed class FirstPour : BaseStepTutorial
     [Wired] public Transform tfHold = null!;
     [Wired] public Transform tfHand = null!;
     [Wired] public Transform tfText = null!;
+    [Wired] public Transform tfKeysText = null!;
     [Wired] public Transform tfGapTip = null!;
 
     private bool _done;
@@ -26,18 +27,30 @@ public sealed class FirstPour : BaseStepTutorial
 
     protected override void Update()
     {
+        if (!_done && !ShowsGapTip && IsShowing) SayHowToPour();
         if (_done || ShowsGapTip || !IsShowing || screen is not { tfDetecter.isDown: true, tfPicture: { } picture }) return;
         if (picture.Region.PixelCount == 0 || picture.count < GapTipCoverage * picture.Region.PixelCount) return;
         _pouredNearEnd += Clock.Game.DeltaTime;
         if (_pouredNearEnd < GapTipSeconds) return;
         tfText.GameObject.SetActive(false);
+        tfKeysText.GameObject.SetActive(false);
         tfGapTip.GameObject.SetActive(true);
         Context.Log.Info("Tutorial: the gap hint is told of");
+    }
+
+    // The instruction names what the player plays with: the mouse, or the keys once they were used instead.
+    private void SayHowToPour()
+    {
+        bool keys = Context.Input.KeysLastUsed;
+        if (tfKeysText.GameObject.ActiveSelf == keys) return;
+        tfText.GameObject.SetActive(!keys);
+        tfKeysText.GameObject.SetActive(keys);
     }
 
     public override void Play()
     {
         base.Play();
+        SayHowToPour();
         screen.Fade();
         screen.FirstPour();
         if (screen.tfDetecter is { } detect)
