@@ -28,13 +28,7 @@ public sealed class FinishedUnframedTests : IDisposable
     {
         f.CloseRating();
         f.OpenTheme(0);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(5f);
+        f.PaintToTheFrames();
         Assert.True(Picking(f));
     }
 

@@ -31,13 +31,7 @@ public sealed class FuzzRulesTests
     {
         var (f, broken) = Watched();
         using var _ = f;
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(5f);
+        f.PaintToTheFrames();
         f.Tap(f.Screen.itemFrames[0].btnSelect);
         f.Tap(f.Screen.btnOKFrame);
         f.Run(2.6f);

@@ -9,13 +9,7 @@ public class FlowTests
     private static void PlayTwoStepLevel(MainSceneFixture f, int theme = 0)
     {
         f.OpenTheme(theme);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(5f);
+        f.PaintToTheFrames();
         f.Tap(f.Screen.itemFrames[0].btnSelect);
         f.Tap(f.Screen.btnOKFrame);
         f.Run(2.6f);

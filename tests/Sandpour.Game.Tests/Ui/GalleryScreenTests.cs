@@ -12,13 +12,7 @@ public class GalleryScreenTests
     private static void PlayTwoStepLevel(MainSceneFixture f)
     {
         f.OpenTheme(0);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(5f);
+        f.PaintToTheFrames();
         f.Tap(f.Screen.itemFrames[0].btnSelect);
         f.Tap(f.Screen.btnOKFrame);
         f.Tap(f.Screen.btnOKFrame); // a double click keeps the picture once

@@ -117,6 +117,23 @@ internal sealed class MainSceneFixture : IDisposable
         Run(Frame);
     }
 
+    // Paints every step of the open picture, the last one through its pull, and waits out the finish until the
+    // frame picker shows.
+    public void PaintToTheFrames()
+    {
+        int steps = World.Picture.level!.countColor;
+        for (int s = 0; s < steps - 1; s++)
+        {
+            PaintStep();
+            Tap(Screen.btnDoneStep);
+        }
+        Run(0.7f);
+        Tap(Screen.btnLaststep);
+        PaintStep();
+        Tap(Screen.btnDoneStep);
+        Run(5f);
+    }
+
     public static bool Shown(Button? b) => b is not null && b.GameObject.ActiveInHierarchy;
     public static bool Shown(Transform? t) => t is not null && t.GameObject.ActiveInHierarchy;
 

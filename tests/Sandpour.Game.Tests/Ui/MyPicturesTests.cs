@@ -39,17 +39,7 @@ public class MyPicturesTests
 
     private static void PaintToTheEnd(MainSceneFixture f)
     {
-        int steps = f.World.Picture.level!.countColor;
-        for (int s = 0; s < steps - 1; s++)
-        {
-            f.PaintStep();
-            f.Tap(f.Screen.btnDoneStep);
-        }
-        f.Run(0.7f);
-        f.Tap(f.Screen.btnLaststep);
-        f.PaintStep();
-        f.Tap(f.Screen.btnDoneStep);
-        f.Run(5f);
+        f.PaintToTheFrames();
         f.Tap(f.Screen.itemFrames[0].btnSelect);
         f.Tap(f.Screen.btnOKFrame);
         f.Run(2.6f);
