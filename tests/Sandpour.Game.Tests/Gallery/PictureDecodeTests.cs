@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Sandpour.Engine.Graphics;
 using Sandpour.Game.Data.Textures;
 using Sandpour.Game.Gallery;
@@ -44,21 +43,8 @@ public sealed class PictureDecodeTests : IDisposable
     public static byte[] PngDeclaring(int width, int height)
     {
         var png = PngCodec.Encode(new Color32[4 * 4], 4, 4);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
-        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        Sandpour.Tooling.Fuzzing.Files.PngHeader.Declare(png, width, height);
         return png;
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-        }
-        return ~crc;
     }
 
     [Theory]

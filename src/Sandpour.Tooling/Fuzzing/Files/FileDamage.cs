@@ -63,12 +63,9 @@ internal static class FileDamage
     private static string HugeSize(string path, byte[] bytes, Random random)
     {
         int side = HugeSides[random.Next(HugeSides.Length)];
-        if (bytes.Length >= 33 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G')
+        if (PngHeader.IsPng(bytes))
         {
-            // The header's width and height, with its checksum made right so only the size is wrong.
-            BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), side);
-            BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), random.Next(2) == 0 ? side : 3);
-            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(29), Crc32(bytes.AsSpan(12, 17)));
+            PngHeader.Declare(bytes, side, random.Next(2) == 0 ? side : 3);
             File.WriteAllBytes(path, bytes);
             return $"declares {side} pixels a side";
         }
@@ -203,16 +200,5 @@ internal static class FileDamage
                 node.WriteTo(w);
                 break;
         }
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-        }
-        return ~crc;
     }
 }
