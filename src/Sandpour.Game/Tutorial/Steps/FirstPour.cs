@@ -27,8 +27,9 @@ public sealed class FirstPour : BaseStepTutorial
 
     protected override void Update()
     {
-        if (!_done && !ShowsGapTip && IsShowing) SayHowToPour();
-        if (_done || ShowsGapTip || !IsShowing || screen is not { tfDetecter.isDown: true, tfPicture: { } picture }) return;
+        if (_done || ShowsGapTip || !IsShowing) return;
+        SayHowToPour();
+        if (screen is not { tfDetecter.isDown: true, tfPicture: { } picture }) return;
         if (picture.Region.PixelCount == 0 || picture.count < GapTipCoverage * picture.Region.PixelCount) return;
         _pouredNearEnd += Clock.Game.DeltaTime;
         if (_pouredNearEnd < GapTipSeconds) return;
