@@ -31,12 +31,16 @@ public sealed class PaintTexturePool
         return new RenderTexture(width, height, depthBits: 0, name: "paint");
     }
 
-    /// <summary>Makes sure <paramref name="count"/> textures of this size wait in the pool (allocated up front, at a load).</summary>
-    public void Warm(int width, int height, int count)
+    /// <summary>
+    /// Keeps exactly <paramref name="count"/> textures of this size waiting, at a load: the missing ones are made now,
+    /// so no step allocates one, and any beyond it (left by a larger picture) are let go.
+    /// </summary>
+    public void Stock(int width, int height, int count)
     {
         var key = (width, height);
         if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<RenderTexture>();
         while (stack.Count < count) stack.Push(new RenderTexture(width, height, depthBits: 0, name: "paint"));
+        while (stack.Count > count) stack.Pop().Destroy();
     }
 
     public void Return(RenderTexture texture)

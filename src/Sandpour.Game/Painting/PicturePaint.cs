@@ -93,6 +93,9 @@ public sealed class PicturePaint : Component, Play.IPaintedStep
     {
         content = levelContent;
         DeleteDataPicture();
+        // One paint texture per step of this picture, the snapshot's render target and a spare: made while the
+        // level loads, so no step allocates one.
+        Context.PaintTextures.Stock(GameRules.PaintSize, GameRules.PaintSize, levelContent.countColor + 2);
         _finished.Begin(levelContent.mask);
         _finished.SetPatterns(patternsOn);
         skinnedMesh?.SetMaterials(new[] { _finished.Material });

@@ -49,9 +49,6 @@ internal sealed class PictureWorldBuilder
     public PictureWorld Build()
     {
         RegisterShaders();
-        // One paint texture per step of the largest picture, the snapshot's render target and a spare:
-        // made while the scene loads, so no step ever allocates one.
-        _scene.Context.PaintTextures.Warm(GameRules.PaintSize, GameRules.PaintSize, GameRules.MaxSteps + 2);
         var (camera, cameraController) = BuildCamera();
         BuildBackdrop();
         var (bottle, hitPainter) = BuildBottle();

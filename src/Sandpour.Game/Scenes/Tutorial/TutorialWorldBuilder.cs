@@ -42,7 +42,7 @@ internal sealed class TutorialWorldBuilder
     public TutorialWorld Build()
     {
         _game.RegisterShaders();
-        _scene.Context.PaintTextures.Warm(GameRules.PaintSize, GameRules.PaintSize, 2);
+        _scene.Context.PaintTextures.Stock(GameRules.PaintSize, GameRules.PaintSize, 2);
         var (camera, _) = _game.BuildCamera();
         _game.BuildBackdrop();
         var (bottle, hitPainter) = _game.BuildBottle();
