@@ -51,8 +51,8 @@ internal sealed class FontSet : IDisposable
     public sealed record Faces(string? RegularPath, PreparedFace? Regular, string? BoldPath, PreparedFace? Bold);
 
     /// <summary>
-    /// One face's glyphs (in memory that raylib owns until the font is unloaded) and its atlas with every mipmap
-    /// level, grey and alpha, largest first.
+    /// One face's glyphs (in memory that raylib owns until the font is unloaded) and its atlas's coverage with every
+    /// mipmap level, a byte a texel, largest first.
     /// </summary>
     public sealed unsafe class PreparedFace
     {
@@ -111,7 +111,7 @@ internal sealed class FontSet : IDisposable
             if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return face;
             face.Width = atlas.Width;
             face.Height = atlas.Height;
-            face.Atlas = AtlasMipmaps.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out face.Levels);
+            face.Atlas = AtlasMipmaps.Coverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out face.Levels);
         }
         finally
         {
@@ -145,9 +145,7 @@ internal sealed class FontSet : IDisposable
             return Raylib.GetFontDefault();
         }
         // The mipmaps were made beside the atlas on the worker: here they are only copied in, all levels at once.
-        uint id;
-        fixed (byte* levels = face.Atlas)
-            id = Rlgl.LoadTexture(levels, face.Width, face.Height, PixelFormat.UncompressedGrayAlpha, face.Levels);
+        uint id = CoverageTexture.Load(face.Atlas, face.Width, face.Height, face.Levels, out var format);
         face.Atlas = null;
         var font = new Font
         {
@@ -156,7 +154,7 @@ internal sealed class FontSet : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = face.Glyphs,
             Recs = face.Recs,
-            Texture = new Texture2D { Id = id, Width = face.Width, Height = face.Height, Mipmaps = face.Levels, Format = PixelFormat.UncompressedGrayAlpha },
+            Texture = new Texture2D { Id = id, Width = face.Width, Height = face.Height, Mipmaps = face.Levels, Format = format },
         };
         if (id == 0)
         {
