@@ -73,4 +73,24 @@ public class LevelTextureTests
         Assert.Equal(3, catalog.Assets.Count);
         Assert.Empty(catalog.Problems);
     }
+
+    [Fact]
+    public void ArtTheGpuShowsDrawsTheSamePixelsAgainOnceLetGo()
+    {
+        // The renderer lets these CPU copies go after the upload; anything that reads them later gets them redrawn.
+        var catalog = Valid();
+        var level = catalog.Themes.themeContents[0].dataContents[1];
+        var shippedCover = ContentCatalog.Load(RepoPaths.Assets).Covers.dataAssets[0]; // a PNG, where the fixture's is an SVG
+        var art = new[] { level.outline!, level.effect!, level.spriteIcon!.Texture, catalog.Covers.dataAssets[0], shippedCover, catalog.Frames.dataContents[0].spriteIcon!.Texture };
+
+        foreach (var texture in art)
+        {
+            Assert.True(texture.IsRedrawable, texture.Name);
+            var drawn = texture.Pixels.ToArray();
+            texture.ReleasePixels();
+            Assert.False(texture.HasPixels);
+            Assert.Equal(drawn, texture.Pixels);
+        }
+        Assert.False(level.mask!.IsRedrawable); // the mask is read on the CPU at every step
+    }
 }

@@ -52,25 +52,37 @@ internal static class CoverLoader
                 log.Error(file, error!);
                 return null;
             }
-            var texture = SvgRaster.TryRenderTexture(svg.Whole(size), size, name, out var drawError);
-            if (texture == null) log.Error(file, drawError!);
-            return texture;
+            var drawn = SvgRaster.TryRenderTexture(svg.Whole(size), size, name, out var drawError);
+            if (drawn == null) log.Error(file, drawError!);
+            return drawn;
         }
-        using var decoded = Decode(file);
-        if (decoded == null)
+        // Drawn now, so a bad file is reported at the load; read again from the file only if the renderer let the
+        // pixels go and something reads them after all.
+        string? failure = null;
+        bool loading = true;
+        var texture = Texture2D.Drawn(size, size, name, pixels =>
         {
-            log.Error(file, "unreadable PNG");
-            return null;
-        }
-        if (decoded.Width != size || decoded.Height != size)
-            log.Warn(file, $"is {decoded.Width}x{decoded.Height}; covers are {size}x{size}, so it is stretched");
-        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        using (var image = SKImage.FromBitmap(decoded))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.DrawImage(image, new SKRect(0, 0, size, size), new SKSamplingOptions(SKFilterMode.Linear), null);
-        }
-        return SvgRaster.ToTexture(bitmap, name);
+            using var decoded = Decode(file);
+            if (decoded == null)
+            {
+                failure = "unreadable PNG";
+                return;
+            }
+            if (loading && (decoded.Width != size || decoded.Height != size))
+                log.Warn(file, $"is {decoded.Width}x{decoded.Height}; covers are {size}x{size}, so it is stretched");
+            using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            using (var image = SKImage.FromBitmap(decoded))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.DrawImage(image, new SKRect(0, 0, size, size), new SKSamplingOptions(SKFilterMode.Linear), null);
+            }
+            SvgRaster.ToPixels(bitmap, pixels);
+        });
+        _ = texture.Pixels;
+        loading = false;
+        if (failure is null) return texture;
+        log.Error(file, failure);
+        return null;
     }
 }

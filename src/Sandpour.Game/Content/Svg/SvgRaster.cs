@@ -39,12 +39,17 @@ internal static class SvgRaster
     }
 
     // For icons and covers, where a failed render only loses that one image: says why instead of throwing.
+    // Drawn now, like RenderTexture's; the renderer may let the pixels go and they are drawn again if read.
     public static Texture2D? TryRenderTexture(string svgText, int size, string name, out string? error)
     {
-        var texture = new Texture2D(size, size, name);
-        if (!TryRenderInto(svgText, size, texture.Pixels, out error)) return null;
-        texture.Apply();
-        return texture;
+        string? failure = null;
+        var texture = Texture2D.Drawn(size, size, name, pixels =>
+        {
+            if (!TryRenderInto(svgText, size, pixels, out var why)) failure = why;
+        });
+        _ = texture.Pixels;
+        error = failure;
+        return failure is null ? texture : null;
     }
 
     // The same into pixels the caller owns (a square of size × size).
@@ -64,10 +69,17 @@ internal static class SvgRaster
         }
     }
 
+    // Art that only the GPU shows once it is up: drawn now, on the caller's thread (a picture that cannot be drawn
+    // fails at its load), and able to draw itself again, so the renderer lets the CPU copy go after the upload.
     public static Texture2D RenderTexture(string svgText, int size, string name)
     {
-        using var bitmap = RenderBitmap(svgText, size);
-        return ToTexture(bitmap, name);
+        var texture = Texture2D.Drawn(size, size, name, pixels =>
+        {
+            using var bitmap = RenderBitmap(svgText, size);
+            ToPixels(bitmap, pixels);
+        });
+        _ = texture.Pixels;
+        return texture;
     }
 
     // Straight into the texture's own buffer: a picture's textures are a megabyte each, and a copy
