@@ -16,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before the loading's workers start allocating natively.
-        Sandpour.Engine.Diagnostics.NativeHeap.Configure(arenas: 2);
+        Sandpour.Engine.Diagnostics.NativeHeap.LimitArenas(2);
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"sandpour: {error}");

@@ -9,30 +9,20 @@ public static partial class NativeHeap
 {
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
-    // mallopt's parameters.
-    private const int MmapThreshold = -3;
+    // mallopt's M_ARENA_MAX.
     private const int ArenaMax = -8;
 
-    // Blocks this large or larger get pages of their own, handed back the moment they are freed.
-    private const int OwnPagesFrom = 128 * 1024;
-
     /// <summary>
-    /// Sets glibc's heap up for this game at the start of the run, before the loading's workers allocate:
-    /// <list type="bullet">
-    /// <item>Two arenas for threads that allocate at once. With one per worker (up to eight a core) each keeps what
-    /// it freed, and the loading's burst of rasterising leaves a dozen behind.</item>
-    /// <item>A fixed threshold for blocks with pages of their own. glibc raises it to the size of every such block
-    /// freed (up to 32 MB), so after the first texture or bitmap is let go, the next ones land in the heap between
-    /// the renderer's small blocks, and their pages stay resident after they are freed.</item>
-    /// </list>
+    /// Caps the arenas glibc makes for threads that allocate at once, at the start of the run: with one per worker
+    /// (up to eight a core) each keeps what it freed, and the loading's burst of rasterising leaves a dozen behind.
+    /// Two are enough for the few threads that allocate natively at the same time.
     /// </summary>
-    public static void Configure(int arenas)
+    public static void LimitArenas(int arenas)
     {
         if (_unavailable) return;
         try
         {
             _ = mallopt(ArenaMax, arenas);
-            _ = mallopt(MmapThreshold, OwnPagesFrom);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
