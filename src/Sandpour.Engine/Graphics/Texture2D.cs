@@ -12,6 +12,17 @@ public sealed class Texture2D : Texture
     /// </summary>
     public static Texture2D Drawn(int width, int height, string name, Action<Color32[]> draw) => new(width, height, name, draw);
 
+    /// <summary>
+    /// A <see cref="Drawn"/> texture drawn at once, on the caller's thread (a loading worker, say), so a drawing that
+    /// fails does so at the load; the renderer may still let the pixels go once the GPU holds them.
+    /// </summary>
+    public static Texture2D DrawnNow(int width, int height, string name, Action<Color32[]> draw)
+    {
+        var texture = Drawn(width, height, name, draw);
+        _ = texture.Pixels;
+        return texture;
+    }
+
     public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
 
     public void SetPixel(int x, int y, Color32 c) => Pixels[y * Width + x] = c;

@@ -60,7 +60,7 @@ internal static class CoverLoader
         // pixels go and something reads them after all.
         string? failure = null;
         bool loading = true;
-        var texture = Texture2D.Drawn(size, size, name, pixels =>
+        var texture = Texture2D.DrawnNow(size, size, name, pixels =>
         {
             using var decoded = Decode(file);
             if (decoded == null)
@@ -79,7 +79,6 @@ internal static class CoverLoader
             }
             SvgRaster.ToPixels(bitmap, pixels);
         });
-        _ = texture.Pixels;
         loading = false;
         if (failure is null) return texture;
         log.Error(file, failure);

@@ -49,17 +49,13 @@ internal sealed class PictureSource : ILevelTextureSource
         SvgRaster.RenderTexture(_svg.Only(_size, SvgSource.OutlineId, SvgSource.DetailsId), _size, Stem + " outline");
 
     // Drawn now and able to draw itself again, like the outline.
-    public Texture2D? BuildEffect()
-    {
-        var texture = Texture2D.Drawn(_size, _size, Stem + " effect", pixels =>
+    public Texture2D? BuildEffect() =>
+        Texture2D.DrawnNow(_size, _size, Stem + " effect", pixels =>
         {
             using var outline = SvgRaster.RenderBitmap(_svg.Only(_size, SvgSource.OutlineId, SvgSource.DetailsId), _size);
             using var effect = OutlineEffect.Render(outline, Stem);
             SvgRaster.ToPixels(effect, pixels);
         });
-        _ = texture.Pixels;
-        return texture;
-    }
 
     public Texture2D? BuildPicture() => SvgRaster.RenderTexture(_svg.Whole(_size), _size, Stem + " picture");
 

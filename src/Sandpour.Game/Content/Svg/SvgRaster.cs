@@ -39,15 +39,14 @@ internal static class SvgRaster
     }
 
     // For icons and covers, where a failed render only loses that one image: says why instead of throwing.
-    // Drawn now, like RenderTexture's; the renderer may let the pixels go and they are drawn again if read.
+    // Drawn now, like RenderTexture's.
     public static Texture2D? TryRenderTexture(string svgText, int size, string name, out string? error)
     {
         string? failure = null;
-        var texture = Texture2D.Drawn(size, size, name, pixels =>
+        var texture = Texture2D.DrawnNow(size, size, name, pixels =>
         {
             if (!TryRenderInto(svgText, size, pixels, out var why)) failure = why;
         });
-        _ = texture.Pixels;
         error = failure;
         return failure is null ? texture : null;
     }
@@ -69,18 +68,13 @@ internal static class SvgRaster
         }
     }
 
-    // Art that only the GPU shows once it is up: drawn now, on the caller's thread (a picture that cannot be drawn
-    // fails at its load), and able to draw itself again, so the renderer lets the CPU copy go after the upload.
-    public static Texture2D RenderTexture(string svgText, int size, string name)
-    {
-        var texture = Texture2D.Drawn(size, size, name, pixels =>
+    // Art that only the GPU shows once it is up: able to draw itself again, so the renderer lets the CPU copy go.
+    public static Texture2D RenderTexture(string svgText, int size, string name) =>
+        Texture2D.DrawnNow(size, size, name, pixels =>
         {
             using var bitmap = RenderBitmap(svgText, size);
             ToPixels(bitmap, pixels);
         });
-        _ = texture.Pixels;
-        return texture;
-    }
 
     // Straight into the texture's own buffer: a picture's textures are a megabyte each, and a copy
     // in between would double what every build leaves for the collector.
