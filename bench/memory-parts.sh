@@ -14,10 +14,8 @@
 #   --keep DIR   leave the three smaps copies in DIR (bare.smaps, menu.smaps, play.smaps)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-root=$(pwd)
 
-game="$root/src/Sandpour.Desktop/bin/Debug/net10.0/sandpour.dll"
-bare="$root/bench/Sandpour.BareWindow/bin/Debug/net10.0/bare-window.dll"
+game=""
 idle_seconds=8
 frames=3000
 keep=""
@@ -33,30 +31,10 @@ while [ $# -gt 0 ]; do
     esac
 done
 
-if [ -z "${SANDPOUR_PARTS_DISPLAY:-}" ]; then
-    export SANDPOUR_PARTS_DISPLAY=1
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "${args[@]}"
-fi
-
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-[ "$build" = 1 ] && dotnet build src/Sandpour.Desktop -c Debug -nologo -v quiet >/dev/null
+source bench/game-window.sh "$build" "${args[@]}"
 dotnet build bench/Sandpour.BareWindow -c Debug -nologo -v quiet >/dev/null
-
-work=$(mktemp -d)
-pid=""
-cleanup() {
-    [ -n "$pid" ] && kill "$pid" 2>/dev/null || true
-    rm -rf "$work"
-}
-trap cleanup EXIT
-
-# A returning player's data, as bench/ratios.sh has it: past the tutorial, a one-second loading screen.
-prepare() {
-    rm -rf "$1"
-    mkdir -p "$1"
-    echo '{"ints": {"PlayTutorial": 1}, "strings": {"rateusisshowed": "yes"}}' > "$1/store.json"
-    echo '{"time_load_startapp": 1}' > "$1/remote-config.json"
-}
+bare="$(pwd)/bench/Sandpour.BareWindow/bin/Debug/net10.0/bare-window.dll"
+source bench/returning-player.sh
 
 rss_kb() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status" 2>/dev/null || true; }
 
@@ -78,7 +56,7 @@ pid=$!
 follow "$work/bare.smaps"
 wait "$pid" || true
 
-prepare "$work/menu"
+returning_player "$work/menu"
 dotnet "$game" --data-dir "$work/menu" --ads none --seed 1 > "$work/menu.log" 2>&1 &
 pid=$!
 sleep "$idle_seconds"
@@ -86,7 +64,7 @@ cp "/proc/$pid/smaps" "$work/menu.smaps"
 kill "$pid"
 wait "$pid" 2>/dev/null || true
 
-prepare "$work/play"
+returning_player "$work/play"
 dotnet "$game" --data-dir "$work/play" --ads none --seed 1 --autoplay --frames "$frames" > "$work/play.log" 2>&1 &
 pid=$!
 follow "$work/play.smaps"

@@ -59,13 +59,7 @@ cleanup() { # the one program still running, if the comparison stops halfway
 }
 trap cleanup EXIT
 
-# A returning player's data: past the tutorial, no rating prompt, a one-second loading screen.
-prepare() {
-    rm -rf "$1"
-    mkdir -p "$1"
-    echo '{"ints": {"PlayTutorial": 1}, "strings": {"rateusisshowed": "yes"}}' > "$1/store.json"
-    echo '{"time_load_startapp": 1}' > "$1/remote-config.json"
-}
+source bench/returning-player.sh
 
 cpu_ticks() { # utime + stime of a process, in clock ticks (fields 14 and 15, counted after the command name)
     local stat
@@ -110,7 +104,7 @@ launch() {
 
 first_frame() { # sets result: the first frame's time in ms
     local dir="$work/$1-first"
-    [ -f "$dir/store.json" ] || prepare "$dir" # kept across rounds, as a returning player's
+    [ -f "$dir/store.json" ] || returning_player "$dir" # kept across rounds, as a returning player's
     rm -f "$dir"/sandpour.log* # the log grows across runs: only this run's first frame counts
     launch "$1" "$dir" --frames 30
     wait "$pid" || { echo "ratios: $1 failed to start; see $dir/err" >&2; cat "$dir/err" >&2; exit 1; }
@@ -121,7 +115,7 @@ first_frame() { # sets result: the first frame's time in ms
 
 frames_run() { # sets result: "p50 p99 peak_rss_kb"
     local dir="$work/$1-frames" extra=()
-    prepare "$dir"
+    returning_player "$dir"
     [ "$1" = bare ] || extra=(--autoplay)
     launch "$1" "$dir" "${extra[@]}" --frames "$frames"
     local peak=0 h
@@ -141,7 +135,7 @@ frames_run() { # sets result: "p50 p99 peak_rss_kb"
 
 idle_run() { # sets result: "cores rss_kb", the bare window as it is, the game on its theme menu
     local dir="$work/$1-idle"
-    prepare "$dir"
+    returning_player "$dir"
     launch "$1" "$dir"
     local w
     w=$(window_of "$pid") || { echo "ratios: no window from $1" >&2; exit 1; }

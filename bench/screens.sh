@@ -41,19 +41,14 @@ work=$(mktemp -d)
 pid=""
 trap '[ -n "$pid" ] && kill "$pid" 2>/dev/null; rm -rf "$work"' EXIT
 
-prepare() {
-    rm -rf "$1"
-    mkdir -p "$1"
-    echo '{"ints": {"PlayTutorial": 1}, "strings": {"rateusisshowed": "yes"}}' > "$1/store.json"
-    echo '{"time_load_startapp": 1}' > "$1/remote-config.json"
-}
+source bench/returning-player.sh
 
 # shoot DLL FILE WHEN ARGS...: runs the game until WHEN ("menu", "resumed" or a log text), then ends it and keeps its
 # last frame. "resumed" starts from the half-poured picture and opens the first theme from the menu.
 shoot() {
     local dll=$1 file=$2 when=$3; shift 3
     local dir="$work/run"
-    prepare "$dir"
+    returning_player "$dir"
     [ "$when" = resumed ] && cp -r "$work/half/." "$dir/"
     dotnet "$dll" --data-dir "$dir" --ads none --seed 1 --screenshot "$file" "$@" > "$dir/out" 2>&1 &
     pid=$!
@@ -82,7 +77,7 @@ shoot() {
 
 # Half a picture, kept to be opened again: half DLL
 half() {
-    prepare "$work/half"
+    returning_player "$work/half"
     dotnet "$1" --data-dir "$work/half" --ads none --seed 1 --autoplay --autoplay-quit-at 0.5 > "$work/half.out" 2>&1
     rm -f "$work/half/sandpour.log"
 }

@@ -22,13 +22,11 @@ while [ $# -gt 0 ]; do
 done
 
 source bench/game-window.sh "$build" "${args[@]}"
+source bench/returning-player.sh
 
 run() { # run plain|zoomed: sets result "p50 p99"
     local dir="$work/$1"
-    rm -rf "$dir"
-    mkdir -p "$dir"
-    echo '{"ints": {"PlayTutorial": 1}, "strings": {"rateusisshowed": "yes"}}' > "$dir/store.json"
-    echo '{"time_load_startapp": 1}' > "$dir/remote-config.json"
+    returning_player "$dir"
     dotnet "$game" --data-dir "$dir" --ads none --seed 1 --autoplay --frames "$frames" > "$dir/out" 2> "$dir/err" &
     pid=$!
     if [ "$1" = zoomed ]; then
