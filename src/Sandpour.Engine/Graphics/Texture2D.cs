@@ -23,6 +23,25 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// <see cref="DrawnNow"/> for a drawing that can fail: <paramref name="draw"/> returns why, or null when it drew.
+    /// A failure at this first drawing gives null and the reason in <paramref name="error"/>; a later drawing that
+    /// fails (the source gone since the load) leaves whatever it drew.
+    /// </summary>
+    public static Texture2D? TryDrawnNow(int width, int height, string name, Func<Color32[], string?> draw, out string? error)
+    {
+        string? failure = null;
+        bool first = true;
+        var texture = DrawnNow(width, height, name, pixels =>
+        {
+            var why = draw(pixels);
+            if (first) failure = why;
+        });
+        first = false;
+        error = failure;
+        return failure is null ? texture : null;
+    }
+
     public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
 
     public void SetPixel(int x, int y, Color32 c) => Pixels[y * Width + x] = c;

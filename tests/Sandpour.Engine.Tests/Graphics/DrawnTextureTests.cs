@@ -29,6 +29,29 @@ public sealed class DrawnTextureTests
     }
 
     [Fact]
+    public void A_drawing_that_fails_at_once_gives_no_texture_and_says_why_one_that_fails_later_keeps_it()
+    {
+        Assert.Null(Texture2D.TryDrawnNow(2, 2, "art", _ => "unreadable", out var error));
+        Assert.Equal("unreadable", error);
+
+        bool sourceGone = false;
+        var texture = Texture2D.TryDrawnNow(2, 2, "art", pixels =>
+        {
+            if (sourceGone) return "gone";
+            pixels[0] = new Color32(7, 7, 7, 7);
+            return null;
+        }, out error);
+        Assert.NotNull(texture);
+        Assert.Null(error);
+        Assert.True(texture.HasPixels);
+        Assert.Equal(new Color32(7, 7, 7, 7), texture.Pixels[0]);
+
+        sourceGone = true;
+        texture.ReleasePixels();
+        Assert.Equal(default, texture.Pixels[0]); // drawn empty, still a texture
+    }
+
+    [Fact]
     public void A_texture_without_a_drawing_keeps_its_pixels()
     {
         var texture = new Texture2D(2, 2);

@@ -58,16 +58,11 @@ internal static class CoverLoader
         }
         // Drawn now, so a bad file is reported at the load; read again from the file only if the renderer let the
         // pixels go and something reads them after all.
-        string? failure = null;
         bool loading = true;
-        var texture = Texture2D.DrawnNow(size, size, name, pixels =>
+        var texture = Texture2D.TryDrawnNow(size, size, name, pixels =>
         {
             using var decoded = Decode(file);
-            if (decoded == null)
-            {
-                failure = "unreadable PNG";
-                return;
-            }
+            if (decoded == null) return "unreadable PNG";
             if (loading && (decoded.Width != size || decoded.Height != size))
                 log.Warn(file, $"is {decoded.Width}x{decoded.Height}; covers are {size}x{size}, so it is stretched");
             using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -78,10 +73,10 @@ internal static class CoverLoader
                 canvas.DrawImage(image, new SKRect(0, 0, size, size), new SKSamplingOptions(SKFilterMode.Linear), null);
             }
             SvgRaster.ToPixels(bitmap, pixels);
-        });
+            return null;
+        }, out var failure);
         loading = false;
-        if (failure is null) return texture;
-        log.Error(file, failure);
-        return null;
+        if (texture is null) log.Error(file, failure!);
+        return texture;
     }
 }

@@ -40,16 +40,8 @@ internal static class SvgRaster
 
     // For icons and covers, where a failed render only loses that one image: says why instead of throwing.
     // Drawn now, like RenderTexture's.
-    public static Texture2D? TryRenderTexture(string svgText, int size, string name, out string? error)
-    {
-        string? failure = null;
-        var texture = Texture2D.DrawnNow(size, size, name, pixels =>
-        {
-            if (!TryRenderInto(svgText, size, pixels, out var why)) failure = why;
-        });
-        error = failure;
-        return failure is null ? texture : null;
-    }
+    public static Texture2D? TryRenderTexture(string svgText, int size, string name, out string? error) =>
+        Texture2D.TryDrawnNow(size, size, name, pixels => TryRenderInto(svgText, size, pixels, out var why) ? null : why, out error);
 
     // The same into pixels the caller owns (a square of size × size).
     public static bool TryRenderInto(string svgText, int size, Span<Color32> pixels, out string? error)
